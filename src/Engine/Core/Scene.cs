@@ -1,0 +1,348 @@
+using System.Numerics;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// A live scene: its root objects, the component hook lists, the timed sequences and the physics world.
+/// Components get <see cref="Component.OnCreate"/> in the order objects are added (depth first, parent before
+/// children, components in list order), so the scene builder fixes the creation order of services by the order in
+/// which it adds them.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<Component> frameList = new();
+    readonly List<Component> physicsList = new();
+    readonly List<Component> afterList = new();
+    readonly List<Component> firstFrameQueue = new();
+    readonly Dictionary<Type, ISceneService> services = new();
+    bool needsCompaction;
+
+    static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
+
+    /// <summary>Creates an empty scene.</summary>
+    public Scene(string name = "Scene")
+    {
+        Name = name;
+        Sequences = new SequenceRunner();
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The scene's name.</summary>
+    public string Name { get; }
+
+    /// <summary>The root objects, in order.</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The timed sequences of this scene.</summary>
+    public SequenceRunner Sequences { get; }
+
+    /// <summary>The physics world of this scene.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>False once the scene has been unloaded.</summary>
+    public bool IsLoaded { get; private set; } = true;
+
+    /// <summary>A per-scene engine service (render lists, particle pools…), created on first use and dropped on unload.</summary>
+    public T GetService<T>() where T : class, ISceneService, new()
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        services[typeof(T)] = created;
+        return created;
+    }
+
+    /// <summary>A per-scene service if one was created, otherwise null.</summary>
+    public T? FindService<T>() where T : class, ISceneService =>
+        services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Creates a live object, under <paramref name="parent"/> or as a root.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is not null) obj.SetParent(parent, worldPositionStays: false);
+        else Add(obj);
+        return obj;
+    }
+
+    /// <summary>Brings a detached tree live as a root of this scene; its components get their hooks now.</summary>
+    public SceneObject Add(SceneObject obj)
+    {
+        if (obj.Scene is not null) throw new InvalidOperationException($"{obj.Path} is already in a scene");
+        if (obj.Parent is not null) throw new InvalidOperationException($"{obj.Path} is not a root");
+        roots.Add(obj);
+        obj.SetSceneRecursive(this);
+        if (obj.ActiveSelf) ActivateTree(obj);
+        return obj;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> (a template or a live object) with its subtree at a world pose, optionally
+    /// under a parent. References inside the copied tree point into the copy; everything else is shared.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject source, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var copy = ObjectCopier.Copy(source);
+        if (parent is not null)
+        {
+            copy.Transform.LocalPosition = parent.Transform.InverseTransformPoint(position);
+            copy.Transform.LocalRotation = Quaternion.Inverse(parent.Transform.Rotation) * rotation;
+            copy.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            copy.Transform.LocalPosition = position;
+            copy.Transform.LocalRotation = rotation;
+            Add(copy);
+        }
+        return copy;
+    }
+
+    /// <summary>Copies <paramref name="source"/> keeping its local pose, under <paramref name="parent"/> or as a root.</summary>
+    public SceneObject Instantiate(SceneObject source, SceneObject? parent = null)
+    {
+        var copy = ObjectCopier.Copy(source);
+        if (parent is not null) copy.SetParent(parent, worldPositionStays: false);
+        else Add(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// Destroys an object and its subtree at once: active components get <see cref="Component.OnDeactivate"/>,
+    /// then every created component gets <see cref="Component.OnDestroy"/>; the objects then test as destroyed.
+    /// </summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.Scene == this && obj.ActiveInHierarchy) DeactivateTree(obj);
+        DestroyTree(obj);
+        if (obj.Parent is null) roots.Remove(obj);
+        else obj.DetachFromParentForDestroy();
+        needsCompaction = true;
+    }
+
+    /// <summary>Destroys one component.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component.created && component.IsActiveAndEnabled) CallHook(component, Hook.Deactivate);
+        Sequences.StopAll(component);
+        component.MarkDestroyed();
+        if (component.created) CallHook(component, Hook.Destroy);
+        component.SceneObject.RemoveComponent(component);
+        needsCompaction = true;
+    }
+
+    /// <summary>Finds an object by a path from a root ("Root/Child").</summary>
+    public SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != rootName || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            if (r.Find(path[(slash + 1)..]) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type T in the scene (inactive ones on request), as a new list.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots) r.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    // ---- activation ----
+
+    internal void ActivateTree(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+            var c = comps[i];
+            if (!c.IsDestroyed) ActivateComponent(c);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) return;
+            if (children[i].ActiveSelf) ActivateTree(children[i]);
+        }
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        if (!c.created)
+        {
+            c.created = true;
+            c.hooks = HookTable.For(c.GetType());
+            if ((c.hooks & HookMask.Frame) != 0) frameList.Add(c);
+            if ((c.hooks & HookMask.PhysicsStep) != 0) physicsList.Add(c);
+            if ((c.hooks & HookMask.AfterFrame) != 0) afterList.Add(c);
+            CallHook(c, Hook.Create);
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled) EnableComponent(c);
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        CallHook(c, Hook.Activate);
+        if (!c.started && !c.firstFrameQueued && c.IsActiveAndEnabled)
+        {
+            c.firstFrameQueued = true;
+            firstFrameQueue.Add(c);
+        }
+    }
+
+    internal void DeactivateTree(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.created || c.IsDestroyed) continue;
+            Sequences.StopAll(c);
+            if (c.Enabled) CallHook(c, Hook.Deactivate);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) DeactivateTree(children[i]);
+    }
+
+    void DestroyTree(SceneObject obj)
+    {
+        obj.MarkDestroyed();
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            Sequences.StopAll(c);
+            c.MarkDestroyed();
+            if (c.created) CallHook(c, Hook.Destroy);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) DestroyTree(children[i]);
+    }
+
+    internal void CallHook(Component c, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create: c.OnCreate(); break;
+                case Hook.FirstFrame: c.OnFirstFrame(); break;
+                case Hook.Frame: c.OnFrame(); break;
+                case Hook.PhysicsStep: c.OnPhysicsStep(); break;
+                case Hook.AfterFrame: c.OnAfterFrame(); break;
+                case Hook.Activate: c.OnActivate(); break;
+                case Hook.Deactivate: c.OnDeactivate(); break;
+                case Hook.Destroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, hook, ex);
+        }
+    }
+
+    static void ReportHookError(Component c, Hook hook, Exception ex) =>
+        Log.Error($"{hook} of {c.Owner?.Path ?? "?"} / {c.GetType().Name} failed: {ex}");
+
+    // ---- the frame ----
+
+    /// <summary>Runs the first-frame hook of every component that became active since the last call.</summary>
+    internal void RunPendingFirstFrames()
+    {
+        for (int i = 0; i < firstFrameQueue.Count; i++)
+        {
+            var c = firstFrameQueue[i];
+            c.firstFrameQueued = false;
+            if (c.started || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            if ((c.hooks & HookMask.FirstFrame) != 0) CallHook(c, Hook.FirstFrame);
+        }
+        firstFrameQueue.Clear();
+    }
+
+    /// <summary>One fixed step: component physics hooks, the physics world, then sequences waiting for the step.</summary>
+    internal void RunPhysicsStep()
+    {
+        RunPendingFirstFrames();
+        int n = physicsList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = physicsList[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnPhysicsStep(); }
+            catch (Exception ex) { ReportHookError(c, Hook.PhysicsStep, ex); }
+        }
+        Physics.Step(GameTime.FixedDeltaTime);
+        Sequences.ResumePhysicsStep();
+    }
+
+    /// <summary>The per-frame part: first frames, frame hooks, sequences, after-frame hooks, end-of-frame waits.</summary>
+    internal void RunFrameUpdate()
+    {
+        RunPendingFirstFrames();
+        int n = frameList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameList[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnFrame(); }
+            catch (Exception ex) { ReportHookError(c, Hook.Frame, ex); }
+        }
+        Sequences.ResumeFrame();
+        n = afterList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = afterList[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnAfterFrame(); }
+            catch (Exception ex) { ReportHookError(c, Hook.AfterFrame, ex); }
+        }
+        Sequences.ResumeEndOfFrame();
+        Compact();
+    }
+
+    void Compact()
+    {
+        Sequences.Compact();
+        if (!needsCompaction) return;
+        needsCompaction = false;
+        frameList.RemoveAll(isDestroyed);
+        physicsList.RemoveAll(isDestroyed);
+        afterList.RemoveAll(isDestroyed);
+    }
+
+    /// <summary>Destroys every object and drops the scene's services and physics world.</summary>
+    internal void Unload()
+    {
+        if (!IsLoaded) return;
+        for (int i = roots.Count - 1; i >= 0; i--)
+            if (i < roots.Count) Destroy(roots[i]);
+        roots.Clear();
+        Compact();
+        foreach (var s in services.Values) s.OnUnload();
+        services.Clear();
+        Physics.Dispose();
+        IsLoaded = false;
+    }
+}
+
+/// <summary>An engine subsystem kept per scene (see <see cref="Scene.GetService{T}"/>).</summary>
+public interface ISceneService
+{
+    /// <summary>Called when the scene unloads.</summary>
+    void OnUnload();
+}

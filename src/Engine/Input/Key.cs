@@ -1,0 +1,32 @@
+namespace PocketOps.Engine;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    /// <summary>No key.</summary>
+    None,
+    /// <summary>Space bar.</summary>
+    Space,
+    /// <summary>Escape.</summary>
+    Escape,
+    /// <summary>Letter A.</summary>
+    A,
+    /// <summary>Letter D.</summary>
+    D,
+    /// <summary>Letter W.</summary>
+    W,
+    /// <summary>Letter S.</summary>
+    S,
+    /// <summary>Left arrow.</summary>
+    Left,
+    /// <summary>Right arrow.</summary>
+    Right,
+    /// <summary>Up arrow.</summary>
+    Up,
+    /// <summary>Down arrow.</summary>
+    Down,
+    /// <summary>Enter / Return.</summary>
+    Enter,
+    /// <summary>F11 (fullscreen toggle).</summary>
+    F11,
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Input driven by code, for tests and headless runs. Set what the next frame should report; touches are tracked by
+/// finger: <see cref="TouchDown"/>, <see cref="TouchMove"/> and <see cref="TouchUp"/> produce the Began, Moved or
+/// Stationary, and Ended phases with the right deltas.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position, LastReported;
+        public bool Began, Ending, Reported;
+    }
+
+    readonly List<Finger> fingers = new();
+    readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] taps = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] mouse = new bool[3];
+
+    /// <summary>Screen width reported to the game.</summary>
+    public int ScreenWidth { get; set; } = 540;
+
+    /// <summary>Screen height reported to the game.</summary>
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Mouse position reported to the game.</summary>
+    public Vector2 MousePosition { get; set; }
+
+    /// <summary>Puts a finger down at a pixel position (origin bottom-left).</summary>
+    public void TouchDown(int fingerId, Vector2 position)
+    {
+        fingers.RemoveAll(f => f.Id == fingerId);
+        fingers.Add(new Finger { Id = fingerId, Position = position, LastReported = position, Began = true });
+    }
+
+    /// <summary>Moves a finger that is down.</summary>
+    public void TouchMove(int fingerId, Vector2 position)
+    {
+        foreach (var f in fingers) if (f.Id == fingerId) f.Position = position;
+    }
+
+    /// <summary>Lifts a finger; the next frame reports Ended (a finger put down and lifted before a poll reports Began, then Ended).</summary>
+    public void TouchUp(int fingerId)
+    {
+        foreach (var f in fingers) if (f.Id == fingerId) f.Ending = true;
+    }
+
+    /// <summary>Holds or releases a key.</summary>
+    public void SetKey(Key key, bool down) => keys[(int)key] = down;
+
+    /// <summary>Presses and releases a key within the next frame.</summary>
+    public void TapKey(Key key) => taps[(int)key] = true;
+
+    /// <summary>Holds or releases a mouse button.</summary>
+    public void SetMouseButton(int button, bool down) => mouse[button] = down;
+
+    /// <inheritdoc />
+    public void Poll(InputFrame frame)
+    {
+        frame.ScreenWidth = ScreenWidth;
+        frame.ScreenHeight = ScreenHeight;
+        frame.MousePosition = MousePosition;
+        frame.ClearTouches();
+        for (int i = 0; i < fingers.Count; i++)
+        {
+            var f = fingers[i];
+            TouchPhase phase;
+            if (f.Began) phase = TouchPhase.Began;
+            else if (f.Ending) phase = TouchPhase.Ended;
+            else phase = f.Position != f.LastReported ? TouchPhase.Moved : TouchPhase.Stationary;
+            Vector2 delta = f.Began ? Vector2.Zero : f.Position - f.LastReported;
+            frame.AddTouch(new Touch(f.Id, f.Position, delta, phase));
+            f.LastReported = f.Position;
+            f.Reported = true;
+            if (f.Began) f.Began = false;
+            else if (phase == TouchPhase.Ended) { fingers.RemoveAt(i); i--; }
+        }
+        for (int k = 0; k < keys.Length; k++)
+        {
+            frame.SetKey((Key)k, keys[k]);
+            if (taps[k]) { frame.QueueKeyPress((Key)k); taps[k] = false; }
+        }
+        for (int b = 0; b < mouse.Length; b++) frame.SetMouseButton(b, mouse[b]);
+    }
+}

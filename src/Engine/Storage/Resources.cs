@@ -1,0 +1,54 @@
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Assets by path without extension ("Levels/Level_0000", "Prefabs/Pawns/Player"). Loaders are registered per asset
+/// type; a loaded asset is cached until released. Code can also register assets it builds itself.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<Type, Func<string, object?>> loaders = new();
+    static readonly Dictionary<(Type, string), object> cache = new();
+
+    /// <summary>The folder that holds the content files.</summary>
+    public static string ContentRoot { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Registers how assets of type T are loaded from a path; the loader returns null when there is none.</summary>
+    public static void RegisterLoader<T>(Func<string, T?> loader) where T : class =>
+        loaders[typeof(T)] = path => loader(path);
+
+    /// <summary>Registers an asset built in code under a path.</summary>
+    public static void Register<T>(string path, T asset) where T : class => cache[(typeof(T), path)] = asset;
+
+    /// <summary>The asset of type T at <paramref name="path"/>, or null when there is none (the loader logs why).</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        if (cache.TryGetValue((typeof(T), path), out var cached)) return (T)cached;
+        if (!loaders.TryGetValue(typeof(T), out var loader)) return null;
+        object? asset = loader(path);
+        if (asset is T typed)
+        {
+            cache[(typeof(T), path)] = typed;
+            return typed;
+        }
+        return null;
+    }
+
+    /// <summary>True when a file exists for the path with the given extension under <see cref="ContentRoot"/>.</summary>
+    public static bool FileExists(string path, string extension) => File.Exists(FilePath(path, extension));
+
+    /// <summary>The full file path of an asset path with an extension; the path may not leave the content folder.</summary>
+    public static string FilePath(string path, string extension)
+    {
+        string root = System.IO.Path.GetFullPath(ContentRoot);
+        string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path + extension));
+        if (!full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"Resource path \"{path}\" leaves the content folder", nameof(path));
+        return full;
+    }
+
+    /// <summary>Drops a cached asset so the next load reads it again.</summary>
+    public static void Release<T>(string path) where T : class => cache.Remove((typeof(T), path));
+
+    /// <summary>Drops every cached asset.</summary>
+    public static void ReleaseAll() => cache.Clear();
+}
