@@ -1,0 +1,11 @@
+namespace PocketOps.Bench;
+
+/// <summary>One benchmark: runs, prints its figures, and returns them by name for bench/results.json.</summary>
+public interface IBenchmark
+{
+    /// <summary>Short name used on the command line.</summary>
+    string Name { get; }
+
+    /// <summary>Runs and returns the figures it measured.</summary>
+    IReadOnlyDictionary<string, double> Run();
+}
