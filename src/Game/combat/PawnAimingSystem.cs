@@ -1,0 +1,6 @@
+namespace PocketOps.Game;
+
+/// <summary>Chooses what a pawn aims at.</summary>
+public abstract class PawnAimingSystem : PawnComponent
+{
+}

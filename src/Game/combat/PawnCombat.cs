@@ -1,0 +1,13 @@
+namespace PocketOps.Game;
+
+/// <summary>Firing of a pawn's weapon.</summary>
+public class PawnCombat : PawnComponent
+{
+    public bool attacking;
+
+    public void ForceStopFiring() => attacking = false;
+
+    public override void FixedTick() { }
+    public override void Tick() { }
+    public override void LateTick() { }
+}

@@ -1,0 +1,9 @@
+namespace PocketOps.Game;
+
+/// <summary>Interactive triggers and ladders of the player.</summary>
+public class PawnInteraction : PawnComponent
+{
+    public override void FixedTick() { }
+    public override void Tick() { }
+    public override void LateTick() { }
+}

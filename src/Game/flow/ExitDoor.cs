@@ -1,0 +1,12 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>The level's way out, opened when the last enemy falls.</summary>
+public sealed class ExitDoor : Component
+{
+    public static ExitDoor? instance;
+    public ToggleMechanism door = null!;
+
+    protected override void OnCreate() => instance = this;
+}

@@ -1,0 +1,25 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>The root of a level: keeps the enemies that must fall before the way out opens.</summary>
+public sealed class Level : Component
+{
+    public List<Enemy> enemies = new();
+
+    /// <summary>Collects every enemy of the level on an active object (spawned, placed and dummies alike).</summary>
+    public void SetupForGameplay()
+    {
+        enemies.Clear();
+        SceneObject.GetComponentsInChildren(enemies, includeInactive: false);
+    }
+
+    public void RemoveEnemy(Enemy enemy)
+    {
+        enemies.Remove(enemy);
+        GameUI.instance.inGameScreen.enemyCounter.Refresh();
+        if (enemies.Count > 0) return;
+        if (ExitDoor.instance.Exists()) ExitDoor.instance!.door.Enable();
+        else GameManager.instance.LevelComplete();
+    }
+}

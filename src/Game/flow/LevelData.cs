@@ -1,0 +1,13 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>A level as authored content: its template and the gear the player starts it with.</summary>
+public sealed class LevelData
+{
+    /// <summary>The level's object tree; its root carries a <see cref="Level"/>.</summary>
+    public SceneObject? levelTemplate;
+
+    /// <summary>Gear the player gets at the start of this level; when empty the player keeps its spawner's loadout.</summary>
+    public Loadout? loadout;
+}

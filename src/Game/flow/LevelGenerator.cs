@@ -1,0 +1,63 @@
+using System.Numerics;
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>Turns the saved level number into a level and builds it at the world origin.</summary>
+public sealed class LevelGenerator : Component
+{
+    public static LevelGenerator instance = null!;
+
+    /// <summary>The level data of the last load that loaded one; kept across reloads.</summary>
+    public static LevelData? currentLevelData;
+    static string? currentLevelPath;
+
+    public int tutorialLevelCount = 3;
+    public int normalLevelCount = 5;
+    public Level? levelInstance;
+
+    /// <summary>Raised when a level has been built (the headless runner reports it).</summary>
+    public static event Action<string>? LevelLoaded;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        LevelData? chosen = GameDebugger.instance.debugLevel;
+        if (chosen is null)
+        {
+            if (currentLevelPath is not null) Resources.Release<LevelData>(currentLevelPath);
+            string name = LevelName(Save.gameData.levelPack.currentLevel);
+            currentLevelPath = "Levels/" + name;
+            currentLevelData = Resources.Load<LevelData>(currentLevelPath);
+            if (currentLevelData is null)
+            {
+                Log.Error("level " + name + " does not exist!");
+                return;
+            }
+            Log.Info("level " + name + " loaded!");
+            LevelLoaded?.Invoke(name);
+            chosen = currentLevelData;
+        }
+        SpawnLevel(chosen);
+    }
+
+    /// <summary>The resource name of a level number: tutorials first, then the normal levels in a cycle.</summary>
+    public string LevelName(int levelNumber)
+    {
+        if (levelNumber < tutorialLevelCount) return "Tutorial_" + levelNumber.ToString("D4");
+        int index = (levelNumber - tutorialLevelCount) % normalLevelCount;
+        return "Level_" + index.ToString("D4");
+    }
+
+    public void SpawnLevel(LevelData levelData)
+    {
+        if (levelData.levelTemplate is null)
+        {
+            Log.Error("level data has no level template");
+            return;
+        }
+        var root = Scene!.Instantiate(levelData.levelTemplate, Vector3.Zero, Quaternion.Identity);
+        levelInstance = root.GetComponent<Level>();
+        if (levelInstance is null) Log.Error($"level template {root.Name} has no Level component");
+    }
+}

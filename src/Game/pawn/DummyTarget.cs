@@ -1,0 +1,6 @@
+namespace PocketOps.Game;
+
+/// <summary>A practice target: an enemy that stands still.</summary>
+public sealed class DummyTarget : Enemy
+{
+}

@@ -1,0 +1,8 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>The sounds of a pawn.</summary>
+public class PawnAudio : Component
+{
+}

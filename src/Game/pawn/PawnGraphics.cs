@@ -1,0 +1,9 @@
+namespace PocketOps.Game;
+
+/// <summary>Animation and look of a pawn.</summary>
+public class PawnGraphics : PawnComponent
+{
+    public override void FixedTick() { }
+    public override void Tick() { }
+    public override void LateTick() { }
+}
