@@ -45,7 +45,7 @@ public static partial class Save
         }
 
         public bool CanShowRateUs() =>
-            !gameData.showedRateUs && gameData.levelPack.currentLevel >= RemoteConfigDefaults.rateUsAfterLevel;
+            !gameData.showedRateUs && gameData.levelPack.currentLevel >= ZembleKit.gameConfig.rateUsAfterLevel;
 
         static void CheckVersion()
         {

@@ -140,15 +140,15 @@ public class SaveDataTests
     public void Rate_prompt_waits_for_the_remote_level(int level, bool showed, int after, bool expected)
     {
         using var dir = new TempDataFolder();
-        int previous = RemoteConfigDefaults.rateUsAfterLevel;
+        var previous = ZembleKit.gameConfig;
         try
         {
-            RemoteConfigDefaults.rateUsAfterLevel = after;
+            ZembleKit.gameConfig = new ZembleGameConfig { rateUsAfterLevel = after };
             SaveFacade.gameData.levelPack.currentLevel = level;
             SaveFacade.gameData.showedRateUs = showed;
             Assert.Equal(expected, SaveFacade.gameData.CanShowRateUs());
         }
-        finally { RemoteConfigDefaults.rateUsAfterLevel = previous; }
+        finally { ZembleKit.gameConfig = previous; }
     }
 
     [Fact]
