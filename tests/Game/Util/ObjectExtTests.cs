@@ -8,8 +8,8 @@ public class ObjectExtTests
     sealed class Recorder : Component
     {
         public List<string>? log;
-        protected internal override void OnActivate() => log?.Add("+" + Name);
-        protected internal override void OnDeactivate() => log?.Add("-" + Name);
+        protected override void OnActivate() => log?.Add("+" + Name);
+        protected override void OnDeactivate() => log?.Add("-" + Name);
     }
 
     static (SceneObject[] objects, List<string> log) Recorded(TestWorld w, int count)
