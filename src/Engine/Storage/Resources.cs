@@ -8,6 +8,7 @@ public static class Resources
 {
     static readonly Dictionary<Type, Func<string, object?>> loaders = new();
     static readonly Dictionary<(Type, string), object> cache = new();
+    static readonly Dictionary<(Type, string), object> registered = new();
 
     /// <summary>The folder that holds the content files.</summary>
     public static string ContentRoot { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
@@ -16,12 +17,13 @@ public static class Resources
     public static void RegisterLoader<T>(Func<string, T?> loader) where T : class =>
         loaders[typeof(T)] = path => loader(path);
 
-    /// <summary>Registers an asset built in code under a path.</summary>
-    public static void Register<T>(string path, T asset) where T : class => cache[(typeof(T), path)] = asset;
+    /// <summary>Registers an asset built in code under a path; it stays until <see cref="ReleaseAll"/>.</summary>
+    public static void Register<T>(string path, T asset) where T : class => registered[(typeof(T), path)] = asset;
 
     /// <summary>The asset of type T at <paramref name="path"/>, or null when there is none (the loader logs why).</summary>
     public static T? Load<T>(string path) where T : class
     {
+        if (registered.TryGetValue((typeof(T), path), out var own)) return (T)own;
         if (cache.TryGetValue((typeof(T), path), out var cached)) return (T)cached;
         if (!loaders.TryGetValue(typeof(T), out var loader)) return null;
         object? asset = loader(path);
@@ -46,9 +48,13 @@ public static class Resources
         return full;
     }
 
-    /// <summary>Drops a cached asset so the next load reads it again.</summary>
+    /// <summary>Drops a loaded asset so the next load reads it again (assets registered in code stay).</summary>
     public static void Release<T>(string path) where T : class => cache.Remove((typeof(T), path));
 
-    /// <summary>Drops every cached asset.</summary>
-    public static void ReleaseAll() => cache.Clear();
+    /// <summary>Drops every loaded and registered asset.</summary>
+    public static void ReleaseAll()
+    {
+        cache.Clear();
+        registered.Clear();
+    }
 }
