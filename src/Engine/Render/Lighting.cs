@@ -5,7 +5,7 @@ namespace PocketOps.Engine;
 /// <summary>The one directional light and the ambient term of a scene's lit shader.</summary>
 public sealed class Lighting
 {
-    Vector3 direction = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f));
+    Vector3 direction = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     /// <summary>The direction the light travels, in world space (normalised on set; a zero vector is ignored).</summary>
     public Vector3 Direction
@@ -18,5 +18,5 @@ public sealed class Lighting
     public Color LightColor { get; set; } = new(0.95f, 0.88f, 0.76f);
 
     /// <summary>Light that reaches every face regardless of direction (cool by default).</summary>
-    public Color Ambient { get; set; } = new(0.30f, 0.34f, 0.42f);
+    public Color Ambient { get; set; } = new(0.36f, 0.40f, 0.48f);
 }
