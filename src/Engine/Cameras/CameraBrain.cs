@@ -64,7 +64,8 @@ public sealed class CameraBrain : Component
         if (blending)
         {
             blendElapsed += dt;
-            float t = Math.Clamp(blendElapsed / DefaultBlendSeconds, 0f, 1f);
+            // A blend of n frames ends on the nth frame despite float rounding in the sum of deltas.
+            float t = blendElapsed >= DefaultBlendSeconds - 1e-5f ? 1f : Math.Clamp(blendElapsed / DefaultBlendSeconds, 0f, 1f);
             if (blendFrom.Exists() && blendFrom!.IsActiveAndEnabled)
             {
                 blendFrom.UpdatePose();

@@ -156,7 +156,8 @@ public sealed class ParticleEffect : Component
             emitTime = MathF.Max(0f, dt - (playTime - Duration));
         }
         emitDebt += EmissionRate * emitTime;
-        int n = (int)emitDebt;
+        // The small allowance keeps float rounding from losing the last particle of an exact count.
+        int n = (int)(emitDebt + 1e-4f);
         emitDebt -= n;
         if (n > 0) Emit(n);
         if (!Looping && playTime >= Duration && alive == 0) playing = false;
