@@ -15,8 +15,8 @@ public sealed class Lighting
     }
 
     /// <summary>Colour and strength of the directional light (warm by default).</summary>
-    public Color LightColor { get; set; } = new(0.95f, 0.88f, 0.76f);
+    public Color LightColor { get; set; } = new(0.80f, 0.74f, 0.64f);
 
     /// <summary>Light that reaches every face regardless of direction (cool by default).</summary>
-    public Color Ambient { get; set; } = new(0.36f, 0.40f, 0.48f);
+    public Color Ambient { get; set; } = new(0.44f, 0.47f, 0.55f);
 }
