@@ -177,10 +177,15 @@ internal sealed class ContentSession
         string? full = FileOf(path, out string? pathError);
         if (full is null) { from.Error(at, $"'@{path}': {pathError}"); return null; }
         bool exists = File.Exists(full);
+        bool fromTemplate = wanted == typeof(SceneObject) || wanted == typeof(Transform) || typeof(Component).IsAssignableFrom(wanted);
         object? found;
         if (isolatedRoot is not null)
-            found = exists ? LoadCached(path) : ContentLoader.LoadThroughResources(wanted, path);
-        else if (wanted == typeof(SceneObject) || wanted == typeof(Transform) || typeof(Component).IsAssignableFrom(wanted))
+        {
+            // Content types come from this folder only; other assets (textures, sounds) from their own loaders.
+            bool content = fromTemplate || ContentLoader.HasLoader(wanted);
+            found = exists ? LoadCached(path) : content ? null : ContentLoader.LoadThroughResources(wanted, path);
+        }
+        else if (fromTemplate)
             found = Resources.Load<SceneObject>(path);
         else if (ContentLoader.HasLoader(wanted) || !exists)
             found = ContentLoader.LoadThroughResources(wanted, path);
@@ -194,9 +199,9 @@ internal sealed class ContentSession
         }
         object? adapted = Adapt(found, wanted);
         if (adapted is null)
-            from.Error(at, found is SceneObject
+            from.Error(at, found is SceneObject && (fromTemplate || wanted.IsInterface)
                 ? $"template '@{path}' has no {ValueReader.TypeName(wanted)} on its root object"
-                : $"'@{path}' is a {found.GetType().Name}, not a {ValueReader.TypeName(wanted)}");
+                : $"'@{path}' is a {(found is SceneObject ? "template" : found.GetType().Name)}, not a {ValueReader.TypeName(wanted)}");
         return adapted;
     }
 

@@ -33,7 +33,7 @@ internal static class JsonNumbers
             case TypeCode.UInt32 when e.TryGetUInt32(out uint ui): value = ui; return null;
             case TypeCode.UInt64 when e.TryGetUInt64(out ulong ul): value = ul; return null;
         }
-        return $"expected a whole number that fits a {ValueReader.TypeName(type)}, got {e.GetRawText()}";
+        return $"expected a whole number in the range of {ValueReader.TypeName(type)}, got {e.GetRawText()}";
     }
 
     /// <summary>Reads an array of numbers into floats; the problem, or null.</summary>

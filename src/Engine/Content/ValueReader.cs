@@ -85,7 +85,7 @@ internal sealed class ValueReader
         }
         if (ContentLoader.ConverterFor(type) is { } convert) { value = convert(e); return null; }
         if (e.ValueKind == JsonValueKind.Null)
-            return type.IsValueType ? $"null is not a {TypeName(type)}" : null;
+            return type.IsValueType ? $"a {TypeName(type)} cannot be null" : null;
         if (type == typeof(string))
         {
             if (e.ValueKind != JsonValueKind.String) return Expected("a string", e);

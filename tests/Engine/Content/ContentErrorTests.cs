@@ -7,7 +7,7 @@ public class ContentErrorTests
     [Theory]
     [InlineData("UnknownType", "UnknownType: object Door, component NoSuchMechanism: unknown component type 'NoSuchMechanism'")]
     [InlineData("UnknownField", "UnknownField: object Room/Door, component MarkerProbe, field 'opne': no such field")]
-    [InlineData("WrongKind", "WrongKind: object Probe, component ValueProbe, field 'i': expected a whole number that fits a int, got 1.5")]
+    [InlineData("WrongKind", "WrongKind: object Probe, component ValueProbe, field 'i': expected a whole number in the range of int, got 1.5")]
     [InlineData("BadEnum", "BadEnum: object Probe, component ValueProbe, field 'mode': expected one of Idle, Busy, got \"Sleeping\"")]
     [InlineData("BadRef", "BadRef: object Linker, component LinkProbe, field 'target': '#Nowhere': no object 'Nowhere' in this file")]
     [InlineData("BadComponentRef", "BadComponentRef: object Linker, component LinkProbe, field 'marker': '#:ValueProbe': no component 'ValueProbe' on '#'")]
@@ -16,6 +16,7 @@ public class ContentErrorTests
     [InlineData("MissingAsset", "MissingAsset: object Linker, component LinkProbe, field 'item': missing referenced asset '@Assets/Nope'")]
     [InlineData("MissingTemplate", "MissingTemplate: object Slot, field 'template': missing referenced asset '@Prefabs/Nope'")]
     [InlineData("UnknownLayer", "UnknownLayer: object Floor, field 'layer': unknown layer 'Lava'")]
+    [InlineData("Ambiguous", "Ambiguous: object Twin, component TwinProbe: ambiguous component type 'TwinProbe'")]
     [InlineData("Malformed", "Malformed: malformed JSON: ")]
     public void A_faulty_file_loads_as_nothing_and_the_error_names_where(string path, string expected)
     {

@@ -144,3 +144,14 @@ public sealed class ProbeLevelData
     public SceneObject? levelTemplate;
     public ProbeItemData? loadout;
 }
+
+// Two components with one simple name: content must name them in full.
+public static class TwinsA
+{
+    public sealed class TwinProbe : Component { }
+}
+
+public static class TwinsB
+{
+    public sealed class TwinProbe : Component { }
+}

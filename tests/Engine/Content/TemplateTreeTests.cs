@@ -25,6 +25,7 @@ public class TemplateTreeTests
         Near(Transform.FromEuler(new Vector3(0, 90, 0)), crate.Transform.LocalRotation);
         Near(new Vector3(2), crate.Transform.LocalScale);
 
+        Assert.NotNull(crate.Find("Room")!.GetComponent<TwinsA.TwinProbe>());
         var door = crate.Find("Room/Door")!;
         Near(new Vector3(1, 2, 3), door.Transform.LocalPosition);
         Near(Transform.FromEuler(new Vector3(0, 90, 0)), door.Transform.LocalRotation);
@@ -85,7 +86,7 @@ public class TemplateTreeTests
     [InlineData("notAuthored", "1", "no such field")]
     [InlineData("Plain", "1", "is a property")]
     [InlineData("fixedValue", "1", "is read-only")]
-    [InlineData("b", "256", "fits a byte")]
+    [InlineData("b", "256", "in the range of byte")]
     [InlineData("f", "\"fast\"", "expected a number")]
     [InlineData("v3", "[1, 2]", "3 numbers")]
     [InlineData("flag", "1", "true or false")]
