@@ -49,7 +49,8 @@ public static class AudioSystem
     /// <summary>The low-pass cutoff on the mix now: the lowest cutoff among the mixers of the playing voices.</summary>
     public static float MixCutoff { get; private set; } = AudioMixer.OpenCutoffHz;
 
-    internal static IAudioBackend Backend
+    /// <summary>Where sounds go; swapping it stops every voice first. Tests put a recording backend here.</summary>
+    public static IAudioBackend Backend
     {
         get => backend;
         set { StopAll(); backend = value; appliedCutoff = -1f; }

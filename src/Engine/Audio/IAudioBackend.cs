@@ -4,7 +4,7 @@ namespace PocketOps.Engine;
 /// What actually makes sound. <see cref="AudioSystem"/> keeps the voices, timing and the play record itself, so a
 /// backend only mirrors them; handles are the system's voice ids.
 /// </summary>
-internal interface IAudioBackend
+public interface IAudioBackend
 {
     /// <summary>Converts a clip for playback; called once per clip and backend.</summary>
     void Prepare(AudioClip clip);
@@ -29,17 +29,4 @@ internal interface IAudioBackend
 
     /// <summary>Frees everything and closes the device.</summary>
     void Shutdown();
-}
-
-/// <summary>The backend without a device: every call does nothing.</summary>
-internal sealed class SilentAudioBackend : IAudioBackend
-{
-    public void Prepare(AudioClip clip) { }
-    public void Start(int voice, AudioClip clip, float gain, float pitch) { }
-    public void Restart(int voice) { }
-    public void Set(int voice, float gain, float pitch) { }
-    public void Stop(int voice) { }
-    public void SetMixCutoff(float hz) { }
-    public void Release(AudioClip clip) { }
-    public void Shutdown() { }
 }

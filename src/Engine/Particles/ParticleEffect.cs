@@ -144,7 +144,8 @@ public sealed class ParticleEffect : Component
         rng = 0;
     }
 
-    internal void Simulate(float dt)
+    /// <summary>Advances the particles by <paramref name="dt"/> seconds; the frame hook calls it with the frame's delta.</summary>
+    public void Simulate(float dt)
     {
         if (dt <= 0) return;
         AgeParticles(dt);

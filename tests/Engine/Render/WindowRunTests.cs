@@ -70,7 +70,7 @@ public class WindowRunTests
             try
             {
                 Assert.Equal((540, 960), (img.Width, img.Height));
-                var background = new Camera().BackgroundColor.ToRaylib();
+                var background = new Camera().BackgroundColor.ToBytes();
                 var distinct = new HashSet<(byte, byte, byte)>();
                 int samples = 0, notBackground = 0;
                 for (int y = 0; y < img.Height; y += 8)
