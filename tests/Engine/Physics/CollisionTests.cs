@@ -51,7 +51,7 @@ public sealed class CollisionTests
     sealed class Turner : Component
     {
         public float Yaw;
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             Yaw += 1f;
             Transform.Rotation = Transform.FromEuler(new Vector3(0, Yaw, 0));
