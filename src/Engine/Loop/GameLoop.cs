@@ -3,7 +3,7 @@ namespace PocketOps.Engine;
 /// <summary>
 /// One frame of the game, the same with or without a window. Order: input poll; the physics steps owed to the
 /// frame clock (component physics hooks, the physics world, sequences waiting for a step); first-frame hooks;
-/// frame hooks; sequence resumption; after-frame hooks; end-of-frame waits; a requested reload.
+/// frame hooks; sequence resumption; after-frame hooks; end-of-frame waits; the audio update; a requested reload.
 /// </summary>
 public static class GameLoop
 {
@@ -21,6 +21,7 @@ public static class GameLoop
             }
             scene.RunFrameUpdate();
         }
+        AudioSystem.Update();
         SceneManager.ProcessPendingReload();
     }
 

@@ -1,16 +1,382 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace PocketOps.Engine;
 
-/// <summary>The physics world of one scene.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The physics world of one scene: rigidbodies and colliders register here while their objects are active.
+/// Each fixed step syncs transforms to bodies, simulates, writes body poses back to transforms and then delivers
+/// collision-begin and trigger callbacks. Queries (<see cref="Raycast"/>, <see cref="RaycastAll"/>,
+/// <see cref="SphereCast"/>, <see cref="OverlapSphere"/>) never return inactive or destroyed colliders and allocate
+/// nothing. Everything runs on the main thread.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    World? jitter;
+    bool disposed;
+
+    readonly Dictionary<ulong, Collider> shapeOwners = new();
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> posed = new();          // colliders with a body of their own: static geometry and triggers
+    readonly List<Collider> triggers = new();
+    readonly List<Collider> bindQueue = new();
+    readonly List<Rigidbody> rebuildQueue = new();
+    readonly List<Collider> scratchColliders = new();
+    readonly HashSet<long> ignoredPairs = new();
+    readonly ContactFilter filter;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        filter = new ContactFilter(this);
+        InitQueries();
+        InitCallbacks();
+    }
 
     /// <summary>The scene this world belongs to.</summary>
     public Scene Scene { get; }
 
+    /// <summary>Number of rigidbodies in the world.</summary>
+    public int RigidbodyCount => bodies.Count;
+
+    /// <summary>Jitter iterations per step (solver, relaxation); default (6, 4).</summary>
+    public (int solver, int relaxation) SolverIterations
+    {
+        get => Jitter.SolverIterations;
+        set => Jitter.SolverIterations = value;
+    }
+
+    /// <summary>Substeps per physics step (default 1); more substeps make stacks and fast contacts stiffer at a cost.</summary>
+    public int SubstepCount
+    {
+        get => Jitter.SubstepCount;
+        set => Jitter.SubstepCount = Math.Max(1, value);
+    }
+
+    World Jitter
+    {
+        get
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (jitter is null)
+            {
+                jitter = new World();
+                jitter.BroadPhaseFilter = filter;
+            }
+            return jitter;
+        }
+    }
+
+    /// <summary>
+    /// Makes two colliders pass through each other (or collide again with <paramref name="ignore"/> false). A contact
+    /// they already have is cut at once. Triggers also stop reporting the pair.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a == b) return;
+        long key = PairKey(a.Id, b.Id);
+        if (!ignore) { ignoredPairs.Remove(key); return; }
+        if (!ignoredPairs.Add(key) || jitter is null) return;
+        EnsureBound();
+        if (a.shape is { } sa && b.shape is { } sb) CutContact(sa.ShapeId, sb.ShapeId);
+    }
+
+    /// <summary>True when the pair was set to ignore each other.</summary>
+    public bool IsIgnored(Collider a, Collider b) => ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(a.Id, b.Id));
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
+
+    // ---- the step ----
+
     /// <summary>Advances the world by one fixed step and delivers its callbacks.</summary>
-    internal void Step(float dt) { }
+    internal void Step(float dt)
+    {
+        if (disposed || jitter is null) return;
+        EnsureBound();
+        var world = jitter;
+        world.Gravity = Physics.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.Transform;
+            Vector3 p = t.Position;
+            Quaternion q = t.Rotation;
+            if (p != rb.lastPosition || q != rb.lastRotation) rb.PlaceBody(p, q);
+            rb.BeforeStep(dt);
+        }
+        for (int i = 0; i < posed.Count; i++) FollowTransform(posed[i]);
+
+        world.Step(dt, multiThread: false);
+
+        for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        for (int i = 0; i < triggers.Count; i++) FollowTransform(triggers[i]);
+        DetectTriggers();
+        DeliverCollisions();
+        DeliverTriggers();
+    }
+
+    static void FollowTransform(Collider c)
+    {
+        var t = c.Transform;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        if (p == c.lastPosition && q == c.lastRotation) return;
+        PlaceOwnBody(c, p, q);
+    }
+
+    static void PlaceOwnBody(Collider c, Vector3 p, Quaternion q)
+    {
+        var body = c.ownBody!;
+        body.Position = c.WorldCenter;
+        body.Orientation = q;
+        c.lastPosition = p;
+        c.lastRotation = q;
+    }
+
+    // ---- registration ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (disposed || rb.world == this) return;
+        rb.world = this;
+        rb.index = bodies.Count;
+        bodies.Add(rb);
+        var body = Jitter.CreateRigidBody();
+        body.BeginCollide += beginCollide;
+        body.EndCollide += endCollide;
+        rb.ConfigureBody(body);
+        QueueRebuild(rb);
+        // Colliders below may have been static or on a parent's body until now.
+        scratchColliders.Clear();
+        rb.SceneObject.GetComponentsInChildren(scratchColliders);
+        for (int i = 0; i < scratchColliders.Count; i++)
+            if (scratchColliders[i].world == this) QueueBind(scratchColliders[i]);
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        if (disposed) { rb.ReleaseBody(); rb.world = null; return; }
+        for (int i = rb.colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.colliders[i];
+            Unbind(c);
+            if (c.world == this) QueueBind(c);
+        }
+        RemoveShapes(rb);
+        if (!disposed && rb.body is { } body) jitter!.Remove(body);
+        rb.ReleaseBody();
+        int last = bodies.Count - 1;
+        bodies[rb.index] = bodies[last];
+        bodies[rb.index].index = rb.index;
+        bodies.RemoveAt(last);
+        rb.index = -1;
+        rb.world = null;
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (disposed || c.world == this) return;
+        c.world = this;
+        c.bound = false;
+        _ = Jitter;
+        QueueBind(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        if (disposed) { c.world = null; return; }
+        Unbind(c);
+        c.world = null;
+    }
+
+    internal void ForgetCollider(Collider c)
+    {
+        if (ignoredPairs.Count == 0) return;
+        purgeId = c.Id;
+        ignoredPairs.RemoveWhere(involvesPurgeId);
+    }
+
+    internal void QueueBind(Collider c)
+    {
+        if (c.queued) return;
+        c.queued = true;
+        bindQueue.Add(c);
+    }
+
+    void QueueRebuild(Rigidbody rb)
+    {
+        if (rb.queued) return;
+        rb.queued = true;
+        rebuildQueue.Add(rb);
+    }
+
+    /// <summary>Brings pending collider and body changes into the Jitter world; runs before every step and query.</summary>
+    internal void EnsureBound()
+    {
+        if (bindQueue.Count == 0 && rebuildQueue.Count == 0) return;
+        for (int i = 0; i < bindQueue.Count; i++)
+        {
+            var c = bindQueue[i];
+            c.queued = false;
+            if (c.world == this && !c.IsDestroyed) Bind(c);
+        }
+        bindQueue.Clear();
+        for (int i = 0; i < rebuildQueue.Count; i++)
+        {
+            var rb = rebuildQueue[i];
+            rb.queued = false;
+            if (rb.world == this && rb.body is not null) RebuildShapes(rb);
+        }
+        rebuildQueue.Clear();
+    }
+
+    void Bind(Collider c)
+    {
+        var desired = FindRigidbody(c.SceneObject);
+        if (c.bound && c.attached == desired && !c.geometryDirty) return;
+        Unbind(c);
+        c.geometryDirty = false;
+        c.bound = true;
+        c.attached = desired;
+        if (desired is not null) desired.colliders.Add(c);
+        if (desired is null || c.IsTrigger) CreateOwnBody(c);
+        else QueueRebuild(desired);
+    }
+
+    void Unbind(Collider c)
+    {
+        if (!c.bound) return;
+        bool solidOnBody = c.ownBody is null;
+        if (c.ownBody is { } own)
+        {
+            Unmap(c.shape!);
+            if (!disposed) jitter!.Remove(own);
+            c.ownBody = null;
+            int at = c.ownIndex, last = posed.Count - 1;
+            posed[at] = posed[last];
+            posed[at].ownIndex = at;
+            posed.RemoveAt(last);
+            c.ownIndex = -1;
+            if (c.triggerIndex >= 0)
+            {
+                at = c.triggerIndex;
+                last = triggers.Count - 1;
+                triggers[at] = triggers[last];
+                triggers[at].triggerIndex = at;
+                triggers.RemoveAt(last);
+                c.triggerIndex = -1;
+            }
+            c.shape = null;
+        }
+        if (c.attached is { } rb)
+        {
+            rb.colliders.Remove(c);
+            if (solidOnBody) QueueRebuild(rb);
+        }
+        c.attached = null;
+        c.bound = false;
+    }
+
+    Rigidbody? FindRigidbody(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    void CreateOwnBody(Collider c)
+    {
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        var shape = c.CreateShape(c.Transform.LossyScale);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.shape = shape;
+        c.ownBody = body;
+        shapeOwners[shape.ShapeId] = c;
+        c.ownIndex = posed.Count;
+        posed.Add(c);
+        if (c.IsTrigger)
+        {
+            c.triggerIndex = triggers.Count;
+            triggers.Add(c);
+        }
+        PlaceOwnBody(c, c.Transform.Position, c.Transform.Rotation);
+    }
+
+    void RebuildShapes(Rigidbody rb)
+    {
+        var body = rb.body!;
+        RemoveShapes(rb);
+        var t = rb.Transform;
+        Vector3 origin = t.Position;
+        Quaternion rot = t.Rotation;
+        Quaternion inv = Quaternion.Conjugate(rot);
+        Vector3 sum = default;
+        int solid = 0;
+        foreach (var c in rb.colliders)
+        {
+            if (c.IsTrigger) continue;
+            sum += Vector3.Transform(c.WorldCenter - origin, inv);
+            solid++;
+        }
+        rb.centerOfMass = solid > 0 ? sum / solid : default;
+        foreach (var c in rb.colliders)
+        {
+            if (c.IsTrigger) continue;
+            var raw = c.CreateShape(c.Transform.LossyScale);
+            Vector3 offset = Vector3.Transform(c.WorldCenter - origin, inv) - rb.centerOfMass;
+            Quaternion local = Quaternion.Normalize(inv * c.Transform.Rotation);
+            RigidBodyShape shape = offset.LengthSquared() < 1e-10f && MathF.Abs(local.W) > 0.999999f
+                ? raw
+                : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(local));
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.shapes.Add(shape);
+            shapeOwners[shape.ShapeId] = c;
+            c.shape = shape;
+        }
+        if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
+        rb.PlaceBody(origin, rot);
+    }
+
+    void RemoveShapes(Rigidbody rb)
+    {
+        foreach (var shape in rb.shapes)
+        {
+            Unmap(shape);
+            if (!disposed && shape.RigidBody is { } b) b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        rb.shapes.Clear();
+    }
+
+    void Unmap(RigidBodyShape shape)
+    {
+        if (shapeOwners.Remove(shape.ShapeId, out var c) && c.shape == shape) c.shape = null;
+        ForgetContacts(shape.ShapeId);
+    }
 
     /// <inheritdoc />
-    public void Dispose() { }
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        jitter?.Dispose();
+        jitter = null;
+        shapeOwners.Clear();
+        bodies.Clear();
+        posed.Clear();
+        triggers.Clear();
+    }
 }

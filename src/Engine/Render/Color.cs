@@ -79,6 +79,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>A colour from a vector (x r, y g, z b, w a).</summary>
     public static Color FromVector4(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
+    /// <summary>The colour as 8-bit channels, rounded, in the order red, green, blue, alpha.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
     internal Raylib_cs.Color ToRaylib() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
     internal Vector3 ToRgbVector() => new(R, G, B);

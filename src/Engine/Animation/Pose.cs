@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Local rotations and positions for the bones of a <see cref="Rig"/>, written by an <see cref="AnimationClip"/>'s
+/// pose function. Before each call every bone holds its rest pose (its local transform when the animator found it);
+/// bones the function does not write keep that rest pose for blending. Names the rig does not know are ignored.
+/// </summary>
+public sealed class Pose
+{
+    internal readonly Quaternion[] Rotations;
+    internal readonly Vector3[] Positions;
+    internal readonly bool[] RotationSet;
+    internal readonly bool[] PositionSet;
+
+    internal Pose(Rig rig)
+    {
+        Rig = rig;
+        Rotations = new Quaternion[rig.Count];
+        Positions = new Vector3[rig.Count];
+        RotationSet = new bool[rig.Count];
+        PositionSet = new bool[rig.Count];
+    }
+
+    /// <summary>The rig whose bones this pose holds.</summary>
+    public Rig Rig { get; }
+
+    /// <summary>Sets a bone's local rotation.</summary>
+    public void SetRotation(int bone, Quaternion localRotation)
+    {
+        if ((uint)bone >= (uint)Rotations.Length) return;
+        Rotations[bone] = localRotation;
+        RotationSet[bone] = true;
+    }
+
+    /// <summary>Sets a bone's local rotation by name.</summary>
+    public void SetRotation(string bone, Quaternion localRotation) => SetRotation(Rig.IndexOf(bone), localRotation);
+
+    /// <summary>Sets a bone's local rotation from Euler angles in degrees (pitch x, yaw y, roll z).</summary>
+    public void SetEuler(string bone, Vector3 degrees) => SetRotation(Rig.IndexOf(bone), Transform.FromEuler(degrees));
+
+    /// <summary>Sets a bone's local position.</summary>
+    public void SetPosition(int bone, Vector3 localPosition)
+    {
+        if ((uint)bone >= (uint)Positions.Length) return;
+        Positions[bone] = localPosition;
+        PositionSet[bone] = true;
+    }
+
+    /// <summary>Sets a bone's local position by name.</summary>
+    public void SetPosition(string bone, Vector3 localPosition) => SetPosition(Rig.IndexOf(bone), localPosition);
+
+    /// <summary>A bone's local rotation (the rest rotation unless written).</summary>
+    public Quaternion GetRotation(int bone) => Rotations[bone];
+
+    /// <summary>A bone's local position (the rest position unless written).</summary>
+    public Vector3 GetPosition(int bone) => Positions[bone];
+
+    internal void ResetTo(Quaternion[] restRotations, Vector3[] restPositions)
+    {
+        restRotations.CopyTo(Rotations, 0);
+        restPositions.CopyTo(Positions, 0);
+        Array.Clear(RotationSet);
+        Array.Clear(PositionSet);
+    }
+}

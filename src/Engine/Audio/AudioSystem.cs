@@ -1,0 +1,220 @@
+using Raylib_cs;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// The sound output. Keeps every playing voice, times it on real time (sounds ignore the time scale), applies source
+/// volume and pitch and mixer group volumes to it every frame, advances mixer snapshot transitions, and records each
+/// start in <see cref="Played"/>. Without <see cref="Initialize"/>, or without an audio device, everything runs the
+/// same and nothing is heard (the headless case). <see cref="GameLoop.Step"/> calls <see cref="Update"/> once per frame.
+/// </summary>
+public static class AudioSystem
+{
+    /// <summary>How many recent starts <see cref="Played"/> keeps.</summary>
+    public const int PlayedCapacity = 64;
+
+    /// <summary>At most this many voices play at once; a new one then cuts the oldest voice that does not loop.</summary>
+    public const int MaxVoices = 32;
+
+    struct Voice
+    {
+        public int Id;
+        public AudioSource Source;
+        public AudioClip Clip;
+        public float Scale;
+        public bool OneShot;
+        public double Elapsed;
+        public float LastGain, LastPitch;
+    }
+
+    static readonly List<Voice> voices = new(MaxVoices);
+    static readonly List<PlayedSound> played = new(PlayedCapacity + 1);
+    static readonly List<AudioMixer> transitioning = new();
+    static IAudioBackend backend = new SilentAudioBackend();
+    static int nextVoiceId = 1;
+    static float appliedCutoff = -1f;
+
+    /// <summary>Raised for every sound started, right after it is added to <see cref="Played"/>.</summary>
+    public static event Action<PlayedSound>? SoundPlayed;
+
+    /// <summary>True when sounds go to a real device.</summary>
+    public static bool HasDevice { get; private set; }
+
+    /// <summary>The most recent sound starts, oldest first (at most <see cref="PlayedCapacity"/>).</summary>
+    public static IReadOnlyList<PlayedSound> Played => played;
+
+    /// <summary>Number of voices playing now.</summary>
+    public static int VoiceCount => voices.Count;
+
+    /// <summary>The low-pass cutoff on the mix now: the lowest cutoff among the mixers of the playing voices.</summary>
+    public static float MixCutoff { get; private set; } = AudioMixer.OpenCutoffHz;
+
+    /// <summary>Where sounds go; swapping it stops every voice first. Tests put a recording backend here.</summary>
+    public static IAudioBackend Backend
+    {
+        get => backend;
+        set { StopAll(); backend = value; appliedCutoff = -1f; }
+    }
+
+    /// <summary>
+    /// Opens the audio device if there is one (a window is not needed). Returns <see cref="HasDevice"/>; without a
+    /// device the silent backend stays in place.
+    /// </summary>
+    public static bool Initialize()
+    {
+        if (HasDevice) return true;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("Audio: no playback device, sound is off");
+            return false;
+        }
+        Backend = new RaylibAudioBackend();
+        HasDevice = true;
+        return true;
+    }
+
+    /// <summary>Stops every voice, frees the device's copies of all clips and closes the device.</summary>
+    public static void Shutdown()
+    {
+        StopAll();
+        backend.Shutdown();
+        backend = new SilentAudioBackend();
+        HasDevice = false;
+        appliedCutoff = -1f;
+    }
+
+    /// <summary>Stops every voice, ends running snapshot transitions where they are and forgets <see cref="Played"/>.</summary>
+    public static void Reset()
+    {
+        StopAll();
+        transitioning.Clear();
+        played.Clear();
+        MixCutoff = AudioMixer.OpenCutoffHz;
+    }
+
+    /// <summary>Forgets the recorded starts.</summary>
+    public static void ClearPlayed() => played.Clear();
+
+    /// <summary>Frees the device's copy of a clip that will not be played again (it is made anew if it is).</summary>
+    public static void Release(AudioClip clip)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (voices[i].Clip == clip) StopAt(i);
+        if (clip.PreparedBy == backend) backend.Release(clip);
+        clip.PreparedBy = null;
+    }
+
+    /// <summary>
+    /// Once per frame: advances snapshot transitions, moves every voice on by the frame's real time (times its
+    /// pitch), ends finished voices, loops looping ones and pushes volume, pitch and the mix cutoff to the device.
+    /// </summary>
+    public static void Update()
+    {
+        float realDt = GameTime.UnscaledDeltaTime;
+        for (int i = transitioning.Count - 1; i >= 0; i--)
+        {
+            var m = transitioning[i];
+            if (!m.Advance(m.TransitionsUseUnscaledTime ? realDt : realDt * GameTime.TimeScale)) transitioning.RemoveAt(i);
+        }
+
+        float cutoff = AudioMixer.OpenCutoffHz;
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            var src = v.Source;
+            if (src.IsDestroyed) { StopAt(i); continue; }
+            float pitch = MathF.Abs(src.Pitch);
+            v.Elapsed += realDt * pitch;
+            double length = v.Clip.Length;
+            if (v.Elapsed >= length && pitch > 0)
+            {
+                if (v.OneShot || !src.Loop || length <= 0) { StopAt(i); continue; }
+                v.Elapsed %= length;
+                backend.Restart(v.Id);
+            }
+            float gain = GainOf(src, v.Scale);
+            if (gain != v.LastGain || pitch != v.LastPitch)
+            {
+                backend.Set(v.Id, gain, pitch);
+                v.LastGain = gain;
+                v.LastPitch = pitch;
+            }
+            voices[i] = v;
+            if (src.MixerGroup is { } g) cutoff = MathF.Min(cutoff, g.Mixer.LowPassCutoff);
+        }
+        MixCutoff = cutoff;
+        if (cutoff != appliedCutoff)
+        {
+            backend.SetMixCutoff(cutoff);
+            appliedCutoff = cutoff;
+        }
+    }
+
+    internal static void TrackTransition(AudioMixer mixer)
+    {
+        if (!transitioning.Contains(mixer)) transitioning.Add(mixer);
+    }
+
+    internal static void Start(AudioSource source, AudioClip clip, float scale, bool oneShot)
+    {
+        if (clip.PreparedBy != backend)
+        {
+            clip.PreparedBy = backend;
+            backend.Prepare(clip);
+        }
+        if (voices.Count >= MaxVoices && !MakeRoom()) return;
+        float pitch = MathF.Abs(source.Pitch);
+        float gain = GainOf(source, scale);
+        var v = new Voice { Id = nextVoiceId++, Source = source, Clip = clip, Scale = scale, OneShot = oneShot, LastGain = gain, LastPitch = pitch };
+        voices.Add(v);
+        backend.Start(v.Id, clip, gain, pitch);
+        var record = new PlayedSound(clip, source, Math.Clamp(source.Volume * scale, 0f, 1f), gain, source.Pitch, oneShot, GameTime.UnscaledTime);
+        if (played.Count >= PlayedCapacity) played.RemoveAt(0);
+        played.Add(record);
+        SoundPlayed?.Invoke(record);
+    }
+
+    internal static void Stop(AudioSource source, bool oneShotsToo)
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            if (v.Source == source && (oneShotsToo || !v.OneShot)) StopAt(i);
+        }
+    }
+
+    internal static bool IsPlaying(AudioSource source, bool oneShotsToo)
+    {
+        foreach (var v in voices)
+            if (v.Source == source && (oneShotsToo || !v.OneShot)) return true;
+        return false;
+    }
+
+    static float GainOf(AudioSource source, float scale)
+    {
+        float g = Math.Clamp(source.Volume * scale, 0f, 1f);
+        return source.MixerGroup is { } grp ? g * grp.Gain : g;
+    }
+
+    static bool MakeRoom()
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.OneShot || !v.Source.Loop) { StopAt(i); return true; }
+        }
+        return false;
+    }
+
+    static void StopAt(int i)
+    {
+        backend.Stop(voices[i].Id);
+        voices.RemoveAt(i);
+    }
+
+    static void StopAll()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--) StopAt(i);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Text.Json;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Reads content files and resolves "@" references between them. The shared session serves
+/// <see cref="Resources.Load{T}"/>, so every loaded file is cached there; an isolated session (validation) reads
+/// another folder with a cache of its own and collects problems instead of logging them.
+/// </summary>
+internal sealed class ContentSession
+{
+    // Files being built on this thread, outermost first; a file that is reached again is a reference cycle.
+    [ThreadStatic] static List<(string Full, string Path)>? building;
+
+    static readonly JsonDocumentOptions jsonOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    readonly string? isolatedRoot;
+    readonly Dictionary<string, object?>? isolatedCache;
+    readonly List<string>? problems;
+
+    ContentSession(string? isolatedRoot)
+    {
+        this.isolatedRoot = isolatedRoot;
+        if (isolatedRoot is null) return;
+        isolatedCache = new Dictionary<string, object?>(StringComparer.Ordinal);
+        problems = new List<string>();
+    }
+
+    /// <summary>The session behind the resource loaders.</summary>
+    public static ContentSession Shared { get; } = new(null);
+
+    /// <summary>A session over another content folder that collects problems instead of logging them.</summary>
+    public static ContentSession Isolated(string root) => new(System.IO.Path.GetFullPath(root));
+
+    /// <summary>Problems collected by an isolated session.</summary>
+    public IReadOnlyList<string> Problems => problems ?? (IReadOnlyList<string>)Array.Empty<string>();
+
+    string Root => System.IO.Path.GetFullPath(isolatedRoot ?? Resources.ContentRoot);
+
+    /// <summary>Logs a problem, or collects it in an isolated session.</summary>
+    public void Report(string message)
+    {
+        if (problems is not null) problems.Add(message);
+        else Log.Error(message);
+    }
+
+    /// <summary>The JSON file of an asset path; null (with the reason) when the path leaves the content folder.</summary>
+    string? FileOf(string path, out string? error)
+    {
+        error = null;
+        string root = Root;
+        string full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path + ".json"));
+        if (full.StartsWith(root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        error = "the path leaves the content folder";
+        return null;
+    }
+
+    /// <summary>
+    /// Builds the file at <paramref name="path"/> as <paramref name="requested"/> (null: whatever the file holds).
+    /// A missing file gives null without a message; every other failure is reported and gives null.
+    /// </summary>
+    public object? Load(string path, Type? requested)
+    {
+        try
+        {
+            return LoadCore(path, requested);
+        }
+        catch (Exception ex)
+        {
+            Report($"{path}: could not be loaded: {ex.Message}");
+            return null;
+        }
+    }
+
+    object? LoadCore(string path, Type? requested)
+    {
+        string? full = FileOf(path, out string? pathError);
+        if (full is null) { Report($"{path}: {pathError}"); return null; }
+        if (!File.Exists(full)) return null;
+
+        building ??= new List<(string, string)>();
+        foreach (var (f, _) in building)
+        {
+            if (f != full) continue;
+            string chain = "";
+            foreach (var (_, p) in building) chain += p + " -> ";
+            Report($"{path}: reference cycle: {chain}{path}");
+            return null;
+        }
+
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(File.ReadAllText(full), jsonOptions); }
+        catch (JsonException ex) { Report($"{path}: malformed JSON: {ex.Message}"); return null; }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) { Report($"{path}: expected a JSON object at the top"); return null; }
+            string? classKey = ClassKey(root);
+            var file = new ContentFile(path, this);
+            if (classKey is null)
+            {
+                if (requested is not null && requested != typeof(SceneObject))
+                {
+                    Report($"{path}: is a template, not a {ValueReader.TypeName(requested)}");
+                    return null;
+                }
+                return Build(full, file, () => TreeBuilder.Build(root, file, DefaultName(path)));
+            }
+
+            if (root.GetProperty(classKey).ValueKind != JsonValueKind.String) { file.Error(file.Place, $"\"{classKey}\" must be a class name"); return null; }
+            string className = root.GetProperty(classKey).GetString()!;
+            var type = ContentTypes.Find(className, typeof(object), out string? typeError);
+            if (type is null) { file.Error(file.Place, typeError!); return null; }
+            if (requested is not null && !requested.IsAssignableFrom(type))
+            {
+                Report(requested == typeof(SceneObject)
+                    ? $"{path}: is a data asset ({type.Name}), not a template"
+                    : $"{path}: is a {type.Name}, not a {ValueReader.TypeName(requested)}");
+                return null;
+            }
+            // Cache each asset once, under its own type, so loads through a base type share it.
+            if (isolatedRoot is null && requested is not null && requested != type && ContentLoader.HasLoader(type))
+                return ContentLoader.LoadThroughResources(type, path);
+            if (type.IsAbstract) { file.Error(file.Place, $"{type.Name} is abstract"); return null; }
+            return Build(full, file, () => BuildAsset(root, type, classKey, file));
+        }
+    }
+
+    object? Build(string full, ContentFile file, Func<object?> build)
+    {
+        building!.Add((full, file.Path));
+        try
+        {
+            object? result = build();
+            return file.Errors == 0 ? result : null;
+        }
+        finally
+        {
+            building.RemoveAt(building.Count - 1);
+        }
+    }
+
+    static object BuildAsset(JsonElement root, Type type, string classKey, ContentFile file)
+    {
+        object asset = Activator.CreateInstance(type, nonPublic: true)!;
+        var at = file.Place with { Owner = "asset " + type.Name };
+        new ValueReader(file, null).FillFields(asset, type, root, at, classKey, inFileRefs: false, fieldPrefix: "");
+        return asset;
+    }
+
+    /// <summary>The key naming an object's class: "$type" when present (then "type" may be a field), else "type".</summary>
+    public static string? ClassKey(JsonElement obj) =>
+        obj.TryGetProperty("$type", out _) ? "$type" : obj.TryGetProperty("type", out _) ? "type" : null;
+
+    static string DefaultName(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    /// <summary>The file at a path in an isolated session, built once.</summary>
+    public object? LoadCached(string path)
+    {
+        if (isolatedCache!.TryGetValue(path, out var cached)) return cached;
+        object? result = Load(path, null);
+        isolatedCache[path] = result;
+        return result;
+    }
+
+    /// <summary>
+    /// Resolves "@path" for a field of type <paramref name="wanted"/>: a data asset, a template, or (for a component
+    /// or transform field) the template root's component or transform. Problems are reported at <paramref name="at"/>.
+    /// </summary>
+    public object? Resolve(string path, Type wanted, ContentPlace at, ContentFile from)
+    {
+        string? full = FileOf(path, out string? pathError);
+        if (full is null) { from.Error(at, $"'@{path}': {pathError}"); return null; }
+        bool exists = File.Exists(full);
+        bool fromTemplate = wanted == typeof(SceneObject) || wanted == typeof(Transform) || typeof(Component).IsAssignableFrom(wanted);
+        object? found;
+        if (isolatedRoot is not null)
+        {
+            // Content types come from this folder only; other assets (textures, sounds) from their own loaders.
+            bool content = fromTemplate || ContentLoader.HasLoader(wanted);
+            found = exists ? LoadCached(path) : content ? null : ContentLoader.LoadThroughResources(wanted, path);
+        }
+        else if (fromTemplate)
+            found = Resources.Load<SceneObject>(path);
+        else if (ContentLoader.HasLoader(wanted) || !exists)
+            found = ContentLoader.LoadThroughResources(wanted, path);
+        else
+            found = LoadAnyShared(path);
+
+        if (found is null)
+        {
+            from.Error(at, exists ? $"'@{path}' could not be loaded" : $"missing referenced asset '@{path}'");
+            return null;
+        }
+        object? adapted = Adapt(found, wanted);
+        if (adapted is null)
+            from.Error(at, found is SceneObject && (fromTemplate || wanted.IsInterface)
+                ? $"template '@{path}' has no {ValueReader.TypeName(wanted)} on its root object"
+                : $"'@{path}' is a {(found is SceneObject ? "template" : found.GetType().Name)}, not a {ValueReader.TypeName(wanted)}");
+        return adapted;
+    }
+
+    // A field typed by an interface: find out what the file holds, then load it through its own cache entry.
+    object? LoadAnyShared(string path)
+    {
+        string? full = FileOf(path, out _);
+        Type? type = typeof(SceneObject);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(full!), jsonOptions);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && ClassKey(doc.RootElement) is { } key
+                && doc.RootElement.GetProperty(key).ValueKind == JsonValueKind.String)
+                type = ContentTypes.Find(doc.RootElement.GetProperty(key).GetString()!, typeof(object), out _);
+        }
+        catch (JsonException) { }
+        return type is not null && ContentLoader.HasLoader(type) ? ContentLoader.LoadThroughResources(type, path) : Load(path, null);
+    }
+
+    /// <summary>The value a field of type <paramref name="wanted"/> takes from a loaded asset, or null.</summary>
+    public static object? Adapt(object found, Type wanted)
+    {
+        if (wanted.IsInstanceOfType(found)) return found;
+        if (found is not SceneObject obj) return null;
+        if (wanted == typeof(Transform)) return obj.Transform;
+        foreach (var c in obj.Components)
+            if (wanted.IsInstanceOfType(c)) return c;
+        return null;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace PocketOps.Engine;
+
+/// <summary>A box volume.</summary>
+public sealed class BoxCollider : Collider
+{
+    Vector3 size = Vector3.One;
+
+    /// <summary>Full edge lengths of the box in local space (default 1, 1, 1).</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && value.Z > 0)) throw new ArgumentOutOfRangeException(nameof(value), "Box sizes must be positive");
+            if (size != value) { size = value; GeometryChanged(); }
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new BoxShape(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y), size.Z * MathF.Abs(scale.Z));
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace PocketOps.Engine;
+
+/// <summary>A capsule standing along the object's local y axis.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    float radius = 0.5f;
+    float height = 2f;
+
+    /// <summary>Radius of the rounded ends and the middle (default 0.5); scaled by the larger of the x and z scales.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "The radius must be positive");
+            if (radius != value) { radius = value; GeometryChanged(); }
+        }
+    }
+
+    /// <summary>Total height, ends included (default 2); a height below twice the radius makes a sphere.</summary>
+    public float Height
+    {
+        get => height;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "The height must be positive");
+            if (height != value) { height = value; GeometryChanged(); }
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        float r = radius * MaxAbs(scale.X, scale.Z);
+        float cylinder = height * MathF.Abs(scale.Y) - 2f * r;
+        return cylinder > 1e-4f ? new CapsuleShape(r, cylinder) : new SphereShape(r);
+    }
+}

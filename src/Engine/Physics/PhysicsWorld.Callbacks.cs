@@ -1,0 +1,268 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace PocketOps.Engine;
+
+// Collision-begin and trigger callbacks: gathered during and after the Jitter step, delivered once the poses are synced.
+public sealed partial class PhysicsWorld
+{
+    enum TriggerPhase { Enter, Stay, Exit }
+
+    readonly struct TriggerPair : IEquatable<TriggerPair>
+    {
+        public readonly Collider Trigger, Other;
+        public readonly Rigidbody? TriggerBody, OtherBody;   // kept so the leave callback still finds a body object
+        public TriggerPair(Collider trigger, Collider other)
+        {
+            Trigger = trigger;
+            Other = other;
+            TriggerBody = trigger.attached;
+            OtherBody = other.attached;
+        }
+        public bool Equals(TriggerPair o) => ReferenceEquals(Trigger, o.Trigger) && ReferenceEquals(Other, o.Other);
+        public override bool Equals(object? obj) => obj is TriggerPair p && Equals(p);
+        public override int GetHashCode() => HashCode.Combine(Trigger.Id, Other.Id);
+    }
+
+    struct BeganContact
+    {
+        public ulong Shape1, Shape2;
+        public Vector3 Velocity1, Velocity2;
+        public int FirstPoint, PointCount;
+    }
+
+    struct RawPoint
+    {
+        public Vector3 On1, On2, Normal;
+    }
+
+    // Arbiters that exist, by shape pair; Jitter raises begin on both bodies, this keeps one.
+    readonly HashSet<ArbiterKey> touching = new();
+    readonly List<BeganContact> began = new();
+    readonly List<RawPoint> beganPoints = new();
+    readonly Collision collision = new();
+
+    HashSet<TriggerPair> overlapsBefore = new(), overlapsNow = new();
+    readonly List<(TriggerPhase phase, TriggerPair pair)> triggerEvents = new();
+    readonly List<IDynamicTreeProxy> triggerCandidates = new();
+    readonly List<Component> listeners = new();
+
+    Action<Arbiter> beginCollide = null!, endCollide = null!;
+    Predicate<ArbiterKey> involvesForgottenShape = null!;
+    Predicate<long> involvesPurgeId = null!;
+    ulong forgottenShape;
+    int purgeId;
+
+    void InitCallbacks()
+    {
+        beginCollide = OnBeginCollide;
+        endCollide = arb => touching.Remove(arb.Handle.Data.Key);
+        involvesForgottenShape = k => k.Key1 == forgottenShape || k.Key2 == forgottenShape;
+        involvesPurgeId = k => (int)(k >> 32) == purgeId || (int)k == purgeId;
+    }
+
+    internal bool MayTouch(Collider a, Collider b) =>
+        !a.IsTrigger && !b.IsTrigger && Physics.LayersCollide(a.LayerIndex, b.LayerIndex) && !IsIgnored(a, b);
+
+    void OnBeginCollide(Arbiter arb)
+    {
+        ref ContactData cd = ref arb.Handle.Data;
+        if (!touching.Add(cd.Key)) return;
+        var record = new BeganContact
+        {
+            Shape1 = cd.Key.Key1,
+            Shape2 = cd.Key.Key2,
+            Velocity1 = arb.Body1.Velocity,
+            Velocity2 = arb.Body2.Velocity,
+            FirstPoint = beganPoints.Count,
+        };
+        // Jitter orders bodies like the shape ids; guard the assumption since the normals depend on it.
+        bool swap = OwnerOf(cd.Key.Key1)?.shape?.RigidBody != arb.Body1;
+        JVector pos1 = arb.Body1.Position, pos2 = arb.Body2.Position;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((cd.UsageMask & (1u << k)) == 0) continue;
+            ContactData.Contact c = k switch { 0 => cd.Contact0, 1 => cd.Contact1, 2 => cd.Contact2, _ => cd.Contact3 };
+            Vector3 p1 = pos1 + c.RelativePosition1, p2 = pos2 + c.RelativePosition2;
+            beganPoints.Add(swap
+                ? new RawPoint { On1 = p2, On2 = p1, Normal = -(Vector3)c.Normal }
+                : new RawPoint { On1 = p1, On2 = p2, Normal = c.Normal });
+            record.PointCount++;
+        }
+        if (swap) (record.Velocity1, record.Velocity2) = (record.Velocity2, record.Velocity1);
+        began.Add(record);
+    }
+
+    /// <summary>Drops bookkeeping of a shape that leaves the world (Jitter raises no end event then).</summary>
+    void ForgetContacts(ulong shapeId)
+    {
+        if (touching.Count == 0) return;
+        forgottenShape = shapeId;
+        touching.RemoveWhere(involvesForgottenShape);
+    }
+
+    void CutContact(ulong shapeA, ulong shapeB)
+    {
+        var world = jitter!;
+        if (world.GetArbiter(shapeA, shapeB, out var arb) || world.GetArbiter(shapeB, shapeA, out arb))
+        {
+            touching.Remove(arb!.Handle.Data.Key);
+            world.Remove(arb);
+        }
+    }
+
+    /// <summary>Cuts every contact of a collider (its layer changed, so the filter must be asked again).</summary>
+    internal void CutContacts(Collider c)
+    {
+        if (jitter is null || c.shape is not { } shape || shape.RigidBody is not { } body) return;
+        foreach (var arb in body.Contacts.ToArray())
+        {
+            var key = arb.Handle.Data.Key;
+            if (key.Key1 != shape.ShapeId && key.Key2 != shape.ShapeId) continue;
+            touching.Remove(key);
+            jitter.Remove(arb);
+        }
+    }
+
+    void DeliverCollisions()
+    {
+        for (int i = 0; i < began.Count; i++)
+        {
+            var rec = began[i];
+            var a = OwnerOf(rec.Shape1);
+            var b = OwnerOf(rec.Shape2);
+            if (a is null || b is null) continue;
+            collision.Begin(b, rec.Velocity2 - rec.Velocity1);
+            for (int k = 0; k < rec.PointCount; k++)
+            {
+                var p = beganPoints[rec.FirstPoint + k];
+                collision.AddContact(p.On2, -p.Normal);
+            }
+            NotifyCollision(a);
+            collision.Begin(a, rec.Velocity1 - rec.Velocity2);
+            for (int k = 0; k < rec.PointCount; k++)
+            {
+                var p = beganPoints[rec.FirstPoint + k];
+                collision.AddContact(p.On1, p.Normal);
+            }
+            NotifyCollision(b);
+        }
+        began.Clear();
+        beganPoints.Clear();
+    }
+
+    void NotifyCollision(Collider receiver)
+    {
+        GatherListeners<ICollisionListener>(receiver, receiver.attached);
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            var c = listeners[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { ((ICollisionListener)c).OnCollisionEnter(collision); }
+            catch (Exception ex) { ReportCallbackError("OnCollisionEnter", c, ex); }
+        }
+        listeners.Clear();
+    }
+
+    // ---- triggers ----
+
+    void DetectTriggers()
+    {
+        var tree = jitter!.DynamicTree;
+        overlapsNow.Clear();
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var t = triggers[i];
+            var ts = t.shape!;
+            var tb = ts.RigidBody!;
+            JBoundingBox box = ts.WorldBoundingBox;
+            JVector tp = tb.Position;
+            JQuaternion tq = tb.Orientation;
+            triggerCandidates.Clear();
+            tree.Query(triggerCandidates, in box);
+            for (int k = 0; k < triggerCandidates.Count; k++)
+            {
+                if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
+                if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
+                var ob = s.RigidBody!;
+                JVector op = ob.Position;
+                JQuaternion oq = ob.Orientation;
+                if (NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op)) overlapsNow.Add(new TriggerPair(t, o));
+            }
+        }
+        triggerCandidates.Clear();
+        foreach (var pair in overlapsNow)
+        {
+            if (!overlapsBefore.Contains(pair)) triggerEvents.Add((TriggerPhase.Enter, pair));
+            triggerEvents.Add((TriggerPhase.Stay, pair));
+        }
+        foreach (var pair in overlapsBefore)
+            if (!overlapsNow.Contains(pair)) triggerEvents.Add((TriggerPhase.Exit, pair));
+        (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+    }
+
+    bool MayPair(Collider trigger, Collider other)
+    {
+        // Two triggers meet once, from the one with the smaller id.
+        if (other.IsTrigger && other.Id < trigger.Id) return false;
+        // Something has to move: static geometry never meets a static trigger.
+        if (trigger.attached is null && other.attached is null) return false;
+        if (trigger.attached is not null && trigger.attached == other.attached) return false;
+        return Physics.LayersCollide(trigger.LayerIndex, other.LayerIndex) && !IsIgnored(trigger, other);
+    }
+
+    void DeliverTriggers()
+    {
+        for (int i = 0; i < triggerEvents.Count; i++)
+        {
+            var (phase, pair) = triggerEvents[i];
+            NotifyTrigger(phase, pair.Trigger, pair.TriggerBody, pair.Other);
+            NotifyTrigger(phase, pair.Other, pair.OtherBody, pair.Trigger);
+        }
+        triggerEvents.Clear();
+    }
+
+    void NotifyTrigger(TriggerPhase phase, Collider receiver, Rigidbody? receiverBody, Collider other)
+    {
+        GatherListeners<ITriggerListener>(receiver, receiverBody);
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            var c = listeners[i];
+            if (!c.IsActiveAndEnabled) continue;
+            var l = (ITriggerListener)c;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter: l.OnTriggerEnter(other); break;
+                    case TriggerPhase.Stay: l.OnTriggerStay(other); break;
+                    default: l.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex) { ReportCallbackError("OnTrigger" + phase, c, ex); }
+        }
+        listeners.Clear();
+    }
+
+    /// <summary>Listeners on the collider's object and, when it differs, on its rigidbody's object.</summary>
+    void GatherListeners<T>(Collider receiver, Rigidbody? body) where T : class
+    {
+        listeners.Clear();
+        if (receiver.Owner is not { } obj) return;
+        AddListeners<T>(obj);
+        if (body?.Owner is { } rbObj && rbObj != obj) AddListeners<T>(rbObj);
+    }
+
+    void AddListeners<T>(SceneObject obj) where T : class
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T) listeners.Add(comps[i]);
+    }
+
+    static void ReportCallbackError(string callback, Component c, Exception ex) =>
+        Log.Error($"{callback} of {c.Owner?.Path ?? "?"} / {c.GetType().Name} failed: {ex}");
+}

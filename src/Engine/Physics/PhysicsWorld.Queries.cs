@@ -1,0 +1,166 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace PocketOps.Engine;
+
+// Ray, sphere-cast and overlap queries. The Jitter filters are delegates built once; they read the query's settings
+// from fields, so a query allocates nothing.
+public sealed partial class PhysicsWorld
+{
+    int queryMask;
+    bool queryTriggers;
+    Vector3 queryOrigin, queryDirection;
+    List<RaycastHit>? queryResults;
+    readonly List<IDynamicTreeProxy> queryCandidates = new();
+    readonly RaycastHitDistanceComparer byDistance = new();
+
+    DynamicTree.RayCastFilterPre rayPre = null!;
+    DynamicTree.RayCastFilterPost rayFirst = null!, rayCollect = null!;
+    DynamicTree.SweepCastFilterPre sweepPre = null!;
+    DynamicTree.SweepCastFilterPost sweepFirst = null!;
+
+    void InitQueries()
+    {
+        rayPre = AcceptsProxy;
+        // A cast that starts inside a shape reports it at distance 0 with no normal; like rays in most engines,
+        // ours skip the shape they start in.
+        rayFirst = r => !StartedInside(r.Lambda, r.Normal);
+        rayCollect = CollectHit;
+        sweepPre = p => AcceptsProxy(p);
+        sweepFirst = r => !StartedInside(r.Lambda, r.Normal);
+    }
+
+    static bool StartedInside(float lambda, JVector normal) => lambda <= 0 && normal.LengthSquared() < 1e-12f;
+
+    bool AcceptsProxy(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && OwnerOf(s.ShapeId) is { } c && (queryMask & (1 << c.LayerIndex)) != 0
+        && (queryTriggers || !c.IsTrigger);
+
+    bool CollectHit(DynamicTree.RayCastResult r)
+    {
+        if (StartedInside(r.Lambda, r.Normal) || r.Entity is not RigidBodyShape s || OwnerOf(s.ShapeId) is not { } c) return false;
+        queryResults!.Add(new RaycastHit
+        {
+            Collider = c,
+            Distance = r.Lambda,
+            Point = queryOrigin + r.Lambda * queryDirection,
+            Normal = SafeNormalize(r.Normal),
+        });
+        return false;
+    }
+
+    bool BeginQuery(ref Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
+    {
+        if (disposed || jitter is null || !(maxDistance >= 0)) return false;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || float.IsNaN(len)) return false;
+        direction /= len;
+        EnsureBound();
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        return true;
+    }
+
+    /// <summary>
+    /// Casts a ray and reports the nearest collider it hits within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/>. Triggers are skipped unless <paramref name="includeTriggers"/>; a collider the
+    /// ray starts inside is skipped.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!BeginQuery(ref direction, maxDistance, layerMask, includeTriggers)) return false;
+        var tree = jitter!.DynamicTree;
+        bool ok = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin, direction, rayPre, rayFirst, out var proxy, out var normal, out float lambda)
+            : tree.RayCast(origin, direction, maxDistance, rayPre, rayFirst, out proxy, out normal, out lambda);
+        if (!ok || proxy is not RigidBodyShape s || OwnerOf(s.ShapeId) is not { } c) return false;
+        hit = new RaycastHit { Collider = c, Distance = lambda, Point = origin + lambda * direction, Normal = SafeNormalize(normal) };
+        return true;
+    }
+
+    /// <summary>
+    /// Casts a ray and puts every collider it hits into <paramref name="results"/> (cleared first), nearest first.
+    /// Returns the number of hits.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results,
+        bool includeTriggers = false)
+    {
+        results.Clear();
+        if (!BeginQuery(ref direction, maxDistance, layerMask, includeTriggers)) return 0;
+        queryOrigin = origin;
+        queryDirection = direction;
+        queryResults = results;
+        var tree = jitter!.DynamicTree;
+        if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin, direction, rayPre, rayCollect, out _, out _, out _);
+        else tree.RayCast(origin, direction, maxDistance, rayPre, rayCollect, out _, out _, out _);
+        queryResults = null;
+        if (results.Count > 1) results.Sort(byDistance);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> and reports the first solid collider
+    /// it touches. <see cref="RaycastHit.Distance"/> is how far the centre travelled, <see cref="RaycastHit.Point"/>
+    /// the touching point on the collider and <see cref="RaycastHit.Normal"/> its outward surface normal. Colliders
+    /// the sphere overlaps at the start are skipped.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers)
+    {
+        hit = default;
+        if (!(radius > 0) || !BeginQuery(ref direction, maxDistance, layerMask, includeTriggers: false)) return false;
+        JVector o = origin, d = direction;
+        var tree = jitter!.DynamicTree;
+        bool ok = float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastSphere(radius, in o, in d, sweepPre, sweepFirst, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            : tree.SweepCastSphere(radius, in o, in d, maxDistance, sweepPre, sweepFirst, out proxy, out _, out pointB, out normal, out lambda);
+        if (!ok || proxy is not RigidBodyShape s || OwnerOf(s.ShapeId) is not { } c) return false;
+        // Jitter's sweep normal points into the hit shape; turn it outward like a ray's.
+        hit = new RaycastHit { Collider = c, Distance = lambda, Point = pointB, Normal = -SafeNormalize(normal) };
+        return true;
+    }
+
+    /// <summary>
+    /// Puts every collider on the layers of <paramref name="layerMask"/> that overlaps the sphere into
+    /// <paramref name="results"/> (cleared first), triggers only when <paramref name="includeTriggers"/>.
+    /// Returns the number found.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> results, bool includeTriggers)
+    {
+        results.Clear();
+        if (disposed || jitter is null || !(radius >= 0)) return 0;
+        EnsureBound();
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        queryCandidates.Clear();
+        jitter.DynamicTree.Query(queryCandidates, in box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity;
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            if (queryCandidates[i] is not RigidBodyShape s || OwnerOf(s.ShapeId) is not { } col) continue;
+            if ((layerMask & (1 << col.LayerIndex)) == 0 || (col.IsTrigger && !includeTriggers)) continue;
+            var body = s.RigidBody!;
+            JVector sp = body.Position;
+            JQuaternion so = body.Orientation;
+            if (NarrowPhase.Overlap(in sphere, in s, in identity, in so, in c, in sp)) results.Add(col);
+        }
+        queryCandidates.Clear();
+        return results.Count;
+    }
+
+    static Vector3 SafeNormalize(JVector v)
+    {
+        float len = v.Length();
+        return len > 1e-12f ? (Vector3)v / len : Vector3.Zero;
+    }
+
+    sealed class RaycastHitDistanceComparer : IComparer<RaycastHit>
+    {
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace PocketOps.Engine;
+
+/// <summary>A sphere volume.</summary>
+public sealed class SphereCollider : Collider
+{
+    float radius = 0.5f;
+
+    /// <summary>Radius in local units (default 0.5); the largest scale axis scales it.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "The radius must be positive");
+            if (radius != value) { radius = value; GeometryChanged(); }
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new SphereShape(radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)));
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// A soft dark disc on the ground under the object. The ground is at <see cref="GroundHeight"/> when the game sets
+/// it (for instance from a ray cast), otherwise <see cref="Height"/> below the object's origin. The disc shrinks and
+/// fades as the object rises above a known ground.
+/// </summary>
+public sealed class BlobShadow : Component
+{
+    /// <summary>Radius of the disc in metres at ground contact.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <summary>Distance from the object's origin down to its feet, used when no ground height is given.</summary>
+    public float Height { get; set; }
+
+    /// <summary>World y of the ground under the object, or null to use <see cref="Height"/>.</summary>
+    public float? GroundHeight { get; set; }
+
+    /// <summary>Darkness multiplier, 0 (invisible) to 1.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>Height above the ground at which the disc has faded to nothing.</summary>
+    public float FadeHeight { get; set; } = 4f;
+
+    /// <summary>Where the disc lies, its radius and opacity this frame.</summary>
+    public void GetPlacement(out Vector3 centre, out float radius, out float opacity)
+    {
+        Vector3 p = Transform.Position;
+        float feet = p.Y - Height;
+        float ground = GroundHeight ?? feet;
+        float above = MathF.Max(0f, feet - ground);
+        float k = FadeHeight > 0 ? Math.Clamp(1f - above / FadeHeight, 0f, 1f) : 1f;
+        centre = new Vector3(p.X, ground, p.Z);
+        radius = Radius * (0.5f + 0.5f * k);
+        opacity = Opacity * k;
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnActivate() => Scene?.GetService<RenderList>().Add(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDeactivate() => Scene?.GetService<RenderList>().Remove(this);
+}

@@ -1,0 +1,62 @@
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Named colour properties of a surface; the lit shader reads the main colour "_Color" (white when unset).
+/// Renderers share a material until one asks for its own copy (see <see cref="MeshRenderer.Material"/>).
+/// </summary>
+public sealed class Material
+{
+    /// <summary>The main colour property.</summary>
+    public const string MainColorProperty = "_Color";
+
+    readonly Dictionary<string, Color> colors = new();
+
+    // The main colour is read every draw, so it lives outside the dictionary.
+    Color mainColor = Color.White;
+
+    /// <summary>Creates a white material.</summary>
+    public Material(string name = "Material") => Name = name;
+
+    /// <summary>Creates a material with a main colour.</summary>
+    public Material(Color color, string name = "Material") : this(name) => mainColor = color;
+
+    /// <summary>The material's name (copies get " (Instance)" appended).</summary>
+    public string Name { get; set; }
+
+    /// <summary>The main colour ("_Color").</summary>
+    public Color Color
+    {
+        get => mainColor;
+        set => mainColor = value;
+    }
+
+    /// <summary>Sets a colour property.</summary>
+    public void SetColor(string property, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(property);
+        if (property == MainColorProperty) mainColor = color;
+        else colors[property] = color;
+    }
+
+    /// <summary>A colour property; unset properties read as white, like an untouched shader default.</summary>
+    public Color GetColor(string property)
+    {
+        ArgumentNullException.ThrowIfNull(property);
+        if (property == MainColorProperty) return mainColor;
+        return colors.TryGetValue(property, out var c) ? c : Color.White;
+    }
+
+    /// <summary>True when the property has been set (the main colour always has).</summary>
+    public bool HasColor(string property) => property == MainColorProperty || colors.ContainsKey(property);
+
+    /// <summary>An independent copy with the same properties.</summary>
+    public Material Clone()
+    {
+        var copy = new Material(mainColor, Name.EndsWith(" (Instance)", StringComparison.Ordinal) ? Name : Name + " (Instance)");
+        foreach (var (k, v) in colors) copy.colors[k] = v;
+        return copy;
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}

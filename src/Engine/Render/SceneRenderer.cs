@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Draws a scene's <see cref="RenderList"/> from a <see cref="Camera"/>. Our world is left-handed and raylib's is
+/// right-handed, so the view is mirrored in x (camera pose mirrored, geometry scaled by −1 in x) and the cull face
+/// flipped to match the reversed winding. Lighting stays in our world space because normals only see model matrices.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    const int CullFront = 0, CullBack = 1;
+
+    readonly LitPipeline lit;
+
+    public SceneRenderer(LitPipeline lit) => this.lit = lit;
+
+    static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    public void Draw(Scene scene, Camera camera)
+    {
+        var list = scene.FindService<RenderList>();
+        if (list is null) return;
+        var t = camera.Transform;
+        Vector3 pos = t.Position;
+        var view = new Camera3D(Mirror(pos), Mirror(pos + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        lit.SetLight(list.Lighting);
+        Raylib.BeginMode3D(view);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.SetCullFace(CullFront);
+
+        var meshes = list.Meshes;
+        for (int i = 0; i < meshes.Count; i++) DrawMesh(meshes[i]);
+
+        Rlgl.DisableDepthMask();
+        var shadows = list.Shadows;
+        for (int i = 0; i < shadows.Count; i++)
+        {
+            shadows[i].GetPlacement(out Vector3 ground, out float radius, out float opacity);
+            lit.BlobShadow(ground, radius, opacity);
+        }
+        var effects = list.Particles;
+        for (int i = 0; i < effects.Count; i++) DrawParticles(effects[i]);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    void DrawMesh(MeshRenderer r)
+    {
+        r.GetWorldPose(out Vector3 centre, out Quaternion rot, out Vector3 size);
+        Color c = r.DrawColor;
+        switch (r.Shape)
+        {
+            case MeshShape.Box: lit.Box(centre, rot, size, c); break;
+            case MeshShape.Sphere: lit.Sphere(centre, rot, size, c); break;
+            case MeshShape.Capsule: lit.Capsule(centre, rot, size, c); break;
+            case MeshShape.Cylinder: lit.Cylinder(centre, rot, size, c); break;
+            case MeshShape.Plane: lit.Plane(centre, rot, size, c); break;
+        }
+    }
+
+    void DrawParticles(ParticleEffect e)
+    {
+        var particles = e.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            float k = p.NormalizedAge;
+            float size = e.StartSize + (e.EndSize - e.StartSize) * k;
+            if (size <= 0) continue;
+            Color c = Color.Lerp(e.StartColor, e.EndColor, k);
+            if (c.A <= 0.004f) continue;
+            lit.Box(p.Position, p.Rotation, new Vector3(size), c);
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using Raylib_cs;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// Runs the game in a desktop window: loads the scene, then every frame steps the game loop, clears, draws the 3D
+/// scene from <see cref="Camera.Main"/> and then every <see cref="OverlayHooks"/> overlay. Escape never closes the
+/// window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
+/// </summary>
+public static class WindowHost
+{
+    /// <summary>Exit code when no display is available.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    /// <summary>Exit code when the screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 4;
+
+    const int DefaultFrameRate = 120;
+    const float ScriptedFrameSeconds = 1f / 60f;
+
+    /// <summary>The message printed when no window can be opened.</summary>
+    public const string NoDisplayMessage =
+        "No display found: run under a desktop session or `xvfb-run -a dotnet run --project src/Game`";
+
+    /// <summary>Opens the window and runs until it is closed or the frame limit is reached; returns the exit code.</summary>
+    public static int Run(Action<Scene> sceneBuilder, WindowOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(sceneBuilder);
+        ArgumentNullException.ThrowIfNull(options);
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+
+        var previousSource = Input.Source;
+        Input.Source = new RaylibInput();
+        int exitCode = 0;
+        LitPipeline? lit = null;
+        try
+        {
+            lit = new LitPipeline();
+            var renderer = new SceneRenderer(lit);
+            SceneManager.Load(sceneBuilder);
+            int appliedFps = -2;
+            int frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                int fps = GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
+                if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
+
+                float dt = options.Frames > 0 ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+                GameLoop.Step(dt);
+                if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+
+                DrawFrame(renderer);
+                frame++;
+                if (options.Frames > 0 && frame >= options.Frames)
+                {
+                    if (options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            SceneManager.Unload();
+            lit?.Dispose();
+            Raylib.CloseWindow();
+            Input.Source = previousSource;
+        }
+        return exitCode;
+    }
+
+    static void DrawFrame(SceneRenderer renderer)
+    {
+        Raylib.BeginDrawing();
+        var camera = Camera.Main;
+        Raylib.ClearBackground((camera?.BackgroundColor ?? Color.Black).ToRaylib());
+        if (camera is not null && SceneManager.ActiveScene is { } scene) renderer.Draw(scene, camera);
+        var overlays = OverlayHooks.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            try { overlays[i].DrawOverlay(); }
+            catch (Exception ex) { Log.Error($"Overlay {overlays[i].GetType().Name} failed: {ex}"); }
+        }
+        Raylib.EndDrawing();
+    }
+
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            Image img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (!ok) Console.Error.WriteLine($"Could not write the screenshot to {full}");
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot to {path}: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// How the window host runs: window title and size, and for scripted runs a frame limit and a screenshot.
+/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH").
+/// </summary>
+public sealed class WindowOptions
+{
+    /// <summary>Window title.</summary>
+    public string Title { get; set; } = "Pocket Ops";
+
+    /// <summary>Initial client width in pixels (portrait by default).</summary>
+    public int Width { get; set; } = 540;
+
+    /// <summary>Initial client height in pixels.</summary>
+    public int Height { get; set; } = 960;
+
+    /// <summary>
+    /// Quit after this many frames (0 runs until the window is closed). A limited run steps the game by a fixed
+    /// 1/60 s per frame, so its screenshot is the same on every machine.
+    /// </summary>
+    public int Frames { get; set; }
+
+    /// <summary>Where to save a PNG of the last frame, or null.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Arguments the host did not recognise, in order (for the game to read).</summary>
+    public List<string> Remaining { get; } = new();
+
+    /// <summary>Reads the host's options from command-line arguments; anything else goes to <see cref="Remaining"/>.</summary>
+    /// <exception cref="ArgumentException">An option is missing its value or the value is malformed.</exception>
+    public static WindowOptions FromArgs(IReadOnlyList<string> args)
+    {
+        var o = new WindowOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames":
+                    string n = Value(args, ref i);
+                    if (!int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        throw new ArgumentException($"--frames needs a positive whole number, not \"{n}\"");
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--size":
+                    string s = Value(args, ref i);
+                    var parts = s.Split('x', 'X');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int w)
+                        || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int h)
+                        || w < 64 || h < 64 || w > 16384 || h > 16384)
+                        throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels (64 to 16384), not \"{s}\"");
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                default:
+                    o.Remaining.Add(args[i]);
+                    break;
+            }
+        }
+        return o;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{args[i]} needs a value");
+        return args[++i];
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using PocketOps.Engine;
+
+namespace PocketOps.Tests.Engine.Physics;
+
+public sealed class CollisionTests
+{
+    public CollisionTests() => PocketOps.Engine.Physics.ResetSettings();
+
+    [Fact]
+    public void BothPartiesHearTheCollisionOnceWithNormalsTowardThemselves()
+    {
+        using var w = new TestWorld();
+        var wall = w.StaticBox("Wall", new Vector3(5, 0, 0), new Vector3(1, 4, 4));
+        var wallLog = wall.SceneObject.AddComponent<Recorder>();
+        var ball = w.Object("Ball", Vector3.Zero);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        var rb = ball.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(5, 0, 0);
+        var ballLog = ball.AddComponent<Recorder>();
+
+        w.Seconds(2f);
+
+        Assert.Equal(new[] { "collide Wall" }, ballLog.Events);
+        Assert.Equal(new[] { "collide Ball" }, wallLog.Events);
+        var seenByBall = ballLog.Collisions[0];
+        Assert.True(Vector3.Distance(-Vector3.UnitX, seenByBall.normal) < 1e-3f, $"{seenByBall.normal}");
+        Assert.Equal(4.5f, seenByBall.point.X, 2);                       // on the wall's face
+        Assert.Equal(-5f, seenByBall.relativeVelocity.X, 1);
+        var seenByWall = wallLog.Collisions[0];
+        Assert.True(Vector3.Distance(Vector3.UnitX, seenByWall.normal) < 1e-3f, $"{seenByWall.normal}");
+        Assert.Equal(5f, seenByWall.relativeVelocity.X, 1);
+    }
+
+    [Fact]
+    public void RestingBodyTurnedEveryStepByCodeDoesNotCollideAgain()
+    {
+        using var w = new TestWorld();
+        w.Ground();
+        var hero = w.Capsule("Hero", new Vector3(0, 0.05f, 0));
+        var log = hero.SceneObject.AddComponent<Recorder>();
+        var turner = hero.SceneObject.AddComponent<Turner>();
+        w.Seconds(2f);
+
+        Assert.Equal(new[] { "collide Ground" }, log.Events);
+        Assert.True(turner.Yaw > 90f);
+        Assert.InRange(hero.Position.Y, -0.02f, 0.02f);
+    }
+
+    sealed class Turner : Component
+    {
+        public float Yaw;
+        protected override void OnPhysicsStep()
+        {
+            Yaw += 1f;
+            Transform.Rotation = Transform.FromEuler(new Vector3(0, Yaw, 0));
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using PocketOps.Engine;
+
+namespace PocketOps.Tests.Engine.Physics;
+
+public sealed class QueryTests
+{
+    public QueryTests() => PocketOps.Engine.Physics.ResetSettings();
+
+    // Walls 1 m thick whose near faces are at x = 2.5 and x = 5.5; the far one is on layer 2.
+    static (BoxCollider near, BoxCollider far) TwoWalls(TestWorld w)
+    {
+        var far = w.StaticBox("Far", new Vector3(6, 0, 0), new Vector3(1, 4, 4), layer: 2);
+        var near = w.StaticBox("Near", new Vector3(3, 0, 0), new Vector3(1, 4, 4));
+        return (near, far);
+    }
+
+    [Fact]
+    public void RayHitsTheNearerBoxWithPointNormalAndDistance()
+    {
+        using var w = new TestWorld();
+        var (near, _) = TwoWalls(w);
+
+        Assert.True(PocketOps.Engine.Physics.Raycast(Vector3.Zero, new Vector3(2, 0, 0), out var hit, 100f));
+        Assert.Same(near, hit.Collider);
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(2.5f, hit.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(2.5f, 0, 0), hit.Point) < 1e-3f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.Normal) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(100f, -1, "Near,Far")]
+    [InlineData(5f, -1, "Near")]
+    [InlineData(2.4f, -1, "")]
+    [InlineData(100f, 1 << 2, "Far")]
+    [InlineData(100f, 1 << 5, "")]
+    public void RayAllReturnsHitsNearestFirstWithinDistanceAndMask(float maxDistance, int mask, string expected)
+    {
+        using var w = new TestWorld();
+        TwoWalls(w);
+        var hits = new List<RaycastHit>();
+
+        int n = w.Scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, maxDistance, mask, hits);
+
+        Assert.Equal(expected, string.Join(",", hits.Select(h => h.Collider.Name)));
+        Assert.Equal(n, hits.Count);
+        Assert.Equal(hits.OrderBy(h => h.Distance).Select(h => h.Distance), hits.Select(h => h.Distance));
+        Assert.Equal(hits.Count > 0, w.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var first, maxDistance, mask));
+        if (hits.Count > 0) Assert.Same(hits[0].Collider, first.Collider);
+    }
+
+    [Fact]
+    public void RaysSkipTriggersUnlessAskedInactiveCollidersAndTheShapeTheyStartIn()
+    {
+        using var w = new TestWorld();
+        var (near, _) = TwoWalls(w);
+        var zone = w.StaticBox("Zone", new Vector3(1, 0, 0), new Vector3(0.5f, 4, 4));
+        zone.IsTrigger = true;
+        var hits = new List<RaycastHit>();
+
+        w.Scene.Physics.RaycastAll(Vector3.Zero, Vector3.UnitX, 100f, -1, hits, includeTriggers: true);
+        Assert.Equal("Zone,Near,Far", string.Join(",", hits.Select(h => h.Collider.Name)));
+
+        near.SceneObject.SetActive(false);
+        Assert.True(w.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+        Assert.Equal("Far", hit.Collider.Name);
+
+        near.SceneObject.SetActive(true);
+        Assert.True(w.Scene.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitX, out hit));
+        Assert.Equal("Far", hit.Collider.Name);
+        Assert.Equal(2.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void SphereCastReportsCentreTravelAndOutwardNormal()
+    {
+        using var w = new TestWorld();
+        var (near, _) = TwoWalls(w);
+        w.Ground(layer: 3);
+
+        Assert.True(w.Scene.Physics.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitX, out var hit, 10f, 1));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(2f, hit.Distance, 2);
+        Assert.True(Vector3.Distance(new Vector3(2.5f, 1, 0), hit.Point) < 0.01f);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, hit.Normal) < 1e-3f);
+
+        // Straight down onto the ground: the same sign as a ray's normal.
+        Assert.True(w.Scene.Physics.SphereCast(new Vector3(-5, 1, 0), 0.3f, -Vector3.UnitY, out hit, 1.1f, 1 << 3));
+        Assert.Equal(0.7f, hit.Distance, 2);
+        Assert.True(Vector3.Distance(Vector3.UnitY, hit.Normal) < 1e-3f);
+        Assert.False(w.Scene.Physics.SphereCast(new Vector3(-5, 1, 0), 0.3f, -Vector3.UnitY, out _, 0.6f, 1 << 3));
+    }
+
+    [Theory]
+    [InlineData(4.4f, 1.0f, false, "Near")]
+    [InlineData(4.4f, 0.85f, false, "")]      // the face is 0.9 away
+    [InlineData(1.0f, 0.3f, false, "")]
+    [InlineData(1.0f, 0.3f, true, "Zone")]
+    [InlineData(4.5f, 2.0f, false, "Far,Near")]
+    public void OverlapSphereFindsWhatItTouches(float x, float radius, bool triggers, string expected)
+    {
+        using var w = new TestWorld();
+        TwoWalls(w);
+        w.StaticBox("Zone", new Vector3(1, 0, 0), new Vector3(0.5f, 4, 4)).IsTrigger = true;
+        var found = new List<Collider>();
+
+        w.Scene.Physics.OverlapSphere(new Vector3(x, 0, 0), radius, -1, found, triggers);
+
+        Assert.Equal(expected, string.Join(",", found.Select(c => c.Name).Order()));
+    }
+
+    [Fact]
+    public void QueriesWithoutAScene()
+    {
+        SceneManager.Unload();
+        Assert.False(PocketOps.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        Assert.Equal(0, PocketOps.Engine.Physics.OverlapSphere(Vector3.Zero, 1f, -1, new List<Collider>(), true));
+    }
+}

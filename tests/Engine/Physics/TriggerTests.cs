@@ -1,0 +1,103 @@
+using System.Numerics;
+using PocketOps.Engine;
+
+namespace PocketOps.Tests.Engine.Physics;
+
+public sealed class TriggerTests
+{
+    public TriggerTests() => PocketOps.Engine.Physics.ResetSettings();
+
+    static (BoxCollider zone, Recorder zoneLog) Zone(TestWorld w)
+    {
+        var zone = w.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        return (zone, zone.SceneObject.AddComponent<Recorder>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovingCapsuleEntersStaysAndLeavesOnBothSides(bool kinematic)
+    {
+        using var w = new TestWorld();
+        var (_, zoneLog) = Zone(w);
+        var hero = w.Capsule("Hero", new Vector3(-3, 0, 0));
+        hero.UseGravity = false;
+        hero.IsKinematic = kinematic;
+        var heroLog = hero.SceneObject.AddComponent<Recorder>();
+        float enteredAt = float.NaN, leftAt = float.NaN;
+        int steps = 0;
+
+        for (int i = 1; i <= 150; i++)   // 2 m/s for 3 s, through x in (-1.4, 1.4)
+        {
+            var target = new Vector3(-3 + i * 0.04f, 0, 0);
+            if (kinematic) hero.MovePosition(target); else hero.Velocity = new Vector3(2, 0, 0);
+            int before = zoneLog.Events.Count;
+            w.Frame(0.02f);
+            steps++;
+            for (int k = before; k < zoneLog.Events.Count; k++)
+            {
+                if (zoneLog.Events[k] == "enter Hero") enteredAt = hero.Position.X;
+                if (zoneLog.Events[k] == "exit Hero") leftAt = hero.Position.X;
+            }
+        }
+
+        Assert.InRange(enteredAt, -1.45f, -1.35f);
+        Assert.InRange(leftAt, 1.4f, 1.5f);
+        Assert.Equal(1, zoneLog.Count("enter"));
+        Assert.Equal(1, zoneLog.Count("exit"));
+        Assert.InRange(zoneLog.Count("stay"), 68, 72);
+        Assert.Equal(zoneLog.Events.Select(e => e.Replace("Hero", "?")), heroLog.Events.Select(e => e.Replace("Zone", "?")));
+        if (!kinematic) Assert.Equal(2f, hero.Velocity.X, 3);   // the trigger pushed nothing
+    }
+
+    [Fact]
+    public void SwitchingAnObjectOffSendsLeaveToTheOtherPartyOnly()
+    {
+        using var w = new TestWorld();
+        var (zone, zoneLog) = Zone(w);
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0));
+        hero.UseGravity = false;
+        var heroLog = hero.SceneObject.AddComponent<Recorder>();
+        w.Seconds(0.1f);
+        Assert.Equal(1, zoneLog.Count("enter"));
+
+        hero.SceneObject.SetActive(false);
+        w.Frame();
+        Assert.Equal(new[] { "exit Hero" }, zoneLog.Events.Where(e => !e.StartsWith("stay")).Skip(1));
+        Assert.Equal(0, heroLog.Count("exit"));
+
+        hero.SceneObject.SetActive(true);
+        w.Frame();
+        zone.SceneObject.Destroy();
+        w.Frame();
+        Assert.Equal(2, heroLog.Count("enter"));
+        Assert.Equal(1, heroLog.Count("exit"));
+    }
+
+    [Fact]
+    public void StaticGeometryNeverMeetsAStaticTrigger()
+    {
+        using var w = new TestWorld();
+        var (_, zoneLog) = Zone(w);
+        w.Ground();
+        w.StaticBox("Wall", new Vector3(0, 1, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        w.Seconds(0.2f);
+        Assert.Empty(zoneLog.Events);
+    }
+
+    [Fact]
+    public void ListenerExceptionsAreLoggedAndOtherListenersStillHear()
+    {
+        using var w = new TestWorld();
+        var (_, zoneLog) = Zone(w);
+        var failing = zoneLog.SceneObject.AddComponent<Recorder>();
+        failing.OnEnter = _ => throw new InvalidOperationException("boom");
+        var late = zoneLog.SceneObject.AddComponent<Recorder>();
+        w.Capsule("Hero", new Vector3(0, 0.1f, 0)).UseGravity = false;
+        w.Frame();
+
+        Assert.Contains(w.Errors, e => e.Contains("OnTriggerEnter of Zone / Recorder") && e.Contains("boom"));
+        Assert.Equal(1, late.Count("enter"));
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using PocketOps.Engine;
+using Xunit.Abstractions;
+
+namespace PocketOps.Tests.Engine.Render;
+
+/// <summary>Runs the built game as a separate process, the way a player or a CI job starts it.</summary>
+public class WindowRunTests
+{
+    readonly ITestOutputHelper output;
+
+    public WindowRunTests(ITestOutputHelper output) => this.output = output;
+
+    static string GameDll => Path.Combine(AppContext.BaseDirectory, "PocketOps.dll");
+
+    static (int exitCode, string stdout, string stderr) RunGame(string fileName, IEnumerable<string> args, Action<ProcessStartInfo>? tweak = null)
+    {
+        var psi = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        tweak?.Invoke(psi);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not exit within 120 s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
+
+    static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_3()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, _, stderr) = RunGame(DotnetHost, new[] { GameDll, "--demo", "--frames", "5" }, psi => psi.Environment.Remove("DISPLAY"));
+        Assert.Equal(WindowHost.NoDisplayExitCode, code);
+        Assert.Contains("No display found", stderr);
+    }
+
+    [Fact]
+    public void The_demo_renders_a_lit_scene_into_a_screenshot()
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true",
+                "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
+            output.WriteLine("Skipped: xvfb-run is not installed (apt-get install -y xvfb xdotool to run this test).");
+            return;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "pocketops-window-" + Guid.NewGuid().ToString("N"));
+        string png = Path.Combine(dir, "demo.png");
+        try
+        {
+            var (code, stdout, stderr) = RunGame(xvfb, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--demo", "--frames", "60", "--screenshot", png });
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+            Assert.Equal(0, code);
+            Assert.True(File.Exists(png), "no screenshot was written");
+
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            var img = Raylib_cs.Raylib.LoadImage(png);
+            try
+            {
+                Assert.Equal((540, 960), (img.Width, img.Height));
+                var background = new Camera().BackgroundColor.ToBytes();
+                var distinct = new HashSet<(byte, byte, byte)>();
+                int samples = 0, notBackground = 0;
+                for (int y = 0; y < img.Height; y += 8)
+                for (int x = 0; x < img.Width; x += 8)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                    samples++;
+                    distinct.Add((c.R, c.G, c.B));
+                    if (c.R != background.R || c.G != background.G || c.B != background.B) notBackground++;
+                }
+                Assert.True(distinct.Count >= 20, $"only {distinct.Count} distinct colours: the image looks flat or blank");
+                Assert.True(notBackground > samples / 2, $"only {notBackground} of {samples} samples differ from the background");
+            }
+            finally { Raylib_cs.Raylib.UnloadImage(img); }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
