@@ -44,4 +44,31 @@ public sealed class ShippedContentTests
             LevelGenerator.currentLevelData = null;
         }
     }
+
+    [Fact]
+    public void A_malformed_level_file_is_reported_by_file_object_and_field_and_plays_as_a_missing_level()
+    {
+        GameStartup.InstallContent();
+        Resources.ReleaseAll();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Game", "Flow", "fixtures", "broken-level");
+        Player.instance = null;
+        LevelGenerator.currentLevelData = null;
+        Save.gameData = new Save.GameSaveData();
+        try
+        {
+            using var world = new TestWorld(GameScene.Build);
+            world.Frames(3);
+
+            Assert.Contains(world.Errors, e => e.Contains("Levels/Tutorial_0000") && e.Contains("Floor") && e.Contains("sise"));
+            Assert.Contains("level Tutorial_0000 does not exist!", world.Errors);
+            Assert.Null(LevelGenerator.instance.levelInstance);
+            Assert.Equal(GameManager.GameState.MainMenu, GameManager.instance.currentGameState);
+        }
+        finally
+        {
+            Resources.ContentRoot = ContentFolder;
+            Resources.ReleaseAll();
+            LevelGenerator.currentLevelData = null;
+        }
+    }
 }
