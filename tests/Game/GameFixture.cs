@@ -26,8 +26,8 @@ public sealed class GameFixture : IDisposable
         LevelGenerator.currentLevelData = null;
         Player.instance = null;
         ExitDoor.instance = null;
-        global::PocketOps.Game.Save.gameData = new global::PocketOps.Game.Save.GameSaveData();
-        global::PocketOps.Game.Save.gameData.levelPack.currentLevel = level;
+        Save.gameData = new Save.GameSaveData();
+        Save.gameData.levelPack.currentLevel = level;
 
         Resources.Register("Prefabs/Pawns/Player", PawnTemplate<Player>("Player"));
         Resources.Register("Prefabs/Pawns/Enemy", PawnTemplate<Enemy>("Enemy"));

@@ -2,7 +2,7 @@ using PocketOps.Engine;
 using PocketOps.Game;
 using SaveFacade = PocketOps.Game.Save;
 
-namespace PocketOps.Tests.Game.Save;
+namespace PocketOps.Tests.Game.Saving;
 
 public class SaveDataTests
 {

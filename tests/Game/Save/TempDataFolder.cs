@@ -1,7 +1,7 @@
 using PocketOps.Engine;
 using PocketOps.Game;
 
-namespace PocketOps.Tests.Game.Save;
+namespace PocketOps.Tests.Game.Saving;
 
 /// <summary>Points the game's data folder at a fresh scratch folder and gives the save records a clean start.</summary>
 public sealed class TempDataFolder : IDisposable
