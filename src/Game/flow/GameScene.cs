@@ -21,7 +21,7 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        scene.Add(Service<GameUI>("GameUI"));
+        scene.Add(GameUIBuilder.Build());
         scene.Add(Service<CameraSystem>("CameraSystem"));
 
         var generator = new SceneObject("LevelGenerator");
