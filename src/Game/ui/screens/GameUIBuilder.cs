@@ -60,7 +60,7 @@ public static class GameUIBuilder
     {
         var screen = Screen<MainMenuScreen>(root, "MainMenu", new Color(0.03f, 0.05f, 0.1f, 0.28f));
         var obj = screen.SceneObject;
-        Band(obj, "TitleBand", new Color(0.03f, 0.05f, 0.1f, 0.5f), 560f, 430f);
+        Band(obj, "TitleBand", new Color(0.03f, 0.05f, 0.1f, 0.5f), 560f, 300f);
         TitleText(obj, "Title", "POCKET OPS", 190f, Title,
             new(Centre, new(0, 640), new(1040, 240)), new(Centre, new(0, 350), new(1400, 220)));
         screen.missionText = Label(obj, "Mission", "MISSION 1", 76f, Color.White, true,
@@ -223,7 +223,7 @@ public static class GameUIBuilder
         obj.AddComponent(new OrientedRect
         {
             portrait = new(Centre, new(0, portraitY), new(4000, 420)),
-            landscape = new(Centre, new(0, landscapeY), new(6000, 360)),
+            landscape = new(Centre, new(0, landscapeY), new(6000, 440)),
         });
         obj.AddComponent<UiRect>();
         obj.AddComponent(new UiImage { Color = color });
