@@ -115,7 +115,7 @@ public static class GameUIBuilder
 
     static void BuildGameOver(SceneObject root)
     {
-        var screen = Screen<GameOverScreen>(root, "GameOver", new Color(0.3f, 0.02f, 0.02f, 0.55f));
+        var screen = Screen<GameOverScreen>(root, "GameOver", new Color(0.24f, 0.02f, 0.03f, 0.6f));
         var obj = screen.SceneObject;
         TitleText(obj, "Title", "MISSION FAILED", 130f, new Color(1f, 0.42f, 0.32f),
             new(Centre, new(0, 260), new(1040, 200)), new(Centre, new(0, 220), new(1400, 200)));
@@ -151,12 +151,20 @@ public static class GameUIBuilder
         content.AddComponent<UiRect>();
         content.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(40), Color = Panel });
         content.AddComponent<SettingsContent>();
-        var help = content.CreateChild("Controls");
-        help.AddComponent<UiRect>().Fill(50, 40, 50, 40);
+        // How to play, in two columns: the action on the left, what to do on the right.
+        var keys = content.CreateChild("Actions");
+        keys.AddComponent<UiRect>().Fill(40, 40, 0, 40).AnchorMax = new Vector2(0.36f, 1f);
+        keys.AddComponent(new UiText
+        {
+            Text = "MOVE\nAIM\nFIRE\nPAUSE", FontSize = 50f, Bold = true, LineSpacing = 1.7f, ShrinkToFit = true,
+            Horizontal = UiText.HorizontalAlignment.Right, Color = Title,
+        });
+        var help = content.CreateChild("Help");
+        help.AddComponent<UiRect>().Fill(0, 40, 40, 40).AnchorMin = new Vector2(0.4f, 0f);
         help.AddComponent(new UiText
         {
-            Text = "MOVE    drag on the screen\nAIM    automatic\nFIRE    hold still on a target\nPAUSE    Esc or the pause button",
-            FontSize = 50f, LineSpacing = 1.6f, ShrinkToFit = true, Color = new Color(0.9f, 0.93f, 1f),
+            Text = "drag on the screen\nautomatic\nhold still on a target\nEsc or the pause button", FontSize = 46f,
+            LineSpacing = 1.85f, ShrinkToFit = true, Horizontal = UiText.HorizontalAlignment.Left, Color = new Color(0.9f, 0.93f, 1f),
         });
 
         Button(obj, "BackButton", "BACK", 70f, Quiet, new(480, 150), screen.BackButton,
