@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using PocketOps.Engine;
 
 namespace PocketOps.Game;
@@ -9,6 +10,19 @@ public class WeaponEquipped : ItemEquipped
     public sealed class AudioClips
     {
         public AudioClip[] shoot = Array.Empty<AudioClip>();
+
+        /// <summary>Content names the shot sounds: <c>{ "shoot": ["pistol"] }</c> (see <see cref="WeaponSounds"/>).</summary>
+        public static AudioClips FromJson(JsonElement json)
+        {
+            var clips = new AudioClips();
+            if (json.TryGetProperty("shoot", out var shoot))
+            {
+                clips.shoot = new AudioClip[shoot.GetArrayLength()];
+                int i = 0;
+                foreach (var name in shoot.EnumerateArray()) clips.shoot[i++] = WeaponSounds.Get(name.GetString() ?? "");
+            }
+            return clips;
+        }
     }
 
     public WeaponData weaponData = null!;
