@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace PocketOps.Game;
 
 /// <summary>Movement of a pawn.</summary>
@@ -9,9 +11,12 @@ public class PawnPhysics : PawnComponent
         MidAir = 1,
     }
 
+    public PawnPhysicsProfile? physicsProfile;
     public float direction;
     public float directionTarget;
     public State state;
+    public Vector3 lookAtModePoint;
+    public bool lookAtMode;
 
     public void SetState(State newState, bool force)
     {
@@ -24,6 +29,8 @@ public class PawnPhysics : PawnComponent
         direction = yaw;
         directionTarget = yaw;
     }
+
+    public void RefreshPhysicsProfileValues() { }
 
     public override void FixedTick() { }
     public override void Tick() { }
