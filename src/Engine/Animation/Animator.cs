@@ -353,7 +353,7 @@ public sealed class Animator : Component
         if (!bonesBound)
         {
             bonesBound = true;
-            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, SceneObject) : null;
+            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, this) : null;
         }
         if (mixer is null) return;
         mixer.BeginFrame();
