@@ -57,6 +57,16 @@ public sealed class Pose
     /// <summary>Sets a bone's local position by name.</summary>
     public void SetPosition(string bone, Vector3 localPosition) => SetPosition(Rig.IndexOf(bone), localPosition);
 
+    /// <summary>
+    /// Marks every bone as written with the value it holds now (its rest pose unless set), so the clip owns the
+    /// whole rig and no bone keeps a value a layer wrote earlier. Base-layer clips usually start with this.
+    /// </summary>
+    public void WriteAll()
+    {
+        Array.Fill(RotationSet, true);
+        Array.Fill(PositionSet, true);
+    }
+
     /// <summary>A bone's local rotation (the rest rotation unless written).</summary>
     public Quaternion GetRotation(int bone) => Rotations[bone];
 

@@ -7,11 +7,17 @@ public class PawnPhysics : PawnComponent
     {
         Grounded = 0,
         MidAir = 1,
+        Underwater = 2,
     }
 
     public float direction;
     public float directionTarget;
+    public float turnDelta;
+    public float timeSinceUngrounded;
     public State state;
+    public PawnPhysicsProfile.Values physicsValues = new();
+    public float current2DSpeed;
+    public System.Numerics.Vector3 localVelocity;
 
     public void SetState(State newState, bool force)
     {
