@@ -14,21 +14,23 @@ public sealed class PawnRig : IDisposable
     public readonly PocketOps.Game.Pawn Pawn;
     public readonly PawnGraphics Graphics;
     public readonly PawnPhysics Physics;
-    public readonly Rigidbody Body;
+    public readonly Rigidbody? BodyOrNone;
+    public Rigidbody Body => BodyOrNone!;
     public readonly PawnSkin Skin;
     public readonly Animator Animator;
     public readonly List<PlayedSound> Sounds = new();
     readonly Action<PlayedSound> listener;
 
-    public PawnRig()
+    /// <param name="withBody">Give the pawn a rigid body and capsule (needed for footsteps).</param>
+    public PawnRig(bool withBody = true)
     {
         Game = new GameFixture(enemies: 0);
-        var template = Template(PawnSkinColours.Player);
+        var template = Template(PawnSkinColours.Player, withBody);
         var obj = World.Scene.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
         Pawn = obj.GetComponent<PocketOps.Game.Pawn>()!;
         Graphics = Pawn.graphics!;
         Physics = Pawn.physics!;
-        Body = Pawn.rigidbody!;
+        BodyOrNone = Pawn.rigidbody;
         Skin = Graphics.skinInstance!;
         Animator = Skin.animator!;
         listener = s => Sounds.Add(s);
@@ -38,7 +40,7 @@ public sealed class PawnRig : IDisposable
 
     public TestWorld World => Game.World;
 
-    public static SceneObject Template(PawnSkinColours colours)
+    public static SceneObject Template(PawnSkinColours colours, bool withBody = true)
     {
         var root = new SceneObject("TestPawn");
         var pawn = new PocketOps.Game.Pawn();
@@ -47,7 +49,11 @@ public sealed class PawnRig : IDisposable
         pawn.centerPivot = pivot;
         pawn.effects = PawnSkinBuilder.BuildEffects(root);
         pawn.audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light);
-        pawn.rigidbody = root.AddComponent(new Rigidbody { UseGravity = false }) as Rigidbody;
+        if (withBody)
+        {
+            pawn.rigidbody = root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true }) as Rigidbody;
+            pawn.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
+        }
         PawnSkinBuilder.Build(pivot, colours);
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
