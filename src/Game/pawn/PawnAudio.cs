@@ -33,9 +33,9 @@ public class PawnAudio : Component
 
     public void Footstep() => Play(audioSources.footsteps, clips.footstep);
 
-    public void Jump() => Play(audioSources.acrobatics, clips.jump);
+    public virtual void Jump() => Play(audioSources.acrobatics, clips.jump);
 
-    public void Land() => Play(audioSources.acrobatics, clips.land);
+    public virtual void Land() => Play(audioSources.acrobatics, clips.land);
 
     public void TakeDamage()
     {

@@ -102,26 +102,26 @@ public class PawnGraphics : PawnComponent
     /// <summary>Speed as a signed fraction of <paramref name="full"/>, in [-1, 1]; the sign of 0 counts as +.</summary>
     static float Normalised(float speed, float full) => (speed < 0f ? -1f : 1f) * MathExt.InverseLerp(0f, full, MathF.Abs(speed));
 
-    public void SetPhysicsState(PawnPhysics.State state)
+    public virtual void SetPhysicsState(PawnPhysics.State state)
     {
         if (state == PawnPhysics.State.Grounded) animator?.SetBool(AnimHash.GROUNDED, true);
     }
 
-    public void Jump()
+    public virtual void Jump()
     {
         animator?.SetTrigger(AnimHash.JUMP);
         animator?.SetBool(AnimHash.GROUNDED, false);
     }
 
-    public void Land()
+    public virtual void Land()
     {
         animator?.SetTrigger(AnimHash.LAND);
         pawn.effects.Land();
     }
 
-    public void StartRunning() => animator?.SetBool(AnimHash.RUNNING, true);
+    public virtual void StartRunning() => animator?.SetBool(AnimHash.RUNNING, true);
 
-    public void StopRunning() => animator?.SetBool(AnimHash.RUNNING, false);
+    public virtual void StopRunning() => animator?.SetBool(AnimHash.RUNNING, false);
 
     public void EquipFootwear(FootwearData footwearData) => animator?.SetInteger(AnimHash.LOCOMOTION_ID, footwearData.animationId);
 
