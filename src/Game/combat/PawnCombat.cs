@@ -5,6 +5,14 @@ public class PawnCombat : PawnComponent
 {
     public bool attacking;
 
+    public void StartFiring()
+    {
+        if (attacking || pawn.inventory is not { weaponEquipped: true }) return;
+        attacking = true;
+    }
+
+    public void StopFiring() => attacking = false;
+
     public void ForceStopFiring() => attacking = false;
 
     public override void FixedTick() { }

@@ -21,8 +21,11 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        scene.Add(Service<GameUI>("GameUI"));
-        scene.Add(Service<CameraSystem>("CameraSystem"));
+        var ui = new SceneObject("GameUI");
+        ui.AddComponent<ControlsUI>();
+        ui.AddComponent<GameUI>();
+        scene.Add(ui);
+        scene.Add(CameraSystem.CreateRig());
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

@@ -13,6 +13,8 @@ public class Pawn : Component, IHittable
     public PawnEffects effects = null!;
     public SceneObject centerPivot = null!;
     public PawnAudio? audio;
+    public Rigidbody? rigidbody;
+    public CapsuleCollider? collider;
 
     public PawnPhysics? physics { get; private set; }
     public PawnGraphics? graphics { get; private set; }
