@@ -90,7 +90,9 @@ public class PawnPhysics : PawnComponent
         if (body is null) return;
         float step = GameTime.FixedDeltaTime;
         Vector3 feet = pawn.Transform.Position;
-        bool found = Physics.Raycast(feet + new Vector3(0, 0.5f, 0), -Vector3.UnitY, out _, 0.7f, Layers.instance.ground);
+        float radius = pawn.collider?.Radius ?? 0.4f;
+        bool found = Physics.SphereCast(feet + Vector3.UnitY, radius - 0.1f, -Vector3.UnitY, out RaycastHit hit, 1.4f - radius,
+            Layers.instance.ground) && feet.Y < hit.Point.Y + 0.2f;
         if (found)
         {
             if (!grounded) { grounded = true; timeWhenLanded = GameTime.Time; }
