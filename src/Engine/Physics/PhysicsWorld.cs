@@ -171,8 +171,10 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.world == this) QueueBind(c);
         }
         RemoveShapes(rb);
-        if (!disposed && rb.body is { } body) jitter!.Remove(body);
+        // Read the velocities before the body leaves the world: a removed body no longer has them.
+        var body = rb.body;
         rb.ReleaseBody();
+        if (!disposed && body is not null) jitter!.Remove(body);
         int last = bodies.Count - 1;
         bodies[rb.index] = bodies[last];
         bodies[rb.index].index = rb.index;
