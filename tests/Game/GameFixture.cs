@@ -20,7 +20,7 @@ public sealed class GameFixture : IDisposable
     public readonly TestWorld World;
 
     public GameFixture(int enemies = 2, int level = 0, bool withExitDoor = false, bool registerLevel = true,
-        Action<SceneObject>? editLevel = null)
+        Action<SceneObject>? editLevel = null, Action<Player>? editPlayer = null)
     {
         Resources.ReleaseAll();
         LevelGenerator.currentLevelData = null;
@@ -29,7 +29,9 @@ public sealed class GameFixture : IDisposable
         Save.gameData = new Save.GameSaveData();
         Save.gameData.levelPack.currentLevel = level;
 
-        Resources.Register("Prefabs/Pawns/Player", PawnTemplate<Player>("Player"));
+        var playerTemplate = PawnTemplate<Player>("Player");
+        editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);
+        Resources.Register("Prefabs/Pawns/Player", playerTemplate);
         Resources.Register("Prefabs/Pawns/Enemy", PawnTemplate<Enemy>("Enemy"));
         if (registerLevel)
         {

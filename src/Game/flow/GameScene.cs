@@ -21,8 +21,11 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        scene.Add(Service<GameUI>("GameUI"));
-        scene.Add(Service<CameraSystem>("CameraSystem"));
+        var ui = new SceneObject("GameUI");
+        ui.AddComponent<ControlsUI>();
+        ui.AddComponent<GameUI>();
+        scene.Add(ui);
+        scene.Add(CameraSystem.CreateRig());
         scene.Add(Effects.CreateObject());
 
         var generator = new SceneObject("LevelGenerator");

@@ -9,8 +9,16 @@ public sealed class GameUI : Component
     public static GameUI instance = null!;
     public GameScreen.GameScreenType currentScreen = (GameScreen.GameScreenType)(-1);
     public InGameScreen inGameScreen = new();
+    public static bool isPortraitMode;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate()
+    {
+        instance = this;
+        isPortraitMode = false;
+        inGameScreen.controls = GetComponent<ControlsUI>()!;
+    }
+
+    protected override void OnAfterFrame() => isPortraitMode = Input.ScreenHeight > Input.ScreenWidth;
 
     public void OpenScreen(GameScreen.GameScreenType screenType) => currentScreen = screenType;
 }
@@ -34,6 +42,7 @@ public sealed class InGameScreen
     public PawnStatsOverlays pawnStats = new();
 
     public void RefreshWeapon() { }
+    public ControlsUI controls = null!;
 }
 
 public sealed class EnemyCounter
