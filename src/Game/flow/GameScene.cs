@@ -22,7 +22,8 @@ public static class GameScene
         scene.Add(services);
 
         scene.Add(GameUIBuilder.Build());
-        scene.Add(Service<CameraSystem>("CameraSystem"));
+        scene.Add(CameraSystem.CreateRig());
+        scene.Add(Effects.CreateObject());
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

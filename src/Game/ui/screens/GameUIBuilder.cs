@@ -33,6 +33,7 @@ public static class GameUIBuilder
             SortOrder = CANVAS_SORT_ORDER,
         }) as UiCanvas;
         root.AddComponent<UiRaycaster>();
+        var controls = root.AddComponent<ControlsUI>();
         var audioSource = root.AddComponent<AudioSource>();
         var gameUI = root.AddComponent<GameUI>();
         gameUI.canvas = canvas!;
@@ -42,7 +43,7 @@ public static class GameUIBuilder
         gameUI.clickSoundClip = ClickSound();
 
         BuildMainMenu(root);
-        BuildInGame(root);
+        BuildInGame(root).controls = controls;
         BuildGameOver(root);
         BuildLevelComplete(root);
         BuildSettings(root);
@@ -71,7 +72,7 @@ public static class GameUIBuilder
             new(Centre, new(0, -650), default), new(Centre, new(0, -380), default, 0.9f));
     }
 
-    static void BuildInGame(SceneObject root)
+    static InGameScreen BuildInGame(SceneObject root)
     {
         var screen = Screen<InGameScreen>(root, "InGame", null);
         var obj = screen.SceneObject;
@@ -111,6 +112,7 @@ public static class GameUIBuilder
         pause.AddComponent<UiButton>().Clicked += screen.PauseButton;
         Image(pause, "BarLeft", UiSprite.RoundedRect(6), Color.White, Centre, new(-17, 0), new(20, 58));
         Image(pause, "BarRight", UiSprite.RoundedRect(6), Color.White, Centre, new(17, 0), new(20, 58));
+        return screen;
     }
 
     static void BuildGameOver(SceneObject root)

@@ -11,6 +11,7 @@ public sealed class InGameScreen : GameScreen
     public PawnStatsControllerUI pawnStats = null!;
     public EnemyCounterUI enemyCounter = null!;
     public InteractionIndicator interactionIndicator = null!;
+    public ControlsUI controls = null!;
 
     public InGameScreen()
     {
