@@ -265,4 +265,25 @@ public class ScreensTests
         s.Game.World.Frame();
         Assert.False(GameUI.isPortraitMode); // square counts as wide
     }
+
+    [Theory]
+    [InlineData(true, "The canvas has two MainMenu screens")]
+    [InlineData(false, "The canvas has no GamePlay screen of class InGameScreen")]
+    public void A_malformed_canvas_stops_the_screen_manager_with_an_error(bool twoMenus, string message)
+    {
+        using var w = new TestWorld(scene =>
+        {
+            var root = new SceneObject("GameUI");
+            root.CreateChild("A").AddComponent<MainMenuScreen>();
+            if (twoMenus)
+            {
+                root.CreateChild("B").AddComponent<MainMenuScreen>();
+                root.CreateChild("C").AddComponent<InGameScreen>();
+            }
+            root.AddComponent<GameUI>();
+            scene.Add(root);
+        });
+
+        Assert.Contains(w.Errors, e => e.Contains(message));
+    }
 }
