@@ -286,4 +286,35 @@ public class ScreensTests
 
         Assert.Contains(w.Errors, e => e.Contains(message));
     }
+
+    [Fact]
+    public void The_screen_manager_and_the_canvas_allocate_nothing_per_frame_once_the_hud_is_up()
+    {
+        using var s = new Session();
+        s.Game.Manager.StartGame();
+        s.Game.World.Frames(FadeFrames);
+        // A tap that misses every button, and a change of orientation, on top of plain frames.
+        s.Game.World.Scripted.ScreenWidth = 960;
+        s.Game.World.Scripted.ScreenHeight = 540;
+        s.Game.World.Frames(3);
+        s.Game.World.Scripted.ScreenWidth = 540;
+        s.Game.World.Scripted.ScreenHeight = 960;
+        s.Game.World.Frames(3);
+
+        var pause = s.Obj("InGame/PauseButton").GetComponent<UiRect>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            s.UI.inGameScreen.UpdateUI();
+            UiRaycaster.IsOverUi(new Vector2(20, 20 + i));
+            s.UI.canvas.Raycaster.Raycast(new Vector2(500, 930));
+            _ = pause.CanvasRect;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Whole frames, with the game running under the HUD.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        s.Game.World.Frames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
