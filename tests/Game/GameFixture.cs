@@ -28,6 +28,8 @@ public sealed class GameFixture : IDisposable
         ExitDoor.instance = null;
         Save.gameData = new Save.GameSaveData();
         Save.gameData.levelPack.currentLevel = level;
+        // The scene load reads the save file; without one it keeps the level set here (and writes it).
+        File.Delete(Save.gameData.savePath);
 
         var playerTemplate = PawnTemplate<Player>("Player");
         editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);

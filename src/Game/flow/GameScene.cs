@@ -21,10 +21,7 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        var ui = new SceneObject("GameUI");
-        ui.AddComponent<ControlsUI>();
-        ui.AddComponent<GameUI>();
-        scene.Add(ui);
+        scene.Add(GameUIBuilder.Build());
         scene.Add(CameraSystem.CreateRig());
         scene.Add(Effects.CreateObject());
 
