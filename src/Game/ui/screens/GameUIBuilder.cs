@@ -75,6 +75,8 @@ public static class GameUIBuilder
     static InGameScreen BuildInGame(SceneObject root)
     {
         var screen = Screen<InGameScreen>(root, "InGame", null);
+        // The joystick and camera knob are drawn over everything, whichever screen is open.
+        screen.controls = root.AddComponent<ControlsUI>();
         var obj = screen.SceneObject;
 
         var stats = obj.CreateChild("PawnStats");
