@@ -63,7 +63,7 @@ public static class GameUIBuilder
         var obj = screen.SceneObject;
         Band(obj, "TitleBand", new Color(0.03f, 0.05f, 0.1f, 0.5f), 560f, 300f);
         TitleText(obj, "Title", "POCKET OPS", 190f, Title,
-            new(Centre, new(0, 640), new(1040, 240)), new(Centre, new(0, 350), new(1400, 220)));
+            new(Centre, new(0, 640), new(960, 240)), new(Centre, new(0, 350), new(1400, 220)));
         screen.missionText = Label(obj, "Mission", "MISSION 1", 76f, Color.White, true,
             new(Centre, new(0, 470), new(900, 100)), new(Centre, new(0, 195), new(900, 100)));
         Button(obj, "PlayButton", "PLAY", 100f, Go, new(640, 200), screen.PlayButton,
