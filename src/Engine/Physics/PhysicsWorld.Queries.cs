@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -14,7 +15,6 @@ public sealed partial class PhysicsWorld
     Vector3 queryOrigin, queryDirection;
     List<RaycastHit>? queryResults;
     readonly List<IDynamicTreeProxy> queryCandidates = new();
-    readonly RaycastHitDistanceComparer byDistance = new();
 
     DynamicTree.RayCastFilterPre rayPre = null!;
     DynamicTree.RayCastFilterPost rayFirst = null!, rayCollect = null!;
@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin, direction, rayPre, rayCollect, out _, out _, out _);
         else tree.RayCast(origin, direction, maxDistance, rayPre, rayCollect, out _, out _, out _);
         queryResults = null;
-        if (results.Count > 1) results.Sort(byDistance);
+        if (results.Count > 1) SortByDistance(CollectionsMarshal.AsSpan(results));
         return results.Count;
     }
 
@@ -159,8 +159,20 @@ public sealed partial class PhysicsWorld
         return len > 1e-12f ? (Vector3)v / len : Vector3.Zero;
     }
 
-    sealed class RaycastHitDistanceComparer : IComparer<RaycastHit>
+    // Insertion sort: hit lists are short, equal distances keep their order, and List.Sort with a comparer
+    // allocates a delegate on every call.
+    static void SortByDistance(Span<RaycastHit> hits)
     {
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+        for (int i = 1; i < hits.Length; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
     }
 }

@@ -123,4 +123,27 @@ public sealed class BodyTests
         Assert.Same(ra, a.Find("Wheel")!.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.Equal(-3f, ra.Position.X, 2);
     }
+
+    [Fact]
+    public void TheSameSceneRunsTheSameEveryTime()
+    {
+        static string Run()
+        {
+            using var w = new TestWorld();
+            w.Ground();
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 40; i++)
+                bodies.Add(w.DynamicBox("Crate" + i, new Vector3((i % 4) * 0.9f - 1.3f, 0.5f + (i / 16) * 1.05f, ((i / 4) % 4) * 0.9f - 1.3f + 0.01f * i)));
+            for (int i = 0; i < 10; i++)
+            {
+                var hero = w.Capsule("Hero" + i, new Vector3(-4 + i, 0, 5));
+                hero.Velocity = new Vector3(0, 0, -3);
+                bodies.Add(hero);
+            }
+            w.Seconds(2f, 0.02f);
+            return string.Join(";", bodies.Select(b => $"{BitConverter.SingleToInt32Bits(b.Position.X)},{BitConverter.SingleToInt32Bits(b.Position.Y)},{BitConverter.SingleToInt32Bits(b.Position.Z)}"));
+        }
+
+        Assert.Equal(Run(), Run());
+    }
 }
