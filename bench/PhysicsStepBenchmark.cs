@@ -131,7 +131,17 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         var (_, overlapBytes) = FrameMeter.Measure(() =>
             n += world.OverlapSphere(bodies[n % bodies.Length].Position, 4f, -1, found, includeTriggers: false),
             warmup: 200, count: 5000);
+        var hitArray = new RaycastHit[8];
+        var foundArray = new Collider[16];
+        var (_, arrayBytes) = FrameMeter.Measure(() =>
+            n += world.RaycastNonAlloc(bodies[n % bodies.Length].Position + Vector3.UnitY, Vector3.UnitZ, hitArray, 60f),
+            warmup: 200, count: 5000);
+        var (_, overlapArrayBytes) = FrameMeter.Measure(() =>
+            n += world.OverlapSphereNonAlloc(bodies[n % bodies.Length].Position, 4f, foundArray),
+            warmup: 200, count: 5000);
         figures["physics_raycastall_alloc_bytes_per_call"] = allBytes;
+        figures["physics_raycast_array_alloc_bytes_per_call"] = arrayBytes;
+        figures["physics_overlapsphere_array_alloc_bytes_per_call"] = overlapArrayBytes;
         figures["physics_spherecast_alloc_bytes_per_call"] = sweepBytes;
         figures["physics_overlapsphere_alloc_bytes_per_call"] = overlapBytes;
     }

@@ -91,6 +91,16 @@ public static class Physics
         return 0;
     }
 
+    /// <summary>See <see cref="PhysicsWorld.RaycastNonAlloc"/>.</summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = false) =>
+        SceneManager.ActiveScene is { } scene ? scene.Physics.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, includeTriggers) : 0;
+
+    /// <summary>See <see cref="PhysicsWorld.OverlapSphereNonAlloc"/>.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
+        bool includeTriggers = false) =>
+        SceneManager.ActiveScene is { } scene ? scene.Physics.OverlapSphereNonAlloc(center, radius, results, layerMask, includeTriggers) : 0;
+
     /// <summary>See <see cref="PhysicsWorld.SphereCast"/>.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)

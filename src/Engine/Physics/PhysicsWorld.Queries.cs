@@ -15,6 +15,8 @@ public sealed partial class PhysicsWorld
     Vector3 queryOrigin, queryDirection;
     List<RaycastHit>? queryResults;
     readonly List<IDynamicTreeProxy> queryCandidates = new();
+    readonly List<RaycastHit> scratchHits = new();
+    readonly List<Collider> scratchFound = new();
 
     DynamicTree.RayCastFilterPre rayPre = null!;
     DynamicTree.RayCastFilterPost rayFirst = null!, rayCollect = null!;
@@ -103,6 +105,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Like <see cref="RaycastAll"/>, into a caller's array: the nearest <c>results.Length</c> hits, nearest first.
+    /// Returns the number written.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, bool includeTriggers = false)
+    {
+        int n = Math.Min(RaycastAll(origin, direction, maxDistance, layerMask, scratchHits, includeTriggers), results.Length);
+        for (int i = 0; i < n; i++) results[i] = scratchHits[i];
+        scratchHits.Clear();
+        return n;
+    }
+
+    /// <summary>
     /// Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/> and reports the first solid collider
     /// it touches. <see cref="RaycastHit.Distance"/> is how far the centre travelled, <see cref="RaycastHit.Point"/>
     /// the touching point on the collider and <see cref="RaycastHit.Normal"/> its outward surface normal. Colliders
@@ -151,6 +166,19 @@ public sealed partial class PhysicsWorld
         }
         queryCandidates.Clear();
         return results.Count;
+    }
+
+    /// <summary>
+    /// Like <see cref="OverlapSphere"/>, into a caller's array: at most <c>results.Length</c> colliders.
+    /// Returns the number written.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+        bool includeTriggers = false)
+    {
+        int n = Math.Min(OverlapSphere(center, radius, layerMask, scratchFound, includeTriggers), results.Length);
+        for (int i = 0; i < n; i++) results[i] = scratchFound[i];
+        scratchFound.Clear();
+        return n;
     }
 
     static Vector3 SafeNormalize(JVector v)
