@@ -39,6 +39,27 @@ public sealed class BodyTests
         Assert.InRange(rb.Position.Y, -0.02f, 0.02f);
     }
 
+    [Theory]
+    [InlineData(0f, -9.81f, 0.02f, true)]
+    [InlineData(0f, -9.81f, 0.01f, true)]    // another step length, the same fall per second
+    [InlineData(3f, 0f, 0.02f, true)]        // gravity may point anywhere
+    [InlineData(0f, -9.81f, 0.02f, false)]   // a body that ignores gravity stays put
+    public void GravityPullsOverTheFixedSteps(float gx, float gy, float step, bool useGravity)
+    {
+        using var w = new TestWorld();
+        GameTime.FixedDeltaTime = step;
+        PocketOps.Engine.Physics.Gravity = new Vector3(gx, gy, 0);
+        var rb = w.DynamicBox("Crate", new Vector3(0, 100, 0));
+        rb.UseGravity = useGravity;
+        w.Seconds(0.5f);   // Jitter starts pulling a new body one step late, so compare later velocities
+        Vector3 before = rb.Velocity;
+        w.Seconds(1f);
+
+        Vector3 expected = useGravity ? new Vector3(gx, gy, 0) : Vector3.Zero;
+        Assert.True(Vector3.Distance(expected, rb.Velocity - before) < 1e-3f, $"dv = {rb.Velocity - before}");
+        Assert.Equal(useGravity && gy != 0, rb.Position.Y < 95f);
+    }
+
     [Fact]
     public void TransformTeleportReachesTheBodyAndKeepsItsVelocity()
     {

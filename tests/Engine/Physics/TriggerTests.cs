@@ -113,6 +113,24 @@ public sealed class TriggerTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 0)]   // layers set not to collide
+    [InlineData(false, true, 0)]   // the pair ignored
+    public void LayerMatrixAndIgnoredPairsSilenceTriggers(bool splitLayers, bool ignorePair, int enters)
+    {
+        using var w = new TestWorld();
+        var (zone, zoneLog) = Zone(w);
+        zone.SceneObject.Layer = 5;
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0), layer: 6);
+        hero.UseGravity = false;
+        if (splitLayers) PocketOps.Engine.Physics.SetLayerCollision(5, 6, false);
+        if (ignorePair) PocketOps.Engine.Physics.IgnoreCollision(zone, hero.GetComponent<Collider>()!);
+        w.Seconds(0.2f);
+
+        Assert.Equal(enters, zoneLog.Count("enter"));
+    }
+
     [Fact]
     public void StaticGeometryNeverMeetsAStaticTrigger()
     {
