@@ -51,13 +51,11 @@ public sealed class BodyTests
         PocketOps.Engine.Physics.Gravity = new Vector3(gx, gy, 0);
         var rb = w.DynamicBox("Crate", new Vector3(0, 100, 0));
         rb.UseGravity = useGravity;
-        w.Seconds(0.5f);   // Jitter starts pulling a new body one step late, so compare later velocities
-        Vector3 before = rb.Velocity;
         w.Seconds(1f);
 
         Vector3 expected = useGravity ? new Vector3(gx, gy, 0) : Vector3.Zero;
-        Assert.True(Vector3.Distance(expected, rb.Velocity - before) < 1e-3f, $"dv = {rb.Velocity - before}");
-        Assert.Equal(useGravity && gy != 0, rb.Position.Y < 95f);
+        Assert.True(Vector3.Distance(expected, rb.Velocity) < 1e-3f, $"v = {rb.Velocity}");
+        Assert.Equal(useGravity && gy != 0, rb.Position.Y < 96f);
     }
 
     [Fact]
