@@ -40,6 +40,24 @@ public sealed class BodyTests
     }
 
     [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(80f, 0f)]
+    [InlineData(80f, 0.5f)]   // off the centre of mass: the same linear change, and a spin
+    public void VelocityChangeAtAPointIgnoresMass(float mass, float offset)
+    {
+        using var w = new TestWorld();
+        var rb = w.DynamicBox("Crate", new Vector3(0, 10, 0));
+        rb.UseGravity = false;
+        rb.Mass = mass;
+        w.Frame(0.02f);
+
+        rb.AddVelocityChangeAtPosition(new Vector3(0, 0, 1), rb.WorldCenterOfMass + new Vector3(offset, 0, 0));
+
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 1), rb.Velocity) < 1e-4f, $"v = {rb.Velocity}");
+        Assert.Equal(offset != 0, rb.AngularVelocity.Length() > 0.1f);
+    }
+
+    [Theory]
     [InlineData(0f, -9.81f, 0.02f, true)]
     [InlineData(0f, -9.81f, 0.01f, true)]    // another step length, the same fall per second
     [InlineData(3f, 0f, 0.02f, true)]        // gravity may point anywhere
