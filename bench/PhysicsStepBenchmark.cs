@@ -4,13 +4,14 @@ using PocketOps.Engine;
 namespace PocketOps.Bench;
 
 /// <summary>
-/// A level's worth of physics: 100 walking upright capsules, 300 static boxes (the floor among them) and 500 masked
-/// ray casts per step, run single- and multi-threaded. Reports the step alone, the rays alone, the two together, and
+/// A level's worth of physics: 100 walking upright capsules, 300 static boxes (the floor among them), 20 trigger
+/// zones, a trigger and collision listener on every capsule, and 500 masked ray casts per step, run single- and
+/// multi-threaded. Reports the step alone, the rays alone, the two together, and
 /// the bytes each allocates; also the bytes of the other per-step queries (ray-all, sphere cast, overlap sphere).
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
-    const int Capsules = 100, Boxes = 300, RaysPerStep = 500;
+    const int Capsules = 100, Boxes = 300, Zones = 20, RaysPerStep = 500;
     const int WallLayer = 1, PawnLayer = 2;
     const float Half = 30f;   // the yard spans -30..30 on x and z
     const float Step = 0.02f;
@@ -22,11 +23,13 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         public Vector3[] Headings = Array.Empty<Vector3>();
         public bool CastRays;
         public int Hits;
+        public int Steps;
         int step;
 
         protected override void OnPhysicsStep()
         {
             step++;
+            Steps++;
             for (int i = 0; i < Bodies.Length; i++)
             {
                 var rb = Bodies[i];
@@ -39,6 +42,16 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             }
             if (CastRays) Hits += CastAll(Scene!.Physics, Bodies, step);
         }
+    }
+
+    /// <summary>Counts what a capsule hears, so the callback path is part of the step.</summary>
+    sealed class Listener : Component, ITriggerListener, ICollisionListener
+    {
+        public static int Heard;
+        public void OnTriggerEnter(Collider other) => Heard++;
+        public void OnTriggerStay(Collider other) => Heard++;
+        public void OnTriggerExit(Collider other) => Heard++;
+        public void OnCollisionEnter(Collision collision) => Heard += collision.ContactCount;
     }
 
     static int CastAll(PhysicsWorld world, Rigidbody[] bodies, int step)
@@ -69,10 +82,12 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             bool multi = round % 2 == 1;
             string prefix = multi ? "physics_mt_" : "physics_st_";
             var (driver, scene) = Build();
+            Listener.Heard = 0;
             Physics.MultiThreaded = multi;
 
             driver.CastRays = false;
-            var (stepMs, stepBytes) = FrameMeter.Measure(() => GameLoop.Step(Step), warmup: 200, count: 1500);
+            // A long warm-up: contact pools grow while the capsules first meet the boxes.
+            var (stepMs, stepBytes) = FrameMeter.Measure(() => GameLoop.Step(Step), warmup: 1500, count: 1500);
             var (rayMs, rayBytes) = FrameMeter.Measure(() => CastAll(scene.Physics, driver.Bodies, 3), warmup: 50, count: 1500);
             driver.CastRays = true;
             driver.Hits = 0;
@@ -89,6 +104,8 @@ public sealed class PhysicsStepBenchmark : IBenchmark
             figures[prefix + "step_with_rays_ms"] = fullMs;
             figures[prefix + "step_with_rays_alloc_bytes"] = fullBytes;
             figures[prefix + "ray_hit_ratio"] = hitRatio;
+            figures[prefix + "callbacks_per_step"] = (double)Listener.Heard / driver.Steps;
+            Listener.Heard = 0;
             if (!multi) MeasureOtherQueries(scene.Physics, driver.Bodies, figures);
             Physics.MultiThreaded = false;
             SceneManager.Unload();
@@ -167,6 +184,14 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.PI);
                 box.AddComponent<BoxCollider>().Size = size;
             }
+            for (int i = 0; i < Zones; i++)
+            {
+                var zone = s.CreateObject("Zone" + i);
+                zone.Transform.Position = new Vector3((random.NextSingle() * 2 - 1) * (Half - 3), 1f, (random.NextSingle() * 2 - 1) * (Half - 3));
+                var box = zone.AddComponent<BoxCollider>();
+                box.Size = new Vector3(4, 2, 4);
+                box.IsTrigger = true;
+            }
             var bodies = new Rigidbody[Capsules];
             var headings = new Vector3[Capsules];
             for (int i = 0; i < Capsules; i++)
@@ -182,6 +207,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
                 rb.Mass = 80f;
                 rb.FreezeRotation = true;
                 rb.Friction = 0f;
+                o.AddComponent<Listener>();
                 bodies[i] = rb;
                 float a = random.NextSingle() * MathF.Tau;
                 headings[i] = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
