@@ -112,6 +112,28 @@ public sealed class BodyTests
         Assert.InRange(rb.Position.Y, 3.5f, 4.9f);
     }
 
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    [InlineData("collider disabled")]
+    public void SleepingBodyFallsWhenWhatHeldItGoes(string how)
+    {
+        using var w = new TestWorld();
+        w.Ground();
+        var shelf = w.StaticBox("Shelf", new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2));
+        var crate = w.DynamicBox("Crate", new Vector3(0, 2.6f, 0));
+        w.Seconds(3f);
+        Assert.True(crate.IsSleeping);
+
+        if (how == "switched off") shelf.SceneObject.SetActive(false);
+        else if (how == "destroyed") shelf.SceneObject.Destroy();
+        else shelf.Enabled = false;
+        w.Seconds(1f);
+
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(w.Errors);
+    }
+
     [Fact]
     public void KinematicBodyMovesToItsTargetAndPushesADynamicOne()
     {
