@@ -69,6 +69,26 @@ public sealed class CollisionTests
         Assert.Equal("Floor", hit.Collider.Name);   // the shot is out of the world
     }
 
+    [Fact]
+    public void FastShotWithContinuousCollisionHitsAThinWallOnItsFace()
+    {
+        using var w = new TestWorld();
+        w.StaticBox("Wall", new Vector3(5, 0, 0), new Vector3(0.2f, 4, 4));
+        var shot = w.Object("Shot", Vector3.Zero);
+        shot.AddComponent<SphereCollider>().Radius = 0.05f;
+        var rb = shot.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.ContinuousCollision = true;
+        rb.Velocity = new Vector3(100, 0, 0);   // 2 m a step, ten times the wall's thickness
+        var log = shot.AddComponent<Recorder>();
+        w.Seconds(0.3f);
+
+        Assert.Equal(new[] { "collide Wall" }, log.Events);
+        Assert.Equal(4.9f, log.Collisions[0].point.X, 2);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, log.Collisions[0].normal) < 1e-3f);
+        Assert.True(rb.Position.X < 4.9f, $"x = {rb.Position.X}");
+    }
+
     sealed class Turner : Component
     {
         public float Yaw;
