@@ -129,6 +129,7 @@ public static class PawnSkinBuilder
         var obj = root.Find(name) ?? root.CreateChild(name);
         var source = obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>();
         source.Volume = volume;
+        source.MixerGroup = GameMixer.gameplay;
         return source;
     }
 }
