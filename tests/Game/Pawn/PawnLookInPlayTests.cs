@@ -11,12 +11,13 @@ public class PawnLookInPlayTests
     static SceneObject Template(string look)
     {
         var root = new SceneObject("LookedPawn") { Layer = GameLayers.Pawns };
-        var body = root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f }) as Rigidbody;
-        var capsule = root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) }) as CapsuleCollider;
+        root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
+        root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         root.AddComponent(new PawnLook { look = look });
-        var pawn = new PocketOps.Game.Pawn { rigidbody = body, collider = capsule, effects = root.AddComponent<PawnEffects>(), centerPivot = pivot };
+        // Like the content templates, the body and capsule fields stay empty: physics finds them on the object.
+        var pawn = new PocketOps.Game.Pawn { effects = root.AddComponent<PawnEffects>(), centerPivot = pivot };
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
         pawn.pawnComponents.Add(new PawnHealth());
