@@ -12,6 +12,8 @@ public static class Save
 
         public void Load() { }
 
+        public void Save() { }
+
         public void AdvanceLevel() => levelPack.currentLevel++;
     }
 
