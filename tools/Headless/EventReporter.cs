@@ -43,7 +43,8 @@ public sealed class EventReporter : IDisposable
             w.WriteString("object", pawn.IsDestroyed ? pawn.Name : pawn.SceneObject.Path);
             w.WriteBoolean("player", pawn is Player);
         });
-        onSceneLoaded = _ => Line("scene_loaded", w => w.WriteNumber("load", SceneManager.LoadCount));
+        // Loads are numbered within the run: 1 is the first load, 2 the first reload.
+        onSceneLoaded = _ => Line("scene_loaded", w => w.WriteNumber("load", counts.GetValueOrDefault("scene_loaded")));
         onLog = (level, message) =>
         {
             if (level == LogLevel.Error) Line("error", w => w.WriteString("message", message));

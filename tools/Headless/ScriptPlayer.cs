@@ -37,13 +37,13 @@ public sealed class ScriptPlayer
     public void Apply(double clock)
     {
         double now = clock + Epsilon;
-        for (int i = 0; i < script.touches.Count; i++) ApplyStroke(i, now);
+        for (int i = 0; i < script.touches.Count; i++) ApplyStroke(i, clock, now);
         for (int i = 0; i < script.keys.Count; i++) ApplyHold(i, now);
         while (nextAction < actions.Length && actions[nextAction].time <= now)
             press(actions[nextAction++].target);
     }
 
-    void ApplyStroke(int i, double now)
+    void ApplyStroke(int i, double clock, double now)
     {
         if (strokeState[i] == 2) return;
         var stroke = script.touches[i];
@@ -61,7 +61,7 @@ public sealed class ScriptPlayer
             strokeState[i] = 2;
             return;
         }
-        input.TouchMove(stroke.finger, PositionAt(path, now));
+        input.TouchMove(stroke.finger, PositionAt(path, clock));
     }
 
     static Vector2 PositionAt(InputScript.PathPoint[] path, double t)
