@@ -13,6 +13,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         public Action? onClick;
         public int clicks;
+        public bool Interactable { get; set; } = true;
         public void Click() { clicks++; onClick?.Invoke(); }
     }
 
@@ -142,6 +143,21 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_exits_with_2()
+    {
+        Directory.CreateDirectory(dataFolder);
+        string file = Path.Combine(dataFolder, "taken");
+        File.WriteAllText(file, "");
+        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, file);
+
+        var (code, stdout, stderr) = App(["--seconds", "1"]);
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        Assert.Contains("the data folder (set by POCKETOPS_DATA_DIR) cannot be used", stderr);
+        Assert.True(Log.WriteToConsole);
+    }
+
+    [Fact]
     public void Normalized_positions_scale_to_the_screen_and_the_command_line_size_wins()
     {
         const string text = """
@@ -195,6 +211,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         var retry = menu.CreateChild("RetryButton").AddComponent<FakeButton>();
         var labelled = menu.CreateChild("Btn3").AddComponent<FakeButton>();
         labelled.SceneObject.CreateChild("Caption").AddComponent(new FakeLabel { Text = " Continue " });
+        menu.CreateChild("Locked").AddComponent(new FakeButton { Interactable = false });
         var hidden = world.Object("Hidden");
         hidden.CreateChild("Settings").AddComponent<FakeButton>();
         hidden.SetActive(false);
@@ -206,10 +223,12 @@ public sealed class HeadlessRunnerTests : IDisposable
 
         Assert.False(ButtonPresser.Press(world.Scene, "Settings", out _));
         Assert.False(ButtonPresser.Press(world.Scene, "Quit", out _));
+        Assert.False(ButtonPresser.Press(world.Scene, "Locked", out _));
         Assert.Equal(new[]
         {
             "screen button \"Settings\" is not on screen (Hidden/Settings is inactive)",
             "no screen button named or labelled \"Quit\" in the scene",
+            "screen button \"Locked\" (Canvas/Menu/Locked) is not interactable",
         }, world.Errors);
     }
 

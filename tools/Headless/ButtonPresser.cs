@@ -8,7 +8,8 @@ namespace PocketOps.Headless;
 /// <c>Press()</c> method, so the runner needs to know no screen in particular. A name finds, among the objects that
 /// are active: the object at that path when it holds a '/'; else an object of that name, or of that name followed by
 /// "Button"; else an object whose label (a component with a string <c>Text</c>) reads it. The button is on the
-/// object found or the nearest one above it. What cannot be found is logged as an error.
+/// object found or the nearest one above it. What cannot be found, or a button whose <c>Interactable</c> is false, is
+/// logged as an error.
 /// </summary>
 public static class ButtonPresser
 {
@@ -27,6 +28,12 @@ public static class ButtonPresser
             return false;
         }
         pressedPath = button.SceneObject.Path;
+        if (IsSwitchedOff(button))
+        {
+            Log.Error($"screen button \"{target}\" ({pressedPath}) is not interactable");
+            pressedPath = null;
+            return false;
+        }
         try
         {
             method.Invoke(button, null);
@@ -115,6 +122,14 @@ public static class ButtonPresser
             foreach (var c in o.Components)
                 if (c.Enabled && PressMethod(c.GetType()) is { } m) return (c, m);
         return (null, null);
+    }
+
+    // A button that says it is not interactable would swallow the press; report it instead.
+    static bool IsSwitchedOff(Component button)
+    {
+        var property = button.GetType().GetProperty("Interactable", BindingFlags.Public | BindingFlags.Instance);
+        return property is not null && property.PropertyType == typeof(bool) && property.GetIndexParameters().Length == 0
+            && !(bool)property.GetValue(button)!;
     }
 
     static MethodInfo? PressMethod(Type type)

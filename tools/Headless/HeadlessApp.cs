@@ -30,6 +30,14 @@ public static class HeadlessApp
             stderr.WriteLine("error: " + ex.Message);
             return HeadlessRunner.EXIT_USAGE;
         }
-        return HeadlessRunner.Run(options, script, stdout);
+        try
+        {
+            return HeadlessRunner.Run(options, script, stdout);
+        }
+        catch (UsageException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            return HeadlessRunner.EXIT_USAGE;
+        }
     }
 }

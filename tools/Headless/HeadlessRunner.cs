@@ -14,14 +14,27 @@ public static class HeadlessRunner
     public const int EXIT_ERRORS = 1;
     public const int EXIT_USAGE = 2;
 
-    /// <summary>Runs and returns the exit code: 0 when no error was logged, 1 otherwise.</summary>
+    /// <summary>
+    /// Runs and returns the exit code: 0 when no error was logged, 1 otherwise. A data folder that cannot be used is a
+    /// <see cref="UsageException"/>, thrown before anything runs.
+    /// </summary>
     public static int Run(RunOptions options, InputScript script, TextWriter output)
     {
         bool consoleLog = Log.WriteToConsole;
         var inputSource = Input.Source;
         // The output is for machines: log messages reach it as error lines only.
         Log.WriteToConsole = false;
-        GameStartup.Prepare();
+        string dataFolder;
+        try
+        {
+            GameStartup.Prepare();
+            dataFolder = PersistentData.Path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.WriteToConsole = consoleLog;
+            throw new UsageException($"the data folder (set by {GameStartup.DATA_FOLDER_VARIABLE}) cannot be used: {ex.Message}");
+        }
         GameTime.Reset();
         Input.Reset();
         var scripted = new ScriptedInput();
@@ -29,7 +42,6 @@ public static class HeadlessRunner
         int seed = options.seed ?? Environment.TickCount;
         GlobalRandom.InitState(seed);
 
-        string dataFolder = PersistentData.Path;
         using var reporter = new EventReporter(output);
         var saves = new SaveWatcher(dataFolder);
         var player = new ScriptPlayer(script, scripted, target =>
