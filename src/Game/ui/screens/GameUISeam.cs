@@ -32,6 +32,8 @@ public sealed class InGameScreen
 {
     public EnemyCounter enemyCounter = new();
     public PawnStatsOverlays pawnStats = new();
+
+    public void RefreshWeapon() { }
 }
 
 public sealed class EnemyCounter
