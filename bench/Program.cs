@@ -23,7 +23,7 @@ string[] headline = ["sim_speed_x", "stress_frame_ms", "stress_alloc_bytes_per_f
 
 var results = new SortedDictionary<string, double>();
 var failed = new List<string>();
-Console.WriteLine($"{"benchmark",-14} {"figure",-36} {"value",14}");
+Console.WriteLine($"{"benchmark",-14} {"figure",-50} {"value",14}");
 foreach (var bench in chosen)
 {
     IReadOnlyDictionary<string, double> figures;
@@ -40,11 +40,11 @@ foreach (var bench in chosen)
     {
         if (!double.IsFinite(value))
         {
-            Console.WriteLine($"{bench.Name,-14} {name,-36} {"not measured",14}");
+            Console.WriteLine($"{bench.Name,-14} {name,-50} {"not measured",14}");
             continue;
         }
         results[name] = Math.Round(value, 4);
-        Console.WriteLine($"{bench.Name,-14} {name,-36} {value,14:0.####}");
+        Console.WriteLine($"{bench.Name,-14} {name,-50} {value,14:0.####}");
     }
 }
 

@@ -90,13 +90,14 @@ public sealed class StressBenchmark : IBenchmark
             }
         }
 
-        // Pawns are driven every step by their locomotion; keep the copies moving the same way.
+        // Pawns are driven every step by their locomotion, which also keeps their bodies awake; do the same here,
+        // or the copies would fall asleep and the physics alone would look cheaper than it is in play.
         public void Step(float dt)
         {
             for (int i = 0; i < moving.Count; i++)
             {
                 var (body, velocity) = moving[i];
-                if (velocity != Vector3.Zero) body.Velocity = velocity;
+                if (body.MotionType == MotionType.Dynamic) body.Velocity = velocity;
             }
             world.Step(dt, multiThread: false);
         }
