@@ -208,7 +208,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         using var world = new TestWorld();
         var menu = world.Object("Canvas").CreateChild("Menu");
         var play = menu.CreateChild("Play").AddComponent<FakeButton>();
-        var retry = menu.CreateChild("RetryButton").AddComponent<FakeButton>();
+        var retry = menu.CreateChild("RetryButton").CreateChild("Face").AddComponent<FakeButton>();
         var labelled = menu.CreateChild("Btn3").AddComponent<FakeButton>();
         labelled.SceneObject.CreateChild("Caption").AddComponent(new FakeLabel { Text = " Continue " });
         menu.CreateChild("Locked").AddComponent(new FakeButton { Interactable = false });
@@ -242,25 +242,30 @@ public sealed class HeadlessRunnerTests : IDisposable
             var canvas = scene.CreateObject("TestCanvas");
             canvas.CreateChild("PlayButton").AddComponent(new FakeButton { onClick = () => GameManager.instance.StartGame() });
             canvas.CreateChild("Down").AddComponent(new FakeButton { onClick = () => scene.FindAll<Enemy>()[0].OnDeath() });
+            canvas.CreateChild("Pause").AddComponent(new FakeButton { onClick = () => GameManager.instance.Pause() });
+            canvas.CreateChild("Resume").AddComponent(new FakeButton { onClick = () => GameManager.instance.Unpause() });
         }
         const string script = """
-            { "actions": [ { "time": 0.25, "press": "Play" }, { "time": 0.5, "press": "Down" } ],
+            { "actions": [ { "time": 0.25, "press": "Play" }, { "time": 0.5, "press": "Down" },
+                           { "time": 0.7, "press": "Pause" }, { "time": 0.8, "press": "Resume" } ],
               "touches": [ { "path": [ { "time": 0.3, "x": 0.3, "y": 0.2 }, { "time": 0.6, "x": 0.3, "y": 0.3 } ] } ] }
             """;
         var (code, lines) = RunGame(new RunOptions { seconds = 1, seed = 5 }, script, AddButtons);
 
         Assert.Equal(0, code);
-        var events = lines.Where(l => l.type is "state" or "level" or "press" or "death")
+        var events = lines.Where(l => l.type is "state" or "level" or "press" or "death" or "pause")
             .Select(l => l.type + " " + l.detail).ToList();
         Assert.Equal(new[]
         {
             "state MainMenu", "state Gameplay", "level started 1", "press Play TestCanvas/PlayButton",
             "death Enemy", "press Down TestCanvas/Down",
+            "press Pause TestCanvas/Pause", "pause True", "press Resume TestCanvas/Resume", "pause False",
         }, events);
         var summary = lines[^1];
         Assert.Equal("summary", summary.type);
+        // The run's clock goes on through the pause; game time stood still for its 0.1 s.
         Assert.Equal(120, summary.json.GetProperty("frames").GetInt32());
-        Assert.Equal(1.0, summary.json.GetProperty("game_seconds").GetDouble(), 3);
+        Assert.Equal(0.9, summary.json.GetProperty("game_seconds").GetDouble(), 2);
         Assert.Equal(5, summary.json.GetProperty("seed").GetInt32());
         Assert.Equal(0, summary.json.GetProperty("errors").GetInt32());
         Assert.Equal(2, summary.json.GetProperty("counts").GetProperty("state").GetInt32());
@@ -345,6 +350,7 @@ public sealed class HeadlessRunnerTests : IDisposable
                 "level" => json.GetProperty("event").GetString() + " " + json.GetProperty("level").GetInt32(),
                 "press" => json.GetProperty("target").GetString() + " " + json.GetProperty("object").GetString(),
                 "death" => json.GetProperty("pawn").GetString()!,
+                "pause" => json.GetProperty("paused").GetBoolean().ToString(),
                 "error" => json.GetProperty("message").GetString()!,
                 _ => "",
             };

@@ -8,7 +8,7 @@ namespace PocketOps.Headless;
 /// <c>Press()</c> method, so the runner needs to know no screen in particular. A name finds, among the objects that
 /// are active: the object at that path when it holds a '/'; else an object of that name, or of that name followed by
 /// "Button"; else an object whose label (a component with a string <c>Text</c>) reads it. The button is on the
-/// object found or the nearest one above it. What cannot be found, or a button whose <c>Interactable</c> is false, is
+/// object found, the nearest one above it, or else the first one below it. What cannot be found, or a button whose <c>Interactable</c> is false, is
 /// logged as an error.
 /// </summary>
 public static class ButtonPresser
@@ -119,8 +119,26 @@ public static class ButtonPresser
     static (Component?, MethodInfo?) ButtonAtOrAbove(SceneObject obj)
     {
         for (var o = obj; o is not null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c.Enabled && PressMethod(c.GetType()) is { } m) return (c, m);
+            if (ButtonOn(o) is { Item1: not null } found) return found;
+        // A named button object may keep its tappable face on a child.
+        return ButtonBelow(obj);
+    }
+
+    static (Component?, MethodInfo?) ButtonBelow(SceneObject obj)
+    {
+        foreach (var child in obj.Children)
+        {
+            if (!child.ActiveInHierarchy) continue;
+            if (ButtonOn(child) is { Item1: not null } found) return found;
+            if (ButtonBelow(child) is { Item1: not null } deeper) return deeper;
+        }
+        return (null, null);
+    }
+
+    static (Component?, MethodInfo?) ButtonOn(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c.Enabled && PressMethod(c.GetType()) is { } m) return (c, m);
         return (null, null);
     }
 

@@ -8,8 +8,8 @@ using PocketOps.Game;
 namespace PocketOps.Headless;
 
 /// <summary>
-/// Writes one JSON object per line for what happens in a run: scene loads, state changes, level events, pawn deaths,
-/// saves written, button presses and errors. Each line has "type", "t" (game time in seconds) and "frame".
+/// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
+/// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds) and "frame".
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -62,6 +62,8 @@ public sealed class EventReporter : IDisposable
 
     /// <summary>Error lines written so far.</summary>
     public int Errors => counts.GetValueOrDefault("error");
+
+    public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
 
     public void SaveWritten(string file) => Line("save", w => w.WriteString("file", file));
 

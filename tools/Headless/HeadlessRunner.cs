@@ -59,11 +59,15 @@ public static class HeadlessRunner
             if (options.level is { } level) SetLevel(level);
             SceneManager.Load(GameScene.Build);
             saves.Poll(reporter.SaveWritten);
+            bool paused = false;
             for (; framesRun < frames; framesRun++)
             {
                 player.Apply(framesRun / (double)options.fps);
                 GameLoop.Step(step);
                 saves.Poll(reporter.SaveWritten);
+                // Pause is no game state of its own, so it is watched rather than heard.
+                bool nowPaused = GameManager.instance is { IsDestroyed: false } manager && manager.paused;
+                if (nowPaused != paused) reporter.PauseChanged(paused = nowPaused);
             }
         }
         catch (Exception ex)
