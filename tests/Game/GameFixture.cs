@@ -37,6 +37,11 @@ public sealed class GameFixture : IDisposable
             editLevel?.Invoke(root);
             Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = root });
         }
+        else
+        {
+            // Once any test has installed the content loader, the shipped files would stand in for the missing level.
+            Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
+        }
         World = new TestWorld(GameScene.Build);
         World.Frame();
     }
@@ -95,6 +100,7 @@ public sealed class GameFixture : IDisposable
     {
         World.Dispose();
         Resources.ReleaseAll();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Player.instance = null;
         ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;
