@@ -65,7 +65,16 @@ public static class GameBench
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(120, 1, 120) });
         var spawns = root.CreateChild("SpawnPoints");
-        spawns.CreateChild("PlayerSpawn").AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Player });
+        // Everyone armed with the shipped weapons, so the fight needs nothing but the pawns' own behaviour.
+        var loadouts = new List<Loadout>();
+        foreach (string weapon in new[] { "Pistol", "Rifle", "Shotgun" })
+            if (Resources.Load<WeaponData>("Assets/Weapons/" + weapon) is { } data)
+                loadouts.Add(new Loadout { gear = new PawnGearData[] { data } });
+        spawns.CreateChild("PlayerSpawn").AddComponent(new PawnSpawner
+        {
+            type = PawnSpawner.PawnType.Player,
+            loadout = loadouts.Count > 1 ? loadouts[1] : null,
+        });
         const int perRing = 25;
         for (int i = 0; i < enemies; i++)
         {
@@ -77,7 +86,11 @@ public static class GameBench
             // Yaw 0 faces +z: turn each enemy towards the middle.
             float yaw = MathF.Atan2(-position.X, -position.Z);
             spawn.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
-            spawn.AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Enemy });
+            spawn.AddComponent(new PawnSpawner
+            {
+                type = PawnSpawner.PawnType.Enemy,
+                loadout = loadouts.Count > 0 ? loadouts[i % loadouts.Count] : null,
+            });
         }
         Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = root });
     }

@@ -26,8 +26,16 @@ public sealed class StressBenchmark : IBenchmark
         GameBench.RegisterArena(Enemies);
         var scene = GameBench.LoadAndPlay();
         int spawned = scene.FindAll<Enemy>().Count;
+        int armed = 0;
+        foreach (var e in scene.FindAll<Enemy>()) if (e.inventory is { weaponEquipped: true }) armed++;
 
-        var (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 240, count: 1200);
+        int shots = 0;
+        void CountShot(WeaponEquipped _) => shots++;
+        WeaponEquipped.Fired += CountShot;
+        const int measured = 1200;
+        (double frameMs, double frameBytes) = (0, 0);
+        try { (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 240, count: measured); }
+        finally { WeaponEquipped.Fired -= CountShot; }
 
         // One physics step per frame, so a frame is a game step and its frame work.
         float step = GameTime.FixedDeltaTime;
@@ -35,6 +43,7 @@ public sealed class StressBenchmark : IBenchmark
 
         int alive = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
+        bool playerAlive = Player.instance.Exists() && Player.instance!.health is not { alive: false };
         var mirror = new PhysicsMirror(scene);
         SceneManager.Unload();
         var (physicsMs, _) = FrameMeter.Measure(() => mirror.Step(step), warmup: 60, count: 600);
@@ -47,7 +56,10 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_physics_only_step_ms"] = physicsMs,
             ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
             ["stress_enemies_spawned"] = spawned,
+            ["stress_enemies_armed"] = armed,
             ["stress_enemies_alive"] = alive,
+            ["stress_player_alive"] = playerAlive ? 1 : 0,
+            ["stress_shots_per_second"] = shots / ((240 + measured) * (double)GameBench.FRAME),
             ["stress_bodies"] = mirror.BodyCount,
             ["stress_errors"] = Log.ErrorCount - errors,
         };
