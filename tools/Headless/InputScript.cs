@@ -90,7 +90,7 @@ public sealed class InputScript
         return (cut > 0 ? message[..cut] : message).TrimEnd();
     }
 
-    /// <summary>Walks the document; every problem names where it is.</summary>
+    /// <summary>Walks the parsed JSON; every problem names where it is.</summary>
     sealed class Reader(string source)
     {
         bool pixels;
