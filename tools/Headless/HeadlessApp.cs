@@ -12,7 +12,7 @@ public static class HeadlessApp
             options = RunOptions.Parse(args);
             if (options.help)
             {
-                stdout.WriteLine(RunOptions.USAGE);
+                stdout.WriteLine(RunOptions.HELP);
                 return HeadlessRunner.EXIT_CLEAN;
             }
             script = options.inputFile is { } file
