@@ -4,7 +4,9 @@ using PocketOps.Bench;
 using PocketOps.Engine;
 
 // Runs every benchmark (or the ones named on the command line), prints one table and writes bench/results.json.
-Log.WriteToConsole = false;
+// --log shows the game's log messages as they come.
+Log.WriteToConsole = args.Contains("--log");
+args = args.Where(a => a != "--log").ToArray();
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
@@ -27,6 +29,7 @@ Console.WriteLine($"{"benchmark",-14} {"figure",-50} {"value",14}");
 foreach (var bench in chosen)
 {
     IReadOnlyDictionary<string, double> figures;
+    int errorsBefore = Log.ErrorCount;
     try { figures = bench.Run(); }
     catch (Exception ex)
     {
@@ -45,6 +48,13 @@ foreach (var bench in chosen)
         }
         results[name] = Math.Round(value, 4);
         Console.WriteLine($"{bench.Name,-14} {name,-50} {value,14:0.####}");
+    }
+    // A benchmark whose scene logs errors times the error path, not the game: say so next to its figures.
+    int errors = Log.ErrorCount - errorsBefore;
+    if (errors > 0)
+    {
+        Console.WriteLine($"{bench.Name,-14} {"WARNING: errors logged during the run",-50} {errors,14}");
+        Console.Error.WriteLine($"{bench.Name}: {errors} errors logged; run it with --log to see them");
     }
 }
 

@@ -34,8 +34,11 @@ public sealed class HeadlessRunnerTests : IDisposable
 
     public void Dispose()
     {
+        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, dataFolder);
         FreshGameState();
         Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, oldDataFolder);
+        // The save records keep the folder they were made for; leave ones made for the folder that is set again.
+        Save.ResetInMemory();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 
@@ -43,7 +46,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     {
         Resources.ReleaseAll();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Save.gameData = new Save.GameSaveData();
+        Save.ResetInMemory();
         LevelGenerator.currentLevelData = null;
         Player.instance = null;
         ExitDoor.instance = null;
@@ -151,6 +154,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, file);
 
         var (code, stdout, stderr) = App(["--seconds", "1"]);
+        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, dataFolder);
         Assert.Equal(2, code);
         Assert.Empty(stdout);
         Assert.Contains("the data folder (set by POCKETOPS_DATA_DIR) cannot be used", stderr);
@@ -237,17 +241,16 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void A_scripted_run_reports_states_level_events_presses_and_deaths_and_exits_0()
     {
+        // The game's own screens give Play and Resume; one test button takes an enemy down.
         void AddButtons(Scene scene)
         {
             var canvas = scene.CreateObject("TestCanvas");
-            canvas.CreateChild("PlayButton").AddComponent(new FakeButton { onClick = () => GameManager.instance.StartGame() });
-            canvas.CreateChild("Down").AddComponent(new FakeButton { onClick = () => scene.FindAll<Enemy>()[0].OnDeath() });
-            canvas.CreateChild("Pause").AddComponent(new FakeButton { onClick = () => GameManager.instance.Pause() });
-            canvas.CreateChild("Resume").AddComponent(new FakeButton { onClick = () => GameManager.instance.Unpause() });
+            canvas.CreateChild("TestDown").AddComponent(new FakeButton { onClick = () => scene.FindAll<Enemy>()[0].OnDeath() });
         }
         const string script = """
-            { "actions": [ { "time": 0.25, "press": "Play" }, { "time": 0.5, "press": "Down" },
-                           { "time": 0.7, "press": "Pause" }, { "time": 0.8, "press": "Resume" } ],
+            { "actions": [ { "time": 0.25, "press": "Play" }, { "time": 0.5, "press": "TestDown" },
+                           { "time": 0.8, "press": "Resume" } ],
+              "keys": [ { "key": "Escape", "press": 0.7, "release": 0.72 } ],
               "touches": [ { "path": [ { "time": 0.3, "x": 0.3, "y": 0.2 }, { "time": 0.6, "x": 0.3, "y": 0.3 } ] } ] }
             """;
         var (code, lines) = RunGame(new RunOptions { seconds = 1, seed = 5 }, script, AddButtons);
@@ -257,15 +260,17 @@ public sealed class HeadlessRunnerTests : IDisposable
             .Select(l => l.type + " " + l.detail).ToList();
         Assert.Equal(new[]
         {
-            "state MainMenu", "state Gameplay", "level started 1", "press Play TestCanvas/PlayButton",
-            "death Enemy", "press Down TestCanvas/Down",
-            "press Pause TestCanvas/Pause", "pause True", "press Resume TestCanvas/Resume", "pause False",
-        }, events);
+            "state MainMenu", "state Gameplay", "level started 1", "press Play",
+            "death Enemy", "press TestDown", "pause True", "press Resume", "pause False",
+        }, events.Select(e => e.StartsWith("press ") ? string.Join(' ', e.Split(' ')[..2]) : e));
+        Assert.Contains(events, e => e.StartsWith("press Play GameUI/") && e.Contains("PlayButton"));
+        Assert.Contains(events, e => e.StartsWith("press Resume GameUI/") && e.Contains("ResumeButton"));
         var summary = lines[^1];
         Assert.Equal("summary", summary.type);
-        // The run's clock goes on through the pause; game time stood still for its 0.1 s.
+        // The run's clock goes on through the pause. Escape pauses during the frame that starts at 0.7 s and Resume
+        // comes before the one at 0.8 s, so game time stood still for the 11 frames in between.
         Assert.Equal(120, summary.json.GetProperty("frames").GetInt32());
-        Assert.Equal(0.9, summary.json.GetProperty("game_seconds").GetDouble(), 2);
+        Assert.Equal(109 / 120.0, summary.json.GetProperty("game_seconds").GetDouble(), 3);
         Assert.Equal(5, summary.json.GetProperty("seed").GetInt32());
         Assert.Equal(0, summary.json.GetProperty("errors").GetInt32());
         Assert.Equal(2, summary.json.GetProperty("counts").GetProperty("state").GetInt32());
@@ -274,15 +279,21 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void An_error_logged_during_the_run_is_reported_and_exits_1()
     {
-        // Level 1 is a tutorial the shipped content does not have yet; a button nobody built is missing too.
+        // Level 1 is a tutorial the shipped content does not have yet, so Play has nothing to play; and a button
+        // nobody built is missing.
         var (code, lines) = RunGame(new RunOptions { seconds = 0.5f, level = 1 },
-            """{ "actions": [ { "time": 0.1, "press": "Play" } ] }""");
+            """{ "actions": [ { "time": 0.1, "press": "Play" }, { "time": 0.2, "press": "Bonus" } ] }""");
 
         Assert.Equal(1, code);
         Assert.Equal(1, Save.gameData.levelPack.currentLevel);
-        Assert.Equal(new[] { "level Tutorial_0001 does not exist!", "no screen button named or labelled \"Play\" in the scene" },
-            lines.Where(l => l.type == "error").Select(l => l.detail));
-        Assert.Equal(2, lines[^1].json.GetProperty("errors").GetInt32());
+        using (var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "SaveData.json"))))
+            Assert.Equal(1, saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32());
+        Assert.Contains(lines, l => l.type == "save" && l.json.GetProperty("file").GetString() == "SaveData.json");
+        Assert.Equal(new[]
+        {
+            "level Tutorial_0001 does not exist!", "no level to play", "no screen button named or labelled \"Bonus\" in the scene",
+        }, lines.Where(l => l.type == "error").Select(l => l.detail));
+        Assert.Equal(3, lines[^1].json.GetProperty("errors").GetInt32());
         Assert.Equal(1, lines[^1].json.GetProperty("exit_code").GetInt32());
     }
 
@@ -292,6 +303,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         const string script = """{ "keys": [ { "axis": "Vertical", "value": 1, "press": 0.1, "release": 0.4 } ] }""";
         var options = new RunOptions { seconds = 0.5f, seed = 99 };
         var first = RunGame(options, script).lines.Select(l => l.raw).ToList();
+        Directory.Delete(dataFolder, recursive: true);
         FreshGameState();
         var second = RunGame(options, script).lines.Select(l => l.raw).ToList();
         // Everything but the wall time of the summary.
