@@ -265,6 +265,9 @@ public sealed class HeadlessRunnerTests : IDisposable
         }, events.Select(e => e.StartsWith("press ") ? string.Join(' ', e.Split(' ')[..2]) : e));
         Assert.Contains(events, e => e.StartsWith("press Play GameUI/") && e.Contains("PlayButton"));
         Assert.Contains(events, e => e.StartsWith("press Resume GameUI/") && e.Contains("ResumeButton"));
+        var resume = lines.Single(l => l.type == "press" && l.detail.StartsWith("Resume"));
+        Assert.Equal(0.8, resume.json.GetProperty("clock").GetDouble(), 3);
+        Assert.Equal(0.7083, resume.json.GetProperty("t").GetDouble(), 3);
         var summary = lines[^1];
         Assert.Equal("summary", summary.type);
         // The run's clock goes on through the pause. Escape pauses during the frame that starts at 0.7 s and Resume

@@ -9,7 +9,8 @@ namespace PocketOps.Headless;
 
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
-/// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds) and "frame".
+/// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds), "clock" (the
+/// run's clock, which the script's times follow and a pause does not stop) and "frame".
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -99,6 +100,7 @@ public sealed class EventReporter : IDisposable
         json.WriteStartObject();
         json.WriteString("type", type);
         json.WriteNumber("t", Math.Round(GameTime.TimeAsDouble, 4));
+        json.WriteNumber("clock", Math.Round(GameTime.UnscaledTimeAsDouble, 4));
         json.WriteNumber("frame", GameTime.FrameCount);
         members(json);
         json.WriteEndObject();
