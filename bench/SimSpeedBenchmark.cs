@@ -21,6 +21,7 @@ public sealed class SimSpeedBenchmark : IBenchmark
         var input = GameBench.Fresh();
         int errors = Log.ErrorCount;
         GameBench.LoadAndPlay();
+        Vector3 start = Player.instance.Exists() ? Player.instance!.Transform.Position : default;
         var stick = new Vector2(input.ScreenWidth * 0.25f, input.ScreenHeight * 0.2f);
         input.TouchDown(0, stick);
         int warmup = (int)(WarmupSeconds / GameBench.FRAME);
@@ -36,12 +37,14 @@ public sealed class SimSpeedBenchmark : IBenchmark
         sw.Stop();
         double simulated = GameTime.TimeAsDouble - gameStart;
         var state = GameManager.instance.currentGameState;
+        float walked = Player.instance.Exists() ? Vector3.Distance(start, Player.instance!.Transform.Position) : 0;
         SceneManager.Unload();
         return new Dictionary<string, double>
         {
             ["sim_speed_x"] = simulated / sw.Elapsed.TotalSeconds,
             ["sim_frame_ms"] = sw.Elapsed.TotalMilliseconds / frames,
             ["sim_end_state"] = (int)state,
+            ["sim_player_moved_m"] = walked,
             ["sim_errors"] = Log.ErrorCount - errors,
         };
     }
