@@ -4,27 +4,57 @@ using PocketOps.Bench;
 using PocketOps.Engine;
 
 // Runs every benchmark (or the ones named on the command line), prints one table and writes bench/results.json.
-Log.WriteToConsole = false;
+// --log shows the game's log messages as they come.
+Log.WriteToConsole = args.Contains("--log");
+args = args.Where(a => a != "--log").ToArray();
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
     .OrderBy(b => b.Name)
     .ToList();
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
-if (chosen.Count == 0)
+var unknown = args.Where(a => all.All(b => b.Name != a)).ToList();
+if (unknown.Count > 0)
 {
-    Console.Error.WriteLine($"No benchmark named {string.Join(", ", args)}. Known: {string.Join(", ", all.Select(b => b.Name))}");
+    Console.Error.WriteLine($"No benchmark named {string.Join(", ", unknown)}. Known: {string.Join(", ", all.Select(b => b.Name))}");
     return 2;
 }
 
+// The headline figures of the whole game; every full run must produce them.
+string[] headline = ["sim_speed_x", "stress_frame_ms", "stress_alloc_bytes_per_frame", "step_ratio_vs_physics", "reload_ms"];
+
 var results = new SortedDictionary<string, double>();
-Console.WriteLine($"{"benchmark",-14} {"figure",-36} {"value",14}");
+var failed = new List<string>();
+Console.WriteLine($"{"benchmark",-14} {"figure",-50} {"value",14}");
 foreach (var bench in chosen)
 {
-    foreach (var (name, value) in bench.Run())
+    IReadOnlyDictionary<string, double> figures;
+    int errorsBefore = Log.ErrorCount;
+    try { figures = bench.Run(); }
+    catch (Exception ex)
     {
+        // One broken benchmark does not cost the others their figures.
+        failed.Add(bench.Name);
+        Console.WriteLine($"{bench.Name,-14} {"FAILED: " + ex.GetType().Name + ": " + ex.Message}");
+        Console.Error.WriteLine(ex);
+        continue;
+    }
+    foreach (var (name, value) in figures)
+    {
+        if (!double.IsFinite(value))
+        {
+            Console.WriteLine($"{bench.Name,-14} {name,-50} {"not measured",14}");
+            continue;
+        }
         results[name] = Math.Round(value, 4);
-        Console.WriteLine($"{bench.Name,-14} {name,-36} {value,14:0.####}");
+        Console.WriteLine($"{bench.Name,-14} {name,-50} {value,14:0.####}");
+    }
+    // A benchmark whose scene logs errors times the error path, not the game: say so next to its figures.
+    int errors = Log.ErrorCount - errorsBefore;
+    if (errors > 0)
+    {
+        Console.WriteLine($"{bench.Name,-14} {"WARNING: errors logged during the run",-50} {errors,14}");
+        Console.Error.WriteLine($"{bench.Name}: {errors} errors logged; run it with --log to see them");
     }
 }
 
@@ -35,6 +65,16 @@ var merged = File.Exists(path)
 foreach (var (k, v) in results) merged[k] = v;
 File.WriteAllText(path, JsonSerializer.Serialize(merged, new JsonSerializerOptions { WriteIndented = true }) + "\n");
 Console.WriteLine($"written to {path}");
+if (args.Length == 0)
+{
+    var missing = headline.Where(h => !results.ContainsKey(h)).ToList();
+    if (missing.Count > 0) Console.Error.WriteLine($"not measured this run: {string.Join(", ", missing)}");
+}
+if (failed.Count > 0)
+{
+    Console.Error.WriteLine($"failed: {string.Join(", ", failed)}");
+    return 1;
+}
 return 0;
 
 static string FindBenchFolder()

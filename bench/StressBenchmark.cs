@@ -1,0 +1,133 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using PocketOps.Engine;
+using PocketOps.Game;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace PocketOps.Bench;
+
+/// <summary>
+/// A hundred enemies around the player on a flat arena, in play: the cost and the allocation of a frame at the game's
+/// frame rate. Then the same bodies (same shapes, poses, masses and velocities) in a bare physics world stepped on
+/// their own: how many times a game step costs what the physics alone costs.
+/// </summary>
+public sealed class StressBenchmark : IBenchmark
+{
+    const int Enemies = 100;
+
+    public string Name => "stress";
+
+    public IReadOnlyDictionary<string, double> Run()
+    {
+        GameBench.Fresh();
+        int errors = Log.ErrorCount;
+        GameBench.RegisterArena(Enemies);
+        var scene = GameBench.LoadAndPlay();
+        int spawned = scene.FindAll<Enemy>().Count;
+        int armed = 0;
+        foreach (var e in scene.FindAll<Enemy>()) if (e.inventory is { weaponEquipped: true }) armed++;
+
+        int shots = 0;
+        void CountShot(WeaponEquipped _) => shots++;
+        WeaponEquipped.Fired += CountShot;
+        const int measured = 1200;
+        (double frameMs, double frameBytes) = (0, 0);
+        try { (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 240, count: measured); }
+        finally { WeaponEquipped.Fired -= CountShot; }
+
+        // One physics step per frame, so a frame is a game step and its frame work.
+        float step = GameTime.FixedDeltaTime;
+        var (stepMs, _) = FrameMeter.Measure(() => GameLoop.Step(step), warmup: 60, count: 600);
+
+        int alive = 0;
+        foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
+        bool playerAlive = Player.instance.Exists() && Player.instance!.health is not { alive: false };
+        var mirror = new PhysicsMirror(scene);
+        SceneManager.Unload();
+        var (physicsMs, _) = FrameMeter.Measure(() => mirror.Step(step), warmup: 60, count: 600);
+
+        return new Dictionary<string, double>
+        {
+            ["stress_frame_ms"] = frameMs,
+            ["stress_alloc_bytes_per_frame"] = frameBytes,
+            ["stress_step_ms"] = stepMs,
+            ["stress_physics_only_step_ms"] = physicsMs,
+            ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
+            ["stress_enemies_spawned"] = spawned,
+            ["stress_enemies_armed"] = armed,
+            ["stress_enemies_alive"] = alive,
+            ["stress_player_alive"] = playerAlive ? 1 : 0,
+            ["stress_shots_per_second"] = shots / ((240 + measured) * (double)GameBench.FRAME),
+            ["stress_bodies"] = mirror.BodyCount,
+            ["stress_errors"] = Log.ErrorCount - errors,
+        };
+    }
+
+    /// <summary>A Jitter world holding a copy of every solid collider of a scene, with the bodies' settings.</summary>
+    sealed class PhysicsMirror
+    {
+        readonly World world = new();
+        readonly List<(JBody body, Vector3 velocity)> moving = new();
+
+        public int BodyCount { get; }
+
+        public PhysicsMirror(Scene scene)
+        {
+            world.SubstepCount = scene.Physics.SubstepCount;
+            world.SolverIterations = scene.Physics.SolverIterations;
+            world.Gravity = Physics.Gravity;
+            foreach (var c in scene.FindAll<Collider>())
+            {
+                if (c.IsTrigger || ShapeOf(c) is not { } shape) continue;
+                var body = world.CreateRigidBody();
+                body.AddShape(shape);
+                body.Position = c.WorldCenter;
+                body.Orientation = c.Transform.Rotation;
+                if (c.AttachedRigidbody is not { } rb)
+                {
+                    body.MotionType = MotionType.Static;
+                }
+                else
+                {
+                    body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+                    if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
+                    body.AffectedByGravity = rb.UseGravity;
+                    body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+                    body.Friction = rb.Friction;
+                    moving.Add((body, rb.Velocity));
+                }
+                BodyCount++;
+            }
+        }
+
+        // Pawns are driven every step by their locomotion, which also keeps their bodies awake; do the same here,
+        // or the copies would fall asleep and the physics alone would look cheaper than it is in play.
+        public void Step(float dt)
+        {
+            for (int i = 0; i < moving.Count; i++)
+            {
+                var (body, velocity) = moving[i];
+                if (body.MotionType == MotionType.Dynamic) body.Velocity = velocity;
+            }
+            world.Step(dt, multiThread: false);
+        }
+
+        static RigidBodyShape? ShapeOf(Collider c)
+        {
+            var s = c.Transform.LossyScale;
+            return c switch
+            {
+                BoxCollider b => new BoxShape(b.Size.X * MathF.Abs(s.X), b.Size.Y * MathF.Abs(s.Y), b.Size.Z * MathF.Abs(s.Z)),
+                CapsuleCollider k => Capsule(k.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)), k.Height * MathF.Abs(s.Y)),
+                SphereCollider p => new SphereShape(p.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)))),
+                _ => null,
+            };
+        }
+
+        // Jitter's capsule length leaves out the caps; one too short for a cylinder is a ball.
+        static RigidBodyShape Capsule(float radius, float height) =>
+            height - 2f * radius > 1e-4f ? new CapsuleShape(radius, height - 2f * radius) : new SphereShape(radius);
+    }
+}

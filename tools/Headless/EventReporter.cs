@@ -1,0 +1,122 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Headless;
+
+/// <summary>
+/// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
+/// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds), "clock" (the
+/// run's clock, which the script's times follow and a pause does not stop) and "frame".
+/// </summary>
+public sealed class EventReporter : IDisposable
+{
+    readonly TextWriter output;
+    readonly ArrayBufferWriter<byte> buffer = new(256);
+    readonly Utf8JsonWriter json;
+    readonly SortedDictionary<string, int> counts = new(StringComparer.Ordinal);
+    readonly Action<GameManager.GameState> onState;
+    readonly Action<string, int, int> onLevelEvent;
+    readonly Action<string> onLevelLoaded;
+    readonly Action<Pawn> onDeath;
+    readonly Action<Scene> onSceneLoaded;
+    readonly Action<LogLevel, string> onLog;
+
+    public EventReporter(TextWriter output)
+    {
+        this.output = output;
+        // Plain quotes and letters in messages: the lines are read by people as well as by tools.
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        onState = state => Line("state", w => w.WriteString("state", state.ToString()));
+        onLevelEvent = (kind, level, score) => Line("level", w =>
+        {
+            w.WriteString("event", kind);
+            w.WriteNumber("level", level);
+            w.WriteNumber("score", score);
+        });
+        onLevelLoaded = name => Line("level_loaded", w => w.WriteString("name", name));
+        onDeath = pawn => Line("death", w =>
+        {
+            w.WriteString("pawn", pawn.GetType().Name);
+            w.WriteString("object", pawn.IsDestroyed ? pawn.Name : pawn.SceneObject.Path);
+            w.WriteBoolean("player", pawn is Player);
+        });
+        // Loads are numbered within the run: 1 is the first load, 2 the first reload.
+        onSceneLoaded = _ => Line("scene_loaded", w => w.WriteNumber("load", counts.GetValueOrDefault("scene_loaded")));
+        onLog = (level, message) =>
+        {
+            if (level == LogLevel.Error) Line("error", w => w.WriteString("message", message));
+        };
+        GameManager.StateChanged += onState;
+        ZembleKit.LevelEvent += onLevelEvent;
+        LevelGenerator.LevelLoaded += onLevelLoaded;
+        Pawn.Died += onDeath;
+        SceneManager.SceneLoaded += onSceneLoaded;
+        Log.Message += onLog;
+    }
+
+    /// <summary>Lines written so far, by type.</summary>
+    public IReadOnlyDictionary<string, int> Counts => counts;
+
+    /// <summary>Error lines written so far.</summary>
+    public int Errors => counts.GetValueOrDefault("error");
+
+    public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
+
+    public void SaveWritten(string file) => Line("save", w => w.WriteString("file", file));
+
+    public void Pressed(string target, string objectPath) => Line("press", w =>
+    {
+        w.WriteString("target", target);
+        w.WriteString("object", objectPath);
+    });
+
+    /// <summary>Writes the closing line; it is not counted among the events.</summary>
+    public void Summary(Action<Utf8JsonWriter> members)
+    {
+        Write("summary", w =>
+        {
+            members(w);
+            w.WriteStartObject("counts");
+            foreach (var (type, n) in counts) w.WriteNumber(type, n);
+            w.WriteEndObject();
+            w.WriteNumber("errors", Errors);
+        });
+    }
+
+    void Line(string type, Action<Utf8JsonWriter> members)
+    {
+        counts[type] = counts.GetValueOrDefault(type) + 1;
+        Write(type, members);
+    }
+
+    void Write(string type, Action<Utf8JsonWriter> members)
+    {
+        buffer.Clear();
+        json.Reset(buffer);
+        json.WriteStartObject();
+        json.WriteString("type", type);
+        json.WriteNumber("t", Math.Round(GameTime.TimeAsDouble, 4));
+        json.WriteNumber("clock", Math.Round(GameTime.UnscaledTimeAsDouble, 4));
+        json.WriteNumber("frame", GameTime.FrameCount);
+        members(json);
+        json.WriteEndObject();
+        json.Flush();
+        output.WriteLine(Encoding.UTF8.GetString(buffer.WrittenSpan));
+        output.Flush();
+    }
+
+    public void Dispose()
+    {
+        GameManager.StateChanged -= onState;
+        ZembleKit.LevelEvent -= onLevelEvent;
+        LevelGenerator.LevelLoaded -= onLevelLoaded;
+        Pawn.Died -= onDeath;
+        SceneManager.SceneLoaded -= onSceneLoaded;
+        Log.Message -= onLog;
+        json.Dispose();
+    }
+}

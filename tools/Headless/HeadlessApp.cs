@@ -1,0 +1,43 @@
+namespace PocketOps.Headless;
+
+/// <summary>The command line: reads the arguments and the script, then runs. Bad input exits with 2.</summary>
+public static class HeadlessApp
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        RunOptions options;
+        InputScript script;
+        try
+        {
+            options = RunOptions.Parse(args);
+            if (options.help)
+            {
+                stdout.WriteLine(RunOptions.HELP);
+                return HeadlessRunner.EXIT_CLEAN;
+            }
+            script = options.inputFile is { } file
+                ? InputScript.Load(file, options.screenSize)
+                : options.screenSize is var (w, h) ? InputScript.Empty(w, h) : InputScript.Empty();
+        }
+        catch (UsageException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            stderr.WriteLine(RunOptions.USAGE);
+            return HeadlessRunner.EXIT_USAGE;
+        }
+        catch (ScriptException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            return HeadlessRunner.EXIT_USAGE;
+        }
+        try
+        {
+            return HeadlessRunner.Run(options, script, stdout);
+        }
+        catch (UsageException ex)
+        {
+            stderr.WriteLine("error: " + ex.Message);
+            return HeadlessRunner.EXIT_USAGE;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Headless;
+
+/// <summary>
+/// Runs the game scene with no window: fixed-length frames, scripted input, events reported as JSON lines.
+/// The run lasts <see cref="RunOptions.seconds"/> on the run's own clock (frames times the frame length).
+/// </summary>
+public static class HeadlessRunner
+{
+    public const int EXIT_CLEAN = 0;
+    public const int EXIT_ERRORS = 1;
+    public const int EXIT_USAGE = 2;
+
+    /// <summary>
+    /// Runs and returns the exit code: 0 when no error was logged, 1 otherwise. A data folder that cannot be used is a
+    /// <see cref="UsageException"/>, thrown before anything runs.
+    /// </summary>
+    public static int Run(RunOptions options, InputScript script, TextWriter output)
+    {
+        bool consoleLog = Log.WriteToConsole;
+        var inputSource = Input.Source;
+        // The output is for machines: log messages reach it as error lines only.
+        Log.WriteToConsole = false;
+        string dataFolder;
+        try
+        {
+            GameStartup.Prepare();
+            dataFolder = PersistentData.Path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.WriteToConsole = consoleLog;
+            throw new UsageException($"the data folder (set by {GameStartup.DATA_FOLDER_VARIABLE}) cannot be used: {ex.Message}");
+        }
+        GameTime.Reset();
+        Input.Reset();
+        var scripted = new ScriptedInput();
+        Input.Source = scripted;
+        int seed = options.seed ?? Environment.TickCount;
+        GlobalRandom.InitState(seed);
+
+        using var reporter = new EventReporter(output);
+        var saves = new SaveWatcher(dataFolder);
+        var player = new ScriptPlayer(script, scripted, target =>
+        {
+            if (SceneManager.ActiveScene is { } scene && ButtonPresser.Press(scene, target, out string? path))
+                reporter.Pressed(target, path!);
+        });
+
+        int frames = (int)Math.Ceiling(options.seconds * (double)options.fps - 1e-6);
+        float step = options.FrameStep;
+        int framesRun = 0;
+        var wall = Stopwatch.StartNew();
+        try
+        {
+            if (options.level is { } level) SetLevel(level);
+            SceneManager.Load(GameScene.Build);
+            saves.Poll(reporter.SaveWritten);
+            bool paused = false;
+            for (; framesRun < frames; framesRun++)
+            {
+                player.Apply(framesRun / (double)options.fps);
+                GameLoop.Step(step);
+                saves.Poll(reporter.SaveWritten);
+                // Pause is no game state of its own, so it is watched rather than heard.
+                bool nowPaused = GameManager.instance is { IsDestroyed: false } manager && manager.paused;
+                if (nowPaused != paused) reporter.PauseChanged(paused = nowPaused);
+            }
+        }
+        catch (Exception ex)
+        {
+            // The loop already catches what components throw; this is the engine itself failing.
+            Log.Error($"the run stopped: {ex}");
+        }
+        wall.Stop();
+
+        double gameSeconds = GameTime.TimeAsDouble;
+        int exitCode = reporter.Errors > 0 ? EXIT_ERRORS : EXIT_CLEAN;
+        reporter.Summary(w =>
+        {
+            w.WriteNumber("seconds", Math.Round(framesRun / (double)options.fps, 4));
+            w.WriteNumber("game_seconds", Math.Round(gameSeconds, 4));
+            w.WriteNumber("wall_seconds", Math.Round(wall.Elapsed.TotalSeconds, 4));
+            w.WriteNumber("frames", framesRun);
+            w.WriteNumber("fps", options.fps);
+            w.WriteNumber("seed", seed);
+            if (options.level is { } l) w.WriteNumber("level", l);
+            w.WriteString("data_folder", dataFolder);
+            w.WriteNumber("exit_code", exitCode);
+        });
+
+        SceneManager.Unload();
+        GameTime.Reset();
+        Input.Reset();
+        Input.Source = inputSource;
+        Log.WriteToConsole = consoleLog;
+        return exitCode;
+    }
+
+    /// <summary>Makes <paramref name="level"/> the saved level, so this load and every reload play it.</summary>
+    static void SetLevel(int level)
+    {
+        Save.gameData.Load();
+        Save.gameData.levelPack.currentLevel = level;
+        Save.gameData.Save();
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Text.Json;
+using PocketOps.Engine;
+
+namespace PocketOps.Headless;
+
+/// <summary>An input script that cannot be used; the message names the file, the place in it and the problem.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Scripted input for a headless run, read from a small JSON file. Times are seconds on the run's clock (frames run
+/// times the frame length, so a pause does not stop the script). Positions have their origin at the bottom-left
+/// corner and are fractions of the screen (0..1, the default, "units": "normalized") or pixels ("units": "pixels").
+/// <code>
+/// {
+///   "screen": { "width": 540, "height": 960 },
+///   "units": "normalized",
+///   "touches": [ { "finger": 0, "path": [ { "time": 1, "x": 0.3, "y": 0.2 }, { "time": 2, "x": 0.3, "y": 0.35 } ] } ],
+///   "keys": [ { "key": "Space", "press": 2, "release": 2.1 }, { "axis": "Vertical", "value": 1, "press": 1, "release": 3 } ],
+///   "actions": [ { "time": 0.5, "press": "Play" } ]
+/// }
+/// </code>
+/// A touch goes down at its first point, glides in a straight line from point to point and lifts at the last one
+/// (a single point is a tap). A key is held from press to release (no release: to the end of the run); an axis holds
+/// the key that drives it that way. An action presses a screen button found by name or label.
+/// </summary>
+public sealed class InputScript
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    public readonly record struct PathPoint(double time, Vector2 position);
+
+    /// <summary>One finger's stroke, in pixels.</summary>
+    public sealed record TouchStroke(int finger, PathPoint[] path);
+
+    /// <summary>One hold of a key; <c>release</c> is null when it is held to the end.</summary>
+    public sealed record KeyHold(Key key, double press, double? release);
+
+    /// <summary>A press of a screen button.</summary>
+    public sealed record ButtonPress(double time, string target);
+
+    public int screenWidth = DEFAULT_WIDTH;
+    public int screenHeight = DEFAULT_HEIGHT;
+    public readonly List<TouchStroke> touches = new();
+    public readonly List<KeyHold> keys = new();
+    public readonly List<ButtonPress> actions = new();
+
+    /// <summary>A script that does nothing, for runs without an input file.</summary>
+    public static InputScript Empty(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT) =>
+        new() { screenWidth = width, screenHeight = height };
+
+    /// <summary>Reads a script file; a missing or unreadable file is a <see cref="ScriptException"/> too.</summary>
+    public static InputScript Load(string file, (int width, int height)? screenSize = null)
+    {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ScriptException($"{file}: cannot be read: {ex.Message}");
+        }
+        return Parse(text, file, screenSize);
+    }
+
+    /// <summary>
+    /// Reads a script from its text. <paramref name="screenSize"/>, when given, replaces the script's screen size
+    /// before normalized positions are turned into pixels.
+    /// </summary>
+    public static InputScript Parse(string text, string source, (int width, int height)? screenSize = null)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException ex)
+        {
+            throw new ScriptException($"{source}: not valid JSON (line {ex.LineNumber + 1}, byte {ex.BytePositionInLine + 1}): {FirstSentence(ex.Message)}");
+        }
+        using (doc)
+        {
+            var reader = new Reader(source);
+            return reader.Script(doc.RootElement, screenSize);
+        }
+    }
+
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" LineNumber", StringComparison.Ordinal);
+        return (cut > 0 ? message[..cut] : message).TrimEnd();
+    }
+
+    /// <summary>Walks the parsed JSON; every problem names where it is.</summary>
+    sealed class Reader(string source)
+    {
+        bool pixels;
+
+        public InputScript Script(JsonElement root, (int width, int height)? screenSize)
+        {
+            var script = new InputScript();
+            Members(root, "script", "screen", "units", "touches", "keys", "actions");
+            if (root.TryGetProperty("screen", out var screen))
+            {
+                Members(screen, "screen", "width", "height");
+                script.screenWidth = Int(Required(screen, "screen", "width"), "screen.width", 1, 16384);
+                script.screenHeight = Int(Required(screen, "screen", "height"), "screen.height", 1, 16384);
+            }
+            if (screenSize is { } size) (script.screenWidth, script.screenHeight) = size;
+            if (root.TryGetProperty("units", out var units))
+            {
+                string u = String(units, "units");
+                pixels = u switch
+                {
+                    "normalized" => false,
+                    "pixels" => true,
+                    _ => throw Fail("units", $"must be \"normalized\" or \"pixels\", not \"{u}\""),
+                };
+            }
+            if (root.TryGetProperty("touches", out var touches))
+            {
+                int i = 0;
+                foreach (var t in Array(touches, "touches")) script.touches.Add(Stroke(t, $"touches[{i++}]", script));
+                CheckFingersDoNotOverlap(script.touches);
+            }
+            if (root.TryGetProperty("keys", out var keys))
+            {
+                int i = 0;
+                foreach (var k in Array(keys, "keys")) script.keys.Add(Hold(k, $"keys[{i++}]"));
+                CheckKeysDoNotOverlap(script.keys);
+            }
+            if (root.TryGetProperty("actions", out var actions))
+            {
+                int i = 0;
+                foreach (var a in Array(actions, "actions"))
+                {
+                    string at = $"actions[{i++}]";
+                    Members(a, at, "time", "press");
+                    double time = Time(Required(a, at, "time"), at + ".time");
+                    string target = String(Required(a, at, "press"), at + ".press").Trim();
+                    if (target.Length == 0) throw Fail(at + ".press", "names no button");
+                    script.actions.Add(new ButtonPress(time, target));
+                }
+            }
+            return script;
+        }
+
+        TouchStroke Stroke(JsonElement t, string at, InputScript script)
+        {
+            Members(t, at, "finger", "path");
+            int finger = t.TryGetProperty("finger", out var f) ? Int(f, at + ".finger", 0, 1000) : 0;
+            var points = new List<PathPoint>();
+            int i = 0;
+            foreach (var p in Array(Required(t, at, "path"), at + ".path"))
+            {
+                string pat = $"{at}.path[{i++}]";
+                Members(p, pat, "time", "x", "y");
+                double time = Time(Required(p, pat, "time"), pat + ".time");
+                if (points.Count > 0 && time < points[^1].time)
+                    throw Fail(pat + ".time", $"{Num(time)} comes before the point ahead of it ({Num(points[^1].time)})");
+                float x = Coordinate(Required(p, pat, "x"), pat + ".x", script.screenWidth);
+                float y = Coordinate(Required(p, pat, "y"), pat + ".y", script.screenHeight);
+                points.Add(new PathPoint(time, new Vector2(x, y)));
+            }
+            if (points.Count == 0) throw Fail(at + ".path", "has no points");
+            return new TouchStroke(finger, points.ToArray());
+        }
+
+        KeyHold Hold(JsonElement k, string at)
+        {
+            Members(k, at, "key", "axis", "value", "press", "release");
+            bool hasKey = k.TryGetProperty("key", out var keyName);
+            bool hasAxis = k.TryGetProperty("axis", out var axisName);
+            if (hasKey == hasAxis) throw Fail(at, "needs either \"key\" or \"axis\"");
+            Key key;
+            if (hasKey)
+            {
+                if (k.TryGetProperty("value", out _)) throw Fail(at + ".value", "belongs to an axis, not to a key");
+                string name = String(keyName, at + ".key");
+                if (!Enum.TryParse(name, ignoreCase: true, out key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(name, out _))
+                    throw Fail(at + ".key", $"unknown key \"{name}\" (known: {string.Join(", ", KnownKeys())})");
+            }
+            else
+            {
+                string axis = String(axisName, at + ".axis");
+                if (!k.TryGetProperty("value", out var value)) throw Fail(at, "an axis needs \"value\": 1 or -1");
+                double v = Number(value, at + ".value");
+                if (v != 1 && v != -1) throw Fail(at + ".value", $"must be 1 or -1, not {Num(v)}");
+                key = (axis, v) switch
+                {
+                    ("Horizontal", > 0) => Key.D,
+                    ("Horizontal", _) => Key.A,
+                    ("Vertical", > 0) => Key.W,
+                    ("Vertical", _) => Key.S,
+                    _ => throw Fail(at + ".axis", $"unknown axis \"{axis}\" (known: Horizontal, Vertical)"),
+                };
+            }
+            double press = Time(Required(k, at, "press"), at + ".press");
+            double? release = null;
+            if (k.TryGetProperty("release", out var r))
+            {
+                double rel = Time(r, at + ".release");
+                if (rel < press) throw Fail(at + ".release", $"{Num(rel)} comes before the press at {Num(press)}");
+                release = rel;
+            }
+            return new KeyHold(key, press, release);
+        }
+
+        void CheckFingersDoNotOverlap(List<TouchStroke> strokes)
+        {
+            for (int a = 0; a < strokes.Count; a++)
+                for (int b = a + 1; b < strokes.Count; b++)
+                {
+                    var s = strokes[a];
+                    var t = strokes[b];
+                    if (s.finger != t.finger) continue;
+                    if (s.path[0].time <= t.path[^1].time && t.path[0].time <= s.path[^1].time)
+                        throw Fail($"touches[{b}]", $"finger {t.finger} is still down from touches[{a}] then");
+                }
+        }
+
+        void CheckKeysDoNotOverlap(List<KeyHold> holds)
+        {
+            for (int a = 0; a < holds.Count; a++)
+                for (int b = a + 1; b < holds.Count; b++)
+                {
+                    var s = holds[a];
+                    var t = holds[b];
+                    if (s.key != t.key) continue;
+                    double sEnd = s.release ?? double.PositiveInfinity;
+                    double tEnd = t.release ?? double.PositiveInfinity;
+                    if (s.press <= tEnd && t.press <= sEnd)
+                        throw Fail($"keys[{b}]", $"key {t.key} is still held from keys[{a}] then");
+                }
+        }
+
+        float Coordinate(JsonElement e, string at, int extent)
+        {
+            double v = Number(e, at);
+            if (pixels)
+            {
+                if (v < 0 || v > extent) throw Fail(at, $"{Num(v)} lies off the screen (0 to {extent} pixels)");
+                return (float)v;
+            }
+            if (v < 0 || v > 1) throw Fail(at, $"{Num(v)} is not a fraction of the screen between 0 and 1 (set \"units\": \"pixels\" for pixels)");
+            return (float)(v * extent);
+        }
+
+        double Time(JsonElement e, string at)
+        {
+            double v = Number(e, at);
+            if (v < 0) throw Fail(at, $"a time cannot be negative ({Num(v)})");
+            return v;
+        }
+
+        double Number(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double v) || !double.IsFinite(v))
+                throw Fail(at, $"must be a number, not {Describe(e)}");
+            return v;
+        }
+
+        int Int(JsonElement e, string at, int min, int max)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int v)) throw Fail(at, $"must be a whole number, not {Describe(e)}");
+            if (v < min || v > max) throw Fail(at, $"must be between {min} and {max}, not {v}");
+            return v;
+        }
+
+        string String(JsonElement e, string at) =>
+            e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Fail(at, $"must be a string, not {Describe(e)}");
+
+        JsonElement.ArrayEnumerator Array(JsonElement e, string at) =>
+            e.ValueKind == JsonValueKind.Array ? e.EnumerateArray() : throw Fail(at, $"must be a list, not {Describe(e)}");
+
+        JsonElement Required(JsonElement obj, string at, string name) =>
+            obj.TryGetProperty(name, out var v) ? v : throw Fail(at, $"is missing \"{name}\"");
+
+        void Members(JsonElement obj, string at, params string[] known)
+        {
+            if (obj.ValueKind != JsonValueKind.Object) throw Fail(at, $"must be an object, not {Describe(obj)}");
+            foreach (var p in obj.EnumerateObject())
+                if (System.Array.IndexOf(known, p.Name) < 0)
+                    throw Fail(at, $"unknown member \"{p.Name}\" (known: {string.Join(", ", known)})");
+        }
+
+        ScriptException Fail(string at, string problem) => new($"{source}: {at} {problem}");
+
+        static string Describe(JsonElement e) => e.ValueKind switch
+        {
+            JsonValueKind.String => $"\"{e.GetString()}\"",
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.Null => "null",
+            _ => e.GetRawText(),
+        };
+
+        static string Num(double v) => v.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture);
+
+        static IEnumerable<string> KnownKeys()
+        {
+            foreach (var k in Enum.GetValues<Key>()) if (k != Key.None) yield return k.ToString();
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using PocketOps.Headless;
+
+return HeadlessApp.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace PocketOps.Headless;
+
+/// <summary>A command line the runner cannot use; the message names the problem.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>What one headless run does, read from the command line.</summary>
+public sealed record RunOptions
+{
+    public const string USAGE =
+        "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F]";
+
+    public const string HELP = USAGE + """
+
+          --seconds S    how long to run, in seconds of the run's clock (game time unless paused)
+          --level N      the level number to play; written to the save in POCKETOPS_DATA_DIR first
+          --seed K       seed of the game's random generator (default: picked, and shown in the summary)
+          --input FILE   a JSON script of touches, keys and button presses (see the README)
+          --size WxH     screen size in pixels (default: the script's, else 540x960)
+          --fps F        frames per second, all of the same length (default 120)
+        Prints one JSON line per event and a summary line. Exit code 0: clean run; 1: an error was logged;
+        2: bad arguments or script.
+        """;
+
+    public const int DEFAULT_FPS = 120;
+
+    /// <summary>Length of the run on the simulated clock, in seconds.</summary>
+    public float seconds;
+
+    /// <summary>The level number to play, written to the save before the scene loads; null keeps the saved one.</summary>
+    public int? level;
+
+    /// <summary>Seed of the game's random generator; null picks one (the summary reports it).</summary>
+    public int? seed;
+
+    /// <summary>The input script file; null runs without input.</summary>
+    public string? inputFile;
+
+    /// <summary>Screen size in pixels; null takes the script's or 540x960.</summary>
+    public (int width, int height)? screenSize;
+
+    /// <summary>Frames per simulated second; every frame has the same length.</summary>
+    public int fps = DEFAULT_FPS;
+
+    /// <summary>True when only the usage was asked for.</summary>
+    public bool help;
+
+    public float FrameStep => 1f / fps;
+
+    public static RunOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new RunOptions();
+        bool sawSeconds = false;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "-h" or "--help")
+            {
+                options.help = true;
+                continue;
+            }
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                throw new UsageException($"unexpected argument \"{arg}\"");
+            if (!seen.Add(arg)) throw new UsageException($"{arg} is given twice");
+            switch (arg)
+            {
+                case "--seconds":
+                    float s = ParseFloat(arg, Value(args, ref i));
+                    if (!(s > 0) || float.IsInfinity(s)) throw new UsageException($"--seconds must be a positive number, not \"{args[i]}\"");
+                    options.seconds = s;
+                    sawSeconds = true;
+                    break;
+                case "--level":
+                    int level = ParseInt(arg, Value(args, ref i));
+                    if (level < 0) throw new UsageException($"--level must be 0 or more, not {level}");
+                    options.level = level;
+                    break;
+                case "--seed":
+                    options.seed = ParseInt(arg, Value(args, ref i));
+                    break;
+                case "--input":
+                    string file = Value(args, ref i);
+                    if (file.Length == 0) throw new UsageException("--input needs a file name");
+                    options.inputFile = file;
+                    break;
+                case "--size":
+                    options.screenSize = ParseSize(Value(args, ref i));
+                    break;
+                case "--fps":
+                    int fps = ParseInt(arg, Value(args, ref i));
+                    if (fps is < 1 or > 10000) throw new UsageException($"--fps must be between 1 and 10000, not {fps}");
+                    options.fps = fps;
+                    break;
+                default:
+                    throw new UsageException($"unknown option \"{arg}\"");
+            }
+        }
+        if (!sawSeconds && !options.help) throw new UsageException("--seconds is required");
+        return options;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+            throw new UsageException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    static float ParseFloat(string option, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+            ? v
+            : throw new UsageException($"{option} takes a number, not \"{text}\"");
+
+    static int ParseInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new UsageException($"{option} takes a whole number, not \"{text}\"");
+
+    internal static (int, int) ParseSize(string text)
+    {
+        int x = text.IndexOf('x');
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 1 and <= 16384 && h is >= 1 and <= 16384)
+            return (w, h);
+        throw new UsageException($"--size takes WIDTHxHEIGHT in pixels, such as 540x960, not \"{text}\"");
+    }
+}
