@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Sandbox;
 
 WindowOptions options;
@@ -13,6 +14,9 @@ catch (ArgumentException ex)
     return 2;
 }
 
-// The render demo is the default scene until the game's own content lands, so it also runs without --demo.
+Log.WriteToConsole = true;
+if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
 if (options.Remaining.Contains("--controls")) return WindowHost.Run(ControlsDemo.Build, options);
-return WindowHost.Run(RenderDemo.Build, options);
+
+GameStartup.Prepare();
+return WindowHost.Run(GameScene.Build, options);

@@ -14,15 +14,15 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    float mass = 1f;
-    bool isKinematic;
-    bool useGravity = true;
-    bool freezeRotation;
-    bool continuous;
-    float drag;
-    float angularDrag = 0.05f;
-    float friction = 0.2f;
-    float restitution;
+    [Authored] float mass = 1f;
+    [Authored] bool isKinematic;
+    [Authored] bool useGravity = true;
+    [Authored] bool freezeRotation;
+    [Authored] bool continuous;
+    [Authored] float drag;
+    [Authored] float angularDrag = 0.05f;
+    [Authored] float friction = 0.2f;
+    [Authored] float restitution;
     Vector3 velocity;
     Vector3 angularVelocity;
 
@@ -267,11 +267,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Keeps the last velocities when the body leaves the world, so re-activation resumes them.</summary>
-    internal void ReleaseBody()
+    internal void ReleaseBody(bool keepVelocity)
     {
         if (body is null) return;
-        velocity = body.Velocity;
-        angularVelocity = body.AngularVelocity;
+        if (keepVelocity)
+        {
+            velocity = body.Velocity;
+            angularVelocity = body.AngularVelocity;
+        }
         body = null;
     }
 

@@ -10,11 +10,11 @@ namespace PocketOps.Game;
 public class Pawn : Component, IHittable
 {
     public List<PawnComponent> pawnComponents = new();
+    public Rigidbody? rigidbody;
+    public CapsuleCollider? collider;
     public PawnEffects effects = null!;
     public SceneObject centerPivot = null!;
     public PawnAudio? audio;
-    public Rigidbody? rigidbody;
-    public CapsuleCollider? collider;
 
     public PawnPhysics? physics { get; private set; }
     public PawnGraphics? graphics { get; private set; }

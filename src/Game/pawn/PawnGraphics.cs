@@ -3,13 +3,32 @@ namespace PocketOps.Game;
 /// <summary>Animation and look of a pawn.</summary>
 public class PawnGraphics : PawnComponent
 {
-    public bool aimingPose;
-    public bool running;
+    public PawnSkin? skinInstance;
+    public float footwearHeight;
 
-    public void OnAimingEnabled() => aimingPose = true;
-    public void OnAimingDisabled() => aimingPose = false;
-    public void StartRunning() => running = true;
-    public void StopRunning() => running = false;
+    public override void Setup(Pawn pawn)
+    {
+        base.Setup(pawn);
+        skinInstance = pawn.SceneObject.GetComponentInChildren<PawnSkin>();
+        if (skinInstance is not null) skinInstance.pawn = pawn;
+    }
+
+    public void EquipWeapon(WeaponData weaponData) { }
+    public void RemoveWeapon() { }
+    public void EquipFootwear(FootwearData footwearData) { }
+    public void RemoveFootwear() { }
+    public void Attack() { }
+
+    // Gameplay events from the pawn's physics; virtual so a pawn kind can react in its own way.
+    public virtual void SetPhysicsState(PawnPhysics.State state) { }
+    public virtual void Jump() { }
+    public virtual void Land() { }
+    public virtual void StartRunning() { }
+    public virtual void StopRunning() { }
+
+    // Aiming pose on and off, from the player's controls and aiming.
+    public virtual void OnAimingEnabled() { }
+    public virtual void OnAimingDisabled() { }
 
     public override void FixedTick() { }
     public override void Tick() { }

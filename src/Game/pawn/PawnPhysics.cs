@@ -4,10 +4,11 @@ using PocketOps.Engine;
 namespace PocketOps.Game;
 
 /// <summary>
-/// Movement of a pawn. A small first version: push towards a point, damp and cap, turn, jump, and a ground ray; the
-/// full sensing and per-state profile replace it.
+/// Owns a pawn's rigid body. Every physics step it senses ground and liquid, keeps the physics state, applies
+/// gravity itself while the pawn is off the ground, holds it on walkable ground, then damps, caps and turns it.
+/// The movement requests (push, jump, walk to a point, headings) live in PawnPhysics.Locomotion.cs.
 /// </summary>
-public class PawnPhysics : PawnComponent
+public partial class PawnPhysics : PawnComponent
 {
     public enum State
     {
@@ -16,106 +17,83 @@ public class PawnPhysics : PawnComponent
         Underwater = 2,
     }
 
-    public float acceleration = 100f;
-    public float maxSpeed = 5f;
-    public float damping = 10f;
-    public float turnSpeed = 15f;
+    // Used when a template names no profile, so a pawn still moves by the default numbers.
+    static readonly PawnPhysicsProfile defaultProfile = new();
 
+    public PawnPhysicsProfile? physicsProfile;
     public float direction;
     public float directionTarget;
+    public float turnDelta;
     public float timeSinceUngrounded;
-    public float timeWhenLanded = -10f;
-    public float timeWhenJumped = -10f;
+    public float timeWhenGroundLastFound;
+    public float timeWhenLanded;
+    public float timeWhenJumped;
     public State state;
+    public PawnPhysicsProfile.Values physicsValues = defaultProfile.grounded;
     public bool jumped;
+    public bool groundFound;
     public bool grounded;
+    public bool inLiquid;
     public float current2DSpeed;
+    public float slopeAngle;
+    public Vector3 groundNormal;
+    public Vector3 groundPoint;
+    public Vector3 localVelocity;
+    public SurfaceMaterial? liquidMaterial;
+    public Rigidbody rigidbody = null!;
+    public CapsuleCollider collider = null!;
+    public RaycastHit groundHit;
+    public float slopeMultiplier;
+    public Vector3 lookAtModePoint;
+    public bool lookAtMode;
+    SequenceHandle? gotoHandle;
 
-    Rigidbody? body;
+    /// <summary>The running (or arrived) walk-to-point sequence, if any.</summary>
+    public SequenceHandle? gotoSequenceHandle => gotoHandle;
 
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
-        body = pawn.rigidbody;
-    }
-
-    public void SetState(State newState, bool force)
-    {
-        if (state == newState && !force) return;
-        if (state == State.Grounded) timeSinceUngrounded = GameTime.Time;
-        state = newState;
-    }
-
-    public void SnapDirection(float yaw)
-    {
-        direction = yaw;
-        directionTarget = yaw;
-    }
-
-    public void LookAtPoint(Vector3 worldPoint)
-    {
-        Vector3 d = worldPoint - pawn.Transform.Position;
-        if (d.X * d.X + d.Z * d.Z < 1e-12f) { directionTarget = 0; return; }
-        float yaw = MathF.Atan2(d.X, d.Z) * (180f / MathF.PI);
-        directionTarget = yaw < 0 ? yaw + 360f : yaw;
-    }
-
-    public void MoveTowardsPoint(Vector3 worldPoint, float speedMultiplier)
-    {
-        if (pawn.health is { stunned: true }) return;
-        LookAtPoint(worldPoint);
-        if (body is not null)
-        {
-            float rad = directionTarget * (MathF.PI / 180f);
-            var d = new Vector3(MathF.Sin(rad), 0, MathF.Cos(rad));
-            body.Velocity += d * (acceleration * speedMultiplier * GameTime.FixedDeltaTime);
-        }
-        pawn.graphics?.StartRunning();
-    }
-
-    public void Jump(float jumpPower)
-    {
-        float now = GameTime.Time;
-        if (jumped || now < timeWhenLanded + 0.2f || now < timeWhenJumped + 0.2f) return;
-        if (!grounded && now >= timeSinceUngrounded + 0.4f) return;
-        if (body is not null) body.Velocity = body.Velocity with { Y = jumpPower };
-        jumped = true;
-        timeWhenJumped = now;
-        SetState(State.MidAir, false);
-        grounded = false;
+        // Templates that do not name their body and capsule get the ones on the pawn's own object.
+        rigidbody = pawn.rigidbody ?? pawn.GetComponent<Rigidbody>()!;
+        collider = pawn.collider ?? pawn.GetComponent<CapsuleCollider>()!;
     }
 
     public override void FixedTick()
     {
-        if (body is null) return;
-        float step = GameTime.FixedDeltaTime;
-        Vector3 feet = pawn.Transform.Position;
-        float radius = pawn.collider?.Radius ?? 0.4f;
-        bool found = Physics.SphereCast(feet + Vector3.UnitY, radius - 0.1f, -Vector3.UnitY, out RaycastHit hit, 1.4f - radius,
-            Layers.instance.ground) && feet.Y < hit.Point.Y + 0.2f;
-        if (found)
-        {
-            if (!grounded) { grounded = true; timeWhenLanded = GameTime.Time; }
-            if (GameTime.Time > timeSinceUngrounded + 0.1f) { SetState(State.Grounded, false); jumped = false; }
-        }
-        else if (grounded)
-        {
-            SetState(State.MidAir, false);
-            grounded = false;
-        }
+        // Lets bodiless test pawns tick; real pawn templates always carry a body and a capsule.
+        if (rigidbody is null) return;
 
-        Vector3 v = body.Velocity;
-        v.X -= v.X * damping * step;
-        v.Z -= v.Z * damping * step;
-        var h = new Vector2(v.X, v.Z);
-        if (h.Length() > maxSpeed) h = Vector2.Normalize(h) * maxSpeed;
-        body.Velocity = new Vector3(h.X, v.Y, h.Y);
-        current2DSpeed = h.Length();
-
-        direction = MathExt.LerpAngle(direction, directionTarget, turnSpeed * step);
-        pawn.Transform.Rotation = Transform.FromEuler(new Vector3(0, direction, 0));
+        slopeMultiplier = MathExt.InverseLerp(physicsValues.slopeAngleLimitMin, physicsValues.slopeAngleLimitMax, slopeAngle);
+        DetectGround();
+        DetectLiquid();
+        LimitVelocity();
+        TurnPawn();
+        localVelocity = Vector3.Transform(rigidbody.Velocity, Quaternion.Conjugate(rigidbody.Rotation));
     }
 
     public override void Tick() { }
+
     public override void LateTick() { }
+
+    public void SetState(State newState, bool force)
+    {
+        if (newState == state && !force) return;
+        if (state == State.Grounded) timeSinceUngrounded = GameTime.Time;
+        state = newState;
+        RefreshPhysicsProfileValues();
+        pawn.graphics?.SetPhysicsState(state);
+    }
+
+    /// <summary>Points <see cref="physicsValues"/> at the profile entry of the current state.</summary>
+    public void RefreshPhysicsProfileValues()
+    {
+        var profile = physicsProfile ?? defaultProfile;
+        physicsValues = state switch
+        {
+            State.MidAir => profile.midAir,
+            State.Underwater => profile.underwater,
+            _ => profile.grounded,
+        };
+    }
 }

@@ -12,6 +12,16 @@ public sealed class ControlsFixture : IDisposable
 {
     public const int Finger = 1;
 
+    /// <summary>Graphics that remember the running and aiming calls.</summary>
+    public sealed class RecordingGraphics : PawnGraphics
+    {
+        public bool running, aimingPose;
+        public override void StartRunning() => running = true;
+        public override void StopRunning() => running = false;
+        public override void OnAimingEnabled() => aimingPose = true;
+        public override void OnAimingDisabled() => aimingPose = false;
+    }
+
     public readonly TestWorld World;
 
     public ControlsFixture(bool portrait = true, Action<SceneObject>? geometry = null, bool startGame = true)
@@ -48,6 +58,7 @@ public sealed class ControlsFixture : IDisposable
     public PawnControls Controls => Player.controls!;
     public PawnPhysics Physics => Player.physics!;
     public Rigidbody Body => Player.rigidbody!;
+    public RecordingGraphics Graphics => (RecordingGraphics)Player.graphics!;
     public GameplayCamera Camera => CameraSystem.instance.gameplayCamera;
     public ControlsUI Joystick => GameUI.instance.inGameScreen.controls;
     public ScriptedInput Input => World.Scripted;
@@ -103,9 +114,9 @@ public sealed class ControlsFixture : IDisposable
         player.cameraTargetPoint = pivot;
         player.directionArrowPivot = root.CreateChild("DirectionArrow");
         player.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
-        player.rigidbody = root.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true }) as Rigidbody;
+        player.rigidbody = root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f }) as Rigidbody;
         player.pawnComponents.Add(new PawnPhysics());
-        player.pawnComponents.Add(new PawnGraphics());
+        player.pawnComponents.Add(new RecordingGraphics());
         player.pawnComponents.Add(new PawnControls());
         player.pawnComponents.Add(new PawnInventory());
         player.pawnComponents.Add(new PawnHealth());

@@ -38,7 +38,7 @@ public sealed class StickTests
         f.World.Seconds(0.5f);
         float travelled = Vector3.Distance(start.Flat(), f.Player.Transform.Position.Flat());
         Assert.Equal(moves, travelled > 0.05f);
-        Assert.Equal(moves, f.Player.graphics!.running);
+        Assert.Equal(moves, f.Graphics.running);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class StickTests
         f.Lift();
         Assert.Equal(Vector3.Zero, f.Controls.inputVec);
         Assert.False(f.Player.directionArrowPivot.ActiveSelf);
-        Assert.False(f.Player.graphics!.running);
+        Assert.False(f.Graphics.running);
     }
 
     [Fact]

@@ -148,14 +148,24 @@ public class GameFlowTests
     [Fact]
     public void A_missing_level_is_logged_and_the_scene_has_no_level_or_pawns()
     {
-        using var g = new GameFixture(registerLevel: false);
-        Assert.Contains("level Tutorial_0000 does not exist!", g.World.Errors);
-        Assert.Null(LevelGenerator.instance.levelInstance);
-        Assert.Null(Player.instance);
-        Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+        // The shipped files must not stand in for the level once an earlier test has installed the content loader.
+        string contentRoot = Resources.ContentRoot;
+        Resources.ContentRoot = Path.Combine(Path.GetTempPath(), "pocketops-tests-no-content");
+        try
+        {
+            using var g = new GameFixture(registerLevel: false);
+            Assert.Contains("level Tutorial_0000 does not exist!", g.World.Errors);
+            Assert.Null(LevelGenerator.instance.levelInstance);
+            Assert.Null(Player.instance);
+            Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
 
-        g.Manager.StartGame();
-        Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+            g.Manager.StartGame();
+            Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+        }
+        finally
+        {
+            Resources.ContentRoot = contentRoot;
+        }
     }
 
     [Fact]

@@ -41,6 +41,8 @@ public sealed class InGameScreen
     public EnemyCounter enemyCounter = new();
     public PawnStatsOverlays pawnStats = new();
     public ControlsUI controls = null!;
+
+    public void RefreshWeapon() { }
 }
 
 public sealed class EnemyCounter
