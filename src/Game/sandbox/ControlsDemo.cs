@@ -4,9 +4,9 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Sandbox;
 
 /// <summary>
-/// The game scene on a small yard, straight into play, to try the controls: drag anywhere (left half in a wide
-/// window) to run, drag the right half of a wide window to turn the camera, WASD and Space without a finger. A crate
-/// row to vault, a tall wall, a raised deck to hop off, and a camera zone in one corner.
+/// The game scene straight into play, to try the controls: drag anywhere (left half in a wide window) to run, drag
+/// the right half of a wide window to turn the camera, WASD and Space without a finger. <see cref="Build"/> plays the
+/// saved level; <see cref="BuildYard"/> a small yard with a crate row to vault, a tall wall and a raised deck to hop off.
 /// </summary>
 public static class ControlsDemo
 {
@@ -20,10 +20,15 @@ public static class ControlsDemo
 
     public static void Build(Scene scene)
     {
-        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PlayerTemplate());
-        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Yard() });
         GameScene.Build(scene);
         scene.CreateObject("AutoPlay").AddComponent<AutoPlay>();
+    }
+
+    public static void BuildYard(Scene scene)
+    {
+        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PlayerTemplate());
+        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Yard() });
+        Build(scene);
     }
 
     /// <summary>Presses Play as soon as the main menu is up.</summary>
