@@ -14,7 +14,6 @@ public sealed class GameUI : Component
     protected override void OnCreate()
     {
         instance = this;
-        isPortraitMode = false;
         inGameScreen.controls = GetComponent<ControlsUI>()!;
     }
 
