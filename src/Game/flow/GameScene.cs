@@ -21,11 +21,9 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        var ui = new SceneObject("GameUI");
-        ui.AddComponent<ControlsUI>();
-        ui.AddComponent<GameUI>();
-        scene.Add(ui);
+        scene.Add(GameUIBuilder.Build());
         scene.Add(CameraSystem.CreateRig());
+        scene.Add(Effects.CreateObject());
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

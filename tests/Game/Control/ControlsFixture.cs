@@ -12,16 +12,6 @@ public sealed class ControlsFixture : IDisposable
 {
     public const int Finger = 1;
 
-    /// <summary>Graphics that remember the running and aiming calls.</summary>
-    public sealed class RecordingGraphics : PawnGraphics
-    {
-        public bool running, aimingPose;
-        public override void StartRunning() => running = true;
-        public override void StopRunning() => running = false;
-        public override void OnAimingEnabled() => aimingPose = true;
-        public override void OnAimingDisabled() => aimingPose = false;
-    }
-
     public readonly TestWorld World;
 
     public ControlsFixture(bool portrait = true, Action<SceneObject>? geometry = null, bool startGame = true)
@@ -58,7 +48,6 @@ public sealed class ControlsFixture : IDisposable
     public PawnControls Controls => Player.controls!;
     public PawnPhysics Physics => Player.physics!;
     public Rigidbody Body => Player.rigidbody!;
-    public RecordingGraphics Graphics => (RecordingGraphics)Player.graphics!;
     public GameplayCamera Camera => CameraSystem.instance.gameplayCamera;
     public ControlsUI Joystick => GameUI.instance.inGameScreen.controls;
     public ScriptedInput Input => World.Scripted;

@@ -30,7 +30,7 @@ public sealed class ShootingTests
         f.Drag(Centre, new Vector2(0, 0.1f));
         f.World.Seconds(0.2f);
         Assert.Equal(firesWhileMoving, f.Player.combat.attacking);
-        Assert.Equal(firesWhileMoving, f.Graphics.aimingPose);
+        Assert.Equal(firesWhileMoving, f.Player.graphics!.aiming);
 
         // With the finger up and the stick at rest both modes fire.
         f.Lift();
@@ -50,7 +50,7 @@ public sealed class ShootingTests
         ((PlayerAimingSystem)f.Player.aimingSystem!).canSeeCurrentTargetable = false;
         f.Press(Centre);
         Assert.Equal(keepsFiring, f.Player.combat.attacking);
-        Assert.Equal(keepsFiring, f.Graphics.aimingPose);
+        Assert.Equal(keepsFiring, f.Player.graphics!.aiming);
     }
 
     [Fact]

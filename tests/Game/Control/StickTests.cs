@@ -38,7 +38,7 @@ public sealed class StickTests
         f.World.Seconds(0.5f);
         float travelled = Vector3.Distance(start.Flat(), f.Player.Transform.Position.Flat());
         Assert.Equal(moves, travelled > 0.05f);
-        Assert.Equal(moves, f.Graphics.running);
+        Assert.Equal(moves, ((RecordingGraphics)f.Player.graphics!).running);
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class StickTests
         f.Lift();
         Assert.Equal(Vector3.Zero, f.Controls.inputVec);
         Assert.False(f.Player.directionArrowPivot.ActiveSelf);
-        Assert.False(f.Graphics.running);
+        Assert.False(((RecordingGraphics)f.Player.graphics!).running);
     }
 
     [Fact]

@@ -15,14 +15,20 @@ public sealed class PlayerTests
         public void Stay(Pawn pawn) => events.Add("stay");
     }
 
-    /// <summary>Puts a finger down and drags it so the stick reads (x, z): a tenth of the screen width is full deflection.</summary>
-    static void HoldStick(GameFixture game, float x, float z)
+    /// <summary>Controls that keep whatever the test sets, instead of reading the (empty) scripted input.</summary>
+    sealed class HeldControls : PawnControls
     {
-        var down = new Vector2(200, 300);
-        game.World.Scripted.TouchDown(1, down);
-        game.World.Frame();
-        game.World.Scripted.TouchMove(1, down + new Vector2(x, z) * 0.1f * game.World.Scripted.ScreenWidth);
-        game.World.Frame();
+        public override void FixedTick() { }
+        public override void Tick() { }
+    }
+
+    static GameFixture WithHeldControls()
+    {
+        return new GameFixture(enemies: 1, editPlayer: p =>
+        {
+            int slot = p.pawnComponents.FindIndex(c => c is PawnControls);
+            p.pawnComponents[slot] = new HeldControls();
+        });
     }
 
     [Theory]
@@ -32,15 +38,15 @@ public sealed class PlayerTests
     [InlineData(0f, 0.575f, 0.25f, 0.575f, 0f)] // half way between the dead zone and full
     public void The_arrow_fades_in_with_the_stick_and_slides_ahead(float x, float z, float alpha, float ahead, float yaw)
     {
-        var game = new GameFixture(enemies: 1);
-        using var _ = game;
+        using var game = WithHeldControls();
         var player = game.Player;
         var arrow = player.directionArrowRenderer!;
         var material = arrow.SharedMaterial!;
 
         game.Manager.StartGame();
-        HoldStick(game, x, z);
-        Assert.True(Vector3.Distance(new Vector3(x, 0, z), player.controls!.inputVec) < 1e-4f);
+        player.controls!.touching = true;
+        player.controls.inputVec = new Vector3(x, 0, z);
+        game.World.Frame();
 
         float cameraYaw = CameraSystem.instance.camera!.Yaw;
         Assert.Equal(alpha, material.Color.A, 3);
@@ -52,15 +58,17 @@ public sealed class PlayerTests
     [Fact]
     public void Without_a_touch_the_arrow_keeps_its_last_state()
     {
-        using var game = new GameFixture(enemies: 1);
+        using var game = WithHeldControls();
         var player = game.Player;
         game.Manager.StartGame();
-        HoldStick(game, 0, 1);
+        player.controls!.touching = true;
+        player.controls.inputVec = new Vector3(0, 0, 1);
+        game.World.Frame();
         var local = player.directionArrowRenderer!.Transform.LocalPosition;
 
-        game.World.Scripted.TouchUp(1);
+        player.controls.touching = false;
+        player.controls.inputVec = Vector3.Zero;
         game.World.Frame();
-        Assert.False(player.controls!.touching);
         Assert.Equal(local, player.directionArrowRenderer.Transform.LocalPosition);
         Assert.Equal(0.5f, player.directionArrowRenderer.DrawColor.A, 3);
     }
