@@ -75,7 +75,7 @@ public static class GameUIBuilder
     {
         var screen = Screen<InGameScreen>(root, "InGame", null);
         // The joystick and camera knob are drawn over everything, whichever screen is open.
-        screen.controls = root.AddComponent<ControlsUI>();
+        screen.controls = ControlsUIBuilder.Build(root);
         var obj = screen.SceneObject;
 
         var stats = obj.CreateChild("PawnStats");
