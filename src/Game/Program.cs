@@ -15,7 +15,6 @@ catch (ArgumentException ex)
 }
 
 Log.WriteToConsole = true;
-if (options.Remaining.Contains("--controls")) return WindowHost.Run(ControlsDemo.Build, options);
 if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
 
 GameStartup.Prepare();
