@@ -104,4 +104,25 @@ public sealed class ControlsUITests
         ui.UpdateCameraKnob(new Vector2(1000, 500));
         Assert.Equal(new Vector2(1000, 500), ui.cameraKnobRect.AnchoredPosition);
     }
+
+    [Fact]
+    public void Fades_hold_while_the_game_is_paused()
+    {
+        using var f = new ControlsFixture();
+        var ui = f.Joystick;
+        GameManager.instance.Pause();
+        try
+        {
+            f.World.Frame();
+            ui.EnableMoveJoystick(new Vector2(100, 100));
+            f.World.Seconds(0.5f);
+            Assert.Equal(0f, ui.moveJoystickFadeGroup.Alpha, 3);
+        }
+        finally
+        {
+            GameManager.instance.Unpause();
+        }
+        f.World.Seconds(0.3f);
+        Assert.Equal(1f, ui.moveJoystickFadeGroup.Alpha, 3);
+    }
 }
