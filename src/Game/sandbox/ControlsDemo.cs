@@ -54,7 +54,7 @@ public static class ControlsDemo
         Solid(root, "WallRight", new Vector3(12.25f, 1.5f, 6), new Vector3(0.5f, 4, 30), Wall);
         Solid(root, "WallBack", new Vector3(0, 1.5f, 21.25f), new Vector3(25, 4, 0.5f), Wall);
         Solid(root, "WallFront", new Vector3(0, 1.5f, -9.25f), new Vector3(25, 4, 0.5f), Wall);
-        for (int i = 0; i < 4; i++) Solid(root, "Crate" + i, new Vector3(-3 + i * 2, 0.45f, 5), new Vector3(1.6f, 0.9f, 0.9f), Stone);
+        for (int i = 0; i < 5; i++) Solid(root, "Crate" + i, new Vector3(-4 + i * 2, 0.45f, 5), new Vector3(1.6f, 0.9f, 0.9f), Stone);
         Solid(root, "TallWall", new Vector3(6, 1.5f, 9), new Vector3(5, 3, 0.6f), Wall);
         Solid(root, "Deck", new Vector3(-7, 0.6f, 12), new Vector3(6, 1.2f, 6), Teal);
         Solid(root, "Pillar", new Vector3(4, 1.25f, 1.5f), new Vector3(1, 2.5f, 1), Teal);
