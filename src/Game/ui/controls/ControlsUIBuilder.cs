@@ -19,11 +19,11 @@ public static class ControlsUIBuilder
     static readonly Color KnobFill = new(1f, 1f, 1f, 0.85f);
     static readonly Color KnobEdge = new(0.12f, 0.2f, 0.32f, 0.6f);
 
-    public static ControlsUI Build(SceneObject canvasRoot)
+    /// <summary>Adds the elements under the canvas and hands them to <paramref name="controls"/>.</summary>
+    public static void Build(SceneObject canvasRoot, ControlsUI controls)
     {
         var root = canvasRoot.CreateChild("TouchControls");
         root.AddComponent<UiRect>().Fill();
-        var controls = root.AddComponent<ControlsUI>();
 
         var joystick = root.CreateChild("MoveJoystick");
         joystick.AddComponent<UiRect>().Fill();
@@ -35,7 +35,6 @@ public static class ControlsUIBuilder
         cameraKnob.AddComponent<UiRect>().Fill();
         controls.cameraKnobFadeGroup = Hidden(cameraKnob);
         controls.cameraKnobRect = Disc(cameraKnob, "CameraKnob", KnobSize, KnobFill, KnobEdge, 7f);
-        return controls;
     }
 
     static UiFadeGroup Hidden(SceneObject obj)
