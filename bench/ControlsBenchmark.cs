@@ -91,7 +91,7 @@ public sealed class ControlsBenchmark : IBenchmark
         player.cameraTargetPoint = pivot;
         player.directionArrowPivot = root.CreateChild("DirectionArrow");
         player.collider = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true });
+        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
         player.pawnComponents.Add(new PawnPhysics());
         player.pawnComponents.Add(new PawnGraphics());
         player.pawnComponents.Add(new PawnControls());

@@ -10,14 +10,16 @@ try
 catch (ArgumentException ex)
 {
     Console.Error.WriteLine(ex.Message);
-    Console.Error.WriteLine("Usage: PocketOps [--demo | --controls | --pawns] [--frames N] [--screenshot PATH] [--size WxH]");
+    Console.Error.WriteLine("Usage: PocketOps [--demo | --pawns | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]");
     return 2;
 }
 
 Log.WriteToConsole = true;
-if (options.Remaining.Contains("--controls")) return WindowHost.Run(ControlsDemo.Build, options);
 if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
 if (options.Remaining.Contains("--pawns")) return WindowHost.Run(PawnLookDemo.Build, options);
 
 GameStartup.Prepare();
+// Straight into play, skipping the menu: the saved level, or with --yard a small yard to try the jump assist.
+if (options.Remaining.Contains("--controls"))
+    return WindowHost.Run(options.Remaining.Contains("--yard") ? ControlsDemo.BuildYard : ControlsDemo.Build, options);
 return WindowHost.Run(GameScene.Build, options);

@@ -12,6 +12,7 @@ public static class Input
     const float AxisGravity = 3f;
 
     static readonly InputFrame frame = new();
+    static readonly InputFrame DefaultFrame = new();
     static readonly bool[] keysPrev = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] keysNow = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
@@ -74,9 +75,11 @@ public static class Input
         _ => throw new ArgumentException($"Unknown input axis \"{axis}\"", nameof(axis)),
     };
 
-    /// <summary>Forgets held keys, axes and touches (tests and fresh runs).</summary>
+    /// <summary>Forgets held keys, axes and touches, and goes back to the default screen size (tests and fresh runs).</summary>
     public static void Reset()
     {
+        frame.ScreenWidth = DefaultFrame.ScreenWidth;
+        frame.ScreenHeight = DefaultFrame.ScreenHeight;
         Array.Clear(keysPrev); Array.Clear(keysNow); Array.Clear(keysPressed);
         Array.Clear(mousePrev); Array.Clear(mouseNow);
         Array.Clear(frame.keysDown); Array.Clear(frame.keysPressedQueue); Array.Clear(frame.mouseDown);

@@ -4,9 +4,9 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Sandbox;
 
 /// <summary>
-/// The game scene on a small yard, straight into play, to try the controls: drag anywhere (left half in a wide
-/// window) to run, drag the right half of a wide window to turn the camera, WASD and Space without a finger. A crate
-/// row to vault, a tall wall, a raised deck to hop off, and a camera zone in one corner.
+/// The game scene straight into play, to try the controls: drag anywhere (left half in a wide window) to run, drag
+/// the right half of a wide window to turn the camera, WASD and Space without a finger. <see cref="Build"/> plays the
+/// saved level; <see cref="BuildYard"/> a small yard with a crate row to vault, a tall wall and a raised deck to hop off.
 /// </summary>
 public static class ControlsDemo
 {
@@ -20,10 +20,15 @@ public static class ControlsDemo
 
     public static void Build(Scene scene)
     {
-        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PlayerTemplate());
-        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Yard() });
         GameScene.Build(scene);
         scene.CreateObject("AutoPlay").AddComponent<AutoPlay>();
+    }
+
+    public static void BuildYard(Scene scene)
+    {
+        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PlayerTemplate());
+        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Yard() });
+        Build(scene);
     }
 
     /// <summary>Presses Play as soon as the main menu is up.</summary>
@@ -49,7 +54,7 @@ public static class ControlsDemo
         Solid(root, "WallRight", new Vector3(12.25f, 1.5f, 6), new Vector3(0.5f, 4, 30), Wall);
         Solid(root, "WallBack", new Vector3(0, 1.5f, 21.25f), new Vector3(25, 4, 0.5f), Wall);
         Solid(root, "WallFront", new Vector3(0, 1.5f, -9.25f), new Vector3(25, 4, 0.5f), Wall);
-        for (int i = 0; i < 4; i++) Solid(root, "Crate" + i, new Vector3(-3 + i * 2, 0.45f, 5), new Vector3(1.6f, 0.9f, 0.9f), Stone);
+        for (int i = 0; i < 5; i++) Solid(root, "Crate" + i, new Vector3(-4 + i * 2, 0.45f, 5), new Vector3(1.6f, 0.9f, 0.9f), Stone);
         Solid(root, "TallWall", new Vector3(6, 1.5f, 9), new Vector3(5, 3, 0.6f), Wall);
         Solid(root, "Deck", new Vector3(-7, 0.6f, 12), new Vector3(6, 1.2f, 6), Teal);
         Solid(root, "Pillar", new Vector3(4, 1.25f, 1.5f), new Vector3(1, 2.5f, 1), Teal);
@@ -76,7 +81,7 @@ public static class ControlsDemo
         player.directionArrowPivot = arrow;
 
         player.collider = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true });
+        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
         player.pawnComponents.Add(new PawnPhysics());
         player.pawnComponents.Add(new PawnGraphics());
         player.pawnComponents.Add(new PawnControls());

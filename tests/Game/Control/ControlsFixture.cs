@@ -103,7 +103,7 @@ public sealed class ControlsFixture : IDisposable
         player.cameraTargetPoint = pivot;
         player.directionArrowPivot = root.CreateChild("DirectionArrow");
         player.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
-        player.rigidbody = root.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true }) as Rigidbody;
+        player.rigidbody = root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f }) as Rigidbody;
         player.pawnComponents.Add(new PawnPhysics());
         player.pawnComponents.Add(new RecordingGraphics());
         player.pawnComponents.Add(new PawnControls());

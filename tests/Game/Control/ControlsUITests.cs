@@ -5,26 +5,30 @@ namespace PocketOps.Tests.Game.Control;
 
 public sealed class ControlsUITests
 {
+    // A 540-pixel-wide window shows 1080 canvas units across: two units per pixel.
+    const float UnitsPerPixel = 2f;
+
     [Fact]
     public void The_joystick_appears_under_the_finger_and_its_knob_stays_within_150_units()
     {
-        using var f = new ControlsFixture();   // 540 wide: one canvas unit per pixel
+        using var f = new ControlsFixture();
         var down = new Vector2(200, 300);
         f.Press(down);
         var ui = f.Joystick;
-        Assert.Equal(down, ui.moveBgRect.anchoredPosition);
-        Assert.Equal(down, ui.moveKnobRect.anchoredPosition);
+        Vector2 ring = down * UnitsPerPixel;
+        Assert.Equal(ring, ui.moveBgRect.AnchoredPosition);
+        Assert.Equal(ring, ui.moveKnobRect.AnchoredPosition);
 
-        f.Input.TouchMove(ControlsFixture.Finger, down + new Vector2(240, 320));   // 400 units away
+        f.Input.TouchMove(ControlsFixture.Finger, down + new Vector2(120, 160));   // 400 units away
         f.World.Frame();
-        Assert.Equal(down, ui.moveBgRect.anchoredPosition);
-        Vector2 knob = ui.moveKnobRect.anchoredPosition - down;
+        Assert.Equal(ring, ui.moveBgRect.AnchoredPosition);
+        Vector2 knob = ui.moveKnobRect.AnchoredPosition - ring;
         Assert.Equal(150f, knob.Length(), 3);
         Assert.Equal(0.6f, knob.X / 150f, 4);
 
         f.Input.TouchMove(ControlsFixture.Finger, down + new Vector2(30, -40));
         f.World.Frame();
-        Assert.Equal(down + new Vector2(30, -40), ui.moveKnobRect.anchoredPosition);
+        Assert.Equal(ring + new Vector2(60, -80), ui.moveKnobRect.AnchoredPosition);
     }
 
     [Fact]
@@ -33,21 +37,21 @@ public sealed class ControlsUITests
         using var f = new ControlsFixture();
         var ui = f.Joystick;
         var group = ui.moveJoystickFadeGroup;
-        Assert.False(group.active);
+        Assert.False(group.SceneObject.ActiveSelf);
         ui.EnableMoveJoystick(new Vector2(100, 100));
-        Assert.True(group.active);
+        Assert.True(group.SceneObject.ActiveSelf);
         f.World.Seconds(0.1f);
-        Assert.InRange(group.alpha, 0.5f, 0.99f);
+        Assert.InRange(group.Alpha, 0.5f, 0.99f);
         f.World.Seconds(0.12f);
-        Assert.Equal(1f, group.alpha, 3);
+        Assert.Equal(1f, group.Alpha, 3);
 
         ui.DisableMoveJoystick();
         f.World.Seconds(0.3f);
-        Assert.True(group.active);
-        Assert.InRange(group.alpha, 0.01f, 0.5f);
+        Assert.True(group.SceneObject.ActiveSelf);
+        Assert.InRange(group.Alpha, 0.01f, 0.5f);
         f.World.Seconds(0.25f);
-        Assert.Equal(0f, group.alpha, 3);
-        Assert.False(group.active);
+        Assert.Equal(0f, group.Alpha, 3);
+        Assert.False(group.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -59,15 +63,15 @@ public sealed class ControlsUITests
         f.World.Seconds(0.3f);
         ui.DisableMoveJoystick();
         f.World.Seconds(0.15f);
-        float reached = ui.moveJoystickFadeGroup.alpha;
+        float reached = ui.moveJoystickFadeGroup.Alpha;
         Assert.InRange(reached, 0.05f, 0.9f);
 
         ui.EnableMoveJoystick(new Vector2(300, 200));
-        Assert.Equal(new Vector2(300, 200), ui.moveBgRect.anchoredPosition);
+        Assert.Equal(new Vector2(300, 200) * UnitsPerPixel, ui.moveBgRect.AnchoredPosition);
         f.World.Frame();
-        Assert.True(ui.moveJoystickFadeGroup.alpha > reached && ui.moveJoystickFadeGroup.alpha < 1f);
+        Assert.True(ui.moveJoystickFadeGroup.Alpha > reached && ui.moveJoystickFadeGroup.Alpha < 1f);
         f.World.Seconds(0.25f);
-        Assert.Equal(1f, ui.moveJoystickFadeGroup.alpha, 3);
+        Assert.Equal(1f, ui.moveJoystickFadeGroup.Alpha, 3);
     }
 
     [Fact]
@@ -77,27 +81,48 @@ public sealed class ControlsUITests
         var ui = f.Joystick;
         ui.UpdateMovementJoystick(new Vector2(40, 50));
         Assert.False(ui.moveJoystickEnabled);
-        Assert.Equal(new Vector2(40, 50), ui.moveKnobRect.anchoredPosition);
+        Assert.Equal(new Vector2(80, 100), ui.moveKnobRect.AnchoredPosition);
 
         ui.EnableMoveJoystick(new Vector2(100, 100));
         ui.EnableMoveJoystick(new Vector2(400, 400));
-        Assert.Equal(new Vector2(100, 100), ui.moveBgRect.anchoredPosition);
+        Assert.Equal(new Vector2(200, 200), ui.moveBgRect.AnchoredPosition);
     }
 
     [Fact]
-    public void The_camera_knob_follows_without_a_radius_limit_and_scales_with_the_window()
+    public void The_camera_knob_follows_without_a_radius_limit_and_keeps_to_the_canvas_scale()
     {
         using var f = new ControlsFixture(portrait: false);
-        f.SetScreen(portrait: false);
         var ui = f.Joystick;
         ui.EnableCameraKnob(new Vector2(700, 300));
+        Assert.True(ui.cameraKnobFadeGroup.SceneObject.ActiveSelf);
         ui.UpdateCameraKnob(new Vector2(900, 20));
-        Assert.Equal(new Vector2(900, 20), ui.cameraKnobRect.anchoredPosition);
+        Assert.Equal(new Vector2(1800, 40), ui.cameraKnobRect.AnchoredPosition);
 
         f.Input.ScreenWidth = 1920;
         f.Input.ScreenHeight = 1080;
         f.World.Frame();
         ui.UpdateCameraKnob(new Vector2(1000, 500));
-        Assert.Equal(new Vector2(500, 250), ui.cameraKnobRect.anchoredPosition);
+        Assert.Equal(new Vector2(1000, 500), ui.cameraKnobRect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Fades_hold_while_the_game_is_paused()
+    {
+        using var f = new ControlsFixture();
+        var ui = f.Joystick;
+        GameManager.instance.Pause();
+        try
+        {
+            f.World.Frame();
+            ui.EnableMoveJoystick(new Vector2(100, 100));
+            f.World.Seconds(0.5f);
+            Assert.Equal(0f, ui.moveJoystickFadeGroup.Alpha, 3);
+        }
+        finally
+        {
+            GameManager.instance.Unpause();
+        }
+        f.World.Seconds(0.3f);
+        Assert.Equal(1f, ui.moveJoystickFadeGroup.Alpha, 3);
     }
 }

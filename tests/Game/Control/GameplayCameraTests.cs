@@ -211,4 +211,32 @@ public sealed class GameplayCameraTests
         f.World.Seconds(0.6f);
         Assert.True(MathF.Abs(Turned(f.Camera.yawTarget, f.Physics.directionTarget)) < MathF.Abs(Turned(zoneYaw, f.Physics.directionTarget)) - 1f);
     }
+
+    [Fact]
+    public void Walking_through_a_zone_hands_the_view_to_its_camera_and_back()
+    {
+        using var f = new ControlsFixture(geometry: level =>
+        {
+            var cam = level.CreateChild("ZoneCamera");
+            cam.Transform.LocalPosition = new Vector3(5, 4, 5);
+            var zoneCam = cam.AddComponent<VirtualCamera>();
+            zoneCam.Enabled = false;
+            var zone = level.CreateChild("Zone");
+            zone.Layer = GameLayers.Triggers;
+            zone.Transform.LocalPosition = new Vector3(0, 1, 4);
+            zone.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 2), IsTrigger = true });
+            zone.AddComponent(new CameraTrigger { virtualCamera = zoneCam });
+        });
+        var brain = CameraSystem.instance.brain;
+        var liveZoneCam = f.World.Scene.FindAll<VirtualCamera>(includeInactive: true).Find(v => v.Name == "ZoneCamera")!;
+
+        f.Input.SetKey(PocketOps.Engine.Key.W, true);
+        Assert.True(f.World.RunUntil(() => !CameraSystem.instance.gameplayCameraEnabled, 3f), "never entered the zone");
+        f.World.Frame();
+        Assert.Same(liveZoneCam, brain.ActiveVirtualCamera);
+        Assert.True(f.World.RunUntil(() => CameraSystem.instance.gameplayCameraEnabled, 3f), "never left the zone");
+        f.World.Frame();
+        Assert.Same(f.Camera.virtualCamera, brain.ActiveVirtualCamera);
+        Assert.True(f.Player.Transform.Position.Z > 5f);
+    }
 }

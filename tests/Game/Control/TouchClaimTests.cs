@@ -20,6 +20,48 @@ public sealed class TouchClaimTests
         }
     }
 
+    /// <summary>Reports exactly the touches set for the next poll.</summary>
+    sealed class ListedTouches : IInputSource
+    {
+        public readonly List<Touch> next = new();
+        public void Poll(InputFrame frame)
+        {
+            frame.ScreenWidth = 540;
+            frame.ScreenHeight = 960;
+            frame.ClearTouches();
+            foreach (var t in next) frame.AddTouch(t);
+        }
+    }
+
+    [Fact]
+    public void A_cancelled_touch_stays_claimed_until_no_finger_is_down()
+    {
+        using var f = new ControlsFixture();
+        var input = new ListedTouches();
+        Input.Source = input;
+        var a = new Vector2(100, 200);
+        var b = new Vector2(300, 300);
+        input.next.Add(new Touch(1, a, Vector2.Zero, TouchPhase.Began));
+        f.World.Frame();
+        input.next[0] = new Touch(1, a + new Vector2(54, 0), new Vector2(54, 0), TouchPhase.Moved);
+        f.World.Frame();
+        Assert.Equal(1f, f.Controls.inputVec.X, 4);
+
+        input.next[0] = new Touch(1, a + new Vector2(54, 0), Vector2.Zero, TouchPhase.Canceled);
+        input.next.Add(new Touch(2, b, Vector2.Zero, TouchPhase.Began));
+        f.World.Frame();
+        input.next.RemoveAt(0);                        // finger 1 is gone without ever ending
+        f.World.Frame();
+        Assert.Equal(1, f.Controls.touchId);
+        Assert.Equal(1f, f.Controls.inputVec.X, 4);     // still its last positions
+
+        input.next.Clear();
+        f.World.Frame();
+        Assert.False(f.Controls.touching);
+        Assert.Equal(Vector3.Zero, f.Controls.inputVec);
+        Assert.True(f.Joystick.moveJoystickEnabled);   // dropped without a release
+    }
+
     [Theory]
     [InlineData(true, 539f, true)]    // portrait: the whole width claims
     [InlineData(true, 300f, true)]

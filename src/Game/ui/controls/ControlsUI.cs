@@ -8,7 +8,7 @@ namespace PocketOps.Game;
 /// The touch controls of the in-game screen, shown where the fingers are: the floating joystick (a ring where the
 /// movement finger went down and a knob held within 150 canvas units of it) and the landscape camera knob. Both fade
 /// in on press and out on release. It only displays; the control schemes and the gameplay camera call it with pixel
-/// positions. <see cref="ControlsOverlay"/> draws it.
+/// positions. The elements sit on the game's canvas, anchored at its lower left corner.
 /// </summary>
 public sealed class ControlsUI : Component
 {
@@ -17,63 +17,33 @@ public sealed class ControlsUI : Component
     const float JoystickHideSeconds = 0.5f;
     const float CameraKnobHideSeconds = 0.2f;
 
-    /// <summary>Length of the shorter screen side in canvas units: the canvas scales with the window.</summary>
-    public const float CANVAS_SHORT_SIDE = 540f;
-
-    public ControlFadeGroup moveJoystickFadeGroup = new();
-    public ControlRect moveBgRect = new(150f);
-    public ControlRect moveKnobRect = new(58f);
-    public ControlFadeGroup cameraKnobFadeGroup = new();
-    public ControlRect cameraKnobRect = new(58f);
+    public UiFadeGroup moveJoystickFadeGroup = null!;
+    public UiRect moveBgRect = null!;
+    public UiRect moveKnobRect = null!;
+    public UiFadeGroup cameraKnobFadeGroup = null!;
+    public UiRect cameraKnobRect = null!;
     public SequenceHandle? joystickFadeHandle;
     public SequenceHandle? cameraFadeHandle;
     public bool moveJoystickEnabled;
     public bool cameraKnobEnabled;
 
-    ControlsOverlay? overlay;
-
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public static float CanvasScale
-    {
-        get
-        {
-            float shortSide = MathF.Min(Input.ScreenWidth, Input.ScreenHeight);
-            return shortSide > 0 ? shortSide / CANVAS_SHORT_SIDE : 1f;
-        }
-    }
-
-    protected override void OnActivate()
-    {
-        overlay ??= new ControlsOverlay(this);
-        OverlayHooks.Add(overlay);
-    }
-
-    protected override void OnDeactivate()
-    {
-        if (overlay is not null) OverlayHooks.Remove(overlay);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (overlay is not null) OverlayHooks.Remove(overlay);
-    }
-
     public void EnableMoveJoystick(Vector2 newPosition)
     {
         if (moveJoystickEnabled) return;
         moveJoystickEnabled = true;
-        Vector2 at = ScreenToCanvas(newPosition);
-        moveBgRect.anchoredPosition = at;
-        moveKnobRect.anchoredPosition = at;
+        Vector2 at = ScreenToAnchored(newPosition);
+        moveBgRect.AnchoredPosition = at;
+        moveKnobRect.AnchoredPosition = at;
         StartFade(ref joystickFadeHandle, moveJoystickFadeGroup, 1f, ShowSeconds);
     }
 
     public void UpdateMovementJoystick(Vector2 knobPosition)
     {
-        Vector2 knob = ScreenToCanvas(knobPosition);
-        Vector2 offset = knob - moveBgRect.anchoredPosition;
-        if (offset.Length() > KnobReach) knob = moveBgRect.anchoredPosition + Vector2.Normalize(offset) * KnobReach;
-        moveKnobRect.anchoredPosition = knob;
+        Vector2 knob = ScreenToAnchored(knobPosition);
+        Vector2 centre = moveBgRect.AnchoredPosition;
+        Vector2 offset = knob - centre;
+        if (offset.Length() > KnobReach) knob = centre + Vector2.Normalize(offset) * KnobReach;
+        moveKnobRect.AnchoredPosition = knob;
     }
 
     public void DisableMoveJoystick()
@@ -87,11 +57,11 @@ public sealed class ControlsUI : Component
     {
         if (cameraKnobEnabled) return;
         cameraKnobEnabled = true;
-        cameraKnobRect.anchoredPosition = ScreenToCanvas(newPosition);
+        cameraKnobRect.AnchoredPosition = ScreenToAnchored(newPosition);
         StartFade(ref cameraFadeHandle, cameraKnobFadeGroup, 1f, ShowSeconds);
     }
 
-    public void UpdateCameraKnob(Vector2 knobPosition) => cameraKnobRect.anchoredPosition = ScreenToCanvas(knobPosition);
+    public void UpdateCameraKnob(Vector2 knobPosition) => cameraKnobRect.AnchoredPosition = ScreenToAnchored(knobPosition);
 
     public void DisableCameraKnob()
     {
@@ -100,30 +70,34 @@ public sealed class ControlsUI : Component
         StartFade(ref cameraFadeHandle, cameraKnobFadeGroup, 0f, CameraKnobHideSeconds);
     }
 
-    /// <summary>A screen point in pixels to canvas units from the lower left corner.</summary>
-    public static Vector2 ScreenToCanvas(Vector2 pixel) => pixel / CanvasScale;
+    /// <summary>A screen point in pixels to an anchored position from the canvas's lower left corner.</summary>
+    public static Vector2 ScreenToAnchored(Vector2 screenPoint)
+    {
+        var canvasRect = GameUI.instance.canvasRect;
+        Vector2 local = canvasRect.ScreenToLocalPoint(screenPoint);
+        Vector2 size = canvasRect.Size;
+        return new Vector2(size.X * 0.5f + local.X, size.Y * 0.5f + local.Y);
+    }
 
-    /// <summary>Canvas units from the lower left corner to screen pixels.</summary>
-    public static Vector2 CanvasToScreen(Vector2 canvas) => canvas * CanvasScale;
-
-    static void StartFade(ref SequenceHandle? handle, ControlFadeGroup group, float targetAlpha, float duration)
+    static void StartFade(ref SequenceHandle? handle, UiFadeGroup group, float targetAlpha, float duration)
     {
         var host = GameUI.instance;
         SequenceExt.Stop(ref handle, host);
         handle = host.StartSequence(FadeElement(group, targetAlpha, duration));
     }
 
-    static IEnumerator FadeElement(ControlFadeGroup fadeGroup, float targetAlpha, float fadeDuration)
+    // Game time, so the fades hold while the game is paused.
+    static IEnumerator FadeElement(UiFadeGroup fadeGroup, float targetAlpha, float fadeDuration)
     {
         float t = 0f;
-        float startAlpha = fadeGroup.alpha;
-        fadeGroup.active = true;
+        float startAlpha = fadeGroup.Alpha;
+        fadeGroup.SceneObject.SetActive(true);
         while (t < 1f)
         {
             t += GameTime.DeltaTime / fadeDuration;
-            fadeGroup.alpha = MathExt.Lerp(startAlpha, targetAlpha, Curves.easeOut.Evaluate(t));
+            fadeGroup.Alpha = MathExt.Lerp(startAlpha, targetAlpha, Curves.easeOut.Evaluate(t));
             yield return null;
         }
-        if (targetAlpha == 0f) fadeGroup.active = false;
+        if (targetAlpha == 0f) fadeGroup.SceneObject.SetActive(false);
     }
 }

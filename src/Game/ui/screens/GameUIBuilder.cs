@@ -48,6 +48,8 @@ public static class GameUIBuilder
         BuildLevelComplete(root);
         BuildSettings(root);
         BuildPause(root);
+        // The joystick and camera knob are drawn over every screen, whichever is open.
+        ControlsUIBuilder.Build(root, controls!);
         gameUI.cutscene = BuildCutscene(root);
         return root;
     }
@@ -75,8 +77,6 @@ public static class GameUIBuilder
     static InGameScreen BuildInGame(SceneObject root)
     {
         var screen = Screen<InGameScreen>(root, "InGame", null);
-        // The joystick and camera knob are drawn over everything, whichever screen is open.
-        screen.controls = root.AddComponent<ControlsUI>();
         var obj = screen.SceneObject;
 
         var stats = obj.CreateChild("PawnStats");
