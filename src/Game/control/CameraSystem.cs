@@ -6,6 +6,7 @@ namespace PocketOps.Game;
 public sealed class CameraSystem : Component
 {
     public static CameraSystem instance = null!;
+    public Camera camera = null!;
     public GameplayCamera gameplayCamera = new();
 
     protected override void OnCreate() => instance = this;

@@ -21,8 +21,15 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        scene.Add(Service<GameUI>("GameUI"));
-        scene.Add(Service<CameraSystem>("CameraSystem"));
+        var ui = new SceneObject("GameUI");
+        var gameUI = ui.AddComponent<GameUI>();
+        gameUI.inGameScreen.crosshairs = ui.CreateChild("Crosshairs").AddComponent<CrosshairsUI>();
+        scene.Add(ui);
+
+        var cameraRig = new SceneObject("CameraSystem");
+        var camera = cameraRig.CreateChild("MainCamera").AddComponent<Camera>();
+        cameraRig.AddComponent(new CameraSystem { camera = camera });
+        scene.Add(cameraRig);
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

@@ -7,10 +7,13 @@ namespace PocketOps.Game;
 public sealed class GameUI : Component
 {
     public static GameUI instance = null!;
+    public static bool isPortraitMode;
     public GameScreen.GameScreenType currentScreen = (GameScreen.GameScreenType)(-1);
     public InGameScreen inGameScreen = new();
 
     protected override void OnCreate() => instance = this;
+
+    protected override void OnFrame() => isPortraitMode = Input.ScreenHeight > Input.ScreenWidth;
 
     public void OpenScreen(GameScreen.GameScreenType screenType) => currentScreen = screenType;
 }
@@ -30,6 +33,7 @@ public sealed class GameScreen
 
 public sealed class InGameScreen
 {
+    public CrosshairsUI crosshairs = null!;
     public EnemyCounter enemyCounter = new();
     public PawnStatsOverlays pawnStats = new();
 }

@@ -1,0 +1,157 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Tests.Game.Combat;
+
+/// <summary>
+/// A running game scene for aiming and enemy behaviour: an armed player at the origin facing +z, a camera behind
+/// it looking the same way, and helpers that add enemies, hostages, plain targets and walls. Pawns get what they
+/// aim and fight with; walls sit on a vision-blocking layer. Portrait unless asked for landscape.
+/// </summary>
+internal sealed class AimFixture : IDisposable
+{
+    public readonly TestWorld World;
+    readonly SceneObject levelRoot;
+
+    public AimFixture(bool landscape = false)
+    {
+        Resources.ReleaseAll();
+        LevelGenerator.currentLevelData = null;
+        Player.instance = null;
+        ExitDoor.instance = null;
+        Save.gameData = new Save.GameSaveData();
+        Physics.ResetSettings();
+
+        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate());
+        Resources.Register("Prefabs/Pawns/Enemy", EnemyTemplate());
+        var root = new SceneObject("Level");
+        root.AddComponent<Level>();
+        root.CreateChild("PlayerSpawn").AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Player });
+        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = root });
+
+        World = new TestWorld(GameScene.Build);
+        if (landscape)
+        {
+            World.Scripted.ScreenWidth = 960;
+            World.Scripted.ScreenHeight = 540;
+        }
+        World.Frame();
+        levelRoot = LevelGenerator.instance.levelInstance!.SceneObject;
+        Player.inventory!.weaponEquipped = true;
+        PlaceCamera(new Vector3(0, 2, -4), new Vector3(0, 1, 10));
+    }
+
+    public Player Player => PocketOps.Game.Player.instance!;
+    public PlayerAimingSystem PlayerAim => (PlayerAimingSystem)Player.aimingSystem!;
+    public Camera Camera => CameraSystem.instance.camera;
+
+    /// <summary>Enters play; pawns tick from here on.</summary>
+    public void Start() => GameManager.instance.StartGame();
+
+    public void PlaceCamera(Vector3 position, Vector3 lookAt)
+    {
+        Camera.Transform.Position = position;
+        Camera.Transform.LookAt(lookAt);
+    }
+
+    /// <summary>An armed enemy at its feet position with a heading (0 = +z); by default it faces the origin.</summary>
+    public Enemy AddEnemy(Vector3 feet, float? yaw = null, bool armed = true, bool withAI = true)
+    {
+        float heading = yaw ?? MathF.Atan2(-feet.X, -feet.Z) * 180f / MathF.PI;
+        var obj = World.Scene.Instantiate(EnemyTemplate(withAI), feet, Yaw(heading), levelRoot);
+        var enemy = obj.GetComponent<Enemy>()!;
+        enemy.inventory!.weaponEquipped = armed;
+        return enemy;
+    }
+
+    public Pawn AddHostage(Vector3 feet)
+    {
+        var root = PawnTemplate<Pawn>("Hostage", GameLayers.Pawns);
+        var pawn = root.GetComponent<Pawn>()!;
+        pawn.pawnComponents.Add(new HostageAI());
+        root.AddComponent<Targetable>();
+        return World.Scene.Instantiate(root, feet, Quaternion.Identity, levelRoot).GetComponent<Pawn>()!;
+    }
+
+    /// <summary>A small target box (not a pawn) whose centre is the given point.</summary>
+    public Targetable AddTarget(Vector3 position, int priority = 0, string name = "Target")
+    {
+        var obj = World.Object(name, position);
+        obj.Layer = GameLayers.Targetables;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        var t = obj.AddComponent<Targetable>();
+        t.priority = priority;
+        return t;
+    }
+
+    public BoxCollider AddWall(Vector3 center, Vector3 size)
+    {
+        var obj = World.Object("Wall", center);
+        obj.Layer = GameLayers.Ground;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    /// <summary>Runs frames until the condition holds (at most a few seconds); fails the test otherwise.</summary>
+    public float WaitFor(Func<bool> condition, float maxSeconds = 3f, string what = "condition")
+    {
+        float start = GameTime.Time;
+        Assert.True(World.RunUntil(condition, maxSeconds), "timed out waiting for " + what);
+        return GameTime.Time - start;
+    }
+
+    static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    static SceneObject PlayerTemplate()
+    {
+        var root = PawnTemplate<Player>("Player", GameLayers.Player);
+        var player = root.GetComponent<Player>()!;
+        player.pawnComponents.Add(new PawnControls());
+        player.pawnComponents.Add(new PlayerAimingSystem());
+        player.cameraTargetPoint = player.centerPivot;
+        player.directionArrowPivot = root.CreateChild("DirectionArrow");
+        return root;
+    }
+
+    static SceneObject EnemyTemplate(bool withAI = true)
+    {
+        var root = PawnTemplate<Enemy>("Enemy", GameLayers.Pawns);
+        var enemy = root.GetComponent<Enemy>()!;
+        enemy.pawnComponents.Add(new EnemyAimingSystem());
+        if (withAI) enemy.pawnComponents.Add(new EnemyAI());
+        root.AddComponent<Targetable>();
+        return root;
+    }
+
+    static SceneObject PawnTemplate<T>(string name, int layer) where T : Pawn, new()
+    {
+        var root = new SceneObject(name) { Layer = layer };
+        var pawn = new T();
+        pawn.effects = root.AddComponent<PawnEffects>();
+        var pivot = root.CreateChild("CenterPivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        pawn.centerPivot = pivot;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        pawn.pawnComponents.Add(new PawnPhysics());
+        pawn.pawnComponents.Add(new PawnHealth());
+        pawn.pawnComponents.Add(new PawnInventory());
+        pawn.pawnComponents.Add(new PawnCombat());
+        root.AddComponent(pawn);
+        return root;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Resources.ReleaseAll();
+        Player.instance = null;
+        ExitDoor.instance = null;
+        LevelGenerator.currentLevelData = null;
+        GameUI.isPortraitMode = false;
+    }
+}
