@@ -60,12 +60,15 @@ public sealed class AimingTests
         Assert.Same(plain, f.PlayerAim.CurrentTargetable);
     }
 
-    [Fact]
-    public void PortraitTakesANearOffScreenTargetOnlyUntilAiming()
+    // Near targets (under 7 m) that the player may pick while not aiming, and that drop out once it aims.
+    [Theory]
+    [InlineData(3f, 1f, -2f)]     // off screen and far from the camera heading
+    [InlineData(3f, 1f, 4f)]      // off screen, within 60° of the heading
+    [InlineData(1.2f, 0.2f, 0.5f)] // on screen, beyond 60° of the heading as seen from the player's feet
+    public void PortraitTakesANearTargetOutsideTheViewOnlyUntilAiming(float x, float y, float z)
     {
         using var f = new AimFixture();
-        // 3.6 m from the player, well outside the camera's view.
-        var side = f.AddTarget(new Vector3(3, 1, -2));
+        var side = f.AddTarget(new Vector3(x, y, z));
         f.Start();
 
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
