@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Sandbox;
 
 WindowOptions options;
@@ -13,5 +14,8 @@ catch (ArgumentException ex)
     return 2;
 }
 
-// The render demo is the only scene so far, so it also runs without --demo.
-return WindowHost.Run(RenderDemo.Build, options);
+Log.WriteToConsole = true;
+if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
+
+GameStartup.Prepare();
+return WindowHost.Run(GameScene.Build, options);

@@ -58,6 +58,7 @@ public sealed class GameFixture : IDisposable
             pawn.pawnComponents.Add(new PawnControls());
             player.cameraTargetPoint = pivot;
             player.directionArrowPivot = root.CreateChild("DirectionArrow");
+            player.directionArrowRenderer = player.directionArrowPivot.CreateChild("Arrow").AddComponent<MeshRenderer>();
         }
         root.AddComponent(pawn);
         return root;

@@ -9,20 +9,26 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    [Authored] int priority = 10;
+    [Authored] float fieldOfView = 50f;
+    [Authored] SceneObject? lookAt;
+    [Authored] SceneObject? follow;
+    [Authored] Vector3 followOffset = new(0, 3, -6);
+
     /// <summary>Higher priorities win.</summary>
-    public int Priority { get; set; } = 10;
+    public int Priority { get => priority; set => priority = value; }
 
     /// <summary>Vertical field of view in degrees the main camera takes while this camera is shown.</summary>
-    public float FieldOfView { get; set; } = 50f;
+    public float FieldOfView { get => fieldOfView; set => fieldOfView = value; }
 
     /// <summary>An object to keep in the middle of the view, or null to keep the transform's own rotation.</summary>
-    public SceneObject? LookAt { get; set; }
+    public SceneObject? LookAt { get => lookAt; set => lookAt = value; }
 
     /// <summary>An object to stay at a fixed offset from, or null to keep the transform's own position.</summary>
-    public SceneObject? Follow { get; set; }
+    public SceneObject? Follow { get => follow; set => follow = value; }
 
     /// <summary>World-space offset from <see cref="Follow"/>.</summary>
-    public Vector3 FollowOffset { get; set; } = new(0, 3, -6);
+    public Vector3 FollowOffset { get => followOffset; set => followOffset = value; }
 
     internal long EnableStamp { get; set; }
 

@@ -11,8 +11,30 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class ParticleEffect : Component
 {
+    [Authored] static Vector3 gravity = new(0, -9.81f, 0);
+    [Authored] int maxParticles = 64;
+    [Authored] int burstCount;
+    [Authored] float emissionRate = 10f;
+    [Authored] float duration = 1f;
+    [Authored] bool looping = true;
+    [Authored] bool playOnAwake = true;
+    [Authored] float lifetimeMin = 0.8f;
+    [Authored] float lifetimeMax = 1.2f;
+    [Authored] float speedMin = 1f;
+    [Authored] float speedMax = 2f;
+    [Authored] Vector3 direction = Vector3.UnitY;
+    [Authored] float spread = 25f;
+    [Authored] float emitRadius;
+    [Authored] float startSize = 0.15f;
+    [Authored] float endSize;
+    [Authored] Color startColor = Color.White;
+    [Authored] Color endColor = Color.White.WithAlpha(0f);
+    [Authored] float gravityFactor;
+    [Authored] float drag;
+    [Authored] uint seed;
+
     /// <summary>Acceleration that <see cref="GravityFactor"/> scales, shared by every effect.</summary>
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public static Vector3 Gravity { get => gravity; set => gravity = value; }
 
     static uint seedCounter = 0x9E3779B9u;
 
@@ -24,64 +46,64 @@ public sealed class ParticleEffect : Component
     uint rng;
 
     /// <summary>Most particles alive at once.</summary>
-    public int MaxParticles { get; set; } = 64;
+    public int MaxParticles { get => maxParticles; set => maxParticles = value; }
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
-    public int BurstCount { get; set; }
+    public int BurstCount { get => burstCount; set => burstCount = value; }
 
     /// <summary>Particles emitted per second while playing.</summary>
-    public float EmissionRate { get; set; } = 10f;
+    public float EmissionRate { get => emissionRate; set => emissionRate = value; }
 
     /// <summary>Seconds a one-shot effect emits for; a looping effect repeats forever.</summary>
-    public float Duration { get; set; } = 1f;
+    public float Duration { get => duration; set => duration = value; }
 
     /// <summary>Keep emitting until stopped (otherwise stop emitting after <see cref="Duration"/>).</summary>
-    public bool Looping { get; set; } = true;
+    public bool Looping { get => looping; set => looping = value; }
 
     /// <summary>Start playing whenever the effect becomes active.</summary>
-    public bool PlayOnAwake { get; set; } = true;
+    public bool PlayOnAwake { get => playOnAwake; set => playOnAwake = value; }
 
     /// <summary>Shortest lifetime in seconds (inclusive).</summary>
-    public float LifetimeMin { get; set; } = 0.8f;
+    public float LifetimeMin { get => lifetimeMin; set => lifetimeMin = value; }
 
     /// <summary>Longest lifetime in seconds (inclusive).</summary>
-    public float LifetimeMax { get; set; } = 1.2f;
+    public float LifetimeMax { get => lifetimeMax; set => lifetimeMax = value; }
 
     /// <summary>Slowest start speed in metres per second (inclusive).</summary>
-    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMin { get => speedMin; set => speedMin = value; }
 
     /// <summary>Fastest start speed in metres per second (inclusive).</summary>
-    public float SpeedMax { get; set; } = 2f;
+    public float SpeedMax { get => speedMax; set => speedMax = value; }
 
     /// <summary>Emission direction in the effect's local space.</summary>
-    public Vector3 Direction { get; set; } = Vector3.UnitY;
+    public Vector3 Direction { get => direction; set => direction = value; }
 
     /// <summary>Half-angle in degrees of the cone around <see cref="Direction"/> (180 emits in every direction).</summary>
-    public float Spread { get; set; } = 25f;
+    public float Spread { get => spread; set => spread = value; }
 
     /// <summary>Radius of the sphere around the origin that particles start in.</summary>
-    public float EmitRadius { get; set; }
+    public float EmitRadius { get => emitRadius; set => emitRadius = value; }
 
     /// <summary>Cube edge in metres at birth.</summary>
-    public float StartSize { get; set; } = 0.15f;
+    public float StartSize { get => startSize; set => startSize = value; }
 
     /// <summary>Cube edge in metres at death.</summary>
-    public float EndSize { get; set; }
+    public float EndSize { get => endSize; set => endSize = value; }
 
     /// <summary>Colour at birth.</summary>
-    public Color StartColor { get; set; } = Color.White;
+    public Color StartColor { get => startColor; set => startColor = value; }
 
     /// <summary>Colour at death (fade by lowering its alpha).</summary>
-    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+    public Color EndColor { get => endColor; set => endColor = value; }
 
     /// <summary>Multiplier of <see cref="Gravity"/>: 0 floats, 1 falls like a stone.</summary>
-    public float GravityFactor { get; set; }
+    public float GravityFactor { get => gravityFactor; set => gravityFactor = value; }
 
     /// <summary>Fraction of speed lost per second.</summary>
-    public float Drag { get; set; }
+    public float Drag { get => drag; set => drag = value; }
 
     /// <summary>Seed of this effect's own random numbers (0 picks one); the game's global random is left alone.</summary>
-    public uint Seed { get; set; }
+    public uint Seed { get => seed; set => seed = value; }
 
     /// <summary>True while the effect plays (see the class summary).</summary>
     public bool IsPlaying => playing;

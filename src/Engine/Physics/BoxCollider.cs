@@ -6,7 +6,7 @@ namespace PocketOps.Engine;
 /// <summary>A box volume.</summary>
 public sealed class BoxCollider : Collider
 {
-    Vector3 size = Vector3.One;
+    [Authored] Vector3 size = Vector3.One;
 
     /// <summary>Full edge lengths of the box in local space (default 1, 1, 1).</summary>
     public Vector3 Size

@@ -6,8 +6,8 @@ namespace PocketOps.Engine;
 /// <summary>A capsule standing along the object's local y axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    float radius = 0.5f;
-    float height = 2f;
+    [Authored] float radius = 0.5f;
+    [Authored] float height = 2f;
 
     /// <summary>Radius of the rounded ends and the middle (default 0.5); scaled by the larger of the x and z scales.</summary>
     public float Radius

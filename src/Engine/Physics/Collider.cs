@@ -15,8 +15,8 @@ public abstract class Collider : Component
 {
     static int nextId;
 
-    bool isTrigger;
-    Vector3 center;
+    [Authored] bool isTrigger;
+    [Authored] Vector3 center;
     int id;
     Action<SceneObject>? layerChanged;
 

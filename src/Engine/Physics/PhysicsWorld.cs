@@ -171,8 +171,10 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.world == this) QueueBind(c);
         }
         RemoveShapes(rb);
-        if (!disposed && rb.body is { } body) jitter!.Remove(body);
+        // Read the velocities before the body leaves Jitter: a removed body's data is gone.
+        var removed = rb.body;
         rb.ReleaseBody();
+        if (!disposed && removed is not null) jitter!.Remove(removed);
         int last = bodies.Count - 1;
         bodies[rb.index] = bodies[last];
         bodies[rb.index].index = rb.index;

@@ -14,15 +14,15 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    float mass = 1f;
-    bool isKinematic;
-    bool useGravity = true;
-    bool freezeRotation;
-    bool continuous;
-    float drag;
-    float angularDrag = 0.05f;
-    float friction = 0.2f;
-    float restitution;
+    [Authored] float mass = 1f;
+    [Authored] bool isKinematic;
+    [Authored] bool useGravity = true;
+    [Authored] bool freezeRotation;
+    [Authored] bool continuous;
+    [Authored] float drag;
+    [Authored] float angularDrag = 0.05f;
+    [Authored] float friction = 0.2f;
+    [Authored] float restitution;
     Vector3 velocity;
     Vector3 angularVelocity;
 

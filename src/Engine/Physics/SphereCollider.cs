@@ -6,7 +6,7 @@ namespace PocketOps.Engine;
 /// <summary>A sphere volume.</summary>
 public sealed class SphereCollider : Collider
 {
-    float radius = 0.5f;
+    [Authored] float radius = 0.5f;
 
     /// <summary>Radius in local units (default 0.5); the largest scale axis scales it.</summary>
     public float Radius

@@ -9,20 +9,26 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class BlobShadow : Component
 {
+    [Authored] float radius = 0.5f;
+    [Authored] float height;
+    [Authored] float? groundHeight;
+    [Authored] float opacity = 1f;
+    [Authored] float fadeHeight = 4f;
+
     /// <summary>Radius of the disc in metres at ground contact.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => radius; set => radius = value; }
 
     /// <summary>Distance from the object's origin down to its feet, used when no ground height is given.</summary>
-    public float Height { get; set; }
+    public float Height { get => height; set => height = value; }
 
     /// <summary>World y of the ground under the object, or null to use <see cref="Height"/>.</summary>
-    public float? GroundHeight { get; set; }
+    public float? GroundHeight { get => groundHeight; set => groundHeight = value; }
 
     /// <summary>Darkness multiplier, 0 (invisible) to 1.</summary>
-    public float Opacity { get; set; } = 1f;
+    public float Opacity { get => opacity; set => opacity = value; }
 
     /// <summary>Height above the ground at which the disc has faded to nothing.</summary>
-    public float FadeHeight { get; set; } = 4f;
+    public float FadeHeight { get => fadeHeight; set => fadeHeight = value; }
 
     /// <summary>Where the disc lies, its radius and opacity this frame.</summary>
     public void GetPlacement(out Vector3 centre, out float radius, out float opacity)

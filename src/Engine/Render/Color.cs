@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 
 namespace PocketOps.Engine;
 
@@ -41,6 +42,28 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         if (!TryFromHex(hex, out var c)) throw new FormatException($"\"{hex}\" is not a colour like #RRGGBB or #RRGGBBAA");
         return c;
+    }
+
+    /// <summary>
+    /// Reads a colour written in a content file: a hex string ("#RRGGBB", "#RRGGBBAA") or an array of three or four
+    /// channels in 0..1.
+    /// </summary>
+    /// <exception cref="FormatException">The value is neither.</exception>
+    public static Color FromJson(JsonElement value)
+    {
+        if (value.ValueKind == JsonValueKind.String) return FromHex(value.GetString()!);
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is 3 or 4)
+        {
+            Span<float> c = stackalloc float[4] { 1f, 1f, 1f, 1f };
+            int i = 0;
+            foreach (var channel in value.EnumerateArray())
+            {
+                if (channel.ValueKind != JsonValueKind.Number) throw new FormatException("colour channels must be numbers");
+                c[i++] = channel.GetSingle();
+            }
+            return new Color(c[0], c[1], c[2], c[3]);
+        }
+        throw new FormatException("a colour is \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] in 0..1");
     }
 
     /// <summary>Parses a hex colour like <see cref="FromHex"/>; false when the text is not one.</summary>

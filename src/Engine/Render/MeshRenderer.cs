@@ -14,14 +14,21 @@ public sealed class MeshRenderer : Component
     Material? sharedMaterial;
     bool ownsMaterial;
 
+    // Content files give a renderer its colour directly; it becomes the renderer's own material when created.
+    [Authored] Color? color = null;
+
+    [Authored] MeshShape shape = MeshShape.Box;
+    [Authored] Vector3 size = Vector3.One;
+    [Authored] Vector3 offset;
+
     /// <summary>Which unit mesh to draw.</summary>
-    public MeshShape Shape { get; set; } = MeshShape.Box;
+    public MeshShape Shape { get => shape; set => shape = value; }
 
     /// <summary>Size in local units before the object's scale (see <see cref="MeshShape"/> for what each axis means).</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size { get => size; set => size = value; }
 
     /// <summary>Offset of the mesh centre from the object's origin, in local units.</summary>
-    public Vector3 Offset { get; set; }
+    public Vector3 Offset { get => offset; set => offset = value; }
 
     /// <summary>
     /// The material this renderer draws with, possibly shared with other renderers. Changing it changes them all.
@@ -60,7 +67,7 @@ public sealed class MeshRenderer : Component
     /// <summary>Creates a renderer of a shape with a shared material.</summary>
     public MeshRenderer(MeshShape shape, Material? material = null)
     {
-        Shape = shape;
+        this.shape = shape;
         sharedMaterial = material;
     }
 
@@ -72,6 +79,12 @@ public sealed class MeshRenderer : Component
         Vector3 scale = t.LossyScale;
         size = Size * scale;
         centre = t.Position + Vector3.Transform(Offset * scale, rotation);
+    }
+
+    /// <inheritdoc />
+    protected internal override void OnCreate()
+    {
+        if (color is { } c && sharedMaterial is null) Material = new Material(c, SceneObject.Name);
     }
 
     /// <inheritdoc />

@@ -31,10 +31,17 @@ internal sealed class SceneRenderer
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.SetCullFace(CullFront);
 
+        // Opaque meshes first; see-through ones after them without writing depth, so what lies behind shows.
         var meshes = list.Meshes;
-        for (int i = 0; i < meshes.Count; i++) DrawMesh(meshes[i]);
+        for (int i = 0; i < meshes.Count; i++)
+            if (meshes[i].DrawColor.A >= 0.999f) DrawMesh(meshes[i]);
 
         Rlgl.DisableDepthMask();
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            float a = meshes[i].DrawColor.A;
+            if (a < 0.999f && a > 0.004f) DrawMesh(meshes[i]);
+        }
         var shadows = list.Shadows;
         for (int i = 0; i < shadows.Count; i++)
         {

@@ -1,0 +1,28 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>
+/// What the process does once before the first scene load, in the window and headless alike: where saves live,
+/// how content files name the game's types and layers, and the publisher kit.
+/// </summary>
+public static class GameStartup
+{
+    public const string DATA_FOLDER = "pocket-ops";
+    public const string DATA_FOLDER_VARIABLE = "POCKETOPS_DATA_DIR";
+
+    public static void Prepare()
+    {
+        PersistentData.Configure(DATA_FOLDER, DATA_FOLDER_VARIABLE);
+        InstallContent();
+        ZembleApp.Init();
+    }
+
+    /// <summary>Lets content files name the game's components, data assets and layers.</summary>
+    public static void InstallContent()
+    {
+        ContentLoader.RegisterAssembly(typeof(GameStartup).Assembly);
+        ContentLoader.LayerResolver = GameLayers.FromName;
+        ContentLoader.Install();
+    }
+}
