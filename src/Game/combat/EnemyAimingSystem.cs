@@ -27,7 +27,7 @@ public class EnemyAimingSystem : PawnAimingSystem
         else
         {
             Vector3 p = pawn.centerPivot.Transform.Position;
-            if (InView(CameraSystem.instance.camera.WorldToViewportPoint(p)) && Player.instance.Exists())
+            if (InView(CameraSystem.instance.camera!.WorldToViewportPoint(p)) && Player.instance.Exists())
             {
                 Vector3 q = Player.instance!.centerPivot.Transform.Position;
                 Vector3 toPlayer = q - p;

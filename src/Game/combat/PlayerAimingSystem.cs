@@ -115,7 +115,7 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     void GatherCandidates()
     {
-        var camera = CameraSystem.instance.camera;
+        var camera = CameraSystem.instance.camera!;
         Vector3 cameraHeading = HeadingVector(camera.Yaw);
         Vector3 root = pawn.Transform.Position;
         for (int i = 0; i < nearTargetables.Count; i++)
@@ -168,7 +168,7 @@ public class PlayerAimingSystem : PawnAimingSystem
         shouldAimAtTarget = false;
         if (targetablesFound && nearTargetables.Count > 0)
         {
-            var camera = CameraSystem.instance.camera;
+            var camera = CameraSystem.instance.camera!;
             Vector3 cameraPosition = camera.Transform.Position;
             Vector3 forward = camera.Transform.Forward;
             Vector3 cameraHeading = HeadingVector(camera.Yaw);

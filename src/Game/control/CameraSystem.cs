@@ -7,7 +7,6 @@ namespace PocketOps.Game;
 public sealed class CameraSystem : Component
 {
     public static CameraSystem instance = null!;
-    public Camera camera = null!;
     public GameplayCamera gameplayCamera = new();
     public Camera? camera;
 

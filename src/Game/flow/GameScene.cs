@@ -26,10 +26,7 @@ public static class GameScene
         gameUI.inGameScreen.crosshairs = ui.CreateChild("Crosshairs").AddComponent<CrosshairsUI>();
         scene.Add(ui);
 
-        var cameraRig = new SceneObject("CameraSystem");
-        var camera = cameraRig.CreateChild("MainCamera").AddComponent<Camera>();
-        cameraRig.AddComponent(new CameraSystem { camera = camera });
-        scene.Add(cameraRig);
+        scene.Add(Service<CameraSystem>("CameraSystem"));
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

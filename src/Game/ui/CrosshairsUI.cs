@@ -82,7 +82,7 @@ public sealed class CrosshairsUI : Component, IScreenOverlay
     /// </summary>
     static Vector2 WorldToCentred(Vector3 point, float margin)
     {
-        var camera = CameraSystem.instance.camera;
+        var camera = CameraSystem.instance.camera!;
         Vector3 screen = camera.WorldToScreenPoint(point);
         float halfW = Input.ScreenWidth * 0.5f, halfH = Input.ScreenHeight * 0.5f;
         var centred = new Vector2(screen.X - halfW, screen.Y - halfH);

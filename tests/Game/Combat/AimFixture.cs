@@ -39,12 +39,14 @@ internal sealed class AimFixture : IDisposable
         World.Frame();
         levelRoot = LevelGenerator.instance.levelInstance!.SceneObject;
         Player.inventory!.weaponEquipped = true;
+        // Hold the camera still so every test knows what is on screen.
+        CameraSystem.instance.Enabled = false;
         PlaceCamera(new Vector3(0, 2, -4), new Vector3(0, 1, 10));
     }
 
     public Player Player => PocketOps.Game.Player.instance!;
     public PlayerAimingSystem PlayerAim => (PlayerAimingSystem)Player.aimingSystem!;
-    public Camera Camera => CameraSystem.instance.camera;
+    public Camera Camera => CameraSystem.instance.camera!;
 
     /// <summary>Enters play; pawns tick from here on.</summary>
     public void Start() => GameManager.instance.StartGame();
