@@ -4,14 +4,16 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game;
 
-/// <summary>Health, damage and stun of a pawn.</summary>
+/// <summary>
+/// A pawn's health: takes damage and push-back during play, heals, kills the pawn once, and keeps the short stun
+/// that freezes an enemy's actions.
+/// </summary>
 public class PawnHealth : PawnComponent
 {
     public float maxHealth = 100;
-    public float health;
     public bool alive = true;
     public bool stunned;
-
+    public float health = 100;
     SequenceHandle? stunnedHandle;
     float currentStunTime;
 
@@ -21,16 +23,35 @@ public class PawnHealth : PawnComponent
         health = maxHealth;
     }
 
-    public void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction) { }
+    public void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction)
+    {
+        if (projectile.damage <= 0) return;
+        float pushBack = projectile.projectileData!.GetValues(projectile.owner).pushBack;
+        TakeDamage(projectile.damage, false, point, normal, direction, pushBack);
+        // The hit shows even when the damage was ignored (dead pawn, game not in play).
+        pawn.effects.TakeDamage();
+    }
 
-    // Stand-in damage until the full health component lands: no push-back, sound or overlay refresh.
-    public void TakeDamage(float amount, bool continuousDamage, Vector3 point, Vector3 normal, Vector3 direction,
-        float pushBack)
+    public void TakeDamage(float amount, bool continuousDamage, Vector3 point, Vector3 normal, Vector3 direction, float pushBack)
     {
         if (!alive || GameManager.instance.currentGameState != GameManager.GameState.Gameplay) return;
+
+        // Only the horizontal part pushes, so a steep shot pushes less.
+        if (pawn.rigidbody is { } body)
+            body.Velocity += new Vector3(direction.X * pushBack, 0, direction.Z * pushBack);
+
         health -= amount;
+        if (!continuousDamage) pawn.audio?.TakeDamage();
         pawn.ai?.OnTakeDamage();
+        pawn.statsUI?.Refresh();
         if (health <= 0) Death();
+    }
+
+    public void AddHealth(float amount)
+    {
+        health = Math.Clamp(health + amount, 0, maxHealth);
+        pawn.effects.Heal();
+        pawn.statsUI?.Refresh();
     }
 
     public void Death()
@@ -38,19 +59,30 @@ public class PawnHealth : PawnComponent
         if (!alive || GameManager.instance.currentGameState != GameManager.GameState.Gameplay) return;
         alive = false;
         pawn.OnDeath();
+        pawn.effects.Death();
+        // Deactivating the pawn also ends every sequence it hosts: stun, firing, chasing, walking.
         pawn.SceneObject.SetActive(false);
     }
 
-    /// <summary>Starts a stun, or lengthens the running one.</summary>
     public SequenceHandle Stun(float duration)
     {
-        if (stunnedHandle is not null)
+        if (stunnedHandle is { IsRunning: true })
         {
             currentStunTime += duration;
             return stunnedHandle;
         }
-        stunnedHandle = pawn.StartSequence(StunnedSequence(duration));
-        return stunnedHandle;
+        var handle = pawn.StartSequence(StunnedSequence(duration));
+        // A stun of no length is over inside its first step; keep only a handle that still runs.
+        stunnedHandle = handle.IsRunning ? handle : null;
+        return handle;
+    }
+
+    public void StopStunnedState()
+    {
+        SequenceExt.Stop(ref stunnedHandle, pawn);
+        stunned = false;
+        stunnedHandle = null;
+        currentStunTime = 0;
     }
 
     IEnumerator StunnedSequence(float duration)

@@ -2,7 +2,7 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game;
 
-/// <summary>The scene's live projectiles, in order of registration.</summary>
+/// <summary>The scene's live projectiles, in order of registration; expires and steps them every physics step.</summary>
 public sealed class ProjectileManager
 {
     public readonly List<Projectile> projectiles = new();
@@ -15,15 +15,16 @@ public sealed class ProjectileManager
 
     public void RemoveProjectile(Projectile projectile) => projectiles.Remove(projectile);
 
-    /// <summary>Expires and steps every projectile; walking backwards lets one leave the list during its own step.</summary>
+    /// <summary>Walks backwards so a projectile can leave the list (expiry or a hit in its own step) mid-walk.</summary>
     public void FixedStep()
     {
         for (int i = projectiles.Count - 1; i >= 0; i--)
         {
+            // A hit can take more than one entry out of the list.
             if (i >= projectiles.Count) continue;
             var p = projectiles[i];
             if (GameTime.Time > p.timeToDie) p.Kill();
-            else if (p.SceneObject.Exists()) p.ProjectileFixedUpdate();
+            else if (p.SceneObject.Exists() && p.SceneObject.ActiveInHierarchy) p.ProjectileFixedUpdate();
         }
     }
 }

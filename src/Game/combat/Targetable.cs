@@ -3,16 +3,19 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game;
 
-/// <summary>Marks a scene object the player's aim may pick. Higher priority wins the portrait auto-aim.</summary>
+/// <summary>Makes an object a candidate for the player's aim, with a priority and a minimum distance.</summary>
 public class Targetable : Component
 {
+    /// <summary>Higher wins in the portrait auto-aim.</summary>
     public int priority;
+
+    /// <summary>Above 0: only pickable while the player is farther away than this, metres.</summary>
     public float minDistance;
 
-    /// <summary>With a minimum distance set, only a player farther away than it may pick this target.</summary>
     public virtual bool CanBeTargeted()
     {
         if (minDistance <= 0) return true;
-        return Vector3.Distance(Player.instance!.centerPivot.Transform.Position, Transform.Position) > minDistance;
+        if (Player.instance is not { } player) return true;
+        return Vector3.Distance(player.centerPivot.Transform.Position, Transform.Position) > minDistance;
     }
 }

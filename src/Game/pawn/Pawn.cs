@@ -10,6 +10,8 @@ namespace PocketOps.Game;
 public class Pawn : Component, IHittable
 {
     public List<PawnComponent> pawnComponents = new();
+    public Rigidbody? rigidbody;
+    public CapsuleCollider? collider;
     public PawnEffects effects = null!;
     public SceneObject centerPivot = null!;
     public PawnAudio? audio;

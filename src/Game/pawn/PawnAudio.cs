@@ -5,4 +5,5 @@ namespace PocketOps.Game;
 /// <summary>The sounds of a pawn.</summary>
 public class PawnAudio : Component
 {
+    public void TakeDamage() { }
 }

@@ -3,6 +3,22 @@ namespace PocketOps.Game;
 /// <summary>Animation and look of a pawn.</summary>
 public class PawnGraphics : PawnComponent
 {
+    public PawnSkin? skinInstance;
+    public float footwearHeight;
+
+    public override void Setup(Pawn pawn)
+    {
+        base.Setup(pawn);
+        skinInstance = pawn.SceneObject.GetComponentInChildren<PawnSkin>();
+        if (skinInstance is not null) skinInstance.pawn = pawn;
+    }
+
+    public void EquipWeapon(WeaponData weaponData) { }
+    public void RemoveWeapon() { }
+    public void EquipFootwear(FootwearData footwearData) { }
+    public void RemoveFootwear() { }
+    public void Attack() { }
+
     public void OnAimingEnabled() { }
     public void OnAimingDisabled() { }
 

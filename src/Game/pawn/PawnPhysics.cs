@@ -13,6 +13,7 @@ public class PawnPhysics : PawnComponent
         MidAir = 1,
     }
 
+    public PawnPhysicsProfile? physicsProfile;
     public float direction;
     public float directionTarget;
     public State state;
@@ -64,6 +65,8 @@ public class PawnPhysics : PawnComponent
             yield return Wait.NextPhysicsStep;
         }
     }
+
+    public void RefreshPhysicsProfileValues() { }
 
     public override void FixedTick() { }
     public override void Tick() { }

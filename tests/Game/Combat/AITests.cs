@@ -148,7 +148,7 @@ public sealed class AITests
         Hit(chaser);
         Assert.True(AI(chaser).Chasing);
 
-        Hit(f.Player, 1000);
+        Hit(f.Player, 2e6f);
         Assert.False(f.Player.health!.alive);
         Assert.Equal(GameManager.GameState.GameOver, GameManager.instance.currentGameState);
         f.World.Frame(0.02f);

@@ -38,7 +38,7 @@ internal sealed class AimFixture : IDisposable
         }
         World.Frame();
         levelRoot = LevelGenerator.instance.levelInstance!.SceneObject;
-        Player.inventory!.weaponEquipped = true;
+        Player.inventory!.EquipGear(HarmlessWeapon());
         // Hold the camera still so every test knows what is on screen.
         CameraSystem.instance.Enabled = false;
         PlaceCamera(new Vector3(0, 2, -4), new Vector3(0, 1, 10));
@@ -63,13 +63,13 @@ internal sealed class AimFixture : IDisposable
         float heading = yaw ?? MathF.Atan2(-feet.X, -feet.Z) * 180f / MathF.PI;
         var obj = World.Scene.Instantiate(EnemyTemplate(withAI), feet, Yaw(heading), levelRoot);
         var enemy = obj.GetComponent<Enemy>()!;
-        enemy.inventory!.weaponEquipped = armed;
+        if (armed) enemy.inventory!.EquipGear(HarmlessWeapon());
         return enemy;
     }
 
     public Pawn AddHostage(Vector3 feet)
     {
-        var root = PawnTemplate<Pawn>("Hostage", GameLayers.Pawns);
+        var root = PawnTemplate<Pawn>("Hostage");
         var pawn = root.GetComponent<Pawn>()!;
         pawn.pawnComponents.Add(new HostageAI());
         root.AddComponent<Targetable>();
@@ -108,18 +108,16 @@ internal sealed class AimFixture : IDisposable
 
     static SceneObject PlayerTemplate()
     {
-        var root = PawnTemplate<Player>("Player", GameLayers.Player);
+        var root = PawnTemplate<Player>("Player", maxHealth: 1e6f);
         var player = root.GetComponent<Player>()!;
         player.pawnComponents.Add(new PawnControls());
         player.pawnComponents.Add(new PlayerAimingSystem());
-        player.cameraTargetPoint = player.centerPivot;
-        player.directionArrowPivot = root.CreateChild("DirectionArrow");
         return root;
     }
 
     static SceneObject EnemyTemplate(bool withAI = true)
     {
-        var root = PawnTemplate<Enemy>("Enemy", GameLayers.Pawns);
+        var root = PawnTemplate<Enemy>("Enemy");
         var enemy = root.GetComponent<Enemy>()!;
         enemy.pawnComponents.Add(new EnemyAimingSystem());
         if (withAI) enemy.pawnComponents.Add(new EnemyAI());
@@ -127,25 +125,12 @@ internal sealed class AimFixture : IDisposable
         return root;
     }
 
-    static SceneObject PawnTemplate<T>(string name, int layer) where T : Pawn, new()
-    {
-        var root = new SceneObject(name) { Layer = layer };
-        var pawn = new T();
-        pawn.effects = root.AddComponent<PawnEffects>();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        pawn.centerPivot = pivot;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnHealth());
-        pawn.pawnComponents.Add(new PawnInventory());
-        pawn.pawnComponents.Add(new PawnCombat());
-        root.AddComponent(pawn);
-        return root;
-    }
+    static SceneObject PawnTemplate<T>(string name, float maxHealth = 100) where T : Pawn, new() =>
+        CombatArena.PawnTemplate<T>(name, maxHealth);
+
+    /// <summary>A real weapon whose shots do no harm, so fights never end a test early.</summary>
+    public static WeaponData HarmlessWeapon() =>
+        CombatArena.Weapon(projectile: CombatArena.Bullet(damage: 0, pushBack: 0), canBeDropped: false);
 
     public void Dispose()
     {

@@ -36,6 +36,8 @@ public sealed class InGameScreen
     public CrosshairsUI crosshairs = null!;
     public EnemyCounter enemyCounter = new();
     public PawnStatsOverlays pawnStats = new();
+
+    public void RefreshWeapon() { }
 }
 
 public sealed class EnemyCounter

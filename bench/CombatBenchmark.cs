@@ -1,0 +1,162 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Bench;
+
+/// <summary>
+/// 30 armed enemies in two facing lines fire their shipped weapons (pistols, rifles, shotguns) at each other and at
+/// the walls for 60 s of game time: time and allocation per frame once the projectile pool has warmed up.
+/// </summary>
+public sealed class CombatBenchmark : IBenchmark
+{
+    const int Pawns = 30;
+    const float Dt = 1f / 60f;
+
+    /// <summary>Keeps a bench pawn on its spot: hits push, and nothing here walks them back.</summary>
+    sealed class Anchor : Component
+    {
+        Vector3 spot;
+        protected override void OnCreate() => spot = Transform.Position;
+        protected override void OnPhysicsStep()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.Velocity = Vector3.Zero;
+            body.Position = spot;
+        }
+    }
+
+    public string Name => "combat";
+
+    public IReadOnlyDictionary<string, double> Run()
+    {
+        GameTime.Reset();
+        GameStartup.InstallContent();
+        Resources.ReleaseAll();
+        var weapons = new[]
+        {
+            Resources.Load<WeaponData>("Assets/Weapons/Pistol")!,
+            Resources.Load<WeaponData>("Assets/Weapons/Rifle")!,
+            Resources.Load<WeaponData>("Assets/Weapons/Shotgun")!,
+        };
+        int shots = 0;
+        void CountShot(WeaponEquipped _) => shots++;
+
+        var scene = SceneManager.Load(s => Build(s, weapons));
+        GameManager.instance.currentGameState = GameManager.GameState.Gameplay;
+        var enemies = scene.FindAll<Enemy>();
+        WeaponEquipped.Fired += CountShot;
+        try
+        {
+            // The first frame sets the pawns up; then everyone opens fire and keeps firing.
+            GameLoop.Step(Dt);
+            foreach (var e in enemies) e.combat!.StartFiring();
+            for (int i = 0; i < 300; i++) GameLoop.Step(Dt); // 5 s: the pool fills
+            var pool = scene.GetService<ProjectilePool>();
+            int createdBefore = pool.created;
+            int shotsBefore = shots;
+            int liveSum = 0;
+            int frames = (int)(60f / Dt);
+            // Frames in which the pool had to create an object are counted apart: that is the only allocation allowed.
+            long steadyBytes = 0;
+            int steadyFrames = 0;
+            var (ms, bytes) = FrameMeter.Measure(() =>
+            {
+                int created = pool.created;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                GameLoop.Step(Dt);
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (pool.created == created)
+                {
+                    steadyBytes += spent;
+                    steadyFrames++;
+                }
+                liveSum += GameSystems.projectiles.projectiles.Count;
+            }, warmup: 0, count: frames);
+            return new Dictionary<string, double>
+            {
+                ["combat_30_frame_ms"] = ms,
+                ["combat_30_alloc_bytes_per_frame"] = bytes,
+                ["combat_30_alloc_bytes_per_frame_without_creation"] = steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0,
+                ["combat_30_shots_per_second"] = (shots - shotsBefore) / 60.0,
+                ["combat_30_live_projectiles_avg"] = liveSum / (double)frames,
+                ["combat_30_objects_created_after_warmup"] = pool.created - createdBefore,
+            };
+        }
+        finally
+        {
+            WeaponEquipped.Fired -= CountShot;
+            SceneManager.Unload();
+            Resources.ReleaseAll();
+        }
+    }
+
+    static void Build(Scene s, WeaponData[] weapons)
+    {
+        var services = new SceneObject("GameServices");
+        services.AddComponent<GameManager>();
+        services.AddComponent(new Layers
+        {
+            ground = GameLayers.Mask(GameLayers.Ground),
+            pawns = GameLayers.Mask(GameLayers.Pawns),
+            hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns, GameLayers.Player),
+        });
+        services.AddComponent<GameSystems>();
+        s.Add(services);
+        s.Add(Service<GameUI>("GameUI"));
+
+        Box(s, "Ground", new Vector3(0, -0.5f, 10), new Vector3(60, 1, 40));
+        Box(s, "WallSouth", new Vector3(0, 2, -6), new Vector3(60, 4, 1));
+        Box(s, "WallNorth", new Vector3(0, 2, 26), new Vector3(60, 4, 1));
+
+        for (int i = 0; i < Pawns; i++)
+        {
+            bool south = i < Pawns / 2;
+            int slot = south ? i : i - Pawns / 2;
+            var position = new Vector3(-21 + slot * 3, 0, south ? 0 : 20);
+            // Turned a little off the line so shots go both into pawns and past them into the far wall.
+            float yaw = (south ? 0 : 180) + (slot % 3 - 1) * 6;
+            s.Instantiate(PawnTemplate(weapons[i % weapons.Length]), position, Transform.FromEuler(new Vector3(0, yaw, 0)));
+        }
+    }
+
+    static SceneObject Service<T>(string name) where T : Component, new()
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<T>();
+        return o;
+    }
+
+    static void Box(Scene s, string name, Vector3 center, Vector3 size)
+    {
+        var o = s.CreateObject(name);
+        o.Layer = GameLayers.Ground;
+        o.Transform.Position = center;
+        o.AddComponent<BoxCollider>().Size = size;
+    }
+
+    static SceneObject PawnTemplate(WeaponData weapon)
+    {
+        var root = new SceneObject("Enemy") { Layer = GameLayers.Pawns };
+        var body = root.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        root.AddComponent<Anchor>();
+        var enemy = new Enemy { rigidbody = body, collider = capsule };
+        enemy.effects = root.AddComponent<PawnEffects>();
+        var pivot = root.CreateChild("CenterPivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        enemy.centerPivot = pivot;
+        // Barely mortal: the bench measures firing, not the level ending.
+        enemy.pawnComponents.Add(new PawnPhysics());
+        enemy.pawnComponents.Add(new PawnHealth { maxHealth = 1e9f });
+        enemy.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } });
+        enemy.pawnComponents.Add(new PawnCombat());
+        root.AddComponent(enemy);
+        return root;
+    }
+}

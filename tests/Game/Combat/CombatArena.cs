@@ -1,0 +1,148 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Tests.Game.Combat;
+
+/// <summary>
+/// The game scene in play with a keeper enemy far away (so one more death does not end the level) and builders for
+/// armed pawns, walls and code-made weapons. Pawns built here stand on the Pawns layer, walls on Ground.
+/// </summary>
+public sealed class CombatArena : IDisposable
+{
+    public readonly GameFixture Game;
+
+    public CombatArena(bool play = true)
+    {
+        Game = new GameFixture(enemies: 1);
+        if (play) Game.Manager.StartGame();
+    }
+
+    public TestWorld World => Game.World;
+    public Scene Scene => World.Scene;
+
+    /// <summary>A pawn template with body, capsule, health, inventory and combat; the player kind sits on the Player layer.</summary>
+    public static SceneObject PawnTemplate<T>(string name, float maxHealth = 100) where T : Pawn, new()
+    {
+        var root = new SceneObject(name) { Layer = typeof(T) == typeof(Player) ? GameLayers.Player : GameLayers.Pawns };
+        var body = root.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.UseGravity = false;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        var pawn = new T { rigidbody = body, collider = capsule };
+        pawn.effects = root.AddComponent<PawnEffects>();
+        pawn.effects.damageEffect = Effect(root, "DamageEffect");
+        pawn.effects.healEffect = Effect(root, "HealEffect");
+        pawn.effects.deathEffect = Effect(root, "DeathEffect");
+        var pivot = root.CreateChild("CenterPivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        pawn.centerPivot = pivot;
+        pawn.pawnComponents.Add(new PawnPhysics());
+        pawn.pawnComponents.Add(new PawnHealth { maxHealth = maxHealth });
+        pawn.pawnComponents.Add(new PawnInventory());
+        pawn.pawnComponents.Add(new PawnCombat());
+        if (pawn is Player player)
+        {
+            player.cameraTargetPoint = pivot;
+            player.directionArrowPivot = root.CreateChild("DirectionArrow");
+        }
+        root.AddComponent(pawn);
+        return root;
+    }
+
+    static ParticleEffect Effect(SceneObject parent, string name) =>
+        (ParticleEffect)parent.CreateChild(name).AddComponent(new ParticleEffect { PlayOnAwake = false, Looping = false });
+
+    public T Spawn<T>(string name, Vector3 position, float yaw = 0, float maxHealth = 100, WeaponData? weapon = null)
+        where T : Pawn, new()
+    {
+        var obj = Scene.Instantiate(PawnTemplate<T>(name, maxHealth), position, Transform.FromEuler(new Vector3(0, yaw, 0)));
+        var pawn = obj.GetComponent<T>()!;
+        if (weapon is not null) pawn.inventory!.EquipGear(weapon);
+        return pawn;
+    }
+
+    public BoxCollider Wall(string name, Vector3 center, Vector3 size)
+    {
+        var o = World.Object(name, center);
+        o.Layer = GameLayers.Ground;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    /// <summary>A ray projectile template; its hit effect is an empty marker object.</summary>
+    public static RayProjectile RayTemplate(float lifetime = 3, float length = 1)
+    {
+        var obj = new SceneObject("Bullet");
+        var ray = (RayProjectile)obj.AddComponent(new RayProjectile { lifetime = lifetime, length = length });
+        ray.hitEffectTemplate = new SceneObject("Impact");
+        return ray;
+    }
+
+    public static ProjectileData Bullet(Projectile? template = null, float damage = 10, float speed = 100, float pushBack = 0.4f) => new()
+    {
+        projectileTemplate = template ?? RayTemplate(),
+        playerValues = new ProjectileData.ProjectileDataValues { baseDamage = damage, travelSpeed = speed, pushBack = pushBack },
+        enemyValues = new ProjectileData.ProjectileDataValues { baseDamage = damage, travelSpeed = speed, pushBack = pushBack },
+    };
+
+    public static ProjectileFireData Shot(int count = 1, float spreadYaw = 0, float spreadPitch = 0,
+        ProjectileFireData.FireDataValues.SpreadType pitchType = ProjectileFireData.FireDataValues.SpreadType.Random)
+    {
+        ProjectileFireData.FireDataValues Values() => new()
+        {
+            count = new RangeI(count, count), spreadYaw = spreadYaw, spreadPitch = spreadPitch, pitchSpreadType = pitchType,
+        };
+        return new ProjectileFireData { playerValues = Values(), enemyValues = Values() };
+    }
+
+    public static ProjectileFirePatternData Pattern(params (ProjectileFirePatternData.FPPType type, float duration, int repeat)[] pieces)
+    {
+        var pattern = new ProjectileFirePatternData.PatternPiece[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+            pattern[i] = new ProjectileFirePatternData.PatternPiece { type = pieces[i].type, duration = pieces[i].duration, repeat = pieces[i].repeat };
+        return new ProjectileFirePatternData { pattern = pattern };
+    }
+
+    /// <summary>A weapon whose barrel sits 0.5 m in front of the socket and 1.2 m up when held on the pawn itself.</summary>
+    public static WeaponData Weapon(ProjectileFirePatternData? pattern = null, ProjectileData? projectile = null,
+        ProjectileFireData? shot = null, WeaponData.WeaponSocketType socket = WeaponData.WeaponSocketType.Right, bool canBeDropped = true)
+    {
+        var gun = new SceneObject("Gun");
+        var barrel = gun.CreateChild("Barrel");
+        barrel.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
+        var flash = (ParticleEffect)barrel.AddComponent(new ParticleEffect { PlayOnAwake = false, Looping = false });
+        var equipped = (WeaponEquipped)gun.AddComponent(new WeaponEquipped { barrelPoint = barrel, fireParticles = flash });
+        var pickup = new SceneObject("GunPickup");
+        pickup.AddComponent(new Rigidbody { UseGravity = false });
+        pickup.AddComponent<SphereCollider>().IsTrigger = true;
+        return new WeaponData
+        {
+            patternData = pattern ?? Pattern((ProjectileFirePatternData.FPPType.Fire, 0.5f, 1)),
+            projectileData = projectile ?? Bullet(),
+            defaultFireData = shot ?? Shot(),
+            socket = socket,
+            equippedTemplate = equipped,
+            collectibleTemplate = pickup,
+            canBeDropped = canBeDropped,
+        };
+    }
+
+    /// <summary>The live projectiles, newest last.</summary>
+    public static List<Projectile> Live => GameSystems.projectiles.projectiles;
+
+    public void Dispose() => Game.Dispose();
+}
+
+/// <summary>Records every projectile hit its object takes.</summary>
+public sealed class HitRecorder : Component, IHittable
+{
+    public readonly List<(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction)> Hits = new();
+
+    public void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction) =>
+        Hits.Add((projectile, point, normal, direction));
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+using static PocketOps.Game.ProjectileFirePatternData.FPPType;
+
+namespace PocketOps.Tests.Game.Combat;
+
+/// <summary>The shipped weapons load from their files and fire as authored.</summary>
+public sealed class WeaponContentTests : IDisposable
+{
+    public WeaponContentTests()
+    {
+        GameStartup.InstallContent();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    }
+
+    public void Dispose() => Resources.ReleaseAll();
+
+    static WeaponData Load(string name) => Resources.Load<WeaponData>("Assets/Weapons/" + name)!;
+
+    [Theory]
+    [InlineData("Pistol", 1, 1, new[] { Fire, Reload })]
+    [InlineData("Rifle", 1, 1, new[] { Fire, Pause, Fire, Pause, Fire, Reload })]
+    [InlineData("Shotgun", 6, 5, new[] { Fire, Reload })]
+    public void Each_weapon_has_its_rhythm_its_own_player_and_enemy_values_and_a_sound(string name, int playerCount,
+        int enemyCount, ProjectileFirePatternData.FPPType[] pieces)
+    {
+        var data = Load(name);
+        Assert.Equal(pieces, data.patternData.pattern.Select(p => p.type));
+        Assert.Contains(data.patternData.pattern, p => p.repeat >= 1 && p.duration > 0);
+        Assert.Equal(new RangeI(playerCount, playerCount), data.defaultFireData.playerValues.count);
+        Assert.Equal(new RangeI(enemyCount, enemyCount), data.defaultFireData.enemyValues.count);
+        Assert.True(data.projectileData.playerValues.baseDamage > data.projectileData.enemyValues.baseDamage);
+        var equipped = Assert.IsType<WeaponEquipped>(data.equippedTemplate);
+        Assert.NotNull(equipped.barrelPoint);
+        Assert.NotNull(equipped.fireParticles);
+        Assert.NotEmpty(equipped.audioClips.shoot);
+        Assert.True(equipped.audioClips.shoot[0].Length > 0.05f);
+        Assert.NotNull(data.collectibleTemplate!.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void An_enemy_shotgun_blast_sends_five_pellets_that_leave_impacts_which_clear_away()
+    {
+        using var arena = new CombatArena();
+        var wall = arena.Wall("Wall", new Vector3(0, 1, 6), new Vector3(10, 4, 1));
+        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: Load("Shotgun"));
+        var weapon = enemy.inventory!.currentWeapon!;
+        Assert.Equal("Shotgun", weapon.Name);
+
+        enemy.combat!.StartFiring();
+        Assert.Equal(5, CombatArena.Live.Count);
+        Assert.True(weapon.fireParticles!.IsPlaying);
+        enemy.combat.ForceStopFiring();
+
+        Assert.True(arena.World.RunUntil(() => CombatArena.Live.Count == 0, 1f));
+        var impacts = arena.Scene.Roots.Where(r => r.Name == "BulletImpact").ToList();
+        Assert.Equal(5, impacts.Count(r => r.ActiveSelf));
+        arena.World.Seconds(0.7f);
+        Assert.All(impacts, r => Assert.False(r.ActiveSelf));
+    }
+}
