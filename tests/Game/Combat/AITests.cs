@@ -88,11 +88,15 @@ public sealed class AITests
         Assert.True(aimedZ < 20f);
         f.WaitFor(() => !AI(enemy).Chasing, 1f, "the chase to end");
         Assert.InRange(GameTime.Time - aimedAt, 0.28f, 0.36f);
+        Assert.False(enemy.physics!.gotoSequenceHandle is { IsRunning: true }, "the walk should be stopped");
         float stoppedZ = enemy.Transform.Position.Z;
         Assert.True(stoppedZ < aimedZ - 0.5f, "the walk should go on after taking aim");
 
+        // No longer pushed, it slides to a halt where it is.
+        f.World.Seconds(1f);
+        float restZ = enemy.Transform.Position.Z;
         f.World.Seconds(0.5f);
-        Assert.Equal(stoppedZ, enemy.Transform.Position.Z, 3);
+        Assert.Equal(restZ, enemy.Transform.Position.Z, 2);
         Assert.True(enemy.combat!.attacking);
     }
 
@@ -105,12 +109,12 @@ public sealed class AITests
         f.WaitFor(() => enemy.combat!.attacking, what: "fire");
 
         // Step out of reach: 22 m from the enemy.
-        f.Player.Transform.Position = new Vector3(0, 0, -12);
+        f.Move(f.Player, new Vector3(0, 0, -12));
         f.WaitFor(() => AI(enemy).Chasing, 0.5f, "chase");
         Assert.False(enemy.combat!.attacking);
 
         // The player moves on; the enemy still heads for the spot it last saw.
-        f.Player.Transform.Position = new Vector3(-30, 0, -12);
+        f.Move(f.Player, new Vector3(-30, 0, -12));
         f.World.Seconds(1f);
         Assert.Equal(0f, enemy.Transform.Position.X, 3);
         Assert.True(enemy.Transform.Position.Z < 8f);

@@ -5,7 +5,7 @@ using PocketOps.Game;
 namespace PocketOps.Tests.Game.Combat;
 
 /// <summary>
-/// A running game scene for aiming and enemy behaviour: an armed player at the origin facing +z, a camera behind
+/// A running game scene for aiming and enemy behaviour: an armed player on a floor at the origin facing +z, a camera behind
 /// it looking the same way, and helpers that add enemies, hostages, plain targets and walls. Pawns get what they
 /// aim and fight with; walls sit on a vision-blocking layer. Portrait unless asked for landscape.
 /// </summary>
@@ -37,6 +37,7 @@ internal sealed class AimFixture : IDisposable
             World.Scripted.ScreenHeight = 540;
         }
         World.Frame();
+        AddWall(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80)).SceneObject.Name = "Floor";
         levelRoot = LevelGenerator.instance.levelInstance!.SceneObject;
         Player.inventory!.EquipGear(HarmlessWeapon());
         // Hold the camera still so every test knows what is on screen.
@@ -95,6 +96,9 @@ internal sealed class AimFixture : IDisposable
         box.Size = size;
         return box;
     }
+
+    /// <summary>Teleports a pawn, body and all.</summary>
+    public void Move(Pawn pawn, Vector3 feet) => pawn.rigidbody!.Position = feet;
 
     /// <summary>Runs frames until the condition holds (at most a few seconds); fails the test otherwise.</summary>
     public float WaitFor(Func<bool> condition, float maxSeconds = 3f, string what = "condition")

@@ -240,7 +240,7 @@ public sealed class AimingTests
         // Circle round behind the facing enemy, staying in sight and reach.
         foreach (var p in new[] { new Vector3(4, 0, 12), new Vector3(0, 0, 14), new Vector3(-3, 0, 12) })
         {
-            f.Player.Transform.Position = p;
+            f.Move(f.Player, p);
             f.World.Seconds(0.3f);
             Assert.True(facing.aimingSystem.aiming, $"lost aim with the player at {p}");
         }

@@ -122,7 +122,8 @@ public class ProjectileTests
         var second = CombatArena.Live.Single();
         Assert.Same(first, second);
         Assert.False(second.isKilled);
-        Assert.Equal(new Vector3(0, 1.2f, 0.5f), second.Transform.Position);
+        // Pawn physics lets the shooter settle between the shots, so compare with where the barrel is now.
+        Assert.Equal(shooter.inventory!.currentWeapon!.barrelPoint.Transform.Position, second.Transform.Position);
         arena.World.Frame(GameTime.FixedDeltaTime);
         Assert.True(second.isKilled);
     }
