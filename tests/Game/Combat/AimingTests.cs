@@ -174,7 +174,7 @@ public sealed class AimingTests
     {
         using var f = Landscape();
         Assert.False(GameUI.isPortraitMode);
-        var wide = f.AddTarget(FromCamera(10, 12), priority: 5, name: "Wide");
+        f.AddTarget(FromCamera(10, 12), priority: 5, name: "Wide");
         f.Start();
         f.World.Seconds(0.5f);
         Assert.False(f.PlayerAim.aiming);
@@ -184,7 +184,6 @@ public sealed class AimingTests
         Assert.Same(centred, f.PlayerAim.CurrentTargetable);
         Assert.True(GameUI.instance.inGameScreen.crosshairs.LandscapeAim);
         Assert.Equal(2, f.PlayerAim.NearTargetables.Count);
-        _ = wide;
     }
 
     [Fact]
