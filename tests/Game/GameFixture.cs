@@ -20,7 +20,7 @@ public sealed class GameFixture : IDisposable
     public readonly TestWorld World;
 
     public GameFixture(int enemies = 2, int level = 0, bool withExitDoor = false, bool registerLevel = true,
-        Action<SceneObject>? editLevel = null)
+        Action<SceneObject>? editLevel = null, Action<Player>? editPlayer = null)
     {
         Resources.ReleaseAll();
         LevelGenerator.currentLevelData = null;
@@ -28,8 +28,12 @@ public sealed class GameFixture : IDisposable
         ExitDoor.instance = null;
         Save.gameData = new Save.GameSaveData();
         Save.gameData.levelPack.currentLevel = level;
+        // The scene load reads the save file; without one it keeps the level set here (and writes it).
+        File.Delete(Save.gameData.savePath);
 
-        Resources.Register("Prefabs/Pawns/Player", PawnTemplate<Player>("Player"));
+        var playerTemplate = PawnTemplate<Player>("Player");
+        editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);
+        Resources.Register("Prefabs/Pawns/Player", playerTemplate);
         Resources.Register("Prefabs/Pawns/Enemy", PawnTemplate<Enemy>("Enemy"));
         if (registerLevel)
         {

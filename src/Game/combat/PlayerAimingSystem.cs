@@ -245,5 +245,5 @@ public class PlayerAimingSystem : PawnAimingSystem
         pawn.combat?.StopFiring();
     }
 
-    static CrosshairsUI? Crosshairs => GameUI.instance.inGameScreen.crosshairs;
+    static CrosshairsUI? Crosshairs => GameUI.instance?.inGameScreen?.crosshairs;
 }

@@ -21,12 +21,9 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        var ui = new SceneObject("GameUI");
-        var gameUI = ui.AddComponent<GameUI>();
-        gameUI.inGameScreen.crosshairs = ui.CreateChild("Crosshairs").AddComponent<CrosshairsUI>();
-        scene.Add(ui);
-
-        scene.Add(Service<CameraSystem>("CameraSystem"));
+        scene.Add(GameUIBuilder.Build());
+        scene.Add(CameraSystem.CreateRig());
+        scene.Add(Effects.CreateObject());
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

@@ -14,7 +14,10 @@ internal sealed class AimFixture : IDisposable
     public readonly TestWorld World;
     readonly SceneObject levelRoot;
 
-    public AimFixture(bool landscape = false)
+    /// <param name="landscape">Screen wider than high.</param>
+    /// <param name="playerFires">Give the player a combat component, so its controls fire at what it aims at (and
+    /// the firing holds the portrait aim). Without it the aim choice runs on its own.</param>
+    public AimFixture(bool landscape = false, bool playerFires = false)
     {
         Resources.ReleaseAll();
         LevelGenerator.currentLevelData = null;
@@ -23,7 +26,7 @@ internal sealed class AimFixture : IDisposable
         Save.gameData = new Save.GameSaveData();
         Physics.ResetSettings();
 
-        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate());
+        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate(playerFires));
         Resources.Register("Prefabs/Pawns/Enemy", EnemyTemplate());
         var root = new SceneObject("Level");
         root.AddComponent<Level>();
@@ -42,6 +45,7 @@ internal sealed class AimFixture : IDisposable
         Player.inventory!.EquipGear(HarmlessWeapon());
         // Hold the camera still so every test knows what is on screen.
         CameraSystem.instance.Enabled = false;
+        CameraSystem.instance.brain.Enabled = false;
         PlaceCamera(new Vector3(0, 2, -4), new Vector3(0, 1, 10));
     }
 
@@ -97,6 +101,13 @@ internal sealed class AimFixture : IDisposable
         return box;
     }
 
+    /// <summary>Puts a finger on the lower middle of the screen (the movement side), or lifts it.</summary>
+    public void Touch(bool down)
+    {
+        if (down) World.Scripted.TouchDown(1, new Vector2(World.Scripted.ScreenWidth * 0.3f, World.Scripted.ScreenHeight * 0.3f));
+        else World.Scripted.TouchUp(1);
+    }
+
     /// <summary>Teleports a pawn, body and all.</summary>
     public void Move(Pawn pawn, Vector3 feet) => pawn.rigidbody!.Position = feet;
 
@@ -110,10 +121,11 @@ internal sealed class AimFixture : IDisposable
 
     static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
-    static SceneObject PlayerTemplate()
+    static SceneObject PlayerTemplate(bool fires)
     {
         var root = PawnTemplate<Player>("Player", maxHealth: 1e6f);
         var player = root.GetComponent<Player>()!;
+        if (!fires) player.pawnComponents.RemoveAll(c => c is PawnCombat);
         player.pawnComponents.Add(new PawnControls());
         player.pawnComponents.Add(new PlayerAimingSystem());
         return root;

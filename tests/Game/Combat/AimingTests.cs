@@ -91,12 +91,16 @@ public sealed class AimingTests
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
         Assert.Same(first, f.PlayerAim.CurrentTargetable);
 
-        f.Player.controls!.touching = true;
+        f.Touch(true);
+        f.World.Frame();
+        Assert.True(f.Player.controls!.touching);
         var better = f.AddTarget(new Vector3(1, 1, 8), priority: 3);
         f.World.Seconds(0.5f);
         Assert.Same(first, f.PlayerAim.CurrentTargetable);
 
-        f.Player.controls.touching = false;
+        f.Touch(false);
+        f.World.Frame();
+        Assert.False(f.Player.controls.touching);
         f.World.Frame(Step);
         Assert.Same(better, f.PlayerAim.CurrentTargetable);
     }
@@ -104,7 +108,7 @@ public sealed class AimingTests
     [Fact]
     public void PortraitHoldsTheTargetWhileFiringEvenOutOfSight()
     {
-        using var f = new AimFixture();
+        using var f = new AimFixture(playerFires: true);
         var target = f.AddTarget(new Vector3(0, 1, 6));
         f.Start();
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
@@ -142,18 +146,18 @@ public sealed class AimingTests
     [Fact]
     public void PlayerAimingMovesTheCrosshairAndCamera()
     {
-        using var f = new AimFixture();
+        using var f = new AimFixture(playerFires: true);
         var crosshairs = GameUI.instance.inGameScreen.crosshairs;
         var target = f.AddTarget(new Vector3(0, 1, 6));
         f.Start();
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
-        Assert.True(crosshairs.AutoCrosshairShown);
+        Assert.True(crosshairs.autoCrosshair.SceneObject.ActiveSelf);
         Assert.False(CameraSystem.instance.gameplayCamera.autoCamEnabled);
 
         f.Player.combat!.StartFiring();
         target.SceneObject.Destroy();
         f.WaitFor(() => !f.PlayerAim.aiming, what: "aim to drop");
-        Assert.False(crosshairs.AutoCrosshairShown);
+        Assert.False(crosshairs.autoCrosshair.SceneObject.ActiveSelf);
         Assert.True(CameraSystem.instance.gameplayCamera.autoCamEnabled);
         Assert.False(f.Player.combat.attacking);
     }

@@ -41,6 +41,32 @@ public sealed class PawnPhysicsLocomotionTests
     }
 
     [Fact]
+    public void A_profile_swapped_in_by_footwear_rules_the_cap_once_refreshed_and_the_air_uses_its_own_entry()
+    {
+        var (w, pawn) = StandingPawn();
+        using var _ = w;
+        var physics = pawn.physics!;
+        var boots = new PawnPhysicsProfile();
+        boots.grounded.maxSpeed = 2f;
+        boots.midAir.maxSpeed = 1f;
+        physics.physicsProfile = boots;
+        physics.RefreshPhysicsProfileValues();
+        Assert.Same(boots.grounded, physics.physicsValues);
+
+        for (int i = 0; i < 30; i++)
+        {
+            physics.MoveTowardsPoint(new Vector3(0, 0, 1000), 1f);
+            w.Steps(1);
+        }
+        Assert.Equal(2f, physics.current2DSpeed, 3);
+
+        pawn.rigidbody!.Position = new Vector3(0, 50, pawn.Transform.Position.Z); // off the ground
+        w.Steps(1);
+        Assert.Same(boots.midAir, physics.physicsValues);
+        Assert.Equal(1f, physics.current2DSpeed, 3);
+    }
+
+    [Fact]
     public void Without_a_push_damping_brings_the_pawn_to_rest()
     {
         var (w, pawn) = StandingPawn();

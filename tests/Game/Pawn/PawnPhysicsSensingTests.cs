@@ -12,6 +12,20 @@ public sealed class PawnPhysicsSensingTests
     static float TopAtCentre(float pitch, float thickness) => thickness / 2f / MathF.Cos(pitch * MathF.PI / 180f);
 
     [Fact]
+    public void A_template_that_does_not_name_its_body_gives_physics_the_body_and_capsule_on_its_object()
+    {
+        using var w = new PawnPhysicsWorld();
+        var template = PawnPhysicsWorld.BuildPawn();
+        var templatePawn = template.GetComponent<Pawn>()!;
+        templatePawn.rigidbody = null;
+        templatePawn.collider = null;
+        var pawn = w.World.Scene.Instantiate(template).GetComponent<Pawn>()!;
+
+        Assert.Same(pawn.GetComponent<Rigidbody>(), pawn.physics!.rigidbody);
+        Assert.Same(pawn.GetComponent<CapsuleCollider>(), pawn.physics.collider);
+    }
+
+    [Fact]
     public void A_pawn_on_a_floor_stands_still_and_settles_grounded()
     {
         using var w = new PawnPhysicsWorld();
