@@ -18,6 +18,7 @@ public sealed class GameFixture : IDisposable
     }
 
     public readonly TestWorld World;
+    readonly string contentRoot = Resources.ContentRoot;
 
     public GameFixture(int enemies = 2, int level = 0, bool withExitDoor = false, bool registerLevel = true,
         Action<SceneObject>? editLevel = null, Action<Player>? editPlayer = null)
@@ -35,6 +36,8 @@ public sealed class GameFixture : IDisposable
         editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);
         Resources.Register("Prefabs/Pawns/Player", playerTemplate);
         Resources.Register("Prefabs/Pawns/Enemy", PawnTemplate<Enemy>("Enemy"));
+        // Once any test has installed the content loader, the shipped level file would stand in for the missing one.
+        if (!registerLevel) Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
         if (registerLevel)
         {
             var root = LevelTemplate(enemies, withExitDoor);
@@ -98,6 +101,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        Resources.ContentRoot = contentRoot;
         Resources.ReleaseAll();
         Player.instance = null;
         ExitDoor.instance = null;

@@ -155,6 +155,7 @@ public sealed class Rigidbody : Component
         {
             if (body is null) return Transform.Position;
             world!.EnsureBound();
+            TakeTransformPose();
             return (Vector3)body.Position - Vector3.Transform(centerOfMass, body.Orientation);
         }
         set => Teleport(value, Rotation);
@@ -163,7 +164,13 @@ public sealed class Rigidbody : Component
     /// <summary>World rotation. Setting it turns the body and the transform at once, about the object's origin.</summary>
     public Quaternion Rotation
     {
-        get => body is null ? Transform.Rotation : body.Orientation;
+        get
+        {
+            if (body is null) return Transform.Rotation;
+            world!.EnsureBound();
+            TakeTransformPose();
+            return body.Orientation;
+        }
         set => Teleport(Position, Quaternion.Normalize(value));
     }
 
@@ -174,6 +181,7 @@ public sealed class Rigidbody : Component
         {
             if (body is null) return Transform.Position;
             world!.EnsureBound();
+            TakeTransformPose();
             return body.Position;
         }
     }
@@ -235,6 +243,16 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         world!.EnsureBound();
         PlaceBody(Transform.Position, Transform.Rotation);
+    }
+
+    // A pose set on the transform by code reaches the body at the next step; reading the pose before then must see
+    // it already, or a following Position or Rotation set would put the body back where it was.
+    void TakeTransformPose()
+    {
+        var t = Transform;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        if (p != lastPosition || q != lastRotation) PlaceBody(p, q);
     }
 
     /// <summary>Puts the body where a transform pose says, and remembers that pose as synced.</summary>

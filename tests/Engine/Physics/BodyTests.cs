@@ -60,6 +60,23 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void PoseReadOrSetRightAfterATransformTeleportKeepsTheNewPlace()
+    {
+        using var w = new TestWorld();
+        var rb = w.DynamicBox("Crate", new Vector3(0, 10, 0));
+        rb.UseGravity = false;
+        w.Frame();
+
+        rb.Transform.Position = new Vector3(5, 10, 0);
+        Assert.Equal(new Vector3(5, 10, 0), rb.Position);
+        rb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        w.Frame();
+
+        Assert.Equal(5f, rb.Position.X, 4);
+        Assert.Equal(5f, rb.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void SleepingBodyWakesWhenTeleportedAndFallsAgain()
     {
         using var w = new TestWorld();

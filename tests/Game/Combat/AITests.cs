@@ -88,15 +88,15 @@ public sealed class AITests
         Assert.True(aimedZ < 20f);
         f.WaitFor(() => !AI(enemy).Chasing, 1f, "the chase to end");
         Assert.InRange(GameTime.Time - aimedAt, 0.28f, 0.36f);
-        Assert.False(enemy.physics!.gotoSequenceHandle is { IsRunning: true }, "the walk should be stopped");
         float stoppedZ = enemy.Transform.Position.Z;
         Assert.True(stoppedZ < aimedZ - 0.5f, "the walk should go on after taking aim");
 
-        // No longer pushed, it slides to a halt where it is.
+        // No longer pushed, it slides to a halt where it is, far short of the point it was walking to.
         f.World.Seconds(1f);
         float restZ = enemy.Transform.Position.Z;
         f.World.Seconds(0.5f);
         Assert.Equal(restZ, enemy.Transform.Position.Z, 2);
+        Assert.True(restZ > 10f, $"walked on to z = {restZ}");
         Assert.True(enemy.combat!.attacking);
     }
 

@@ -265,4 +265,56 @@ public class ScreensTests
         s.Game.World.Frame();
         Assert.False(GameUI.isPortraitMode); // square counts as wide
     }
+
+    [Theory]
+    [InlineData(true, "The canvas has two MainMenu screens")]
+    [InlineData(false, "The canvas has no GamePlay screen of class InGameScreen")]
+    public void A_malformed_canvas_stops_the_screen_manager_with_an_error(bool twoMenus, string message)
+    {
+        using var w = new TestWorld(scene =>
+        {
+            var root = new SceneObject("GameUI");
+            root.CreateChild("A").AddComponent<MainMenuScreen>();
+            if (twoMenus)
+            {
+                root.CreateChild("B").AddComponent<MainMenuScreen>();
+                root.CreateChild("C").AddComponent<InGameScreen>();
+            }
+            root.AddComponent<GameUI>();
+            scene.Add(root);
+        });
+
+        Assert.Contains(w.Errors, e => e.Contains(message));
+    }
+
+    [Fact]
+    public void The_screen_manager_and_the_canvas_allocate_nothing_per_frame_once_the_hud_is_up()
+    {
+        using var s = new Session();
+        s.Game.Manager.StartGame();
+        s.Game.World.Frames(FadeFrames);
+        // A tap that misses every button, and a change of orientation, on top of plain frames.
+        s.Game.World.Scripted.ScreenWidth = 960;
+        s.Game.World.Scripted.ScreenHeight = 540;
+        s.Game.World.Frames(3);
+        s.Game.World.Scripted.ScreenWidth = 540;
+        s.Game.World.Scripted.ScreenHeight = 960;
+        s.Game.World.Frames(3);
+
+        var pause = s.Obj("InGame/PauseButton").GetComponent<UiRect>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            s.UI.inGameScreen.UpdateUI();
+            UiRaycaster.IsOverUi(new Vector2(20, 20 + i));
+            s.UI.canvas.Raycaster.Raycast(new Vector2(500, 930));
+            _ = pause.CanvasRect;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Whole frames, with the game running under the HUD.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        s.Game.World.Frames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -33,6 +33,7 @@ public static class GameUIBuilder
             SortOrder = CANVAS_SORT_ORDER,
         }) as UiCanvas;
         root.AddComponent<UiRaycaster>();
+        var controls = root.AddComponent<ControlsUI>();
         var audioSource = root.AddComponent<AudioSource>();
         var gameUI = root.AddComponent<GameUI>();
         gameUI.canvas = canvas!;
@@ -42,7 +43,7 @@ public static class GameUIBuilder
         gameUI.clickSoundClip = ClickSound();
 
         BuildMainMenu(root);
-        BuildInGame(root);
+        BuildInGame(root).controls = controls;
         BuildGameOver(root);
         BuildLevelComplete(root);
         BuildSettings(root);
@@ -62,7 +63,7 @@ public static class GameUIBuilder
         var obj = screen.SceneObject;
         Band(obj, "TitleBand", new Color(0.03f, 0.05f, 0.1f, 0.5f), 560f, 300f);
         TitleText(obj, "Title", "POCKET OPS", 190f, Title,
-            new(Centre, new(0, 640), new(1040, 240)), new(Centre, new(0, 350), new(1400, 220)));
+            new(Centre, new(0, 640), new(960, 240)), new(Centre, new(0, 350), new(1400, 220)));
         screen.missionText = Label(obj, "Mission", "MISSION 1", 76f, Color.White, true,
             new(Centre, new(0, 470), new(900, 100)), new(Centre, new(0, 195), new(900, 100)));
         Button(obj, "PlayButton", "PLAY", 100f, Go, new(640, 200), screen.PlayButton,
@@ -71,7 +72,7 @@ public static class GameUIBuilder
             new(Centre, new(0, -650), default), new(Centre, new(0, -380), default, 0.9f));
     }
 
-    static void BuildInGame(SceneObject root)
+    static InGameScreen BuildInGame(SceneObject root)
     {
         var screen = Screen<InGameScreen>(root, "InGame", null);
         // The joystick and camera knob are drawn over everything, whichever screen is open.
@@ -123,11 +124,12 @@ public static class GameUIBuilder
         pause.AddComponent<UiButton>().Clicked += screen.PauseButton;
         Image(pause, "BarLeft", UiSprite.RoundedRect(6), Color.White, Centre, new(-17, 0), new(20, 58));
         Image(pause, "BarRight", UiSprite.RoundedRect(6), Color.White, Centre, new(17, 0), new(20, 58));
+        return screen;
     }
 
     static void BuildGameOver(SceneObject root)
     {
-        var screen = Screen<GameOverScreen>(root, "GameOver", new Color(0.3f, 0.02f, 0.02f, 0.55f));
+        var screen = Screen<GameOverScreen>(root, "GameOver", new Color(0.24f, 0.02f, 0.03f, 0.6f));
         var obj = screen.SceneObject;
         TitleText(obj, "Title", "MISSION FAILED", 130f, new Color(1f, 0.42f, 0.32f),
             new(Centre, new(0, 260), new(1040, 200)), new(Centre, new(0, 220), new(1400, 200)));
@@ -163,12 +165,20 @@ public static class GameUIBuilder
         content.AddComponent<UiRect>();
         content.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(40), Color = Panel });
         content.AddComponent<SettingsContent>();
-        var help = content.CreateChild("Controls");
-        help.AddComponent<UiRect>().Fill(50, 40, 50, 40);
+        // How to play, in two columns: the action on the left, what to do on the right.
+        var keys = content.CreateChild("Actions");
+        keys.AddComponent<UiRect>().Fill(40, 40, 0, 40).AnchorMax = new Vector2(0.36f, 1f);
+        keys.AddComponent(new UiText
+        {
+            Text = "MOVE\nAIM\nFIRE\nPAUSE", FontSize = 50f, Bold = true, LineSpacing = 1.7f, ShrinkToFit = true,
+            Horizontal = UiText.HorizontalAlignment.Right, Color = Title,
+        });
+        var help = content.CreateChild("Help");
+        help.AddComponent<UiRect>().Fill(0, 40, 40, 40).AnchorMin = new Vector2(0.4f, 0f);
         help.AddComponent(new UiText
         {
-            Text = "MOVE    drag on the screen\nAIM    automatic\nFIRE    hold still on a target\nPAUSE    Esc or the pause button",
-            FontSize = 50f, LineSpacing = 1.6f, ShrinkToFit = true, Color = new Color(0.9f, 0.93f, 1f),
+            Text = "drag on the screen\nautomatic\nhold still on a target\nEsc or the pause button", FontSize = 46f,
+            LineSpacing = 1.85f, ShrinkToFit = true, Horizontal = UiText.HorizontalAlignment.Left, Color = new Color(0.9f, 0.93f, 1f),
         });
 
         Button(obj, "BackButton", "BACK", 70f, Quiet, new(480, 150), screen.BackButton,

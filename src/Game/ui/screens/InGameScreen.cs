@@ -28,6 +28,7 @@ public sealed class InGameScreen : GameScreen
         {
             enemyCounter.SceneObject.SetActive(true);
             enemyCounter.Refresh();
+            enemyCounter.ShowIcon(enemies[0].icon);
         }
         else enemyCounter.SceneObject.SetActive(false);
         interactionIndicator.Toggle(false);
