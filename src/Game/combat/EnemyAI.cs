@@ -23,7 +23,7 @@ public class EnemyAI : PawnAI
     public bool alerted;
     SequenceHandle? chasingHandle;
 
-    /// <summary>True while a chase runs (read by tests and the debug overlay).</summary>
+    /// <summary>True while a chase runs.</summary>
     internal bool Chasing => chasingHandle is { IsRunning: true };
 
     public void ToggleAlertnes(bool toggle)

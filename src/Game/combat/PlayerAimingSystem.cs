@@ -30,7 +30,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     List<Collider> overlapResults = new();
     List<Targetable> candidates = new();
 
-    /// <summary>The chosen target, or null (read by tests and the debug overlay).</summary>
+    /// <summary>The chosen target, or null.</summary>
     internal Targetable? CurrentTargetable => currentTargetable;
 
     /// <summary>The targets gathered this frame, in query order.</summary>

@@ -186,8 +186,15 @@ public sealed class AimingTests
         var centred = f.AddTarget(FromCamera(3, 14), name: "Centred");
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
         Assert.Same(centred, f.PlayerAim.CurrentTargetable);
-        Assert.True(GameUI.instance.inGameScreen.crosshairs.LandscapeAim);
         Assert.Equal(2, f.PlayerAim.NearTargetables.Count);
+
+        // The landscape crosshair locks and glides onto the target.
+        var crosshairs = GameUI.instance.inGameScreen.crosshairs;
+        Assert.True(crosshairs.LandscapeAim);
+        f.World.Seconds(0.5f);
+        var onTarget = UIExt.WorldToCanvas(crosshairs.autoCrosshair.rect, centred.Transform.Position, GameUI.instance.canvasRect, true);
+        Assert.True(onTarget.Length() > 10f);
+        Assert.True(Vector2.Distance(onTarget, crosshairs.landscapeCrosshair.rect.AnchoredPosition) < 1f);
     }
 
     [Fact]
