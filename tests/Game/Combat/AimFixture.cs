@@ -150,6 +150,10 @@ internal sealed class AimFixture : IDisposable
 
     public void Dispose()
     {
+        // The last polled screen size outlives the world; leave the default portrait one behind for the next test.
+        World.Scripted.ScreenWidth = 540;
+        World.Scripted.ScreenHeight = 960;
+        World.Frame();
         World.Dispose();
         Resources.ReleaseAll();
         Player.instance = null;
