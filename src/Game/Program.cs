@@ -10,13 +10,14 @@ try
 catch (ArgumentException ex)
 {
     Console.Error.WriteLine(ex.Message);
-    Console.Error.WriteLine("Usage: PocketOps [--demo | --controls] [--frames N] [--screenshot PATH] [--size WxH]");
+    Console.Error.WriteLine("Usage: PocketOps [--demo | --controls | --pawns] [--frames N] [--screenshot PATH] [--size WxH]");
     return 2;
 }
 
 Log.WriteToConsole = true;
 if (options.Remaining.Contains("--controls")) return WindowHost.Run(ControlsDemo.Build, options);
 if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
+if (options.Remaining.Contains("--pawns")) return WindowHost.Run(PawnLookDemo.Build, options);
 
 GameStartup.Prepare();
 return WindowHost.Run(GameScene.Build, options);

@@ -42,8 +42,10 @@ public sealed class Animator : Component
         set { rig = value; mixer = null; bonesBound = false; }
     }
 
+    [Authored] float speed = 1f;
+
     /// <summary>Factor on the game time the animator plays by.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed { get => speed; set => speed = value; }
 
     /// <summary>Number of layers of the controller.</summary>
     public int LayerCount => Ready() ? runs!.Length : 0;

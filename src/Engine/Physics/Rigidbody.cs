@@ -37,7 +37,7 @@ public sealed class Rigidbody : Component
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
     internal float dampingStep = -1f;
-    bool hasMovePosition, hasMoveRotation, kinematicMoving;
+    bool hasMovePosition, hasMoveRotation, kinematicMoving, fresh;
     Vector3 movePosition;
     Quaternion moveRotation;
 
@@ -276,6 +276,7 @@ public sealed class Rigidbody : Component
         b.Friction = friction;
         b.Restitution = restitution;
         dampingStep = -1f;
+        fresh = true;
         if (!isKinematic)
         {
             b.Velocity = velocity;
@@ -303,6 +304,12 @@ public sealed class Rigidbody : Component
         {
             dampingStep = dt;
             b.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
+        }
+        if (fresh)
+        {
+            // Jitter leaves gravity out of a new body's first step; add it here so a fall starts at once.
+            fresh = false;
+            if (!isKinematic && useGravity) b.Velocity += (Jitter2.LinearMath.JVector)(Physics.Gravity * dt);
         }
         if (!isKinematic || (!hasMovePosition && !hasMoveRotation) || dt <= 0) return;
         Quaternion rot = b.Orientation;
@@ -357,6 +364,6 @@ public sealed class Rigidbody : Component
         queued = false;
         index = -1;
         dampingStep = -1f;
-        hasMovePosition = hasMoveRotation = kinematicMoving = false;
+        hasMovePosition = hasMoveRotation = kinematicMoving = fresh = false;
     }
 }

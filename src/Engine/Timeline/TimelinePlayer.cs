@@ -8,14 +8,16 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class TimelinePlayer : Component
 {
+    [Authored] Timeline? timeline;
+    [Authored] bool playOnActivate;
     bool[] entered = [];
     bool[] exited = [];
 
-    /// <summary>The timeline played.</summary>
-    public Timeline? Timeline { get; set; }
+    /// <summary>The timeline played (content refers to one registered as a resource, "@Path").</summary>
+    public Timeline? Timeline { get => timeline; set => timeline = value; }
 
     /// <summary>Start playing whenever the player becomes active.</summary>
-    public bool PlayOnActivate { get; set; }
+    public bool PlayOnActivate { get => playOnActivate; set => playOnActivate = value; }
 
     /// <summary>Seconds into the timeline.</summary>
     public float Time { get; private set; }

@@ -10,6 +10,8 @@ public class PawnAnimator : Component
     public PawnSkin? skin;
     public Animator? animator;
 
+    Rigidbody? body;
+
     protected override void OnCreate()
     {
         skin ??= GetComponent<PawnSkin>();
@@ -19,7 +21,10 @@ public class PawnAnimator : Component
     /// <summary>Animation event: a foot touches the ground. Skipped while the pawn's body stands still.</summary>
     public void Footstep()
     {
-        if (skin?.pawn is not { } pawn || pawn.rigidbody is not { } body) return;
+        if (skin?.pawn is not { } pawn) return;
+        // Templates may leave the pawn's body field empty; physics then takes the body on the pawn's object.
+        body ??= pawn.rigidbody ?? pawn.physics?.rigidbody ?? pawn.GetComponent<Rigidbody>();
+        if (body is null) return;
         var v = body.Velocity;
         if (v.X * v.X + v.Z * v.Z <= FOOTSTEP_MIN_SPEED * FOOTSTEP_MIN_SPEED) return;
         pawn.effects.Footstep();

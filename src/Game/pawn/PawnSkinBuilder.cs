@@ -45,8 +45,9 @@ public static class PawnSkinBuilder
 
         Arm(chest, "L", -1f, limbs, skin);
         Arm(chest, "R", 1f, limbs, skin);
-        Leg(hips, "L", -1f, limbs, feet, "feet");
-        Leg(hips, "R", 1f, limbs, feet, "foot_R");
+        var leftFoot = Leg(hips, "L", -1f, limbs, feet, "feet");
+        var rightFoot = Leg(hips, "R", 1f, limbs, feet, "foot_R");
+        rightFoot.SceneObject.AddComponent(new MatchRenderer { source = leftFoot });
 
         var skinComponent = new PawnSkin();
         var animator = new Animator { Controller = PawnAnimations.Controller, Rig = PawnAnimations.rig };
@@ -95,11 +96,11 @@ public static class PawnSkinBuilder
         socket.Transform.LocalRotation = Transform.FromEuler(new Vector3(90f, 0, 0));
     }
 
-    static void Leg(SceneObject hips, string side, float sign, Material trousers, Material boots, string footName)
+    static MeshRenderer Leg(SceneObject hips, string side, float sign, Material trousers, Material boots, string footName)
     {
         var leg = Bone(hips, "leg_" + side, new Vector3(0.13f * sign, 0, 0));
         Mesh(leg, "thigh_" + side, MeshShape.Capsule, new Vector3(0.2f, LEG_LENGTH, 0.2f), new Vector3(0, -LEG_LENGTH * 0.45f, 0), trousers);
-        Mesh(leg, footName, MeshShape.Box, new Vector3(0.2f, 0.12f, 0.3f), new Vector3(0, 0.06f - HIP_HEIGHT, 0.05f), boots);
+        return Mesh(leg, footName, MeshShape.Box, new Vector3(0.2f, 0.12f, 0.3f), new Vector3(0, 0.06f - HIP_HEIGHT, 0.05f), boots);
     }
 
     static SceneObject Bone(SceneObject parent, string name, Vector3 localPosition)
@@ -109,11 +110,11 @@ public static class PawnSkinBuilder
         return bone;
     }
 
-    static void Mesh(SceneObject parent, string name, MeshShape shape, Vector3 size, Vector3 localPosition, Material material)
+    static MeshRenderer Mesh(SceneObject parent, string name, MeshShape shape, Vector3 size, Vector3 localPosition, Material material)
     {
         var part = parent.CreateChild(name);
         part.Transform.LocalPosition = localPosition;
-        part.AddComponent(new MeshRenderer(shape, material) { Size = size });
+        return (MeshRenderer)part.AddComponent(new MeshRenderer(shape, material) { Size = size });
     }
 
     static ParticleEffect Effect(SceneObject root, string name, Vector3 localPosition, ParticleEffect effect)
@@ -129,6 +130,7 @@ public static class PawnSkinBuilder
         var obj = root.Find(name) ?? root.CreateChild(name);
         var source = obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>();
         source.Volume = volume;
+        source.MixerGroup = GameMixer.gameplay;
         return source;
     }
 }

@@ -186,6 +186,23 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_layer_can_take_its_weight_from_a_parameter()
+    {
+        using var w = new TestWorld();
+        var c = Layered();
+        c.Layers[1].WeightParameter = "Aim";
+        SceneObject arm = null!;
+        var a = Spawn(w, c, ArmRig, o => { arm = o.CreateChild("Arm"); o.CreateChild("Leg"); });
+        a.SetFloat("Aim", 0.5f);
+        w.Frame();
+        Assert.Equal(0.5f, a.GetLayerWeight(1));
+        Assert.Equal(1.5f, arm.Transform.LocalPosition.Y, 4);   // the base 1 half-way to the layer's 1 + 2 × 0.5
+        a.SetFloat("Aim", 0f);
+        w.Frame();
+        Assert.Equal(1f, arm.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void A_crossfade_blends_the_two_states_over_its_duration()
     {
         using var w = new TestWorld();

@@ -107,8 +107,7 @@ public class PawnAudioAndEffectsTests
     [Fact]
     public void The_death_effect_leaves_the_body_and_plays_on_where_the_pawn_died()
     {
-        // HACK: without a rigid body; switching off an object with a body and capsule currently breaks the next physics step.
-        using var rig = new PawnRig(withBody: false);
+        using var rig = new PawnRig();
         rig.Pawn.Transform.Position = new Vector3(4, 0, 7);
         var fx = rig.Pawn.effects.deathEffect!;
         Vector3 spot = fx.Transform.Position;

@@ -181,6 +181,13 @@ public class PawnGraphicsTests
         Assert.NotNull(rig.Skin.skinRenderers.body);
         Assert.NotNull(rig.Skin.skinRenderers.feet);
         Assert.Same(rig.Pawn, rig.Skin.pawn);
+
+        // Footwear given to the feet renderer shows on the other foot too.
+        var boots = new Material(Color.FromHex("#7A4A22"), "Boots");
+        rig.Skin.skinRenderers.feet!.SharedMaterial = boots;
+        rig.World.Frame();
+        var right = rig.Pawn.SceneObject.GetComponentsInChildren<MeshRenderer>().Find(r => r.SceneObject.Name == "foot_R")!;
+        Assert.Same(boots, right.SharedMaterial);
     }
 
     [Fact]

@@ -14,23 +14,21 @@ public sealed class PawnRig : IDisposable
     public readonly PocketOps.Game.Pawn Pawn;
     public readonly PawnGraphics Graphics;
     public readonly PawnPhysics Physics;
-    public readonly Rigidbody? BodyOrNone;
-    public Rigidbody Body => BodyOrNone!;
+    public readonly Rigidbody Body;
     public readonly PawnSkin Skin;
     public readonly Animator Animator;
     public readonly List<PlayedSound> Sounds = new();
     readonly Action<PlayedSound> listener;
 
-    /// <param name="withBody">Give the pawn a rigid body and capsule (needed for footsteps).</param>
-    public PawnRig(bool withBody = true)
+    public PawnRig()
     {
         Game = new GameFixture(enemies: 0);
-        var template = Template(PawnSkinColours.Player, withBody);
+        var template = Template(PawnSkinColours.Player);
         var obj = World.Scene.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
         Pawn = obj.GetComponent<PocketOps.Game.Pawn>()!;
         Graphics = Pawn.graphics!;
         Physics = Pawn.physics!;
-        BodyOrNone = Pawn.rigidbody;
+        Body = Pawn.rigidbody!;
         Skin = Graphics.skinInstance!;
         Animator = Skin.animator!;
         listener = s => Sounds.Add(s);
@@ -40,7 +38,7 @@ public sealed class PawnRig : IDisposable
 
     public TestWorld World => Game.World;
 
-    public static SceneObject Template(PawnSkinColours colours, bool withBody = true)
+    public static SceneObject Template(PawnSkinColours colours)
     {
         var root = new SceneObject("TestPawn");
         var pawn = new PocketOps.Game.Pawn();
@@ -49,11 +47,8 @@ public sealed class PawnRig : IDisposable
         pawn.centerPivot = pivot;
         pawn.effects = PawnSkinBuilder.BuildEffects(root);
         pawn.audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light);
-        if (withBody)
-        {
-            pawn.rigidbody = root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true }) as Rigidbody;
-            pawn.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
-        }
+        pawn.rigidbody = root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true }) as Rigidbody;
+        pawn.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
         PawnSkinBuilder.Build(pivot, colours);
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
