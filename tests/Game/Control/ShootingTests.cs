@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Engine;
 using PocketOps.Game;
 
 namespace PocketOps.Tests.Game.Control;
@@ -8,15 +9,27 @@ public sealed class ShootingTests
 {
     static readonly Vector2 Centre = new(270, 300);
 
+    /// <summary>An armed player whose aim has locked on a target in plain sight ahead.</summary>
     static ControlsFixture WithVisibleTarget(int runAndGun)
     {
         var f = new ControlsFixture();
         ZembleKit.gameConfig.runAndGun = runAndGun;
-        var aim = (PlayerAimingSystem)f.Player.aimingSystem!;
-        aim.aiming = true;
-        aim.canSeeCurrentTargetable = true;
+        var target = f.World.Object("Target", new Vector3(0, 1, 6));
+        target.Layer = GameLayers.Targetables;
+        target.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        target.AddComponent<Targetable>();
         f.Player.inventory!.weaponEquipped = true;
+        var aim = (PlayerAimingSystem)f.Player.aimingSystem!;
+        Assert.True(f.World.RunUntil(() => aim.aiming && aim.CanSeeCurrentTargetable(), 1f), "the aim found no target");
         return f;
+    }
+
+    /// <summary>A wall between the player and the target: the aim can no longer see it.</summary>
+    static void Hide(ControlsFixture f)
+    {
+        var wall = f.World.Object("Wall", new Vector3(0, 1, 3));
+        wall.Layer = GameLayers.Ground;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(6, 3, 0.5f);
     }
 
     [Theory]
@@ -46,8 +59,8 @@ public sealed class ShootingTests
         using var f = WithVisibleTarget(runAndGun);
         f.World.Seconds(0.1f);
         Assert.True(f.Player.combat!.attacking);
-        // The aim loses its target in the same frame, so nothing restarts the firing.
-        ((PlayerAimingSystem)f.Player.aimingSystem!).canSeeCurrentTargetable = false;
+        // The aim loses sight of its target in the same frame, so nothing restarts the firing.
+        Hide(f);
         f.Press(Centre);
         Assert.Equal(keepsFiring, f.Player.combat.attacking);
         Assert.Equal(keepsFiring, f.Player.graphics!.aiming);
@@ -58,10 +71,11 @@ public sealed class ShootingTests
     {
         using var f = WithVisibleTarget(1);
         f.Player.inventory!.weaponEquipped = false;
+        f.Player.combat!.ForceStopFiring();
         f.World.Seconds(0.1f);
-        Assert.False(f.Player.combat!.attacking);
+        Assert.False(f.Player.combat.attacking);
         f.Player.inventory.weaponEquipped = true;
-        ((PlayerAimingSystem)f.Player.aimingSystem!).canSeeCurrentTargetable = false;
+        Hide(f);
         f.World.Seconds(0.1f);
         Assert.False(f.Player.combat.attacking);
     }

@@ -79,6 +79,16 @@ public static class GameUIBuilder
         var screen = Screen<InGameScreen>(root, "InGame", null);
         var obj = screen.SceneObject;
 
+        // Crosshairs: a red ring that sits on the auto-aim target, and a white one at the view centre that turns red
+        // and glides onto the target it locks in landscape.
+        var crosshairs = obj.CreateChild("Crosshairs");
+        crosshairs.AddComponent<UiRect>().Fill();
+        screen.crosshairs = crosshairs.AddComponent(new CrosshairsUI
+        {
+            autoCrosshair = CrosshairRing(crosshairs, "AutoCrosshair", new Color(1f, 0.3f, 0.24f), new Color(1f, 0.3f, 0.24f)),
+            landscapeCrosshair = CrosshairRing(crosshairs, "LandscapeCrosshair", new Color(1, 1, 1, 0.75f), new Color(1f, 0.3f, 0.24f)),
+        }) as CrosshairsUI ?? throw new InvalidOperationException();
+
         var stats = obj.CreateChild("PawnStats");
         stats.AddComponent<UiRect>().Fill();
         screen.pawnStats = stats.AddComponent<PawnStatsControllerUI>();
@@ -291,6 +301,16 @@ public static class GameUIBuilder
         text.AddComponent<UiRect>().Fill(24, 10, 24, 10);
         text.AddComponent(new UiText { Text = label, FontSize = fontSize, Bold = true, ShrinkToFit = true, Color = Color.White });
         return button;
+    }
+
+    static Crosshair CrosshairRing(SceneObject parent, string name, Color idle, Color aiming)
+    {
+        var ring = Image(parent, name, UiSprite.Ring(9), idle, Centre, Vector2.Zero, new(120, 120));
+        Image(ring.SceneObject, "Dot", UiSprite.Circle, idle, Centre, Vector2.Zero, new(16, 16));
+        return ring.SceneObject.AddComponent(new Crosshair
+        {
+            rect = ring.SceneObject.GetComponent<UiRect>()!, ring = ring, idleColor = idle, aimingColor = aiming,
+        }) as Crosshair ?? throw new InvalidOperationException();
     }
 
     static UiImage Image(SceneObject parent, string name, UiSprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)

@@ -3,11 +3,12 @@ using PocketOps.Engine;
 namespace PocketOps.Game;
 
 /// <summary>
-/// The heads-up display of a level: the enemy counter, the interaction progress, the pause button and the containers
+/// The heads-up display of a level: the crosshairs, the enemy counter, the interaction progress, the pause button and the containers
 /// of the overlays that follow pawns.
 /// </summary>
 public sealed class InGameScreen : GameScreen
 {
+    public CrosshairsUI crosshairs = null!;
     public PawnStatsControllerUI pawnStats = null!;
     public EnemyCounterUI enemyCounter = null!;
     public InteractionIndicator interactionIndicator = null!;
@@ -37,6 +38,7 @@ public sealed class InGameScreen : GameScreen
     /// <summary>Called at the end of every frame, whichever screen is open.</summary>
     public void UpdateUI()
     {
+        crosshairs.UpdateCrosshairs();
         pawnStats.UpdatePawnStats();
     }
 
@@ -50,6 +52,7 @@ public sealed class InGameScreen : GameScreen
     public void RefreshWeapon()
     {
         bool armed = Player.instance?.inventory is { weaponEquipped: true };
+        crosshairs.SceneObject.SetActive(armed);
         enemyCounter.SceneObject.SetActive(armed);
     }
 }
