@@ -10,12 +10,17 @@ try
 catch (ArgumentException ex)
 {
     Console.Error.WriteLine(ex.Message);
-    Console.Error.WriteLine("Usage: PocketOps [--demo] [--frames N] [--screenshot PATH] [--size WxH]");
+    Console.Error.WriteLine("Usage: PocketOps [--demo | --combat-demo] [--frames N] [--screenshot PATH] [--size WxH]");
     return 2;
 }
 
 Log.WriteToConsole = true;
 if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
+if (options.Remaining.Contains("--combat-demo"))
+{
+    GameStartup.InstallContent();
+    return WindowHost.Run(CombatDemo.Build, options);
+}
 
 GameStartup.Prepare();
 return WindowHost.Run(GameScene.Build, options);
