@@ -329,6 +329,7 @@ public sealed class Scene
     internal void Unload()
     {
         if (!IsLoaded) return;
+        Physics.Silence();
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count) Destroy(roots[i]);
         roots.Clear();

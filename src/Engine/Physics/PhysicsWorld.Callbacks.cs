@@ -27,6 +27,19 @@ public sealed partial class PhysicsWorld
         public override int GetHashCode() => HashCode.Combine(Trigger.Id, Other.Id);
     }
 
+    readonly struct TriggerEvent
+    {
+        public readonly TriggerPhase Phase;
+        public readonly TriggerPair Pair;
+        public readonly Collider? Departed;   // a party that left the world hears nothing
+        public TriggerEvent(TriggerPhase phase, TriggerPair pair, Collider? departed = null)
+        {
+            Phase = phase;
+            Pair = pair;
+            Departed = departed;
+        }
+    }
+
     struct BeganContact
     {
         public ulong Shape1, Shape2;
@@ -46,7 +59,8 @@ public sealed partial class PhysicsWorld
     readonly Collision collision = new();
 
     HashSet<TriggerPair> overlapsBefore = new(), overlapsNow = new();
-    readonly List<(TriggerPhase phase, TriggerPair pair)> triggerEvents = new();
+    readonly List<TriggerEvent> triggerEvents = new();
+    readonly List<TriggerPair> leaving = new();
     readonly List<IDynamicTreeProxy> triggerCandidates = new();
     readonly List<Component> listeners = new();
 
@@ -55,6 +69,8 @@ public sealed partial class PhysicsWorld
     Predicate<long> involvesPurgeId = null!;
     ulong forgottenShape;
     int purgeId;
+    bool delivering;
+    bool silenced;
 
     void InitCallbacks()
     {
@@ -129,6 +145,18 @@ public sealed partial class PhysicsWorld
 
     void DeliverCollisions()
     {
+        delivering = true;
+        try { DeliverBegan(); }
+        finally
+        {
+            began.Clear();
+            beganPoints.Clear();
+            delivering = false;
+        }
+    }
+
+    void DeliverBegan()
+    {
         for (int i = 0; i < began.Count; i++)
         {
             var rec = began[i];
@@ -150,8 +178,6 @@ public sealed partial class PhysicsWorld
             }
             NotifyCollision(b);
         }
-        began.Clear();
-        beganPoints.Clear();
     }
 
     void NotifyCollision(Collider receiver)
@@ -196,11 +222,11 @@ public sealed partial class PhysicsWorld
         triggerCandidates.Clear();
         foreach (var pair in overlapsNow)
         {
-            if (!overlapsBefore.Contains(pair)) triggerEvents.Add((TriggerPhase.Enter, pair));
-            triggerEvents.Add((TriggerPhase.Stay, pair));
+            if (!overlapsBefore.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, pair));
+            triggerEvents.Add(new TriggerEvent(TriggerPhase.Stay, pair));
         }
         foreach (var pair in overlapsBefore)
-            if (!overlapsNow.Contains(pair)) triggerEvents.Add((TriggerPhase.Exit, pair));
+            if (!overlapsNow.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair));
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
     }
 
@@ -216,14 +242,46 @@ public sealed partial class PhysicsWorld
 
     void DeliverTriggers()
     {
-        for (int i = 0; i < triggerEvents.Count; i++)
+        if (delivering) return;   // events added by a callback are picked up by the running loop
+        delivering = true;
+        try
         {
-            var (phase, pair) = triggerEvents[i];
-            NotifyTrigger(phase, pair.Trigger, pair.TriggerBody, pair.Other);
-            NotifyTrigger(phase, pair.Other, pair.OtherBody, pair.Trigger);
+            for (int i = 0; i < triggerEvents.Count; i++)
+            {
+                var e = triggerEvents[i];
+                var pair = e.Pair;
+                if (e.Departed != pair.Trigger) NotifyTrigger(e.Phase, pair.Trigger, pair.TriggerBody, pair.Other);
+                if (e.Departed != pair.Other) NotifyTrigger(e.Phase, pair.Other, pair.OtherBody, pair.Trigger);
+            }
         }
-        triggerEvents.Clear();
+        finally
+        {
+            triggerEvents.Clear();
+            delivering = false;
+        }
     }
+
+    /// <summary>
+    /// A collider leaves the world (switched off or destroyed): every trigger overlap it had ends now, and the other
+    /// party hears the leave at once, or after the callback that switched it off when that runs inside a delivery.
+    /// </summary>
+    internal void LeaveTriggers(Collider c)
+    {
+        if (silenced || overlapsBefore.Count == 0) return;
+        foreach (var pair in overlapsBefore)
+            if (pair.Trigger == c || pair.Other == c) leaving.Add(pair);
+        if (leaving.Count == 0) return;
+        for (int i = 0; i < leaving.Count; i++)
+        {
+            overlapsBefore.Remove(leaving[i]);
+            triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, leaving[i], c));
+        }
+        leaving.Clear();
+        DeliverTriggers();
+    }
+
+    /// <summary>The scene unloads: objects that go now leave without callbacks.</summary>
+    internal void Silence() => silenced = true;
 
     void NotifyTrigger(TriggerPhase phase, Collider receiver, Rigidbody? receiverBody, Collider other)
     {

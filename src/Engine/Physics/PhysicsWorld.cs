@@ -163,7 +163,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void RemoveRigidbody(Rigidbody rb)
     {
         if (rb.world != this) return;
-        if (disposed) { rb.ReleaseBody(); rb.world = null; return; }
+        if (disposed) { rb.ReleaseBody(keepVelocity: false); rb.world = null; return; }
         for (int i = rb.colliders.Count - 1; i >= 0; i--)
         {
             var c = rb.colliders[i];
@@ -171,10 +171,9 @@ public sealed partial class PhysicsWorld : IDisposable
             if (c.world == this) QueueBind(c);
         }
         RemoveShapes(rb);
-        // Read the velocities before the body leaves Jitter: a removed body's data is gone.
-        var removed = rb.body;
-        rb.ReleaseBody();
-        if (!disposed && removed is not null) jitter!.Remove(removed);
+        var body = rb.body;
+        rb.ReleaseBody(keepVelocity: true);   // reads the body, so before Jitter frees it
+        if (body is not null) jitter!.Remove(body);
         int last = bodies.Count - 1;
         bodies[rb.index] = bodies[last];
         bodies[rb.index].index = rb.index;
@@ -198,6 +197,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed) { c.world = null; return; }
         Unbind(c);
         c.world = null;
+        LeaveTriggers(c);
     }
 
     internal void ForgetCollider(Collider c)

@@ -267,11 +267,14 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Keeps the last velocities when the body leaves the world, so re-activation resumes them.</summary>
-    internal void ReleaseBody()
+    internal void ReleaseBody(bool keepVelocity)
     {
         if (body is null) return;
-        velocity = body.Velocity;
-        angularVelocity = body.AngularVelocity;
+        if (keepVelocity)
+        {
+            velocity = body.Velocity;
+            angularVelocity = body.AngularVelocity;
+        }
         body = null;
     }
 

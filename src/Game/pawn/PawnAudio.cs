@@ -6,4 +6,7 @@ namespace PocketOps.Game;
 public class PawnAudio : Component
 {
     public void TakeDamage() { }
+
+    public virtual void Jump() { }
+    public virtual void Land() { }
 }

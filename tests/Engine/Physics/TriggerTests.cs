@@ -73,6 +73,44 @@ public sealed class TriggerTests
         w.Frame();
         Assert.Equal(2, heroLog.Count("enter"));
         Assert.Equal(1, heroLog.Count("exit"));
+        Assert.Empty(w.Errors);
+
+        // The body came back whole: it still falls once gravity is on.
+        hero.UseGravity = true;
+        w.Seconds(0.5f);
+        Assert.True(hero.Position.Y < -0.5f, $"y = {hero.Position.Y}");
+    }
+
+    [Fact]
+    public void ObjectDestroyedByAnEnterCallbackLeavesAfterThatCallback()
+    {
+        using var w = new TestWorld();
+        var (_, zoneLog) = Zone(w);
+        zoneLog.OnEnter = other => other.SceneObject.Destroy();   // a pickup
+        var other = w.Object("Watcher").AddComponent<Recorder>();
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0));
+        hero.UseGravity = false;
+        w.Frame(0.02f);
+        w.Frame(0.02f);
+
+        Assert.Equal(new[] { "enter Hero", "stay Hero", "exit Hero" }, zoneLog.Events);
+        Assert.True(hero.IsDestroyed);
+        Assert.Empty(other.Events);
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void UnloadingTheSceneSendsNoLeaves()
+    {
+        using var w = new TestWorld();
+        var (_, zoneLog) = Zone(w);
+        w.Capsule("Hero", new Vector3(0, 0.1f, 0)).UseGravity = false;
+        w.Frame(0.02f);
+
+        SceneManager.Unload();
+
+        Assert.Equal(new[] { "enter Hero", "stay Hero" }, zoneLog.Events);
+        Assert.Empty(w.Errors);
     }
 
     [Fact]
@@ -95,7 +133,7 @@ public sealed class TriggerTests
         failing.OnEnter = _ => throw new InvalidOperationException("boom");
         var late = zoneLog.SceneObject.AddComponent<Recorder>();
         w.Capsule("Hero", new Vector3(0, 0.1f, 0)).UseGravity = false;
-        w.Frame();
+        w.Frame(0.02f);   // one physics step
 
         Assert.Contains(w.Errors, e => e.Contains("OnTriggerEnter of Zone / Recorder") && e.Contains("boom"));
         Assert.Equal(1, late.Count("enter"));

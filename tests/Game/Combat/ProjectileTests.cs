@@ -122,7 +122,8 @@ public class ProjectileTests
         var second = CombatArena.Live.Single();
         Assert.Same(first, second);
         Assert.False(second.isKilled);
-        Assert.Equal(new Vector3(0, 1.2f, 0.5f), second.Transform.Position);
+        // The shooter settles a little under gravity between the two shots.
+        Assert.InRange(Vector3.Distance(new Vector3(0, 1.2f, 0.5f), second.Transform.Position), 0f, 0.01f);
         arena.World.Frame(GameTime.FixedDeltaTime);
         Assert.True(second.isKilled);
     }

@@ -1,0 +1,111 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Tests.Game.Pawns;
+
+/// <summary>
+/// A game in play with real physics for pawn movement tests: boxes as ground and liquid, pawns built in code with a
+/// capsule body, and one physics step per frame so steps can be counted.
+/// </summary>
+internal sealed class PawnPhysicsWorld : IDisposable
+{
+    public const float Step = 0.02f;
+
+    /// <summary>Counts the gameplay events the physics hands to graphics.</summary>
+    public sealed class RecordingGraphics : PawnGraphics
+    {
+        public int lands, jumps, startRuns, stopRuns;
+        public override void Land() => lands++;
+        public override void Jump() => jumps++;
+        public override void StartRunning() => startRuns++;
+        public override void StopRunning() => stopRuns++;
+    }
+
+    readonly GameFixture game;
+
+    public PawnPhysicsWorld()
+    {
+        game = new GameFixture(enemies: 1);
+        game.Manager.StartGame();
+        GameTime.FixedDeltaTime = Step;
+    }
+
+    public TestWorld World => game.World;
+
+    public float Now => GameTime.Time;
+
+    /// <summary>A static box on the ground layer, turned about the x axis by <paramref name="pitch"/> degrees.</summary>
+    public BoxCollider Box(Vector3 center, Vector3 size, float pitch = 0f, int layer = GameLayers.Ground)
+    {
+        var o = World.Object("Box", center);
+        o.Layer = layer;
+        o.Transform.Rotation = Transform.FromEuler(new Vector3(pitch, 0f, 0f));
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    /// <summary>A 40 × 1 × 40 floor whose top face is at <paramref name="height"/>.</summary>
+    public BoxCollider Floor(float height = 0f) => Box(new Vector3(0f, height - 0.5f, 0f), new Vector3(40f, 1f, 40f));
+
+    /// <summary>A trigger volume on the liquid layer whose top face is at <paramref name="surface"/>.</summary>
+    public SurfaceMaterial Liquid(float surface, float dps = 0f, float damageOnEnter = 0f, float depth = 3f)
+    {
+        var box = Box(new Vector3(0f, surface - depth / 2f, 0f), new Vector3(40f, depth, 40f), layer: GameLayers.Liquid);
+        box.IsTrigger = true;
+        var material = new SurfaceMaterial { dps = dps, damageOnEnter = damageOnEnter };
+        box.SceneObject.AddComponent(new Surface { material = material });
+        return material;
+    }
+
+    /// <summary>A pawn with feet at <paramref name="feet"/>: body, 1.8 m capsule of radius 0.35, physics, graphics, health.</summary>
+    public Pawn Pawn(Vector3 feet, float yaw = 0f, PawnPhysicsProfile? profile = null)
+    {
+        var root = BuildPawn(profile);
+        var o = World.Scene.Instantiate(root, feet, Transform.FromEuler(new Vector3(0f, yaw, 0f)));
+        return o.GetComponent<Pawn>()!;
+    }
+
+    public static SceneObject BuildPawn(PawnPhysicsProfile? profile = null)
+    {
+        var root = new SceneObject("TestPawn") { Layer = GameLayers.Pawns };
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.FreezeRotation = true;
+        body.UseGravity = false;
+        body.Friction = 0f;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var pawn = new Pawn
+        {
+            rigidbody = body,
+            collider = capsule,
+            effects = root.AddComponent<PawnEffects>(),
+            centerPivot = root.CreateChild("CenterPivot"),
+        };
+        pawn.centerPivot.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        pawn.pawnComponents.Add(new PawnPhysics { physicsProfile = profile });
+        pawn.pawnComponents.Add(new RecordingGraphics());
+        pawn.pawnComponents.Add(new PawnHealth());
+        root.AddComponent(pawn);
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="count"/> physics steps, one per frame.</summary>
+    public void Steps(int count = 1)
+    {
+        for (int i = 0; i < count; i++) World.Frame(Step);
+    }
+
+    /// <summary>Runs steps for about <paramref name="seconds"/> of game time.</summary>
+    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
+
+    public void Dispose()
+    {
+        GameTime.FixedDeltaTime = 0.02f;
+        game.Dispose();
+    }
+}
