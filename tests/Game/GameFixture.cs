@@ -18,11 +18,14 @@ public sealed class GameFixture : IDisposable
     }
 
     public readonly TestWorld World;
+    readonly string contentRoot = Resources.ContentRoot;
 
     public GameFixture(int enemies = 2, int level = 0, bool withExitDoor = false, bool registerLevel = true,
         Action<SceneObject>? editLevel = null)
     {
         Resources.ReleaseAll();
+        // Only the templates registered here exist, even when an earlier test installed the content loaders.
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
         LevelGenerator.currentLevelData = null;
         Player.instance = null;
         ExitDoor.instance = null;
@@ -95,6 +98,7 @@ public sealed class GameFixture : IDisposable
     {
         World.Dispose();
         Resources.ReleaseAll();
+        Resources.ContentRoot = contentRoot;
         Player.instance = null;
         ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;

@@ -8,15 +8,22 @@ namespace PocketOps.Tests.Game.Combat;
 /// <summary>The shipped weapons load from their files and fire as authored.</summary>
 public sealed class WeaponContentTests : IDisposable
 {
-    public WeaponContentTests()
+    static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    readonly string contentRoot = Resources.ContentRoot;
+
+    public WeaponContentTests() => GameStartup.InstallContent();
+
+    public void Dispose()
     {
-        GameStartup.InstallContent();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Resources.ReleaseAll();
+        Resources.ContentRoot = contentRoot;
     }
 
-    public void Dispose() => Resources.ReleaseAll();
-
-    static WeaponData Load(string name) => Resources.Load<WeaponData>("Assets/Weapons/" + name)!;
+    static WeaponData Load(string name)
+    {
+        Resources.ContentRoot = Shipped;
+        return Resources.Load<WeaponData>("Assets/Weapons/" + name)!;
+    }
 
     [Theory]
     [InlineData("Pistol", 1, 1, new[] { Fire, Reload })]
