@@ -196,7 +196,12 @@ public sealed class Animator : Component
         if (!Ready()) return;
         float dt = GameTime.DeltaTime * Speed;
         var layers = controller!.Layers;
-        for (int li = 0; li < runs!.Length; li++) StepLayer(layers[li], runs[li], dt);
+        for (int li = 0; li < runs!.Length; li++)
+        {
+            if (li > 0 && layers[li].WeightParameterIndex >= 0)
+                runs[li].Weight = Math.Clamp(values![layers[li].WeightParameterIndex], 0f, 1f);
+            StepLayer(layers[li], runs[li], dt);
+        }
         if (IsDestroyed) return;
         SamplePose(layers);
     }
@@ -353,7 +358,7 @@ public sealed class Animator : Component
         if (!bonesBound)
         {
             bonesBound = true;
-            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, SceneObject) : null;
+            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, this) : null;
         }
         if (mixer is null) return;
         mixer.BeginFrame();

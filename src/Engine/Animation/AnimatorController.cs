@@ -57,6 +57,7 @@ public sealed class AnimatorController
         frozen = true;
         foreach (var layer in layers)
         {
+            layer.WeightParameterIndex = layer.WeightParameter is { } wp ? ParameterIndex(wp, $"weight of layer {layer.Name}") : -1;
             foreach (var t in layer.AnyStateTransitions) Resolve(layer, "Any State", t, anyState: true);
             foreach (var s in layer.States)
             {

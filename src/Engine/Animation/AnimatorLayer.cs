@@ -25,6 +25,14 @@ public sealed class AnimatorLayer
     /// <summary>The weight animators start with (layer 0 always counts as 1).</summary>
     public float DefaultWeight { get; set; } = 1f;
 
+    /// <summary>
+    /// A float parameter that sets the layer's weight (clamped to [0, 1]) every frame, so a blend the game drives
+    /// through a parameter fades the whole layer in and out; null leaves the weight to <see cref="Animator.SetLayerWeight"/>.
+    /// </summary>
+    public string? WeightParameter { get; set; }
+
+    internal int WeightParameterIndex = -1;
+
     /// <summary>The state animators start in; the first state when null.</summary>
     public AnimatorState? DefaultState { get; set; }
 

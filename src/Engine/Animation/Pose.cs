@@ -6,6 +6,8 @@ namespace PocketOps.Engine;
 /// Local rotations and positions for the bones of a <see cref="Rig"/>, written by an <see cref="AnimationClip"/>'s
 /// pose function. Before each call every bone holds its rest pose (its local transform when the animator found it);
 /// bones the function does not write keep that rest pose for blending. Names the rig does not know are ignored.
+/// The function may read the animator's parameters through <see cref="Animator"/>, which makes a clip its own
+/// blend: a locomotion cycle can mix its idle and run poses by a speed parameter.
 /// </summary>
 public sealed class Pose
 {
@@ -14,9 +16,10 @@ public sealed class Pose
     internal readonly bool[] RotationSet;
     internal readonly bool[] PositionSet;
 
-    internal Pose(Rig rig)
+    internal Pose(Rig rig, Animator animator)
     {
         Rig = rig;
+        Animator = animator;
         Rotations = new Quaternion[rig.Count];
         Positions = new Vector3[rig.Count];
         RotationSet = new bool[rig.Count];
@@ -25,6 +28,9 @@ public sealed class Pose
 
     /// <summary>The rig whose bones this pose holds.</summary>
     public Rig Rig { get; }
+
+    /// <summary>The animator being sampled; pose functions read its parameters.</summary>
+    public Animator Animator { get; }
 
     /// <summary>Sets a bone's local rotation.</summary>
     public void SetRotation(int bone, Quaternion localRotation)
@@ -50,6 +56,16 @@ public sealed class Pose
 
     /// <summary>Sets a bone's local position by name.</summary>
     public void SetPosition(string bone, Vector3 localPosition) => SetPosition(Rig.IndexOf(bone), localPosition);
+
+    /// <summary>
+    /// Marks every bone as written with the value it holds now (its rest pose unless set), so the clip owns the
+    /// whole rig and no bone keeps a value a layer wrote earlier. Base-layer clips usually start with this.
+    /// </summary>
+    public void WriteAll()
+    {
+        Array.Fill(RotationSet, true);
+        Array.Fill(PositionSet, true);
+    }
 
     /// <summary>A bone's local rotation (the rest rotation unless written).</summary>
     public Quaternion GetRotation(int bone) => Rotations[bone];

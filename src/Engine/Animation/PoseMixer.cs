@@ -16,15 +16,16 @@ internal sealed class PoseMixer
     readonly bool[] layerRotSet, layerPosSet, finalRotSet, finalPosSet;
     readonly Pose scratch;
 
-    public PoseMixer(Rig rig, SceneObject root)
+    public PoseMixer(Rig rig, Animator animator)
     {
         int n = rig.Count;
+        var root = animator.SceneObject;
         bones = rig.Bind(root);
         restRot = new Quaternion[n]; layerRot = new Quaternion[n]; finalRot = new Quaternion[n];
         restPos = new Vector3[n]; layerPos = new Vector3[n]; finalPos = new Vector3[n];
         layerRotW = new float[n]; layerPosW = new float[n];
         layerRotSet = new bool[n]; layerPosSet = new bool[n]; finalRotSet = new bool[n]; finalPosSet = new bool[n];
-        scratch = new Pose(rig);
+        scratch = new Pose(rig, animator);
         for (int i = 0; i < n; i++)
         {
             if (bones[i] is { } b)

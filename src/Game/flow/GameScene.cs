@@ -23,6 +23,7 @@ public static class GameScene
 
         scene.Add(Service<GameUI>("GameUI"));
         scene.Add(Service<CameraSystem>("CameraSystem"));
+        scene.Add(Effects.CreateObject());
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

@@ -148,14 +148,21 @@ public class GameFlowTests
     [Fact]
     public void A_missing_level_is_logged_and_the_scene_has_no_level_or_pawns()
     {
-        using var g = new GameFixture(registerLevel: false);
-        Assert.Contains("level Tutorial_0000 does not exist!", g.World.Errors);
-        Assert.Null(LevelGenerator.instance.levelInstance);
-        Assert.Null(Player.instance);
-        Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+        // No content folder at all, so the shipped first level cannot stand in for the missing one.
+        string shipped = Resources.ContentRoot;
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
+        try
+        {
+            using var g = new GameFixture(registerLevel: false);
+            Assert.Contains("level Tutorial_0000 does not exist!", g.World.Errors);
+            Assert.Null(LevelGenerator.instance.levelInstance);
+            Assert.Null(Player.instance);
+            Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
 
-        g.Manager.StartGame();
-        Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+            g.Manager.StartGame();
+            Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+        }
+        finally { Resources.ContentRoot = shipped; }
     }
 
     [Fact]

@@ -1,0 +1,28 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>Receives the animation events of a pawn's model.</summary>
+public class PawnAnimator : Component
+{
+    const float FOOTSTEP_MIN_SPEED = 0.2f;
+
+    public PawnSkin? skin;
+    public Animator? animator;
+
+    protected override void OnCreate()
+    {
+        skin ??= GetComponent<PawnSkin>();
+        animator ??= GetComponent<Animator>();
+    }
+
+    /// <summary>Animation event: a foot touches the ground. Skipped while the pawn's body stands still.</summary>
+    public void Footstep()
+    {
+        if (skin?.pawn is not { } pawn || pawn.rigidbody is not { } body) return;
+        var v = body.Velocity;
+        if (v.X * v.X + v.Z * v.Z <= FOOTSTEP_MIN_SPEED * FOOTSTEP_MIN_SPEED) return;
+        pawn.effects.Footstep();
+        pawn.audio?.Footstep();
+    }
+}
