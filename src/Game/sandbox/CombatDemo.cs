@@ -12,8 +12,6 @@ public static class CombatDemo
     static readonly Color Sand = Color.FromHex("#E3CFA3");
     static readonly Color Wall = Color.FromHex("#B8A887");
     static readonly Color Stone = Color.FromHex("#9A9C9E");
-    static readonly Color Blue = Color.FromHex("#3C78D8");
-    static readonly Color Red = Color.FromHex("#D8453C");
 
     public static bool CloseUp = Environment.GetEnvironmentVariable("POCKETOPS_CLOSEUP") == "1";
 
@@ -44,9 +42,9 @@ public static class CombatDemo
 
         string[] weapons = { "Pistol", "Rifle", "Shotgun" };
         for (int i = 0; i < 2; i++)
-            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 4 - i * 8, Blue, weapons[i + 1]);
+            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 0, PawnSkinColours.Player, weapons[i + 1], new Vector3(-3 + i * 5, 1, 12));
         for (int i = 0; i < 3; i++)
-            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180 + (i - 1) * 10, Red, weapons[i]);
+            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnSkinColours.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
 
         var rig = scene.CreateObject("MainCamera");
         rig.AddComponent(new Camera { FieldOfView = 50 });
@@ -68,55 +66,47 @@ public static class CombatDemo
         if (material is not null) o.AddComponent(new Surface { material = material });
     }
 
-    static void Shooter(Scene scene, Vector3 position, float yaw, Color color, string weapon)
+    static void Shooter(Scene scene, Vector3 position, float yaw, PawnSkinColours colours, string weapon, Vector3 aimAt)
     {
         var root = new SceneObject("Shooter") { Layer = GameLayers.Pawns };
         var body = root.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
+        body.Mass = 70;
+        body.FreezeRotation = true;
+        body.Friction = 0;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
-        var model = root.CreateChild("Body");
-        model.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        model.AddComponent(new MeshRenderer(MeshShape.Capsule, new Material(color)) { Size = new Vector3(0.7f, 1.8f, 0.7f) });
-        root.AddComponent(new BlobShadow { Radius = 0.6f, GroundHeight = 0f });
-
-        var skin = root.CreateChild("Skin").AddComponent<PawnSkin>();
-        var hand = skin.SceneObject.CreateChild("hand_R");
-        hand.Transform.LocalPosition = new Vector3(0.42f, 1.15f, 0.3f);
-        hand.AddComponent(new MeshRenderer(MeshShape.Sphere, new Material(color)) { Size = new Vector3(0.16f) });
-        skin.bones.hand_R = hand;
-        skin.bones.socket_R = hand.CreateChild("socket_R");
-
-        var effects = root.AddComponent<PawnEffects>();
-        effects.damageEffect = (ParticleEffect)root.CreateChild("DamageEffect").AddComponent(new ParticleEffect
-        {
-            PlayOnAwake = false, Looping = false, Duration = 0.05f, BurstCount = 8, EmissionRate = 0, SpeedMin = 1.5f,
-            SpeedMax = 3, Spread = 60, GravityFactor = 1, StartSize = 0.1f, LifetimeMin = 0.2f, LifetimeMax = 0.4f,
-            StartColor = Color.FromHex("#E0301E"), EndColor = Color.FromHex("#7A100800"),
-        });
-        effects.damageEffect.SceneObject.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        PawnSkinBuilder.Build(pivot, colours);
+        var effects = PawnSkinBuilder.BuildEffects(root);
+        var audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light);
 
         var data = Resources.Load<WeaponData>("Assets/Weapons/" + weapon)!;
-        var pawn = new Enemy { rigidbody = body, collider = capsule, effects = effects, centerPivot = pivot };
+        var pawn = new Enemy { rigidbody = body, collider = capsule, effects = effects, centerPivot = pivot, audio = audio };
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
         pawn.pawnComponents.Add(new PawnHealth { maxHealth = 1e9f });
         pawn.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { data } } });
         pawn.pawnComponents.Add(new PawnCombat());
         root.AddComponent(pawn);
-        root.AddComponent<OpenFire>();
-        // Added as it is rather than copied: a copy would share the skin's bone record with this original.
-        root.Transform.SetPositionAndRotation(position, Transform.FromEuler(new Vector3(0, yaw, 0)));
-        scene.Add(root);
+        root.AddComponent(new OpenFire { aimAt = aimAt });
+        scene.Instantiate(root, position, Transform.FromEuler(new Vector3(0, yaw, 0)));
     }
 
-    /// <summary>Keeps its pawn firing from the first frame on.</summary>
+    /// <summary>Keeps its pawn aiming at a point and firing from the first frame on.</summary>
     sealed class OpenFire : Component
     {
-        protected override void OnFrame() => GetComponent<Pawn>()?.combat?.StartFiring();
+        public Vector3 aimAt;
+
+        protected override void OnFrame()
+        {
+            if (GetComponent<Pawn>() is not { } pawn) return;
+            pawn.physics!.lookAtMode = true;
+            pawn.physics.lookAtModePoint = aimAt;
+            pawn.graphics!.OnAimingEnabled();
+            pawn.combat!.StartFiring();
+        }
     }
 }
