@@ -54,19 +54,21 @@ public sealed class CombatBenchmark : IBenchmark
             for (int i = 0; i < 300; i++) GameLoop.Step(Dt); // 5 s: the pool fills
             var pool = scene.GetService<ProjectilePool>();
             int createdBefore = pool.created;
+            int grownBefore = pool.grown;
             int shotsBefore = shots;
             int liveSum = 0;
             int frames = (int)(60f / Dt);
-            // Frames in which the pool had to create an object are counted apart: that is the only allocation allowed.
+            // Frames in which the pool had to create an object or grow a free list are counted apart: that is the only
+            // allocation allowed.
             long steadyBytes = 0;
             int steadyFrames = 0;
             var (ms, bytes) = FrameMeter.Measure(() =>
             {
-                int created = pool.created;
+                int created = pool.created + pool.grown;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.Step(Dt);
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (pool.created == created)
+                if (pool.created + pool.grown == created)
                 {
                     steadyBytes += spent;
                     steadyFrames++;
@@ -81,6 +83,7 @@ public sealed class CombatBenchmark : IBenchmark
                 ["combat_30_shots_per_second"] = (shots - shotsBefore) / 60.0,
                 ["combat_30_live_projectiles_avg"] = liveSum / (double)frames,
                 ["combat_30_objects_created_after_warmup"] = pool.created - createdBefore,
+                ["combat_30_pool_growths_after_warmup"] = pool.grown - grownBefore,
             };
         }
         finally
@@ -146,13 +149,18 @@ public sealed class CombatBenchmark : IBenchmark
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         root.AddComponent<Anchor>();
-        var enemy = new Enemy { rigidbody = body, collider = capsule };
-        enemy.effects = root.AddComponent<PawnEffects>();
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        enemy.centerPivot = pivot;
+        // The full look: weapons in the skin's hands, attack animations, hit particles and pain sounds.
+        PawnSkinBuilder.Build(pivot, PawnSkinColours.Enemy);
+        var enemy = new Enemy
+        {
+            rigidbody = body, collider = capsule, centerPivot = pivot,
+            effects = PawnSkinBuilder.BuildEffects(root), audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light),
+        };
         // Barely mortal: the bench measures firing, not the level ending.
         enemy.pawnComponents.Add(new PawnPhysics());
+        enemy.pawnComponents.Add(new PawnGraphics());
         enemy.pawnComponents.Add(new PawnHealth { maxHealth = 1e9f });
         enemy.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } });
         enemy.pawnComponents.Add(new PawnCombat());

@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
     Vector3 queryOrigin, queryDirection;
     List<RaycastHit>? queryResults;
     readonly List<IDynamicTreeProxy> queryCandidates = new();
-    readonly RaycastHitDistanceComparer byDistance = new();
 
     DynamicTree.RayCastFilterPre rayPre = null!;
     DynamicTree.RayCastFilterPost rayFirst = null!, rayCollect = null!;
@@ -98,7 +97,7 @@ public sealed partial class PhysicsWorld
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin, direction, rayPre, rayCollect, out _, out _, out _);
         else tree.RayCast(origin, direction, maxDistance, rayPre, rayCollect, out _, out _, out _);
         queryResults = null;
-        if (results.Count > 1) results.Sort(byDistance);
+        if (results.Count > 1) SortByDistance(results);
         return results.Count;
     }
 
@@ -159,8 +158,19 @@ public sealed partial class PhysicsWorld
         return len > 1e-12f ? (Vector3)v / len : Vector3.Zero;
     }
 
-    sealed class RaycastHitDistanceComparer : IComparer<RaycastHit>
+    // List.Sort with a comparer makes a delegate on every call; hit lists are short, so sort them in place by hand.
+    static void SortByDistance(List<RaycastHit> hits)
     {
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var hit = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > hit.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = hit;
+        }
     }
 }
