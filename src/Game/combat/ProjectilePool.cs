@@ -18,9 +18,8 @@ public sealed class ProjectilePool : ISceneService
     public int grown;
 
     /// <summary>A projectile from <paramref name="template"/> at a pose, live and active.</summary>
-    public static Projectile Spawn(SceneObject template, Vector3 position, Quaternion rotation)
+    public static Projectile Spawn(Scene scene, SceneObject template, Vector3 position, Quaternion rotation)
     {
-        var scene = SceneManager.ActiveScene!;
         var pool = scene.GetService<ProjectilePool>();
         var obj = pool.Take(scene, template, position, rotation);
         var projectile = obj.GetComponent<Projectile>()!;
