@@ -39,8 +39,9 @@ public class ShotTests
         using var arena = new CombatArena();
         var weapon = CombatArena.Weapon(shot: CombatArena.Shot(1, pitchType: SpreadType.EvenlyDistributed));
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
+        enemy.inventory!.currentWeapon!.audioClips = new WeaponEquipped.AudioClips(); // the sound pick would draw one
         var state = GlobalRandom.State;
-        enemy.inventory!.currentWeapon!.Fire(enemy.inventory.currentWeapon.fireDataValues);
+        enemy.inventory.currentWeapon.Fire(enemy.inventory.currentWeapon.fireDataValues);
         Assert.Equal(state, GlobalRandom.State);
         Assert.Single(CombatArena.Live);
     }
@@ -60,14 +61,18 @@ public class ShotTests
     }
 
     [Fact]
-    public void Zero_projectiles_still_flash()
+    public void Zero_projectiles_still_flash_and_sound()
     {
         using var arena = new CombatArena();
+        AudioSystem.Reset();
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: CombatArena.Weapon(shot: CombatArena.Shot(0)));
         var weapon = enemy.inventory!.currentWeapon!;
         weapon.Fire(weapon.fireDataValues);
         Assert.Empty(CombatArena.Live);
         Assert.True(weapon.fireParticles!.IsPlaying);
+        var played = Assert.Single(AudioSystem.Played);
+        Assert.Same(weapon.audioClips.shoot[0], played.Clip);
+        Assert.True(played.OneShot);
     }
 
     [Fact]
