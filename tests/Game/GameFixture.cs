@@ -21,7 +21,7 @@ public sealed class GameFixture : IDisposable
     readonly string contentRoot = Resources.ContentRoot;
 
     public GameFixture(int enemies = 2, int level = 0, bool withExitDoor = false, bool registerLevel = true,
-        Action<SceneObject>? editLevel = null)
+        Action<SceneObject>? editLevel = null, Action<Player>? editPlayer = null)
     {
         Resources.ReleaseAll();
         // Only the templates registered here exist, even when an earlier test installed the content loaders.
@@ -31,9 +31,15 @@ public sealed class GameFixture : IDisposable
         ExitDoor.instance = null;
         Save.gameData = new Save.GameSaveData();
         Save.gameData.levelPack.currentLevel = level;
+        // The scene load reads the save file; without one it keeps the level set here (and writes it).
+        File.Delete(Save.gameData.savePath);
 
-        Resources.Register("Prefabs/Pawns/Player", PawnTemplate<Player>("Player"));
+        var playerTemplate = PawnTemplate<Player>("Player");
+        editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);
+        Resources.Register("Prefabs/Pawns/Player", playerTemplate);
         Resources.Register("Prefabs/Pawns/Enemy", PawnTemplate<Enemy>("Enemy"));
+        // Once any test has installed the content loader, the shipped level file would stand in for the missing one.
+        if (!registerLevel) Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
         if (registerLevel)
         {
             var root = LevelTemplate(enemies, withExitDoor);
@@ -97,6 +103,7 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        Resources.ContentRoot = contentRoot;
         Resources.ReleaseAll();
         Resources.ContentRoot = contentRoot;
         Player.instance = null;

@@ -13,6 +13,10 @@ public interface ITriggerListener
     /// <summary>Every physics step in which the pair overlaps, the first one included.</summary>
     void OnTriggerStay(Collider other);
 
-    /// <summary>The first physics step in which the pair no longer overlaps, or one party left the world.</summary>
+    /// <summary>
+    /// The first physics step in which the pair no longer overlaps. When one party leaves the world (its object or
+    /// collider is switched off or destroyed) the party that stays hears this at once; the one that left does not.
+    /// Unloading the scene sends no leaves.
+    /// </summary>
     void OnTriggerExit(Collider other);
 }

@@ -17,6 +17,14 @@ public static class Physics
     /// <summary>Gravity applied to rigidbodies with <see cref="Rigidbody.UseGravity"/> (default (0, −9.81, 0)).</summary>
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
+    /// <summary>
+    /// Whether a physics step spreads its solver work over worker threads (default false). Measured on a level's
+    /// worth of bodies (100 walking capsules, 300 static boxes) the threads save a few tenths of a millisecond per
+    /// step, but the results then vary from run to run, so the default stays single-threaded and repeatable.
+    /// Callbacks are delivered on the main thread either way.
+    /// </summary>
+    public static bool MultiThreaded { get; set; }
+
     /// <summary>Length of one physics step in seconds (<see cref="GameTime.FixedDeltaTime"/>).</summary>
     public static float DefaultFixedStep => GameTime.FixedDeltaTime;
 
@@ -54,6 +62,7 @@ public static class Physics
     public static void ResetSettings()
     {
         Gravity = new Vector3(0, -9.81f, 0);
+        MultiThreaded = false;
         Array.Fill(collisionMasks, ~0u);
     }
 
@@ -81,6 +90,16 @@ public static class Physics
         results.Clear();
         return 0;
     }
+
+    /// <summary>See <see cref="PhysicsWorld.RaycastNonAlloc"/>.</summary>
+    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = false) =>
+        SceneManager.ActiveScene is { } scene ? scene.Physics.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, includeTriggers) : 0;
+
+    /// <summary>See <see cref="PhysicsWorld.OverlapSphereNonAlloc"/>.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
+        bool includeTriggers = false) =>
+        SceneManager.ActiveScene is { } scene ? scene.Physics.OverlapSphereNonAlloc(center, radius, results, layerMask, includeTriggers) : 0;
 
     /// <summary>See <see cref="PhysicsWorld.SphereCast"/>.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,

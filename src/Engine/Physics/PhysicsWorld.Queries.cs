@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -14,6 +15,8 @@ public sealed partial class PhysicsWorld
     Vector3 queryOrigin, queryDirection;
     List<RaycastHit>? queryResults;
     readonly List<IDynamicTreeProxy> queryCandidates = new();
+    readonly List<RaycastHit> scratchHits = new();
+    readonly List<Collider> scratchFound = new();
 
     DynamicTree.RayCastFilterPre rayPre = null!;
     DynamicTree.RayCastFilterPost rayFirst = null!, rayCollect = null!;
@@ -97,8 +100,21 @@ public sealed partial class PhysicsWorld
         if (float.IsPositiveInfinity(maxDistance)) tree.RayCast(origin, direction, rayPre, rayCollect, out _, out _, out _);
         else tree.RayCast(origin, direction, maxDistance, rayPre, rayCollect, out _, out _, out _);
         queryResults = null;
-        if (results.Count > 1) SortByDistance(results);
+        if (results.Count > 1) SortByDistance(CollectionsMarshal.AsSpan(results));
         return results.Count;
+    }
+
+    /// <summary>
+    /// Like <see cref="RaycastAll"/>, into a caller's array: the nearest <c>results.Length</c> hits, nearest first.
+    /// Returns the number written.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, bool includeTriggers = false)
+    {
+        int n = Math.Min(RaycastAll(origin, direction, maxDistance, layerMask, scratchHits, includeTriggers), results.Length);
+        for (int i = 0; i < n; i++) results[i] = scratchHits[i];
+        scratchHits.Clear();
+        return n;
     }
 
     /// <summary>
@@ -152,25 +168,39 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    /// <summary>
+    /// Like <see cref="OverlapSphere"/>, into a caller's array: at most <c>results.Length</c> colliders.
+    /// Returns the number written.
+    /// </summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+        bool includeTriggers = false)
+    {
+        int n = Math.Min(OverlapSphere(center, radius, layerMask, scratchFound, includeTriggers), results.Length);
+        for (int i = 0; i < n; i++) results[i] = scratchFound[i];
+        scratchFound.Clear();
+        return n;
+    }
+
     static Vector3 SafeNormalize(JVector v)
     {
         float len = v.Length();
         return len > 1e-12f ? (Vector3)v / len : Vector3.Zero;
     }
 
-    // List.Sort with a comparer makes a delegate on every call; hit lists are short, so sort them in place by hand.
-    static void SortByDistance(List<RaycastHit> hits)
+    // Insertion sort: hit lists are short, equal distances keep their order, and List.Sort with a comparer
+    // allocates a delegate on every call.
+    static void SortByDistance(Span<RaycastHit> hits)
     {
-        for (int i = 1; i < hits.Count; i++)
+        for (int i = 1; i < hits.Length; i++)
         {
-            var hit = hits[i];
+            var h = hits[i];
             int j = i - 1;
-            while (j >= 0 && hits[j].Distance > hit.Distance)
+            while (j >= 0 && hits[j].Distance > h.Distance)
             {
                 hits[j + 1] = hits[j];
                 j--;
             }
-            hits[j + 1] = hit;
+            hits[j + 1] = h;
         }
     }
 }

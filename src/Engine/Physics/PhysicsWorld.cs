@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         for (int i = 0; i < posed.Count; i++) FollowTransform(posed[i]);
 
-        world.Step(dt, multiThread: false);
+        world.Step(dt, multiThread: Physics.MultiThreaded);
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         for (int i = 0; i < triggers.Count; i++) FollowTransform(triggers[i]);
@@ -187,6 +187,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (disposed || c.world == this) return;
         c.world = this;
         c.bound = false;
+        _ = c.Id;   // given out here, on the main thread: contact filters on worker threads only read it
         _ = Jitter;
         QueueBind(c);
     }

@@ -37,7 +37,7 @@ public sealed class Rigidbody : Component
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
     internal float dampingStep = -1f;
-    bool hasMovePosition, hasMoveRotation, kinematicMoving;
+    bool hasMovePosition, hasMoveRotation, kinematicMoving, fresh;
     Vector3 movePosition;
     Quaternion moveRotation;
 
@@ -155,6 +155,7 @@ public sealed class Rigidbody : Component
         {
             if (body is null) return Transform.Position;
             world!.EnsureBound();
+            TakeTransformPose();
             return (Vector3)body.Position - Vector3.Transform(centerOfMass, body.Orientation);
         }
         set => Teleport(value, Rotation);
@@ -163,7 +164,13 @@ public sealed class Rigidbody : Component
     /// <summary>World rotation. Setting it turns the body and the transform at once, about the object's origin.</summary>
     public Quaternion Rotation
     {
-        get => body is null ? Transform.Rotation : body.Orientation;
+        get
+        {
+            if (body is null) return Transform.Rotation;
+            world!.EnsureBound();
+            TakeTransformPose();
+            return body.Orientation;
+        }
         set => Teleport(Position, Quaternion.Normalize(value));
     }
 
@@ -174,6 +181,7 @@ public sealed class Rigidbody : Component
         {
             if (body is null) return Transform.Position;
             world!.EnsureBound();
+            TakeTransformPose();
             return body.Position;
         }
     }
@@ -237,6 +245,16 @@ public sealed class Rigidbody : Component
         PlaceBody(Transform.Position, Transform.Rotation);
     }
 
+    // A pose set on the transform by code reaches the body at the next step; reading the pose before then must see
+    // it already, or a following Position or Rotation set would put the body back where it was.
+    void TakeTransformPose()
+    {
+        var t = Transform;
+        Vector3 p = t.Position;
+        Quaternion q = t.Rotation;
+        if (p != lastPosition || q != lastRotation) PlaceBody(p, q);
+    }
+
     /// <summary>Puts the body where a transform pose says, and remembers that pose as synced.</summary>
     internal void PlaceBody(Vector3 position, Quaternion rotation)
     {
@@ -258,6 +276,7 @@ public sealed class Rigidbody : Component
         b.Friction = friction;
         b.Restitution = restitution;
         dampingStep = -1f;
+        fresh = true;
         if (!isKinematic)
         {
             b.Velocity = velocity;
@@ -285,6 +304,12 @@ public sealed class Rigidbody : Component
         {
             dampingStep = dt;
             b.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
+        }
+        if (fresh)
+        {
+            // Jitter leaves gravity out of a new body's first step; add it here so a fall starts at once.
+            fresh = false;
+            if (!isKinematic && useGravity) b.Velocity += (Jitter2.LinearMath.JVector)(Physics.Gravity * dt);
         }
         if (!isKinematic || (!hasMovePosition && !hasMoveRotation) || dt <= 0) return;
         Quaternion rot = b.Orientation;
@@ -339,6 +364,6 @@ public sealed class Rigidbody : Component
         queued = false;
         index = -1;
         dampingStep = -1f;
-        hasMovePosition = hasMoveRotation = kinematicMoving = false;
+        hasMovePosition = hasMoveRotation = kinematicMoving = fresh = false;
     }
 }

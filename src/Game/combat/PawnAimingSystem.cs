@@ -3,4 +3,5 @@ namespace PocketOps.Game;
 /// <summary>Chooses what a pawn aims at.</summary>
 public abstract class PawnAimingSystem : PawnComponent
 {
+    public bool aiming;
 }

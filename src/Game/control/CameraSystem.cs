@@ -1,31 +1,49 @@
-using System.Numerics;
 using PocketOps.Engine;
 
 namespace PocketOps.Game;
 
-/// <summary>The camera rig of the scene and its gameplay camera.</summary>
+/// <summary>
+/// The scene's camera rig: the main camera with its brain, and the gameplay camera it follows unless a camera zone
+/// has taken the view. Drives the gameplay camera every physics step, in every game state.
+/// </summary>
 public sealed class CameraSystem : Component
 {
     public static CameraSystem instance = null!;
-    public GameplayCamera gameplayCamera = new();
-    public Camera? camera;
 
-    protected override void OnCreate()
+    public CameraBrain brain = null!;
+    public Camera camera = null!;
+    public GameplayCamera gameplayCamera = null!;
+    public bool gameplayCameraEnabled = true;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnPhysicsStep()
     {
-        instance = this;
-        var main = SceneObject.CreateChild("MainCamera");
-        camera = main.AddComponent<Camera>();
-        camera.FieldOfView = 50;
-        main.Transform.Position = new Vector3(0, 7, -8);
-        main.Transform.EulerAngles = new Vector3(35, 0, 0);
+        if (gameplayCameraEnabled) gameplayCamera.UpdateCamera();
     }
 
-    // TODO: stand-in follow until the orbiting gameplay camera lands.
-    protected override void OnAfterFrame()
+    /// <summary>The rig as the game scene places it: main camera and brain, and the gameplay virtual camera.</summary>
+    public static SceneObject CreateRig()
     {
-        if (camera is null || !Player.instance.Exists()) return;
-        var target = Player.instance!.cameraTargetPoint.Transform.Position;
-        camera.Transform.Position = target + new Vector3(0, 5.5f, -7f);
-        camera.Transform.EulerAngles = new Vector3(35, 0, 0);
+        var root = new SceneObject("CameraSystem");
+        var main = root.CreateChild("MainCamera");
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        var brain = main.AddComponent<CameraBrain>();
+        brain.DefaultBlendSeconds = 1f;
+
+        var gameplay = root.CreateChild("GameplayCamera");
+        var virtualCamera = gameplay.AddComponent<VirtualCamera>();
+        var orbit = new GameplayCamera
+        {
+            virtualCamera = virtualCamera,
+            // Portrait shows more ground ahead from higher up; landscape sits lower and closer for a wider view.
+            portraitValues = new GameplayCamera.DeviceOrientationValues { fieldOfView = 55f, distance = 9f, pitch = 34f },
+            landscapeValues = new GameplayCamera.DeviceOrientationValues { fieldOfView = 48f, distance = 7f, pitch = 22f },
+        };
+        gameplay.AddComponent(orbit);
+
+        root.AddComponent(new CameraSystem { brain = brain, camera = camera, gameplayCamera = orbit });
+        return root;
     }
 }

@@ -3,6 +3,8 @@ namespace PocketOps.Game;
 /// <summary>Interactive triggers and ladders of the player.</summary>
 public class PawnInteraction : PawnComponent
 {
+    public bool ladderClimbing;
+
     public override void FixedTick() { }
     public override void Tick() { }
     public override void LateTick() { }

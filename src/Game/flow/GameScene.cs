@@ -21,8 +21,8 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        scene.Add(Service<GameUI>("GameUI"));
-        scene.Add(Service<CameraSystem>("CameraSystem"));
+        scene.Add(GameUIBuilder.Build());
+        scene.Add(CameraSystem.CreateRig());
         scene.Add(Effects.CreateObject());
 
         var generator = new SceneObject("LevelGenerator");

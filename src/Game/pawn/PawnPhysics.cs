@@ -46,10 +46,8 @@ public partial class PawnPhysics : PawnComponent
     public float slopeMultiplier;
     public Vector3 lookAtModePoint;
     public bool lookAtMode;
-    SequenceHandle? gotoHandle;
-
-    /// <summary>The running (or arrived) walk-to-point sequence, if any.</summary>
-    public SequenceHandle? gotoSequenceHandle => gotoHandle;
+    // The running walk-to-point sequence; one that arrived stays here until the next StopGoto.
+    public SequenceHandle? gotoHandle;
 
     public override void Setup(Pawn pawn)
     {

@@ -29,7 +29,7 @@ public sealed class Player : Pawn, ITriggerListener
         physics?.SetState(PawnPhysics.State.Grounded, true);
         if (directionArrowRenderer is not null)
         {
-            directionArrowMaterial = (directionArrowRenderer.SharedMaterial ?? new Material(Color.Black, "DirectionArrow")).Clone();
+            directionArrowMaterial = (directionArrowRenderer.SharedMaterial ?? new Material(Color.Clear, "DirectionArrow")).Clone();
             directionArrowRenderer.SharedMaterial = directionArrowMaterial;
         }
     }

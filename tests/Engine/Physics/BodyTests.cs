@@ -39,6 +39,43 @@ public sealed class BodyTests
         Assert.InRange(rb.Position.Y, -0.02f, 0.02f);
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(80f, 0f)]
+    [InlineData(80f, 0.5f)]   // off the centre of mass: the same linear change, and a spin
+    public void VelocityChangeAtAPointIgnoresMass(float mass, float offset)
+    {
+        using var w = new TestWorld();
+        var rb = w.DynamicBox("Crate", new Vector3(0, 10, 0));
+        rb.UseGravity = false;
+        rb.Mass = mass;
+        w.Frame(0.02f);
+
+        rb.AddVelocityChangeAtPosition(new Vector3(0, 0, 1), rb.WorldCenterOfMass + new Vector3(offset, 0, 0));
+
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 1), rb.Velocity) < 1e-4f, $"v = {rb.Velocity}");
+        Assert.Equal(offset != 0, rb.AngularVelocity.Length() > 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0f, -9.81f, 0.02f, true)]
+    [InlineData(0f, -9.81f, 0.01f, true)]    // another step length, the same fall per second
+    [InlineData(3f, 0f, 0.02f, true)]        // gravity may point anywhere
+    [InlineData(0f, -9.81f, 0.02f, false)]   // a body that ignores gravity stays put
+    public void GravityPullsOverTheFixedSteps(float gx, float gy, float step, bool useGravity)
+    {
+        using var w = new TestWorld();
+        GameTime.FixedDeltaTime = step;
+        PocketOps.Engine.Physics.Gravity = new Vector3(gx, gy, 0);
+        var rb = w.DynamicBox("Crate", new Vector3(0, 100, 0));
+        rb.UseGravity = useGravity;
+        w.Seconds(1f);
+
+        Vector3 expected = useGravity ? new Vector3(gx, gy, 0) : Vector3.Zero;
+        Assert.True(Vector3.Distance(expected, rb.Velocity) < 1e-3f, $"v = {rb.Velocity}");
+        Assert.Equal(useGravity && gy != 0, rb.Position.Y < 96f);
+    }
+
     [Fact]
     public void TransformTeleportReachesTheBodyAndKeepsItsVelocity()
     {
@@ -60,6 +97,23 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void PoseReadOrSetRightAfterATransformTeleportKeepsTheNewPlace()
+    {
+        using var w = new TestWorld();
+        var rb = w.DynamicBox("Crate", new Vector3(0, 10, 0));
+        rb.UseGravity = false;
+        w.Frame();
+
+        rb.Transform.Position = new Vector3(5, 10, 0);
+        Assert.Equal(new Vector3(5, 10, 0), rb.Position);
+        rb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        w.Frame();
+
+        Assert.Equal(5f, rb.Position.X, 4);
+        Assert.Equal(5f, rb.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void SleepingBodyWakesWhenTeleportedAndFallsAgain()
     {
         using var w = new TestWorld();
@@ -73,6 +127,28 @@ public sealed class BodyTests
 
         Assert.False(rb.IsSleeping);
         Assert.InRange(rb.Position.Y, 3.5f, 4.9f);
+    }
+
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    [InlineData("collider disabled")]
+    public void SleepingBodyFallsWhenWhatHeldItGoes(string how)
+    {
+        using var w = new TestWorld();
+        w.Ground();
+        var shelf = w.StaticBox("Shelf", new Vector3(0, 2, 0), new Vector3(2, 0.2f, 2));
+        var crate = w.DynamicBox("Crate", new Vector3(0, 2.6f, 0));
+        w.Seconds(3f);
+        Assert.True(crate.IsSleeping);
+
+        if (how == "switched off") shelf.SceneObject.SetActive(false);
+        else if (how == "destroyed") shelf.SceneObject.Destroy();
+        else shelf.Enabled = false;
+        w.Seconds(1f);
+
+        Assert.InRange(crate.Position.Y, 0.45f, 0.55f);
+        Assert.Empty(w.Errors);
     }
 
     [Fact]
@@ -122,5 +198,28 @@ public sealed class BodyTests
         Assert.InRange(rb.Position.Y, -0.02f, 0.02f);
         Assert.Same(ra, a.Find("Wheel")!.GetComponent<SphereCollider>()!.AttachedRigidbody);
         Assert.Equal(-3f, ra.Position.X, 2);
+    }
+
+    [Fact]
+    public void TheSameSceneRunsTheSameEveryTime()
+    {
+        static string Run()
+        {
+            using var w = new TestWorld();
+            w.Ground();
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 40; i++)
+                bodies.Add(w.DynamicBox("Crate" + i, new Vector3((i % 4) * 0.9f - 1.3f, 0.5f + (i / 16) * 1.05f, ((i / 4) % 4) * 0.9f - 1.3f + 0.01f * i)));
+            for (int i = 0; i < 10; i++)
+            {
+                var hero = w.Capsule("Hero" + i, new Vector3(-4 + i, 0, 5));
+                hero.Velocity = new Vector3(0, 0, -3);
+                bodies.Add(hero);
+            }
+            w.Seconds(2f, 0.02f);
+            return string.Join(";", bodies.Select(b => $"{BitConverter.SingleToInt32Bits(b.Position.X)},{BitConverter.SingleToInt32Bits(b.Position.Y)},{BitConverter.SingleToInt32Bits(b.Position.Z)}"));
+        }
+
+        Assert.Equal(Run(), Run());
     }
 }

@@ -48,6 +48,47 @@ public sealed class CollisionTests
         Assert.InRange(hero.Position.Y, -0.02f, 0.02f);
     }
 
+    [Fact]
+    public void BodyDestroyedByItsFirstCollisionHearsNoMoreAndBreaksNothing()
+    {
+        using var w = new TestWorld();
+        var floor = w.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10)).SceneObject.AddComponent<Recorder>();
+        var wall = w.StaticBox("Wall", new Vector3(1, 2, 0), new Vector3(1, 4, 10)).SceneObject.AddComponent<Recorder>();
+        var shot = w.Object("Shot", new Vector3(0.3f, 0.25f, 0));   // touches floor and wall at once
+        shot.AddComponent<SphereCollider>().Radius = 0.3f;
+        shot.AddComponent<Rigidbody>();
+        var log = shot.AddComponent<Recorder>();
+        log.OnCollide = c => shot.Destroy();
+        w.Frames(3, 0.02f);
+
+        Assert.Single(log.Events);
+        Assert.Equal(1, floor.Events.Count + wall.Events.Count);
+        Assert.True(shot.IsDestroyed);
+        Assert.Empty(w.Errors);
+        Assert.True(w.Scene.Physics.Raycast(new Vector3(0.3f, 3, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("Floor", hit.Collider.Name);   // the shot is out of the world
+    }
+
+    [Fact]
+    public void FastShotWithContinuousCollisionHitsAThinWallOnItsFace()
+    {
+        using var w = new TestWorld();
+        w.StaticBox("Wall", new Vector3(5, 0, 0), new Vector3(0.2f, 4, 4));
+        var shot = w.Object("Shot", Vector3.Zero);
+        shot.AddComponent<SphereCollider>().Radius = 0.05f;
+        var rb = shot.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.ContinuousCollision = true;
+        rb.Velocity = new Vector3(100, 0, 0);   // 2 m a step, ten times the wall's thickness
+        var log = shot.AddComponent<Recorder>();
+        w.Seconds(0.3f);
+
+        Assert.Equal(new[] { "collide Wall" }, log.Events);
+        Assert.Equal(4.9f, log.Collisions[0].point.X, 2);
+        Assert.True(Vector3.Distance(-Vector3.UnitX, log.Collisions[0].normal) < 1e-3f);
+        Assert.True(rb.Position.X < 4.9f, $"x = {rb.Position.X}");
+    }
+
     sealed class Turner : Component
     {
         public float Yaw;

@@ -49,6 +49,7 @@ internal sealed class Recorder : Component, ITriggerListener, ICollisionListener
     public readonly List<string> Events = new();
     public readonly List<(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)> Collisions = new();
     public Action<Collider>? OnEnter;
+    public Action<Collision>? OnCollide;
 
     public void OnTriggerEnter(Collider other) { Events.Add("enter " + other.Name); OnEnter?.Invoke(other); }
     public void OnTriggerStay(Collider other) => Events.Add("stay " + other.Name);
@@ -59,6 +60,7 @@ internal sealed class Recorder : Component, ITriggerListener, ICollisionListener
         Events.Add("collide " + collision.Collider.Name);
         var c = collision.GetContact(0);
         Collisions.Add((collision.Collider, c.Point, c.Normal, collision.RelativeVelocity));
+        OnCollide?.Invoke(collision);
     }
 
     public int Count(string prefix) => Events.Count(e => e.StartsWith(prefix, StringComparison.Ordinal));

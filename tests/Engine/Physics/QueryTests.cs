@@ -51,6 +51,24 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ArrayBuffersKeepTheNearestHitsThatFit()
+    {
+        using var w = new TestWorld();
+        var (near, far) = TwoWalls(w);
+        var one = new RaycastHit[1];
+        var three = new RaycastHit[3];
+        var found = new Collider[1];
+
+        Assert.Equal(1, PocketOps.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, one, 100f));
+        Assert.Same(near, one[0].Collider);
+        Assert.Equal(2, w.Scene.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, three, 100f));
+        Assert.Same(far, three[1].Collider);
+        Assert.Equal(5.5f, three[1].Distance, 3);
+        Assert.Equal(1, w.Scene.Physics.OverlapSphereNonAlloc(new Vector3(4.5f, 0, 0), 2f, found));
+        Assert.Equal(0, w.Scene.Physics.OverlapSphereNonAlloc(new Vector3(4.5f, 0, 0), 2f, found, layerMask: 1 << 7));
+    }
+
+    [Fact]
     public void RaysSkipTriggersUnlessAskedInactiveCollidersAndTheShapeTheyStartIn()
     {
         using var w = new TestWorld();

@@ -82,6 +82,28 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void DisablingTheTriggerColliderEndsTheOverlapAndEnablingStartsItAgain()
+    {
+        using var w = new TestWorld();
+        var (zone, zoneLog) = Zone(w);
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0));
+        hero.UseGravity = false;
+        var heroLog = hero.SceneObject.AddComponent<Recorder>();
+        w.Frame(0.02f);
+
+        zone.Enabled = false;   // the zone's own listeners stay active but are the party that left
+        Assert.Equal(new[] { "enter Zone", "stay Zone", "exit Zone" }, heroLog.Events);
+        Assert.Equal(0, zoneLog.Count("exit"));
+        w.Frame(0.02f);
+        Assert.Equal(3, heroLog.Events.Count);
+
+        zone.Enabled = true;
+        w.Frame(0.02f);
+        Assert.Equal(2, heroLog.Count("enter"));
+        Assert.Equal(2, zoneLog.Count("enter"));
+    }
+
+    [Fact]
     public void ObjectDestroyedByAnEnterCallbackLeavesAfterThatCallback()
     {
         using var w = new TestWorld();
@@ -111,6 +133,24 @@ public sealed class TriggerTests
 
         Assert.Equal(new[] { "enter Hero", "stay Hero" }, zoneLog.Events);
         Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 0)]   // layers set not to collide
+    [InlineData(false, true, 0)]   // the pair ignored
+    public void LayerMatrixAndIgnoredPairsSilenceTriggers(bool splitLayers, bool ignorePair, int enters)
+    {
+        using var w = new TestWorld();
+        var (zone, zoneLog) = Zone(w);
+        zone.SceneObject.Layer = 5;
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0), layer: 6);
+        hero.UseGravity = false;
+        if (splitLayers) PocketOps.Engine.Physics.SetLayerCollision(5, 6, false);
+        if (ignorePair) PocketOps.Engine.Physics.IgnoreCollision(zone, hero.GetComponent<Collider>()!);
+        w.Seconds(0.2f);
+
+        Assert.Equal(enters, zoneLog.Count("enter"));
     }
 
     [Fact]

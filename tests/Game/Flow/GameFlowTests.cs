@@ -11,7 +11,7 @@ public class GameFlowTests
     {
         using var g = new GameFixture(enemies: 2);
         Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
-        Assert.Equal(GameScreen.GameScreenType.MainMenu, GameUI.instance.currentScreen);
+        Assert.Equal(GameScreen.GameScreenType.MainMenu, GameUI.instance.currentGameScreen?.type);
         Assert.Equal(120, GameTime.TargetFrameRate);
         Assert.Contains("level Tutorial_0000 loaded!", g.World.Infos);
         Assert.NotNull(g.Player);
@@ -51,7 +51,7 @@ public class GameFlowTests
             using var g = new GameFixture(enemies: 2);
             g.Manager.StartGame();
             Assert.Equal(GameState.Gameplay, g.Manager.currentGameState);
-            Assert.Equal(GameScreen.GameScreenType.GamePlay, GameUI.instance.currentScreen);
+            Assert.Equal(GameScreen.GameScreenType.GamePlay, GameUI.instance.currentGameScreen?.type);
             Assert.Equal(2, g.Level.enemies.Count);
             g.Manager.GameOver();
             Assert.Equal(new[] { "started 1 0", "failed 1 0" }, events);
@@ -66,13 +66,13 @@ public class GameFlowTests
         g.Manager.Pause();
         Assert.False(g.Manager.paused);
         g.Manager.Unpause();
-        Assert.Equal(GameScreen.GameScreenType.MainMenu, GameUI.instance.currentScreen);
+        Assert.Equal(GameScreen.GameScreenType.MainMenu, GameUI.instance.currentGameScreen?.type);
 
         g.Manager.StartGame();
         g.Manager.Pause();
         Assert.True(g.Manager.paused);
         Assert.Equal(0, GameTime.TimeScale);
-        Assert.Equal(GameScreen.GameScreenType.Pause, GameUI.instance.currentScreen);
+        Assert.Equal(GameScreen.GameScreenType.Pause, GameUI.instance.currentGameScreen?.type);
         g.Manager.Pause();
         Assert.True(g.Manager.paused);
         Assert.Equal(GameState.Gameplay, g.Manager.currentGameState);
@@ -80,7 +80,7 @@ public class GameFlowTests
         g.Manager.Unpause();
         Assert.False(g.Manager.paused);
         Assert.Equal(1, GameTime.TimeScale);
-        Assert.Equal(GameScreen.GameScreenType.GamePlay, GameUI.instance.currentScreen);
+        Assert.Equal(GameScreen.GameScreenType.GamePlay, GameUI.instance.currentGameScreen?.type);
 
         g.Manager.GameOver();
         g.Manager.Pause();
@@ -123,7 +123,7 @@ public class GameFlowTests
         g.Manager.StartGame();
         g.Player.OnDeath();
         Assert.Equal(GameState.GameOver, g.Manager.currentGameState);
-        Assert.Equal(GameScreen.GameScreenType.GameOver, GameUI.instance.currentScreen);
+        Assert.Equal(GameScreen.GameScreenType.GameOver, GameUI.instance.currentGameScreen?.type);
     }
 
     [Fact]

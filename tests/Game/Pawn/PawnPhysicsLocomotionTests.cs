@@ -235,9 +235,9 @@ public sealed class PawnPhysicsLocomotionTests
         Vector3 p = pawn.Transform.Position;
         Assert.True(new Vector2(p.X - target.X, p.Z - target.Z).Length() < 0.2f);
         Assert.Equal(1, Graphics(pawn).stopRuns);
-        Assert.Same(handle, physics.gotoSequenceHandle); // kept until the next stop
+        Assert.Same(handle, physics.gotoHandle); // kept until the next stop
         physics.StopGoto();
-        Assert.Null(physics.gotoSequenceHandle);
+        Assert.Null(physics.gotoHandle);
     }
 
     [Fact]

@@ -26,6 +26,21 @@ public sealed class PawnPhysicsSensingTests
     }
 
     [Fact]
+    public void A_pawn_moved_by_its_transform_stays_where_it_was_put()
+    {
+        using var w = new PawnPhysicsWorld();
+        w.Floor();
+        var pawn = w.Pawn(Vector3.Zero);
+        w.Seconds(0.5f);
+
+        pawn.Transform.Position = new Vector3(5, 0, -3); // as a spawner places the player
+        w.Steps(2);
+
+        Assert.Equal(new Vector3(5, 0, -3), pawn.Transform.Position);
+        Assert.Equal(new Vector3(5, 0, -3), pawn.rigidbody!.Position);
+    }
+
+    [Fact]
     public void A_pawn_on_a_floor_stands_still_and_settles_grounded()
     {
         using var w = new PawnPhysicsWorld();

@@ -15,6 +15,22 @@ public sealed class PlayerTests
         public void Stay(Pawn pawn) => events.Add("stay");
     }
 
+    /// <summary>Controls that keep whatever the test sets, instead of reading the (empty) scripted input.</summary>
+    sealed class HeldControls : PawnControls
+    {
+        public override void FixedTick() { }
+        public override void Tick() { }
+    }
+
+    static GameFixture WithHeldControls()
+    {
+        return new GameFixture(enemies: 1, editPlayer: p =>
+        {
+            int slot = p.pawnComponents.FindIndex(c => c is PawnControls);
+            p.pawnComponents[slot] = new HeldControls();
+        });
+    }
+
     [Theory]
     [InlineData(0f, 0.1f, 0f, 0.1f, 0f)]      // inside the dead zone: invisible
     [InlineData(0f, 1f, 0.5f, 1f, 0f)]        // full deflection straight ahead
@@ -22,8 +38,7 @@ public sealed class PlayerTests
     [InlineData(0f, 0.575f, 0.25f, 0.575f, 0f)] // half way between the dead zone and full
     public void The_arrow_fades_in_with_the_stick_and_slides_ahead(float x, float z, float alpha, float ahead, float yaw)
     {
-        var game = new GameFixture(enemies: 1);
-        using var _ = game;
+        using var game = WithHeldControls();
         var player = game.Player;
         var arrow = player.directionArrowRenderer!;
         var material = arrow.SharedMaterial!;
@@ -43,7 +58,7 @@ public sealed class PlayerTests
     [Fact]
     public void Without_a_touch_the_arrow_keeps_its_last_state()
     {
-        using var game = new GameFixture(enemies: 1);
+        using var game = WithHeldControls();
         var player = game.Player;
         game.Manager.StartGame();
         player.controls!.touching = true;

@@ -1,0 +1,106 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Bench;
+
+/// <summary>
+/// The game scene in play in landscape, with a movement finger circling above the jump-assist threshold (so the
+/// assist rays are cast every frame) and a camera finger dragging on the right half: the cost and allocations of the
+/// input pass (claiming, the scheme, the camera's touch steering and orbit) and of a whole frame around it.
+/// </summary>
+public sealed class ControlsBenchmark : IBenchmark
+{
+    const int MoveFinger = 1;
+    const int CameraFinger = 2;
+
+    public string Name => "controls";
+
+    public IReadOnlyDictionary<string, double> Run()
+    {
+        GameTime.Reset();
+        Input.Reset();
+        var input = new ScriptedInput { ScreenWidth = 960, ScreenHeight = 540 };
+        Input.Source = input;
+        Resources.ReleaseAll();
+        Save.gameData = new Save.GameSaveData();
+        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate());
+        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Level() });
+        SceneManager.Load(GameScene.Build);
+        GameLoop.Step(1f / 60f);
+        GameManager.instance.StartGame();
+        for (int i = 0; i < 60; i++) GameLoop.Step(1f / 60f);
+
+        var moveCentre = new Vector2(240, 270);
+        var cameraStart = new Vector2(720, 270);
+        input.TouchDown(MoveFinger, moveCentre);
+        input.TouchDown(CameraFinger, cameraStart);
+        GameLoop.Step(1f / 60f);
+        float angle = 0;
+        void Fingers()
+        {
+            angle += 0.05f;
+            input.TouchMove(MoveFinger, moveCentre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 60f);
+            input.TouchMove(CameraFinger, cameraStart + new Vector2(MathF.Sin(angle) * 80f, 0));
+        }
+
+        var (frameMs, frameBytes) = FrameMeter.Measure(() => { Fingers(); GameLoop.Step(1f / 60f); }, warmup: 120, count: 2000);
+        var controls = Player.instance!.controls!;
+        var camera = CameraSystem.instance.gameplayCamera;
+        var (inputMs, inputBytes) = FrameMeter.Measure(() => { controls.Tick(); camera.UpdateCamera(); }, warmup: 120, count: 5000);
+        bool claimed = controls.touching && camera.touching;
+
+        SceneManager.Unload();
+        Resources.ReleaseAll();
+        Input.Reset();
+        if (!claimed) Console.Error.WriteLine("controls benchmark: the fingers were not claimed, the figures mean nothing");
+        return new Dictionary<string, double>
+        {
+            ["controls_input_pass_ms"] = inputMs,
+            ["controls_input_pass_alloc_bytes"] = inputBytes,
+            ["controls_frame_ms"] = frameMs,
+            ["controls_frame_alloc_bytes"] = frameBytes,
+        };
+    }
+
+    static SceneObject Level()
+    {
+        var root = new SceneObject("Level");
+        root.AddComponent<Level>();
+        var spawn = root.CreateChild("PlayerSpawn");
+        spawn.AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Player });
+        var floor = root.CreateChild("Floor");
+        floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        floor.Layer = GameLayers.Ground;
+        floor.AddComponent(new BoxCollider { Size = new Vector3(80, 1, 80) });
+        var crate = root.CreateChild("Crate");
+        crate.Transform.LocalPosition = new Vector3(0, 0.5f, 6);
+        crate.Layer = GameLayers.Ground;
+        crate.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 1) });
+        return root;
+    }
+
+    static SceneObject PlayerTemplate()
+    {
+        var root = new SceneObject("Player") { Layer = GameLayers.Player };
+        var player = new Player();
+        player.effects = root.AddComponent<PawnEffects>();
+        var pivot = root.CreateChild("CenterPivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        player.centerPivot = pivot;
+        player.cameraTargetPoint = pivot;
+        player.directionArrowPivot = root.CreateChild("DirectionArrow");
+        player.collider = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true });
+        player.pawnComponents.Add(new PawnPhysics());
+        player.pawnComponents.Add(new PawnGraphics());
+        player.pawnComponents.Add(new PawnControls());
+        player.pawnComponents.Add(new PawnInventory());
+        player.pawnComponents.Add(new PawnHealth());
+        player.pawnComponents.Add(new PlayerAimingSystem());
+        player.pawnComponents.Add(new PawnCombat());
+        player.pawnComponents.Add(new PawnInteraction());
+        root.AddComponent(player);
+        return root;
+    }
+}

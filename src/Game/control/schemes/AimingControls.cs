@@ -1,0 +1,11 @@
+namespace PocketOps.Game;
+
+/// <summary>A scheme that ignores the stick; nothing selects it at present.</summary>
+public sealed class AimingControls : ControlsBase
+{
+    public override void Holding(TouchData touchData) { }
+    public override void Released(TouchData touchData) { }
+    public override void OnReleased(TouchData touchData) { }
+    public override void OnPressed(TouchData touchData) { }
+    public override void FixedTick() { }
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace PocketOps.Game;
+
+/// <summary>On a ladder: a vertical drag climbs. The ladder code clamps the value, so it is not clamped here.</summary>
+public sealed class ClimbingControls : ControlsBase
+{
+    public override void Setup(Player player)
+    {
+        base.Setup(player);
+        player.directionArrowPivot.SetActive(false);
+    }
+
+    public override void OnPressed(TouchData touchData) =>
+        joystick.EnableMoveJoystick(new Vector2(touchData.pixelPosition.X, touchData.pixelPosition.Y));
+
+    public override void Holding(TouchData touchData)
+    {
+        var c = controls;
+        c.inputVec.X = 0;
+        c.inputVec.Z = 10f * (touchData.position.Y - touchData.initialPosition.Y);
+        joystick.UpdateMovementJoystick(new Vector2(touchData.pixelPosition.X, touchData.pixelPosition.Y));
+    }
+
+    public override void OnReleased(TouchData touchData)
+    {
+        joystick.DisableMoveJoystick();
+        var c = controls;
+        c.inputVec.X = 0;
+        c.inputVec.Z = 0;
+    }
+
+    // Keyboard axes are not read on a ladder.
+    public override void Released(TouchData touchData) { }
+
+    public override void FixedTick() { }
+}

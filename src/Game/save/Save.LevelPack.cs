@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace PocketOps.Game;
+
+public static partial class Save
+{
+    /// <summary>Progress through the levels, stored inside the game record.</summary>
+    public struct LevelPack
+    {
+        [JsonPropertyOrder(0)] public int currentLevel;
+        [JsonPropertyOrder(1)] public int currentBonusLevel;
+    }
+}

@@ -1,0 +1,23 @@
+namespace PocketOps.Game;
+
+/// <summary>The game's two save records, held in memory for the whole process and kept in the persistent data folder.</summary>
+public static partial class Save
+{
+    public static SettingsSaveData settingsSaveData;
+    public static GameSaveData gameData;
+    public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
+
+    static Save()
+    {
+        GamePaths.Configure();
+        settingsSaveData = new SettingsSaveData();
+        gameData = new GameSaveData();
+    }
+
+    // Fresh records for the current data folder (tests move the folder between cases).
+    internal static void ResetInMemory()
+    {
+        settingsSaveData = new SettingsSaveData();
+        gameData = new GameSaveData();
+    }
+}

@@ -1,0 +1,37 @@
+using System.Text;
+
+namespace PocketOps.Game;
+
+/// <summary>Writes a save file so that it is replaced whole or not at all.</summary>
+internal static class SaveFile
+{
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    // Writing in place would leave a truncated file after a crash or a full disk, and the next start would reset
+    // progress; a finished temporary file moved over the old one never leaves half a document behind.
+    public static void WriteWhole(string path, string text)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Utf8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

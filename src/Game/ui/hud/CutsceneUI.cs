@@ -1,0 +1,11 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>The overlay shown while a cutscene plays (letterbox bars).</summary>
+public sealed class CutsceneUI : Component
+{
+    public SceneObject contents = null!;
+
+    public void Toggle(bool toggle) => contents.SetActive(toggle);
+}

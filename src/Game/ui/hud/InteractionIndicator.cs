@@ -1,0 +1,13 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>The circular progress of an interaction; the interaction timer places, fades and fills it.</summary>
+public sealed class InteractionIndicator : Component
+{
+    public UiRect rect = null!;
+    public UiImage progressImage = null!;
+    public UiFadeGroup fadeGroup = null!;
+
+    public void Toggle(bool toggle) => SceneObject.SetActive(toggle);
+}

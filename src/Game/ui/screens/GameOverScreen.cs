@@ -1,0 +1,17 @@
+namespace PocketOps.Game;
+
+/// <summary>Shown when the player dies; Restart plays the same level again.</summary>
+public sealed class GameOverScreen : GameScreen
+{
+    public GameOverScreen()
+    {
+        type = GameScreenType.GameOver;
+        playToggleSequence = true;
+    }
+
+    public void RestartButton()
+    {
+        GameUI.instance.ClickFeedback();
+        LevelManager.instance.RestartScene();
+    }
+}

@@ -1,0 +1,73 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>
+/// The screen manager: finds the screens of the canvas when created, keeps exactly one open, owns the screens' fades,
+/// plays the shared click, measures the orientation every frame and turns Escape into a pause request.
+/// </summary>
+public sealed class GameUI : Component
+{
+    public static GameUI instance = null!;
+    public static bool isPortraitMode;
+
+    // The canvas draws straight over the window, so no camera renders it; conversions go through the canvas itself.
+    public Camera? camera;
+    public Dictionary<GameScreen.GameScreenType, GameScreen> screens = new();
+    public UiCanvas canvas = null!;
+    public UiRect canvasRect = null!;
+    public UiCanvas canvasScaler = null!;
+    public CutsceneUI cutscene = null!;
+    public AudioSource audioSource = null!;
+    public AudioClip? clickSoundClip;
+
+    public GameScreen? currentGameScreen { get; private set; }
+    public GameScreen? previousGameScreen { get; private set; }
+    public InGameScreen inGameScreen { get; private set; } = null!;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        isPortraitMode = false;
+        screens.Clear();
+        currentGameScreen = null;
+        previousGameScreen = null;
+
+        var found = SceneObject.GetComponentsInChildren<GameScreen>(includeInactive: true);
+        for (int i = 0; i < found.Count; i++)
+        {
+            var screen = found[i];
+            screen.SceneObject.SetActive(false);
+            if (!screens.TryAdd(screen.type, screen))
+                throw new InvalidOperationException($"The canvas has two {screen.type} screens");
+        }
+        if (!screens.TryGetValue(GameScreen.GameScreenType.GamePlay, out var gamePlay) || gamePlay is not InGameScreen hud)
+            throw new InvalidOperationException("The canvas has no GamePlay screen of class InGameScreen");
+        inGameScreen = hud;
+        inGameScreen.pawnStats.Setup();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        inGameScreen.UpdateUI();
+        isPortraitMode = Input.ScreenHeight > Input.ScreenWidth;
+        if (Input.GetKeyDown(Key.Escape)) GameManager.instance.Pause();
+    }
+
+    public void OpenScreen(GameScreen.GameScreenType screenType)
+    {
+        if (currentGameScreen is not null && currentGameScreen.type == screenType) return;
+        previousGameScreen = currentGameScreen;
+        foreach (var (type, screen) in screens)
+        {
+            if (type == screenType)
+            {
+                currentGameScreen = screen;
+                screen.Open();
+            }
+            else screen.Close();
+        }
+    }
+
+    public void ClickFeedback() => audioSource.PlayOneShot(clickSoundClip);
+}

@@ -1,0 +1,55 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>
+/// The heads-up display of a level: the enemy counter, the interaction progress, the pause button and the containers
+/// of the overlays that follow pawns.
+/// </summary>
+public sealed class InGameScreen : GameScreen
+{
+    public PawnStatsControllerUI pawnStats = null!;
+    public EnemyCounterUI enemyCounter = null!;
+    public InteractionIndicator interactionIndicator = null!;
+    public ControlsUI controls = null!;
+
+    public InGameScreen()
+    {
+        type = GameScreenType.GamePlay;
+        playToggleSequence = true;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        var enemies = LevelGenerator.instance.levelInstance?.enemies;
+        if (enemies is { Count: > 0 })
+        {
+            enemyCounter.SceneObject.SetActive(true);
+            enemyCounter.Refresh();
+            enemyCounter.ShowIcon(enemies[0].icon);
+        }
+        else enemyCounter.SceneObject.SetActive(false);
+        interactionIndicator.Toggle(false);
+        RefreshWeapon();
+    }
+
+    /// <summary>Called at the end of every frame, whichever screen is open.</summary>
+    public void UpdateUI()
+    {
+        pawnStats.UpdatePawnStats();
+    }
+
+    public void PauseButton()
+    {
+        GameUI.instance.ClickFeedback();
+        GameManager.instance.Pause();
+    }
+
+    /// <summary>The aiming HUD and the enemy counter show only while the player holds a weapon.</summary>
+    public void RefreshWeapon()
+    {
+        bool armed = Player.instance?.inventory is { weaponEquipped: true };
+        enemyCounter.SceneObject.SetActive(armed);
+    }
+}

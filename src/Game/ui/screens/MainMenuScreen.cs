@@ -1,0 +1,37 @@
+using System.Globalization;
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>The title screen over the waiting level: the next mission's number, Play and Settings.</summary>
+public sealed class MainMenuScreen : GameScreen
+{
+    public UiText missionText = null!;
+
+    public MainMenuScreen()
+    {
+        type = GameScreenType.MainMenu;
+        playToggleSequence = true;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        missionText.Text = MissionLabel();
+    }
+
+    public void PlayButton()
+    {
+        if (GameManager.instance.currentGameState == GameManager.GameState.MainMenu) GameManager.instance.StartGame();
+    }
+
+    public void SettingsButton()
+    {
+        GameUI.instance.ClickFeedback();
+        GameUI.instance.OpenScreen(GameScreenType.Settings);
+    }
+
+    /// <summary>"MISSION n" for the level the save points at, counted from 1.</summary>
+    public static string MissionLabel() =>
+        string.Format(CultureInfo.InvariantCulture, "MISSION {0}", Save.gameData.levelPack.currentLevel + 1);
+}

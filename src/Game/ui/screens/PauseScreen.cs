@@ -1,0 +1,17 @@
+namespace PocketOps.Game;
+
+/// <summary>Shown while the game is paused; Resume goes back to play.</summary>
+public sealed class PauseScreen : GameScreen
+{
+    public PauseScreen()
+    {
+        type = GameScreenType.Pause;
+        playToggleSequence = true;
+    }
+
+    public void ResumeButton()
+    {
+        GameUI.instance.ClickFeedback();
+        GameManager.instance.Unpause();
+    }
+}

@@ -1,0 +1,8 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game;
+
+/// <summary>Marks the body of the settings page; it has no behaviour of its own.</summary>
+public sealed class SettingsContent : Component
+{
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Tests.Game.Control;
+
+/// <summary>
+/// A game scene in play with a physical player standing on a floor, for the controls and the camera. The level can
+/// carry extra geometry; the screen starts portrait (540 × 960) or landscape (960 × 540).
+/// </summary>
+public sealed class ControlsFixture : IDisposable
+{
+    public const int Finger = 1;
+
+    public readonly TestWorld World;
+
+    public ControlsFixture(bool portrait = true, Action<SceneObject>? geometry = null, bool startGame = true)
+    {
+        Resources.ReleaseAll();
+        LevelGenerator.currentLevelData = null;
+        Player.instance = null;
+        ExitDoor.instance = null;
+        ZembleKit.gameConfig = new ZembleGameConfig();
+        Save.gameData = new Save.GameSaveData();
+        Save.gameData.levelPack.currentLevel = 0;
+
+        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate());
+        Resources.Register("Prefabs/Pawns/Enemy", GameFixture.PawnTemplate<Enemy>("Enemy"));
+        var level = GameFixture.LevelTemplate(enemies: 1, withExitDoor: false);
+        // The enemy stands far away so it never gets in the way.
+        level.Find("SpawnPoints/EnemySpawn0")!.Transform.LocalPosition = new Vector3(30, 0, 30);
+        Box(level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80));
+        geometry?.Invoke(level);
+        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = level });
+
+        World = new TestWorld(scene =>
+        {
+            SetScreen((ScriptedInput)PocketOps.Engine.Input.Source, portrait);
+            GameScene.Build(scene);
+        });
+        World.Frame();
+        if (startGame) GameManager.instance.StartGame();
+        // Settle on the floor and let the camera catch up with the player.
+        World.Seconds(1f);
+    }
+
+    public Player Player => PocketOps.Game.Player.instance!;
+    public PawnControls Controls => Player.controls!;
+    public PawnPhysics Physics => Player.physics!;
+    public Rigidbody Body => Player.rigidbody!;
+    public GameplayCamera Camera => CameraSystem.instance.gameplayCamera;
+    public ControlsUI Joystick => GameUI.instance.inGameScreen.controls;
+    public ScriptedInput Input => World.Scripted;
+    public float Width => Input.ScreenWidth;
+
+    public void SetScreen(bool portrait) => SetScreen(World.Scripted, portrait);
+
+    static void SetScreen(ScriptedInput input, bool portrait)
+    {
+        input.ScreenWidth = portrait ? 540 : 960;
+        input.ScreenHeight = portrait ? 960 : 540;
+    }
+
+    /// <summary>Puts the movement finger down at a pixel point and runs the frame that claims it.</summary>
+    public void Press(Vector2 pixel, int finger = Finger)
+    {
+        Input.TouchDown(finger, pixel);
+        World.Frame();
+    }
+
+    /// <summary>Moves a finger by a fraction of the screen width and runs one frame.</summary>
+    public void Drag(Vector2 from, Vector2 widths, int finger = Finger)
+    {
+        Input.TouchMove(finger, from + widths * Width);
+        World.Frame();
+    }
+
+    public void Lift(int finger = Finger)
+    {
+        Input.TouchUp(finger);
+        World.Frame();
+        World.Frame();
+    }
+
+    public static SceneObject Box(SceneObject parent, string name, Vector3 center, Vector3 size, float pitch = 0)
+    {
+        var o = parent.CreateChild(name);
+        o.Transform.LocalPosition = center;
+        o.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+        o.Layer = GameLayers.Ground;
+        o.AddComponent(new BoxCollider { Size = size });
+        return o;
+    }
+
+    static SceneObject PlayerTemplate()
+    {
+        var root = new SceneObject("Player") { Layer = GameLayers.Player };
+        var player = new Player();
+        player.effects = root.AddComponent<PawnEffects>();
+        var pivot = root.CreateChild("CenterPivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        player.centerPivot = pivot;
+        player.cameraTargetPoint = pivot;
+        player.directionArrowPivot = root.CreateChild("DirectionArrow");
+        player.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
+        player.rigidbody = root.AddComponent(new Rigidbody { Mass = 80f, FreezeRotation = true }) as Rigidbody;
+        player.pawnComponents.Add(new PawnPhysics());
+        player.pawnComponents.Add(new RecordingGraphics());
+        player.pawnComponents.Add(new PawnControls());
+        player.pawnComponents.Add(new PawnInventory());
+        player.pawnComponents.Add(new PawnHealth());
+        player.pawnComponents.Add(new PlayerAimingSystem());
+        player.pawnComponents.Add(new PawnCombat());
+        player.pawnComponents.Add(new PawnInteraction());
+        root.AddComponent(player);
+        return root;
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        Resources.ReleaseAll();
+        PocketOps.Game.Player.instance = null;
+        ExitDoor.instance = null;
+        LevelGenerator.currentLevelData = null;
+        ZembleKit.gameConfig = new ZembleGameConfig();
+    }
+}

@@ -1,0 +1,192 @@
+using PocketOps.Engine;
+using PocketOps.Game;
+using SaveFacade = PocketOps.Game.Save;
+
+namespace PocketOps.Tests.Game.Saving;
+
+public class SaveDataTests
+{
+    const string DefaultDocument = "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":false,\"levelPack\":{\"currentLevel\":0,\"currentBonusLevel\":0}}";
+
+    static string Document(int level, string version = "1.0.1", bool rated = false) =>
+        $"{{\"saveVersion\":\"{version}\",\"showedRateUs\":{(rated ? "true" : "false")},\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
+
+    [Fact]
+    public void First_start_writes_the_default_document_and_no_settings_file()
+    {
+        using var dir = new TempDataFolder();
+
+        SaveFacade.gameData.Load();
+
+        Assert.Equal(DefaultDocument, File.ReadAllText(dir.GameFile));
+        Assert.False(File.Exists(dir.SettingsFile));
+        Assert.Empty(dir.Errors);
+        Assert.False(File.Exists(dir.GameFile + ".tmp"));
+    }
+
+    [Fact]
+    public void A_current_version_file_is_read_and_not_rewritten()
+    {
+        using var dir = new TempDataFolder();
+        // Extra members and a different layout prove the file was not written back.
+        string text = "{ \"saveVersion\": \"1.0.1\", \"showedRateUs\": true, \"levelPack\": { \"currentLevel\": 7 }, \"unknown\": 1 }";
+        File.WriteAllText(dir.GameFile, text);
+
+        SaveFacade.gameData.Load();
+
+        Assert.Equal(text, File.ReadAllText(dir.GameFile));
+        Assert.Equal(7, SaveFacade.gameData.levelPack.currentLevel);
+        Assert.True(SaveFacade.gameData.showedRateUs);
+        Assert.Empty(dir.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"saveVersion\":\"1.0.0\",\"levelPack\":{\"currentLevel\":4}}", 4)]
+    [InlineData("{\"saveVersion\":\"2\",\"levelPack\":{\"currentLevel\":5,\"currentBonusLevel\":0}}", 5)]
+    [InlineData("{\"levelPack\":{\"currentLevel\":6}}", 6)]
+    [InlineData("{\"saveVersion\":\"\",\"levelPack\":{\"currentLevel\":1}}", 1)]
+    [InlineData("{}", 0)]
+    public void Other_versions_are_rewritten_with_the_level_kept(string text, int level)
+    {
+        using var dir = new TempDataFolder();
+        File.WriteAllText(dir.GameFile, text);
+
+        SaveFacade.gameData.Load();
+
+        Assert.Equal(Document(level), File.ReadAllText(dir.GameFile));
+        Assert.Equal(level, SaveFacade.gameData.levelPack.currentLevel);
+        Assert.Empty(dir.Errors);
+    }
+
+    [Theory]
+    [InlineData("{\"saveVersion\":\"1.0.1\",\"levelPack\":{\"currentLevel\":3", "")]
+    [InlineData("not json", "")]
+    [InlineData("", "Unable to read gameSaveData json")]
+    [InlineData("null", "Unable to read gameSaveData json")]
+    [InlineData("{\"levelPack\":{\"currentLevel\":\"three\"}}", "")]
+    public void An_unreadable_file_is_logged_and_replaced_by_the_default_document(string text, string reason)
+    {
+        using var dir = new TempDataFolder();
+        File.WriteAllText(dir.GameFile, text);
+
+        SaveFacade.gameData.Load();
+
+        string error = Assert.Single(dir.Errors);
+        Assert.StartsWith($"The save file in {dir.GameFile} was invalid! Exception: ", error);
+        Assert.EndsWith(reason, error);
+        Assert.Equal(DefaultDocument, File.ReadAllText(dir.GameFile));
+        Assert.Equal(0, SaveFacade.gameData.levelPack.currentLevel);
+    }
+
+    [Theory]
+    [InlineData("1..0")]
+    [InlineData("1.x")]
+    [InlineData("beta")]
+    public void An_unparsable_version_raises_and_keeps_the_values_read(string version)
+    {
+        using var dir = new TempDataFolder();
+        string text = Document(9, version);
+        File.WriteAllText(dir.GameFile, text);
+
+        var error = Assert.Throws<ArgumentException>(() => SaveFacade.gameData.Load());
+
+        Assert.Equal("Invalid Save Version, cannot parse", error.Message);
+        Assert.Equal(9, SaveFacade.gameData.levelPack.currentLevel);
+        Assert.Equal(text, File.ReadAllText(dir.GameFile));
+    }
+
+    [Fact]
+    public void A_failed_write_keeps_the_previous_file_whole_and_logs_the_save_message()
+    {
+        using var dir = new TempDataFolder();
+        File.WriteAllText(dir.GameFile, Document(2));
+        SaveFacade.gameData.Load();
+        // A folder where the temporary file belongs makes the write fail before anything reaches the save file.
+        Directory.CreateDirectory(dir.GameFile + ".tmp");
+
+        SaveFacade.gameData.AdvanceLevel();
+
+        string error = Assert.Single(dir.Errors);
+        Assert.StartsWith($"Couldn't save file to {dir.GameFile}! Exception: ", error);
+        Assert.Equal(Document(2), File.ReadAllText(dir.GameFile));
+        Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
+
+        Directory.Delete(dir.GameFile + ".tmp");
+        SaveFacade.gameData.Save();
+        Assert.Equal(Document(3), File.ReadAllText(dir.GameFile));
+    }
+
+    [Fact]
+    public void Advancing_acts_on_the_current_record_and_survives_a_reload()
+    {
+        using var dir = new TempDataFolder();
+        File.WriteAllText(dir.GameFile, Document(2));
+        var stale = SaveFacade.gameData;
+        SaveFacade.gameData.Load();
+        Assert.NotSame(stale, SaveFacade.gameData);
+
+        stale.AdvanceLevel();
+
+        Assert.Equal(Document(3), File.ReadAllText(dir.GameFile));
+        SaveFacade.gameData.Load();
+        Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(0, false, 1, false)]
+    [InlineData(1, false, 1, true)]
+    [InlineData(5, true, 1, false)]
+    [InlineData(2, false, 3, false)]
+    public void Rate_prompt_waits_for_the_remote_level(int level, bool showed, int after, bool expected)
+    {
+        using var dir = new TempDataFolder();
+        var previous = ZembleKit.gameConfig;
+        try
+        {
+            ZembleKit.gameConfig = new ZembleGameConfig { rateUsAfterLevel = after };
+            SaveFacade.gameData.levelPack.currentLevel = level;
+            SaveFacade.gameData.showedRateUs = showed;
+            Assert.Equal(expected, SaveFacade.gameData.CanShowRateUs());
+        }
+        finally { ZembleKit.gameConfig = previous; }
+    }
+
+    [Fact]
+    public void Settings_load_defaults_quietly_and_a_bad_file_clears_preferences()
+    {
+        using var dir = new TempDataFolder();
+        SaveFacade.settingsSaveData.Load();
+        Assert.False(File.Exists(dir.SettingsFile));
+
+        File.WriteAllText(dir.SettingsFile, "{\"audioEnabled\":false}");
+        SaveFacade.settingsSaveData.Load();
+        Assert.False(SaveFacade.settingsSaveData.audioEnabled);
+        Assert.True(SaveFacade.settingsSaveData.musicEnabled);
+
+        Preferences.SetInt("volume", 3);
+        File.WriteAllText(dir.SettingsFile, "");
+        SaveFacade.settingsSaveData.Load();
+
+        Assert.EndsWith("Unable to read settingsSaveData json", Assert.Single(dir.Errors));
+        Assert.False(Preferences.HasKey("volume"));
+        Assert.Equal("{\"audioEnabled\":true,\"musicEnabled\":true,\"vibrationsEnabled\":false}", File.ReadAllText(dir.SettingsFile));
+    }
+
+    [Theory]
+    [InlineData("1.0.1", new[] { 1, 0 }, true)]
+    [InlineData("1.0", new[] { 1, 0, 1 }, false)]
+    [InlineData("1.0.1", new[] { 1, 0, 1 }, false)]
+    [InlineData("2.0", new[] { 1, 9 }, true)]
+    [InlineData("1.2", new[] { 1, 10 }, false)]
+    public void Version_comparison_is_element_wise_with_prefixes_smaller(string version, int[] real, bool smaller)
+    {
+        Assert.Equal(smaller, SaveFacade.SaveData.VersionSmallerThan(version, real));
+    }
+
+    [Fact]
+    public void Version_comparison_rejects_a_part_that_is_not_a_number()
+    {
+        var error = Assert.Throws<ArgumentException>(() => SaveFacade.SaveData.VersionSmallerThan("1.a", new[] { 1 }));
+        Assert.Equal("Invalid Game Version, cannot parse", error.Message);
+    }
+}

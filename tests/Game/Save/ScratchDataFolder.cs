@@ -1,0 +1,21 @@
+using System.Runtime.CompilerServices;
+using PocketOps.Game;
+
+namespace PocketOps.Tests.Game.Saving;
+
+/// <summary>Every scene load reads and writes the save; the test run keeps it in a scratch folder, never the player's.</summary>
+internal static class ScratchDataFolder
+{
+    [ModuleInitializer]
+    internal static void PointSavesAtScratch()
+    {
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(GamePaths.DataFolderVariable))) return;
+        string path = Path.Combine(Path.GetTempPath(), "pocketops-tests-" + Environment.ProcessId);
+        Directory.CreateDirectory(path);
+        Environment.SetEnvironmentVariable(GamePaths.DataFolderVariable, path);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+    }
+}
