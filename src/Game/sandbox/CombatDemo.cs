@@ -19,11 +19,11 @@ public static class CombatDemo
     {
         GameTime.TargetFrameRate = 120;
         var services = new SceneObject("GameServices");
-        services.AddComponent(new GameManager { currentGameState = GameManager.GameState.Gameplay });
+        services.AddComponent<GameManager>();
         services.AddComponent(new Layers { hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns) });
         services.AddComponent<GameSystems>();
         scene.Add(services);
-        scene.CreateObject("GameUI").AddComponent<GameUI>();
+        scene.Add(GameUIBuilder.Build());
 
         var effects = scene.CreateObject("Effects").AddComponent<Effects>();
         effects.impacts.concrete = (ParticleEffect)scene.CreateObject("Concrete").AddComponent(new ParticleEffect
@@ -87,7 +87,7 @@ public static class CombatDemo
         var pawn = new Enemy { rigidbody = body, collider = capsule, effects = effects, centerPivot = pivot, audio = audio };
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
-        pawn.pawnComponents.Add(new PawnHealth { maxHealth = 1e9f });
+        pawn.pawnComponents.Add(new PawnHealth { maxHealth = 1e6f });
         pawn.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { data } } });
         pawn.pawnComponents.Add(new PawnCombat());
         root.AddComponent(pawn);
@@ -102,6 +102,12 @@ public static class CombatDemo
 
         protected override void OnFrame()
         {
+            // The game manager opens the main menu on its first frame; this yard has no level and is always in play.
+            if (GameManager.instance.currentGameState != GameManager.GameState.Gameplay)
+            {
+                GameManager.instance.currentGameState = GameManager.GameState.Gameplay;
+                GameUI.instance.currentGameScreen?.SceneObject.SetActive(false);
+            }
             if (GetComponent<Pawn>() is not { } pawn) return;
             pawn.physics!.lookAtMode = true;
             pawn.physics.lookAtModePoint = aimAt;
