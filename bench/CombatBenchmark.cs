@@ -39,34 +39,41 @@ public sealed class CombatBenchmark : IBenchmark
             Resources.Load<WeaponData>("Assets/Weapons/Rifle")!,
             Resources.Load<WeaponData>("Assets/Weapons/Shotgun")!,
         };
-        int shots = 0;
+        int shots = 0, errors = 0;
         void CountShot(WeaponEquipped _) => shots++;
+        // A scene that fails to set up still runs, only emptier; the error count tells.
+        void CountError(LogLevel level, string _) { if (level == LogLevel.Error) errors++; }
+        Log.Message += CountError;
 
         var scene = SceneManager.Load(s => Build(s, weapons));
-        GameManager.instance.currentGameState = GameManager.GameState.Gameplay;
         var enemies = scene.FindAll<Enemy>();
         WeaponEquipped.Fired += CountShot;
         try
         {
-            // The first frame sets the pawns up; then everyone opens fire and keeps firing.
+            // The first frame sets the pawns up and enters the main menu; then play starts (no level, so no screen
+            // change) and everyone opens fire.
             GameLoop.Step(Dt);
+            GameManager.instance.currentGameState = GameManager.GameState.Gameplay;
             foreach (var e in enemies) e.combat!.StartFiring();
             for (int i = 0; i < 300; i++) GameLoop.Step(Dt); // 5 s: the pool fills
             var pool = scene.GetService<ProjectilePool>();
             int createdBefore = pool.created;
+            int grownBefore = pool.grown;
             int shotsBefore = shots;
+            double healthBefore = TotalHealth(enemies);
             int liveSum = 0;
             int frames = (int)(60f / Dt);
-            // Frames in which the pool had to create an object are counted apart: that is the only allocation allowed.
+            // Frames in which the pool had to create an object or grow a free list are counted apart: that is the only
+            // allocation allowed.
             long steadyBytes = 0;
             int steadyFrames = 0;
             var (ms, bytes) = FrameMeter.Measure(() =>
             {
-                int created = pool.created;
+                int created = pool.created + pool.grown;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 GameLoop.Step(Dt);
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (pool.created == created)
+                if (pool.created + pool.grown == created)
                 {
                     steadyBytes += spent;
                     steadyFrames++;
@@ -79,13 +86,17 @@ public sealed class CombatBenchmark : IBenchmark
                 ["combat_30_alloc_bytes_per_frame"] = bytes,
                 ["combat_30_alloc_bytes_per_frame_without_creation"] = steadyFrames > 0 ? steadyBytes / (double)steadyFrames : 0,
                 ["combat_30_shots_per_second"] = (shots - shotsBefore) / 60.0,
+                ["combat_30_damage_per_second"] = (healthBefore - TotalHealth(enemies)) / 60.0,
                 ["combat_30_live_projectiles_avg"] = liveSum / (double)frames,
                 ["combat_30_objects_created_after_warmup"] = pool.created - createdBefore,
+                ["combat_30_pool_growths_after_warmup"] = pool.grown - grownBefore,
+                ["combat_30_errors_logged"] = errors,
             };
         }
         finally
         {
             WeaponEquipped.Fired -= CountShot;
+            Log.Message -= CountError;
             SceneManager.Unload();
             Resources.ReleaseAll();
         }
@@ -103,7 +114,7 @@ public sealed class CombatBenchmark : IBenchmark
         });
         services.AddComponent<GameSystems>();
         s.Add(services);
-        s.Add(Service<GameUI>("GameUI"));
+        s.Add(GameUIBuilder.Build());
 
         Box(s, "Ground", new Vector3(0, -0.5f, 10), new Vector3(60, 1, 40));
         Box(s, "WallSouth", new Vector3(0, 2, -6), new Vector3(60, 4, 1));
@@ -120,11 +131,11 @@ public sealed class CombatBenchmark : IBenchmark
         }
     }
 
-    static SceneObject Service<T>(string name) where T : Component, new()
+    static double TotalHealth(List<Enemy> enemies)
     {
-        var o = new SceneObject(name);
-        o.AddComponent<T>();
-        return o;
+        double sum = 0;
+        foreach (var e in enemies) sum += e.health!.health;
+        return sum;
     }
 
     static void Box(Scene s, string name, Vector3 center, Vector3 size)
@@ -146,14 +157,19 @@ public sealed class CombatBenchmark : IBenchmark
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0, 0.9f, 0);
         root.AddComponent<Anchor>();
-        var enemy = new Enemy { rigidbody = body, collider = capsule };
-        enemy.effects = root.AddComponent<PawnEffects>();
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        enemy.centerPivot = pivot;
+        // The full look: weapons in the skin's hands, attack animations, hit particles and pain sounds.
+        PawnSkinBuilder.Build(pivot, PawnSkinColours.Enemy);
+        var enemy = new Enemy
+        {
+            rigidbody = body, collider = capsule, centerPivot = pivot,
+            effects = PawnSkinBuilder.BuildEffects(root), audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light),
+        };
         // Barely mortal: the bench measures firing, not the level ending.
         enemy.pawnComponents.Add(new PawnPhysics());
-        enemy.pawnComponents.Add(new PawnHealth { maxHealth = 1e9f });
+        enemy.pawnComponents.Add(new PawnGraphics());
+        enemy.pawnComponents.Add(new PawnHealth { maxHealth = 1e6f });
         enemy.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } });
         enemy.pawnComponents.Add(new PawnCombat());
         root.AddComponent(enemy);

@@ -10,13 +10,18 @@ try
 catch (ArgumentException ex)
 {
     Console.Error.WriteLine(ex.Message);
-    Console.Error.WriteLine("Usage: PocketOps [--demo | --pawns | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]");
+    Console.Error.WriteLine("Usage: PocketOps [--demo | --pawns | --combat-demo | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]");
     return 2;
 }
 
 Log.WriteToConsole = true;
 if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
 if (options.Remaining.Contains("--pawns")) return WindowHost.Run(PawnLookDemo.Build, options);
+if (options.Remaining.Contains("--combat-demo"))
+{
+    GameStartup.InstallContent();
+    return WindowHost.Run(CombatDemo.Build, options);
+}
 
 GameStartup.Prepare();
 // Straight into play, skipping the menu: the saved level, or with --yard a small yard to try the jump assist.

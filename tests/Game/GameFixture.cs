@@ -24,6 +24,8 @@ public sealed class GameFixture : IDisposable
         Action<SceneObject>? editLevel = null, Action<Player>? editPlayer = null)
     {
         Resources.ReleaseAll();
+        // Only the templates registered here exist, even when an earlier test installed the content loaders.
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
         LevelGenerator.currentLevelData = null;
         Player.instance = null;
         ExitDoor.instance = null;
@@ -103,6 +105,7 @@ public sealed class GameFixture : IDisposable
         World.Dispose();
         Resources.ContentRoot = contentRoot;
         Resources.ReleaseAll();
+        Resources.ContentRoot = contentRoot;
         Player.instance = null;
         ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;

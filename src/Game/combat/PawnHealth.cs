@@ -37,7 +37,7 @@ public class PawnHealth : PawnComponent
         if (!alive || GameManager.instance.currentGameState != GameManager.GameState.Gameplay) return;
 
         // Only the horizontal part pushes, so a steep shot pushes less.
-        if (pawn.rigidbody is { } body)
+        if ((pawn.rigidbody ?? pawn.physics?.rigidbody) is { } body)
             body.Velocity += new Vector3(direction.X * pushBack, 0, direction.Z * pushBack);
 
         health -= amount;

@@ -31,7 +31,9 @@ public abstract class Projectile : Component
     public virtual void Setup(ProjectileData projectileData, Pawn ownerPawn, bool ignoreCharacterController)
     {
         owner = ownerPawn;
-        if (ignoreCharacterController && ownerPawn.collider is { } capsule) IgnoreCollider(capsule);
+        // A pawn whose capsule is not named on its template still has one on its object.
+        if (ignoreCharacterController && (ownerPawn.collider ?? ownerPawn.GetComponent<CapsuleCollider>()) is { } capsule)
+            IgnoreCollider(capsule);
         this.projectileData = projectileData;
         var values = projectileData.GetValues(ownerPawn);
         speed = values.travelSpeed;

@@ -9,15 +9,17 @@ namespace PocketOps.Game;
 /// </summary>
 public sealed class ProjectilePool : ISceneService
 {
-    readonly Dictionary<SceneObject, Stack<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<SceneObject, List<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Objects created so far because none was free (the benchmark watches it).</summary>
     public int created;
 
+    /// <summary>Times a free list had to grow to take back more objects than it ever held (the benchmark watches it).</summary>
+    public int grown;
+
     /// <summary>A projectile from <paramref name="template"/> at a pose, live and active.</summary>
-    public static Projectile Spawn(SceneObject template, Vector3 position, Quaternion rotation)
+    public static Projectile Spawn(Scene scene, SceneObject template, Vector3 position, Quaternion rotation)
     {
-        var scene = SceneManager.ActiveScene!;
         var pool = scene.GetService<ProjectilePool>();
         var obj = pool.Take(scene, template, position, rotation);
         var projectile = obj.GetComponent<Projectile>()!;
@@ -45,11 +47,12 @@ public sealed class ProjectilePool : ISceneService
 
     internal SceneObject Take(Scene scene, SceneObject template, Vector3 position, Quaternion rotation)
     {
-        if (free.TryGetValue(template, out var stack))
+        if (free.TryGetValue(template, out var list))
         {
-            while (stack.Count > 0)
+            while (list.Count > 0)
             {
-                var obj = stack.Pop();
+                var obj = list[^1];
+                list.RemoveAt(list.Count - 1);
                 if (obj.IsDestroyed) continue;
                 obj.Transform.SetPositionAndRotation(position, rotation);
                 obj.SetActive(true);
@@ -63,12 +66,13 @@ public sealed class ProjectilePool : ISceneService
     internal void Put(SceneObject template, SceneObject obj)
     {
         obj.SetActive(false);
-        if (!free.TryGetValue(template, out var stack))
+        if (!free.TryGetValue(template, out var list))
         {
-            stack = new Stack<SceneObject>();
-            free[template] = stack;
+            list = new List<SceneObject>();
+            free[template] = list;
         }
-        stack.Push(obj);
+        if (list.Count == list.Capacity) grown++;
+        list.Add(obj);
     }
 
     void ISceneService.OnUnload() => free.Clear();

@@ -32,7 +32,7 @@ public class WeaponEquipped : ItemEquipped
     public AudioSource? audioSource;
     public AudioClips audioClips = new();
 
-    /// <summary>Raised after every shot with the weapon (the benchmark and the tracer visuals listen).</summary>
+    /// <summary>Raised after every shot with the weapon (tests and the benchmark count shots with it).</summary>
     public static event Action<WeaponEquipped>? Fired;
 
     public override void Setup(Pawn pawn)
@@ -66,7 +66,7 @@ public class WeaponEquipped : ItemEquipped
             float yaw = SpreadAngle(values.yawSpreadType, values.spreadYaw, t);
             float pitch = SpreadAngle(values.pitchSpreadType, values.spreadPitch, t);
             Quaternion rotation = baseRotation * Transform.FromEuler(new Vector3(pitch, yaw, 0));
-            var projectile = ProjectilePool.Spawn(template, origin, rotation);
+            var projectile = ProjectilePool.Spawn(shooter.Scene!, template, origin, rotation);
             projectile.Setup(projectileData, shooter, true);
         }
 

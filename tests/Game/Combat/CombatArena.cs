@@ -116,7 +116,12 @@ public sealed class CombatArena : IDisposable
         var barrel = gun.CreateChild("Barrel");
         barrel.Transform.LocalPosition = new Vector3(0, 1.2f, 0.5f);
         var flash = (ParticleEffect)barrel.AddComponent(new ParticleEffect { PlayOnAwake = false, Looping = false });
-        var equipped = (WeaponEquipped)gun.AddComponent(new WeaponEquipped { barrelPoint = barrel, fireParticles = flash });
+        var audio = gun.AddComponent<AudioSource>();
+        var equipped = (WeaponEquipped)gun.AddComponent(new WeaponEquipped
+        {
+            barrelPoint = barrel, fireParticles = flash, audioSource = audio,
+            audioClips = new WeaponEquipped.AudioClips { shoot = new[] { WeaponSounds.Get("pistol") } },
+        });
         var pickup = new SceneObject("GunPickup");
         pickup.AddComponent(new Rigidbody { UseGravity = false });
         pickup.AddComponent<SphereCollider>().IsTrigger = true;

@@ -170,6 +170,40 @@ public class ProjectileTests
     }
 
     [Fact]
+    public void A_body_projectile_passes_through_its_shooter_and_hits_the_next_pawn()
+    {
+        using var arena = new CombatArena();
+        var shooter = Shooter(arena, CombatArena.Bullet(BodyTemplate(), speed: 20));
+        shooter.physics!.direction = 180; // backwards, through the shooter's own capsule
+        var other = arena.Spawn<Enemy>("Other", new Vector3(0, 0, -3));
+        Fire(shooter);
+        var p = (RigidbodyProjectile)CombatArena.Live.Single();
+
+        Assert.True(arena.World.RunUntil(() => p.isKilled, 1f));
+        Assert.Equal(100, shooter.health!.health);
+        Assert.Equal(90, other.health!.health);
+    }
+
+    [Fact]
+    public void A_reused_body_projectile_no_longer_passes_through_its_last_shooter()
+    {
+        using var arena = new CombatArena();
+        arena.Wall("Wall", new Vector3(0, 1.2f, 4f), new Vector3(4, 4, 0.4f));
+        var grenade = CombatArena.Bullet(BodyTemplate(), speed: 20);
+        var first = arena.Spawn<Enemy>("First", Vector3.Zero, weapon: CombatArena.Weapon(projectile: grenade));
+        Fire(first);
+        var p = CombatArena.Live.Single();
+        Assert.True(arena.World.RunUntil(() => p.isKilled, 1f));
+
+        var second = arena.Spawn<Enemy>("Second", new Vector3(0, 0, -3), weapon: CombatArena.Weapon(projectile: grenade));
+        Fire(second);
+        Assert.Same(p, CombatArena.Live.Single());
+        Assert.True(arena.World.RunUntil(() => p.isKilled, 1f));
+        Assert.Equal(90, first.health!.health);
+        Assert.Equal(100, second.health!.health);
+    }
+
+    [Fact]
     public void A_surface_shows_the_shared_impact_only_when_its_material_asks_for_it()
     {
         using var arena = new CombatArena();

@@ -11,14 +11,17 @@ public class ShotTests
     static float Pitch(Projectile p) => MathExt.DeltaAngle(0, p.Transform.EulerAngles.X);
 
     [Theory]
-    [InlineData(1, 15f, new[] { -15f })]
-    [InlineData(3, 15f, new[] { -15f, -5f, 5f })]
-    [InlineData(4, 10f, new[] { -10f, -5f, 0f, 5f })]
-    public void Even_spread_steps_from_minus_spread_by_twice_the_spread_over_the_count(int count, float spread, float[] yaws)
+    [InlineData(1, 15f, 0f, new[] { -15f })]
+    [InlineData(3, 15f, 0f, new[] { -15f, -5f, 5f })]
+    [InlineData(4, 10f, 0f, new[] { -10f, -5f, 0f, 5f })]
+    [InlineData(3, 15f, 90f, new[] { 75f, 85f, 95f })]
+    public void Even_spread_steps_from_minus_spread_by_twice_the_spread_over_the_count(int count, float spread, float facing,
+        float[] yaws)
     {
         using var arena = new CombatArena();
         var weapon = CombatArena.Weapon(shot: CombatArena.Shot(count, spreadYaw: spread));
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
+        enemy.physics!.direction = facing;
         var state = GlobalRandom.State;
 
         enemy.inventory!.currentWeapon!.Fire(enemy.inventory.currentWeapon.fireDataValues);
@@ -36,8 +39,9 @@ public class ShotTests
         using var arena = new CombatArena();
         var weapon = CombatArena.Weapon(shot: CombatArena.Shot(1, pitchType: SpreadType.EvenlyDistributed));
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
+        enemy.inventory!.currentWeapon!.audioClips = new WeaponEquipped.AudioClips(); // the sound pick would draw one
         var state = GlobalRandom.State;
-        enemy.inventory!.currentWeapon!.Fire(enemy.inventory.currentWeapon.fireDataValues);
+        enemy.inventory.currentWeapon.Fire(enemy.inventory.currentWeapon.fireDataValues);
         Assert.Equal(state, GlobalRandom.State);
         Assert.Single(CombatArena.Live);
     }
@@ -57,14 +61,18 @@ public class ShotTests
     }
 
     [Fact]
-    public void Zero_projectiles_still_flash()
+    public void Zero_projectiles_still_flash_and_sound()
     {
         using var arena = new CombatArena();
+        AudioSystem.Reset();
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: CombatArena.Weapon(shot: CombatArena.Shot(0)));
         var weapon = enemy.inventory!.currentWeapon!;
         weapon.Fire(weapon.fireDataValues);
         Assert.Empty(CombatArena.Live);
         Assert.True(weapon.fireParticles!.IsPlaying);
+        var played = Assert.Single(AudioSystem.Played);
+        Assert.Same(weapon.audioClips.shoot[0], played.Clip);
+        Assert.True(played.OneShot);
     }
 
     [Fact]
@@ -107,5 +115,27 @@ public class ShotTests
         var aimed = CombatArena.Live[1].Transform.Forward;
         Assert.Equal(0.6f, aimed.Y, 3);
         Assert.Equal(0.8f, aimed.Z, 3);
+    }
+
+    [Fact]
+    public void Spread_turns_about_the_aimed_direction()
+    {
+        using var arena = new CombatArena();
+        var shot = CombatArena.Shot(2, spreadYaw: 10, pitchType: SpreadType.EvenlyDistributed);
+        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: CombatArena.Weapon(shot: shot));
+        var weapon = enemy.inventory!.currentWeapon!;
+        enemy.physics!.lookAtMode = true;
+        enemy.physics.lookAtModePoint = weapon.barrelPoint.Transform.Position + new Vector3(0, 3, 4); // 36.87 deg up
+
+        weapon.Fire(weapon.fireDataValues);
+
+        // The spread turns within the aimed frame: the second shot flies on the aim, the first 10 degrees to its
+        // left about the aim's own up axis.
+        var first = CombatArena.Live[0].Transform.Forward;
+        var second = CombatArena.Live[1].Transform.Forward;
+        Assert.True(Vector3.Distance(new Vector3(0, 0.6f, 0.8f), second) < 1e-3f);
+        Assert.Equal(10f, MathExt.Angle(first, second), 1);
+        Assert.True(first.X < 0);
+        Assert.Equal(0.6f * MathF.Cos(10 * MathF.PI / 180), first.Y, 3);
     }
 }

@@ -8,15 +8,22 @@ namespace PocketOps.Tests.Game.Combat;
 /// <summary>The shipped weapons load from their files and fire as authored.</summary>
 public sealed class WeaponContentTests : IDisposable
 {
-    public WeaponContentTests()
+    static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    readonly string contentRoot = Resources.ContentRoot;
+
+    public WeaponContentTests() => GameStartup.InstallContent();
+
+    public void Dispose()
     {
-        GameStartup.InstallContent();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Resources.ReleaseAll();
+        Resources.ContentRoot = contentRoot;
     }
 
-    public void Dispose() => Resources.ReleaseAll();
-
-    static WeaponData Load(string name) => Resources.Load<WeaponData>("Assets/Weapons/" + name)!;
+    static WeaponData Load(string name)
+    {
+        Resources.ContentRoot = Shipped;
+        return Resources.Load<WeaponData>("Assets/Weapons/" + name)!;
+    }
 
     [Theory]
     [InlineData("Pistol", 1, 1, new[] { Fire, Reload })]
@@ -58,5 +65,44 @@ public sealed class WeaponContentTests : IDisposable
         Assert.Equal(5, impacts.Count(r => r.ActiveSelf));
         arena.World.Seconds(0.7f);
         Assert.All(impacts, r => Assert.False(r.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_shipped_player_shoots_a_shipped_enemy_on_the_first_level_with_the_shipped_pistol()
+    {
+        Resources.ReleaseAll();
+        Resources.ContentRoot = Shipped;
+        Player.instance = null;
+        LevelGenerator.currentLevelData = null;
+        Save.gameData = new Save.GameSaveData();
+        try
+        {
+            using var world = new TestWorld(GameScene.Build);
+            world.Frame();
+            GameManager.instance.StartGame();
+            world.Seconds(0.5f);
+            var player = Player.instance!;
+            // Bring an enemy into the open in front of the player; the level's own cover stands between them.
+            var enemy = world.Scene.FindAll<Enemy>()[0];
+            enemy.physics!.rigidbody.Position = player.Transform.Position + new Vector3(0, 0, 5);
+            world.Frame();
+
+            player.inventory!.EquipGear(Load("Pistol"));
+            var weapon = player.inventory.currentWeapon!;
+            player.physics!.lookAtMode = true;
+            player.physics.lookAtModePoint = enemy.centerPivot.Transform.Position;
+            weapon.Fire(weapon.fireDataValues);
+
+            Assert.True(world.RunUntil(() => GameSystems.projectiles.projectiles.Count == 0, 2f));
+            Assert.Equal(100 - 34, enemy.health!.health);
+            Assert.Equal(100, player.health!.health);
+            Assert.Empty(world.Errors);
+        }
+        finally
+        {
+            Resources.ReleaseAll();
+            Player.instance = null;
+            LevelGenerator.currentLevelData = null;
+        }
     }
 }

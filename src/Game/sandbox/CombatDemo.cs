@@ -1,0 +1,118 @@
+using System.Numerics;
+using PocketOps.Engine;
+
+namespace PocketOps.Game.Sandbox;
+
+/// <summary>
+/// A standing firefight to eyeball shots: two blue shooters face three red ones across a yard, every one holding a
+/// shipped weapon in its right hand and firing without pause. Nobody dies, so the shots keep coming.
+/// </summary>
+public static class CombatDemo
+{
+    static readonly Color Sand = Color.FromHex("#E3CFA3");
+    static readonly Color Wall = Color.FromHex("#B8A887");
+    static readonly Color Stone = Color.FromHex("#9A9C9E");
+
+    public static bool CloseUp = Environment.GetEnvironmentVariable("POCKETOPS_CLOSEUP") == "1";
+
+    public static void Build(Scene scene)
+    {
+        GameTime.TargetFrameRate = 120;
+        var services = new SceneObject("GameServices");
+        services.AddComponent<GameManager>();
+        services.AddComponent(new Layers { hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns) });
+        services.AddComponent<GameSystems>();
+        scene.Add(services);
+        scene.Add(GameUIBuilder.Build());
+
+        var effects = scene.CreateObject("Effects").AddComponent<Effects>();
+        effects.impacts.concrete = (ParticleEffect)scene.CreateObject("Concrete").AddComponent(new ParticleEffect
+        {
+            PlayOnAwake = false, Looping = false, MaxParticles = 128, LifetimeMin = 0.3f, LifetimeMax = 0.6f,
+            StartSize = 0.12f, EndSize = 0.02f, GravityFactor = 1, StartColor = Color.FromHex("#8E8A80"),
+            EndColor = Color.FromHex("#8E8A8000"),
+        });
+        var stone = new SurfaceMaterial { bulletHitEffect = new SceneObject("Chips") };
+
+        Block(scene, "Floor", new Vector3(0, -0.5f, 6), new Vector3(20, 1, 22), Sand, null);
+        Block(scene, "WallBack", new Vector3(0, 1.25f, 17), new Vector3(20, 2.5f, 0.6f), Wall, stone);
+        Block(scene, "WallFront", new Vector3(0, 1.25f, -5), new Vector3(20, 2.5f, 0.6f), Wall, stone);
+        Block(scene, "Crate", new Vector3(-1.5f, 0.5f, 6), new Vector3(1, 1, 1), Stone, stone);
+        Block(scene, "Pillar", new Vector3(3.5f, 1, 6.5f), new Vector3(0.8f, 2, 0.8f), Stone, stone);
+
+        string[] weapons = { "Pistol", "Rifle", "Shotgun" };
+        for (int i = 0; i < 2; i++)
+            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 0, PawnSkinColours.Player, weapons[i + 1], new Vector3(-3 + i * 5, 1, 12));
+        for (int i = 0; i < 3; i++)
+            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnSkinColours.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
+
+        var rig = scene.CreateObject("MainCamera");
+        rig.AddComponent(new Camera { FieldOfView = 50 });
+        rig.AddComponent(new CameraBrain());
+        var middle = scene.CreateObject("Middle");
+        middle.Transform.Position = CloseUp ? new Vector3(1.6f, 1.1f, 1.5f) : new Vector3(0, 0.5f, 6);
+        var view = scene.CreateObject("Overview");
+        view.Transform.Position = new Vector3(CloseUp ? 3.2f : 9, CloseUp ? 2.2f : 9, CloseUp ? -2.2f : -4);
+        view.AddComponent(new VirtualCamera { LookAt = middle, FieldOfView = 50 });
+    }
+
+    static void Block(Scene scene, string name, Vector3 center, Vector3 size, Color color, SurfaceMaterial? material)
+    {
+        var o = scene.CreateObject(name);
+        o.Layer = GameLayers.Ground;
+        o.Transform.Position = center;
+        o.AddComponent<BoxCollider>().Size = size;
+        o.AddComponent(new MeshRenderer(MeshShape.Box, new Material(color, name)) { Size = size });
+        if (material is not null) o.AddComponent(new Surface { material = material });
+    }
+
+    static void Shooter(Scene scene, Vector3 position, float yaw, PawnSkinColours colours, string weapon, Vector3 aimAt)
+    {
+        var root = new SceneObject("Shooter") { Layer = GameLayers.Pawns };
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 70;
+        body.FreezeRotation = true;
+        body.Friction = 0;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        var pivot = root.CreateChild("CenterPivot");
+        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
+        PawnSkinBuilder.Build(pivot, colours);
+        var effects = PawnSkinBuilder.BuildEffects(root);
+        var audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light);
+
+        var data = Resources.Load<WeaponData>("Assets/Weapons/" + weapon)!;
+        var pawn = new Enemy { rigidbody = body, collider = capsule, effects = effects, centerPivot = pivot, audio = audio };
+        pawn.pawnComponents.Add(new PawnPhysics());
+        pawn.pawnComponents.Add(new PawnGraphics());
+        pawn.pawnComponents.Add(new PawnHealth { maxHealth = 1e6f });
+        pawn.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { data } } });
+        pawn.pawnComponents.Add(new PawnCombat());
+        root.AddComponent(pawn);
+        root.AddComponent(new OpenFire { aimAt = aimAt });
+        scene.Instantiate(root, position, Transform.FromEuler(new Vector3(0, yaw, 0)));
+    }
+
+    /// <summary>Keeps its pawn aiming at a point and firing from the first frame on.</summary>
+    sealed class OpenFire : Component
+    {
+        public Vector3 aimAt;
+
+        protected override void OnFrame()
+        {
+            // The game manager opens the main menu on its first frame; this yard has no level and is always in play.
+            if (GameManager.instance.currentGameState != GameManager.GameState.Gameplay)
+            {
+                GameManager.instance.currentGameState = GameManager.GameState.Gameplay;
+                GameUI.instance.currentGameScreen?.SceneObject.SetActive(false);
+            }
+            if (GetComponent<Pawn>() is not { } pawn) return;
+            pawn.physics!.lookAtMode = true;
+            pawn.physics.lookAtModePoint = aimAt;
+            pawn.graphics!.OnAimingEnabled();
+            pawn.combat!.StartFiring();
+        }
+    }
+}
