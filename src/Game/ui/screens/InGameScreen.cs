@@ -4,13 +4,14 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// The heads-up display of a level: the enemy counter, the interaction progress, the pause button and the containers
-/// of the overlays that follow pawns.
+/// of the overlays that follow pawns, and the player's own health and weapon panel.
 /// </summary>
 public sealed class InGameScreen : GameScreen
 {
     public PawnStatsControllerUI pawnStats = null!;
     public EnemyCounterUI enemyCounter = null!;
     public InteractionIndicator interactionIndicator = null!;
+    public PlayerStatsUI playerStats = null!;
     public ControlsUI controls = null!;
 
     public InGameScreen()
@@ -31,6 +32,11 @@ public sealed class InGameScreen : GameScreen
         }
         else enemyCounter.SceneObject.SetActive(false);
         interactionIndicator.Toggle(false);
+        if (Player.instance is { } player)
+        {
+            player.statsUI = playerStats;
+            playerStats.Setup(player);
+        }
         RefreshWeapon();
     }
 
@@ -51,5 +57,6 @@ public sealed class InGameScreen : GameScreen
     {
         bool armed = Player.instance?.inventory is { weaponEquipped: true };
         enemyCounter.SceneObject.SetActive(armed);
+        playerStats.RefreshWeaponIcon();
     }
 }
