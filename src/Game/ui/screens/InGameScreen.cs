@@ -3,8 +3,8 @@ using PocketOps.Engine;
 namespace PocketOps.Game;
 
 /// <summary>
-/// The heads-up display of a level: the crosshairs, the enemy counter, the interaction progress, the pause button and the containers
-/// of the overlays that follow pawns.
+/// The heads-up display of a level: the crosshairs, the enemy counter, the interaction progress, the pause button, the
+/// containers of the overlays that follow pawns, and the player's own health and weapon panel.
 /// </summary>
 public sealed class InGameScreen : GameScreen
 {
@@ -12,6 +12,7 @@ public sealed class InGameScreen : GameScreen
     public PawnStatsControllerUI pawnStats = null!;
     public EnemyCounterUI enemyCounter = null!;
     public InteractionIndicator interactionIndicator = null!;
+    public PlayerStatsUI playerStats = null!;
     public ControlsUI controls = null!;
 
     public InGameScreen()
@@ -32,6 +33,11 @@ public sealed class InGameScreen : GameScreen
         }
         else enemyCounter.SceneObject.SetActive(false);
         interactionIndicator.Toggle(false);
+        if (Player.instance is { } player)
+        {
+            player.statsUI = playerStats;
+            playerStats.Setup(player);
+        }
         RefreshWeapon();
     }
 
@@ -54,5 +60,6 @@ public sealed class InGameScreen : GameScreen
         bool armed = Player.instance?.inventory is { weaponEquipped: true };
         crosshairs.SceneObject.SetActive(armed);
         enemyCounter.SceneObject.SetActive(armed);
+        playerStats.RefreshWeaponIcon();
     }
 }
