@@ -75,11 +75,15 @@ public sealed class WeaponContentTests : IDisposable
         Player.instance = null;
         LevelGenerator.currentLevelData = null;
         Save.gameData = new Save.GameSaveData();
+        int runAndGun = ZembleKit.gameConfig.runAndGun;
         try
         {
             using var world = new TestWorld(GameScene.Build);
             world.Frame();
             GameManager.instance.StartGame();
+            // A finger resting on the stick keeps the player's own aim from firing: the one shot is the test's.
+            ZembleKit.gameConfig.runAndGun = 0;
+            world.Scripted.TouchDown(0, new Vector2(150, 200));
             world.Seconds(0.5f);
             var player = Player.instance!;
             // Bring an enemy into the open in front of the player; the level's own cover stands between them.
@@ -100,6 +104,7 @@ public sealed class WeaponContentTests : IDisposable
         }
         finally
         {
+            ZembleKit.gameConfig.runAndGun = runAndGun;
             Resources.ReleaseAll();
             Player.instance = null;
             LevelGenerator.currentLevelData = null;

@@ -71,4 +71,45 @@ public sealed class ShippedContentTests
             LevelGenerator.currentLevelData = null;
         }
     }
+
+    [Fact]
+    public void Dummy_targets_and_hostages_stand_in_a_level_and_only_the_dummy_must_fall()
+    {
+        GameStartup.InstallContent();
+        Resources.ReleaseAll();
+        Resources.ContentRoot = ContentFolder;
+        Player.instance = null;
+        LevelGenerator.currentLevelData = null;
+        Save.gameData = new Save.GameSaveData();
+        try
+        {
+            using var world = new TestWorld(GameScene.Build);
+            world.Frame();
+            var level = LevelGenerator.instance.levelInstance!;
+            var dummy = world.Scene.Instantiate(Resources.Load<SceneObject>("Prefabs/Pawns/DummyTarget")!,
+                new System.Numerics.Vector3(2, 0, 4), System.Numerics.Quaternion.Identity, level.SceneObject);
+            var hostage = world.Scene.Instantiate(Resources.Load<SceneObject>("Prefabs/Pawns/Hostage")!,
+                new System.Numerics.Vector3(-2, 0, 4), System.Numerics.Quaternion.Identity, level.SceneObject);
+            GameManager.instance.StartGame();
+
+            Assert.Contains(dummy.GetComponent<DummyTarget>()!, level.enemies);
+            Assert.Equal(3, level.enemies.Count);
+            var hostagePawn = hostage.GetComponent<Pawn>()!;
+            Assert.IsType<HostageAI>(hostagePawn.ai);
+            // The aim takes the chest, not the feet, of what it can target; a hostage is never a target.
+            Assert.InRange(dummy.GetComponentInChildren<Targetable>()!.Transform.Position.Y, 0.9f, 1.4f);
+            Assert.Null(hostage.GetComponentInChildren<Targetable>());
+
+            // The player's auto-aim finds the dummy a few steps ahead and shoots it down, and leaves the hostage be.
+            Assert.True(world.RunUntil(() => level.enemies.Count == 2, 3f), "the dummy still stands");
+            Assert.Equal(hostagePawn.health!.maxHealth, hostagePawn.health.health);
+            Assert.True(world.Errors.Count == 0, string.Join("\n", world.Errors));
+        }
+        finally
+        {
+            Resources.ReleaseAll();
+            Player.instance = null;
+            LevelGenerator.currentLevelData = null;
+        }
+    }
 }

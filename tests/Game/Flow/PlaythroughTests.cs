@@ -1,0 +1,110 @@
+using System.Text.Json;
+using PocketOps.Engine;
+using PocketOps.Game;
+using PocketOps.Tests.Game.Saving;
+using PocketOps.Tests.Pilot;
+using static PocketOps.Game.GameManager;
+
+namespace PocketOps.Tests.Game.Flow;
+
+/// <summary>
+/// The first tutorial played from the main menu with the shipped content, by touches alone: won and continued, or
+/// lost and restarted.
+/// </summary>
+public sealed class PlaythroughTests
+{
+    sealed class Session : IDisposable
+    {
+        public readonly TempDataFolder Data = new();
+        public readonly TestWorld World;
+        public readonly TutorialPilot Pilot;
+        readonly string contentRoot = Resources.ContentRoot;
+
+        public Session(int runAndGun)
+        {
+            GameStartup.InstallContent();
+            Resources.ReleaseAll();
+            Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+            Player.instance = null;
+            ExitDoor.instance = null;
+            LevelGenerator.currentLevelData = null;
+            ZembleKit.gameConfig.runAndGun = runAndGun;
+            GlobalRandom.InitState(7);
+            World = new TestWorld(GameScene.Build);
+            Pilot = new TutorialPilot(World.Scripted);
+            Pilot.Wait(0.5f);
+        }
+
+        public GameState State => GameManager.instance.currentGameState;
+
+        public void Dispose()
+        {
+            World.Dispose();
+            Data.Dispose();
+            Resources.ReleaseAll();
+            Resources.ContentRoot = contentRoot;
+            Player.instance = null;
+            LevelGenerator.currentLevelData = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Both_guards_fall_to_the_players_fire_and_Continue_saves_the_next_mission(int runAndGun)
+    {
+        using var s = new Session(runAndGun);
+        Assert.Equal(GameState.MainMenu, s.State);
+        s.Pilot.Tap("PlayButton");
+        Assert.Equal(GameState.Gameplay, s.State);
+
+        var end = s.Pilot.FightThrough(maxSeconds: 60f);
+
+        Assert.True(end == GameState.LevelComplete,
+            $"the fight ended in {end} after {s.Pilot.Clock:0.0} s with {LevelGenerator.instance.levelInstance?.enemies.Count} guards standing");
+        Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is LevelCompleteScreen, 3f), "no level-complete screen");
+        // The screen fades in before its button takes taps.
+        s.Pilot.Wait(1f);
+        s.Pilot.Tap("ContinueButton");
+        s.Pilot.Wait(0.5f);
+
+        using var saved = JsonDocument.Parse(File.ReadAllText(s.Data.GameFile));
+        Assert.Equal(1, saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32());
+        // The second tutorial does not ship yet: its load is the missing-level path, with the menu over an empty scene.
+        Assert.Equal(GameState.MainMenu, s.State);
+        Assert.Null(LevelGenerator.instance.levelInstance);
+        Assert.Contains(s.World.Errors, e => e.Contains("Tutorial_0001"));
+    }
+
+    [Fact]
+    public void Standing_in_the_guards_fire_ends_the_game_and_Restart_plays_the_same_mission_again()
+    {
+        // Without run-and-gun a player on the move never fires.
+        using var s = new Session(runAndGun: 0);
+        s.Pilot.Tap("PlayButton");
+        var firstPlayer = Player.instance;
+
+        // Straight at the guards and to and fro in the open, the finger never lifted.
+        for (int lap = 0; lap < 10 && s.State == GameState.Gameplay; lap++)
+        {
+            s.Pilot.WalkTowards(new(1.5f, 0, 17f), 2.5f);
+            s.Pilot.WalkTowards(new(-1.5f, 0, 14f), 2.5f);
+        }
+        s.Pilot.LetGo();
+
+        Assert.Equal(GameState.GameOver, s.State);
+        Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is GameOverScreen, 3f), "no game-over screen");
+        s.Pilot.Wait(1f);
+        s.Pilot.Tap("RestartButton");
+        s.Pilot.Wait(0.5f);
+
+        Assert.Equal(GameState.MainMenu, s.State);
+        Assert.NotSame(firstPlayer, Player.instance);
+        Assert.Equal(0, Save.gameData.levelPack.currentLevel);
+        s.Pilot.Tap("PlayButton");
+        Assert.Equal(GameState.Gameplay, s.State);
+        Assert.Equal(2, LevelGenerator.instance.levelInstance!.enemies.Count);
+        Assert.Equal(100, Player.instance!.health!.health);
+        Assert.Empty(s.World.Errors);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game;
+
+namespace PocketOps.Tests.Pilot;
+
+/// <summary>
+/// Plays the running game scene the way a thumb on a phone would: it taps screen buttons where they are drawn and
+/// steers the player with a dragged movement stick, never calling the game's own methods. Between the taps the game
+/// runs at its real frame rate. The benchmarks use it too, so it depends on nothing but the engine and the game.
+/// </summary>
+public sealed class TutorialPilot
+{
+    /// <summary>The frame length the game aims for.</summary>
+    public const float FRAME = 1f / SceneInitializer.TARGET_FRAME_RATE;
+
+    const int MoveFinger = 0;
+    const int TapFinger = 1;
+
+    /// <summary>Where the stick goes down: lower left, clear of the pause button and the weapon panel.</summary>
+    static readonly Vector2 StickCentre = new(0.3f, 0.25f);
+
+    /// <summary>How far the finger drags for full deflection, in screen widths (the controls' own figure is 0.1).</summary>
+    const float StickDrag = 0.12f;
+
+    /// <summary>Closer than this to a waypoint counts as there.</summary>
+    const float ArrivalRadius = 0.8f;
+
+    readonly ScriptedInput input;
+    bool stickDown;
+
+    public TutorialPilot(ScriptedInput input) => this.input = input;
+
+    /// <summary>Game seconds the pilot has run.</summary>
+    public float Clock { get; private set; }
+
+    GameManager.GameState State => GameManager.instance.currentGameState;
+
+    /// <summary>Runs frames for the given game time.</summary>
+    public void Wait(float seconds)
+    {
+        for (float t = 0; t < seconds; t += FRAME) Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds or the time runs out; says which.</summary>
+    public bool WaitUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (float t = 0; t < maxSeconds && !condition(); t += FRAME) Frame();
+        return condition();
+    }
+
+    /// <summary>Taps the middle of the active screen button of that object name, as a finger would.</summary>
+    public void Tap(string buttonName)
+    {
+        var button = FindButton(buttonName)
+            ?? throw new InvalidOperationException($"no button \"{buttonName}\" is on screen");
+        var rect = button.SceneObject.GetComponent<UiRect>()
+            ?? throw new InvalidOperationException($"button \"{buttonName}\" has no rectangle");
+        var canvas = rect.Canvas ?? throw new InvalidOperationException($"button \"{buttonName}\" is on no canvas");
+        Vector2 point = canvas.CanvasToScreenPoint(rect.CanvasRect.Center);
+        input.TouchDown(TapFinger, point);
+        Frame();
+        input.TouchUp(TapFinger);
+        Frame();
+    }
+
+    /// <summary>
+    /// Fights through the level: walks at the nearest enemy still standing (the camera swings round behind the
+    /// player, so the enemy comes on screen) and, whenever the aim holds a target it can see, lets go of the stick so
+    /// the player stands and fires. Stops when the level is won, the player is dead or the time is up.
+    /// </summary>
+    public GameManager.GameState FightThrough(float maxSeconds)
+    {
+        for (float t = 0; t < maxSeconds && State == GameManager.GameState.Gameplay; t += FRAME)
+        {
+            var player = Player.instance;
+            if (!player.Exists()) break;
+            var enemy = NearestEnemy(player!.Transform.Position);
+            if (enemy is null || HasTargetInSight(player)) LetGo();
+            else
+            {
+                Vector3 to = enemy.Transform.Position - player.Transform.Position;
+                to.Y = 0;
+                if (to.Length() < ArrivalRadius) LetGo();
+                else Steer(to);
+            }
+            Frame();
+        }
+        LetGo();
+        return State;
+    }
+
+    /// <summary>
+    /// Walks straight towards a point for the given time with the finger kept down all along, so the player never
+    /// stops to shoot (unless it may run and gun); on arrival the finger stays on the stick's centre.
+    /// </summary>
+    public void WalkTowards(Vector3 point, float seconds)
+    {
+        for (float t = 0; t < seconds && Player.instance.Exists(); t += FRAME)
+        {
+            Vector3 to = point - Player.instance!.Transform.Position;
+            to.Y = 0;
+            Steer(to.Length() < ArrivalRadius ? Vector3.Zero : to);
+            Frame();
+        }
+    }
+
+    /// <summary>
+    /// Holds the stick so the player walks along a world direction, whatever way the camera looks; a zero direction
+    /// keeps the finger on the stick's centre.
+    /// </summary>
+    public void Steer(Vector3 worldDirection)
+    {
+        // The controls turn the stick by the camera's yaw; turn the wanted direction back by it.
+        float yaw = CameraSystem.instance.camera.Transform.EulerAngles.Y * (MathF.PI / 180f);
+        Vector3 stick = worldDirection == Vector3.Zero ? Vector3.Zero
+            : Vector3.Transform(Vector3.Normalize(worldDirection), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw));
+        float width = input.ScreenWidth;
+        var centre = new Vector2(StickCentre.X * width, StickCentre.Y * input.ScreenHeight);
+        if (!stickDown)
+        {
+            // The stick's centre is where the finger lands; the drag starts on the next frame.
+            input.TouchDown(MoveFinger, centre);
+            stickDown = true;
+            return;
+        }
+        input.TouchMove(MoveFinger, centre + new Vector2(stick.X, stick.Z) * StickDrag * width);
+    }
+
+    /// <summary>Lifts the movement finger, if it is down.</summary>
+    public void LetGo()
+    {
+        if (!stickDown) return;
+        input.TouchUp(MoveFinger);
+        stickDown = false;
+    }
+
+    void Frame()
+    {
+        GameLoop.Step(FRAME);
+        Clock += FRAME;
+    }
+
+    static bool HasTargetInSight(Player player) =>
+        player.aimingSystem is PlayerAimingSystem { aiming: true } aim && aim.CanSeeCurrentTargetable();
+
+    static Enemy? NearestEnemy(Vector3 from)
+    {
+        Enemy? nearest = null;
+        float best = float.MaxValue;
+        var enemies = LevelGenerator.instance.levelInstance?.enemies;
+        if (enemies is null) return null;
+        foreach (var enemy in enemies)
+        {
+            if (!enemy.Exists() || enemy.health is not { alive: true }) continue;
+            float d = Vector3.DistanceSquared(from, enemy.Transform.Position);
+            if (d < best) (best, nearest) = (d, enemy);
+        }
+        return nearest;
+    }
+
+    static UiButton? FindButton(string name)
+    {
+        var scene = SceneManager.ActiveScene;
+        if (scene is null) return null;
+        foreach (var button in scene.FindAll<UiButton>())
+        {
+            if (!button.SceneObject.ActiveInHierarchy || !button.Interactable) continue;
+            for (var o = button.SceneObject; o is not null; o = o.Parent)
+                if (o.Name == name) return button;
+        }
+        return null;
+    }
+}
