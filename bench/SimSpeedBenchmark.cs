@@ -1,50 +1,62 @@
 using System.Diagnostics;
-using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game;
+using PocketOps.Tests.Pilot;
 
 namespace PocketOps.Bench;
 
 /// <summary>
-/// The first tutorial played headless at the game's frame rate: game seconds simulated per wall-clock second.
-/// A finger holds the movement stick forward the whole time, so the player walks into the level.
+/// The first tutorial played headless by the touch pilot, from the main menu through the fight to the level-complete
+/// screen, several times over: game seconds simulated per wall-clock second (scene loads not counted). The first
+/// playthrough warms up.
 /// </summary>
 public sealed class SimSpeedBenchmark : IBenchmark
 {
-    const float WarmupSeconds = 2f;
-    const float Seconds = 30f;
+    const int Playthroughs = 8;
+    const float FightSeconds = 60f;
+    /// <summary>The level-complete screen is left up a while, so quiet frames count as well as the fight.</summary>
+    const float AfterSeconds = 3f;
 
     public string Name => "sim";
 
     public IReadOnlyDictionary<string, double> Run()
     {
-        var input = GameBench.Fresh();
         int errors = Log.ErrorCount;
-        GameBench.LoadAndPlay();
-        Vector3 start = Player.instance.Exists() ? Player.instance!.Transform.Position : default;
-        var stick = new Vector2(input.ScreenWidth * 0.25f, input.ScreenHeight * 0.2f);
-        input.TouchDown(0, stick);
-        int warmup = (int)(WarmupSeconds / GameBench.FRAME);
-        for (int i = 0; i < warmup; i++)
+        int won = 0;
+        double simulated = 0, fightSeconds = 0;
+        var wall = new Stopwatch();
+        for (int run = 0; run <= Playthroughs; run++)
         {
-            if (i == 2) input.TouchMove(0, stick + new Vector2(0, 60));
-            GameLoop.Step(GameBench.FRAME);
+            var input = GameBench.Fresh();
+            ZembleKit.gameConfig.runAndGun = 1;
+            bool measured = run > 0;
+            // Loading is the reload benchmark's business; this one times the frames played.
+            SceneManager.Load(GameScene.Build);
+            if (measured) wall.Start();
+            double gameStart = GameTime.TimeAsDouble;
+            var pilot = new TutorialPilot(input);
+            pilot.Wait(0.5f);
+            pilot.Tap("PlayButton");
+            float fightStart = pilot.Clock;
+            var end = pilot.FightThrough(FightSeconds);
+            float fight = pilot.Clock - fightStart;
+            pilot.Wait(AfterSeconds);
+            if (measured)
+            {
+                wall.Stop();
+                simulated += GameTime.TimeAsDouble - gameStart;
+                fightSeconds += fight;
+                if (end == GameManager.GameState.LevelComplete) won++;
+            }
+            SceneManager.Unload();
         }
-        int frames = (int)(Seconds / GameBench.FRAME);
-        double gameStart = GameTime.TimeAsDouble;
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) GameLoop.Step(GameBench.FRAME);
-        sw.Stop();
-        double simulated = GameTime.TimeAsDouble - gameStart;
-        var state = GameManager.instance.currentGameState;
-        float walked = Player.instance.Exists() ? Vector3.Distance(start, Player.instance!.Transform.Position) : 0;
-        SceneManager.Unload();
         return new Dictionary<string, double>
         {
-            ["sim_speed_x"] = simulated / sw.Elapsed.TotalSeconds,
-            ["sim_frame_ms"] = sw.Elapsed.TotalMilliseconds / frames,
-            ["sim_end_state"] = (int)state,
-            ["sim_player_moved_m"] = walked,
+            ["sim_speed_x"] = simulated / wall.Elapsed.TotalSeconds,
+            ["sim_frame_ms"] = wall.Elapsed.TotalMilliseconds / (simulated / TutorialPilot.FRAME),
+            ["sim_fight_game_seconds_avg"] = fightSeconds / Playthroughs,
+            ["sim_playthroughs_won"] = won,
+            ["sim_playthroughs"] = Playthroughs,
             ["sim_errors"] = Log.ErrorCount - errors,
         };
     }
