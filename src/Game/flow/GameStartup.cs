@@ -13,7 +13,7 @@ public static class GameStartup
 
     public static void Prepare()
     {
-        PersistentData.Configure(DATA_FOLDER, DATA_FOLDER_VARIABLE);
+        GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
     }

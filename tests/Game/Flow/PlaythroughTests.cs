@@ -107,4 +107,31 @@ public sealed class PlaythroughTests
         Assert.Equal(100, Player.instance!.health!.health);
         Assert.Empty(s.World.Errors);
     }
+
+    [Fact]
+    public void Nothing_of_an_old_attempt_stays_alive_after_restarts()
+    {
+        using var s = new Session(runAndGun: 1);
+        var first = PlayAndRestart(s);
+        for (int i = 0; i < 2; i++) PlayAndRestart(s);
+        s.World.Frame(); // the test world lets go of the scene it started with
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.scene.IsAlive, "the first attempt's scene is still referenced");
+        Assert.False(first.player.IsAlive, "the first attempt's player is still referenced");
+    }
+
+    // Kept out of the test body so no local holds on to what it made.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (WeakReference scene, WeakReference player) PlayAndRestart(Session s)
+    {
+        var made = (new WeakReference(SceneManager.ActiveScene), new WeakReference(Player.instance));
+        s.Pilot.Tap("PlayButton");
+        s.Pilot.Wait(2f);
+        GameManager.instance.Pause();
+        LevelManager.instance.RestartScene();
+        s.Pilot.Wait(0.5f);
+        return made;
+    }
 }
