@@ -91,6 +91,8 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
         if (pawn is Player player)
         {
             pawn.pawnComponents.Add(new PawnInventory());
+            // Every player has controls (the camera follows its stick); with no finger down they leave the runner be.
+            pawn.pawnComponents.Add(new PawnControls());
             player.cameraTargetPoint = pawn.centerPivot;
             player.directionArrowPivot = root.CreateChild("DirectionArrow");
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using PocketOps.Engine;
@@ -10,8 +11,10 @@ namespace PocketOps.Bench;
 
 /// <summary>
 /// A hundred enemies around the player on a flat arena, in play: the cost and the allocation of a frame at the game's
-/// frame rate. Then the same bodies (same shapes, poses, masses and velocities) in a bare physics world stepped on
-/// their own: how many times a game step costs what the physics alone costs.
+/// frame rate. The player cannot die here, so the fight (shots, hits, deaths, dropped weapons) goes on through every
+/// measured frame instead of the level ending in its first seconds. Then the same bodies (same shapes, poses, masses,
+/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own: how many times a
+/// game step costs what the physics alone costs.
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
 {
@@ -25,6 +28,8 @@ public sealed class StressBenchmark : IBenchmark
         int errors = Log.ErrorCount;
         GameBench.RegisterArena(Enemies);
         var scene = GameBench.LoadAndPlay();
+        var playerHealth = Player.instance!.health!;
+        playerHealth.maxHealth = playerHealth.health = 1e9f;
         int spawned = scene.FindAll<Enemy>().Count;
         int armed = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.inventory is { weaponEquipped: true }) armed++;
@@ -44,6 +49,8 @@ public sealed class StressBenchmark : IBenchmark
         int alive = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
         bool playerAlive = Player.instance.Exists() && Player.instance!.health is not { alive: false };
+        int gameAwake = 0;
+        foreach (var rb in scene.FindAll<Rigidbody>()) if (!rb.IsSleeping && !rb.IsKinematic) gameAwake++;
         var mirror = new PhysicsMirror(scene);
         SceneManager.Unload();
         var (physicsMs, _) = FrameMeter.Measure(() => mirror.Step(step), warmup: 60, count: 600);
@@ -61,15 +68,21 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_player_alive"] = playerAlive ? 1 : 0,
             ["stress_shots_per_second"] = shots / ((240 + measured) * (double)GameBench.FRAME),
             ["stress_bodies"] = mirror.BodyCount,
+            ["stress_bodies_awake_game"] = gameAwake,
+            ["stress_bodies_awake_physics_only"] = mirror.ActiveBodies,
             ["stress_errors"] = Log.ErrorCount - errors,
         };
     }
 
-    /// <summary>A Jitter world holding a copy of every solid collider of a scene, with the bodies' settings.</summary>
-    sealed class PhysicsMirror
+    /// <summary>
+    /// A Jitter world holding a copy of every solid collider of a scene, with the bodies' settings and the scene's
+    /// layer filter, so the same pairs make contacts.
+    /// </summary>
+    sealed class PhysicsMirror : IBroadPhaseFilter
     {
         readonly World world = new();
-        readonly List<(JBody body, Vector3 velocity)> moving = new();
+        readonly List<(JBody body, Vector3 velocity)> awake = new();
+        readonly Dictionary<ulong, int> layers = new();
 
         public int BodyCount { get; }
 
@@ -78,11 +91,13 @@ public sealed class StressBenchmark : IBenchmark
             world.SubstepCount = scene.Physics.SubstepCount;
             world.SolverIterations = scene.Physics.SolverIterations;
             world.Gravity = Physics.Gravity;
+            world.BroadPhaseFilter = this;
             foreach (var c in scene.FindAll<Collider>())
             {
                 if (c.IsTrigger || ShapeOf(c) is not { } shape) continue;
                 var body = world.CreateRigidBody();
                 body.AddShape(shape);
+                layers[shape.ShapeId] = c.Layer;
                 body.Position = c.WorldCenter;
                 body.Orientation = c.Transform.Rotation;
                 if (c.AttachedRigidbody is not { } rb)
@@ -96,23 +111,42 @@ public sealed class StressBenchmark : IBenchmark
                     body.AffectedByGravity = rb.UseGravity;
                     body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
                     body.Friction = rb.Friction;
-                    moving.Add((body, rb.Velocity));
+                    // Setting a velocity wakes a body, so only the ones awake in the game are driven.
+                    if (!rb.IsSleeping && !rb.IsKinematic) awake.Add((body, rb.Velocity));
                 }
                 BodyCount++;
             }
         }
 
+        /// <summary>Bodies simulated in the last step.</summary>
+        public int ActiveBodies
+        {
+            get
+            {
+                int n = 0;
+                foreach (var b in world.RigidBodies) if (b.MotionType != MotionType.Static && b.IsActive) n++;
+                return n;
+            }
+        }
+
         // Pawns are driven every step by their locomotion, which also keeps their bodies awake; do the same here,
-        // or the copies would fall asleep and the physics alone would look cheaper than it is in play.
+        // or the copies would fall asleep and the physics alone would look cheaper than it is in play. Bodies asleep
+        // in the game (a dropped weapon at rest) may sleep here too.
         public void Step(float dt)
         {
-            for (int i = 0; i < moving.Count; i++)
+            for (int i = 0; i < awake.Count; i++)
             {
-                var (body, velocity) = moving[i];
-                if (body.MotionType == MotionType.Dynamic) body.Velocity = velocity;
+                var (body, velocity) = awake[i];
+                body.Velocity = velocity;
+                body.SetActivationState(true);
             }
             world.Step(dt, multiThread: false);
         }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
+            || !layers.TryGetValue(a.ShapeId, out int la) || !layers.TryGetValue(b.ShapeId, out int lb)
+            || Physics.GetLayerCollision(la, lb);
 
         static RigidBodyShape? ShapeOf(Collider c)
         {

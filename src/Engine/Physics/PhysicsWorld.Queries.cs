@@ -159,6 +159,16 @@ public sealed partial class PhysicsWorld
         {
             if (queryCandidates[i] is not RigidBodyShape s || OwnerOf(s.ShapeId) is not { } col) continue;
             if ((layerMask & (1 << col.LayerIndex)) == 0 || (col.IsTrigger && !includeTriggers)) continue;
+            // The shape lies inside its bounds: bounds wholly inside the sphere overlap it and bounds wholly outside
+            // do not, so only shapes on the sphere's surface need the exact test (a pawn's reach takes in dozens).
+            JBoundingBox bounds = s.WorldBoundingBox;
+            float near = NearestSquared(bounds, center), far = FarthestSquared(bounds, center), r2 = radius * radius;
+            if (near > r2) continue;
+            if (far < r2)
+            {
+                results.Add(col);
+                continue;
+            }
             var body = s.RigidBody!;
             JVector sp = body.Position;
             JQuaternion so = body.Orientation;
@@ -179,6 +189,20 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++) results[i] = scratchFound[i];
         scratchFound.Clear();
         return n;
+    }
+
+    static float NearestSquared(in JBoundingBox box, Vector3 p)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        Vector3 d = Vector3.Max(Vector3.Max(min - p, p - max), Vector3.Zero);
+        return d.LengthSquared();
+    }
+
+    static float FarthestSquared(in JBoundingBox box, Vector3 p)
+    {
+        Vector3 min = box.Min, max = box.Max;
+        Vector3 d = Vector3.Max(Vector3.Abs(min - p), Vector3.Abs(max - p));
+        return d.LengthSquared();
     }
 
     static Vector3 SafeNormalize(JVector v)

@@ -258,8 +258,16 @@ public sealed class Rigidbody : Component
     /// <summary>Puts the body where a transform pose says, and remembers that pose as synced.</summary>
     internal void PlaceBody(Vector3 position, Quaternion rotation)
     {
-        body!.Position = position + Vector3.Transform(centerOfMass, rotation);
-        body.Orientation = rotation;
+        // Jitter refits the bounds in its tree and drops the body's contacts on every pose write, even of the pose
+        // the body already has. Pawns are turned and held on the ground by teleports every step, mostly changing
+        // only one half of the pose or neither, so only the half that changed is written. A teleport still wakes.
+        var b = body!;
+        Vector3 center = position + Vector3.Transform(centerOfMass, rotation);
+        bool moved = (Vector3)b.Position != center;
+        bool turned = (Quaternion)b.Orientation != rotation;
+        if (moved) b.Position = center;
+        if (turned) b.Orientation = rotation;
+        if (!moved && !turned) b.SetActivationState(true);
         lastPosition = position;
         lastRotation = rotation;
     }

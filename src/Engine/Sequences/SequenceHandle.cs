@@ -5,7 +5,10 @@ namespace PocketOps.Engine;
 /// <summary>A running (or finished) timed sequence, returned by <see cref="Component.StartSequence"/>.</summary>
 public sealed class SequenceHandle
 {
-    internal IEnumerator?[] stack = new IEnumerator?[4];
+    // The sequence itself, and the nested sequences it runs, innermost last. Most sequences never nest, so the
+    // array for nested ones is only made when one does: starting a sequence then allocates just the handle.
+    IEnumerator? root;
+    IEnumerator?[]? nested;
     internal int depth;
     internal WaitKind wait;
     internal double wakeTime;
@@ -18,7 +21,7 @@ public sealed class SequenceHandle
         Host = host;
         if (routine is not null)
         {
-            stack[0] = routine;
+            root = routine;
             depth = 1;
             IsRunning = true;
         }
@@ -37,19 +40,30 @@ public sealed class SequenceHandle
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Array.Clear(stack);
+        root = null;
+        if (nested is not null) Array.Clear(nested);
         depth = 0;
         awaited = null;
         condition = null;
     }
 
+    /// <summary>The innermost running sequence; only while running.</summary>
+    internal IEnumerator Top => depth == 1 ? root! : nested![depth - 2]!;
+
     internal void Push(IEnumerator e)
     {
-        if (depth == stack.Length) Array.Resize(ref stack, depth * 2);
-        stack[depth++] = e;
+        nested ??= new IEnumerator?[4];
+        if (depth - 1 == nested.Length) Array.Resize(ref nested, nested.Length * 2);
+        nested[depth - 1] = e;
+        depth++;
     }
 
-    internal void Pop() => stack[--depth] = null;
+    internal void Pop()
+    {
+        depth--;
+        if (depth == 0) root = null;
+        else nested![depth - 1] = null;
+    }
 }
 
 internal enum WaitKind { NextFrame, EndOfFrame, PhysicsStep, Time, UnscaledTime, Sequence, Until }

@@ -96,7 +96,7 @@ public sealed class SequenceRunner
         }
         while (h.IsRunning)
         {
-            IEnumerator top = h.stack[h.depth - 1]!;
+            IEnumerator top = h.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception ex)

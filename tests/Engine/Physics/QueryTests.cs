@@ -128,6 +128,25 @@ public sealed class QueryTests
         Assert.Equal(expected, string.Join(",", found.Select(c => c.Name).Order()));
     }
 
+    // A 2 m box turned 45° about y: its bounds reach 1.41 along x and z, past its faces, so only the exact test can
+    // tell a sphere in a corner of the bounds from one touching the box.
+    [Theory]
+    [InlineData(0f, 0f, 5f, true)]        // swallows the whole box
+    [InlineData(4f, 0f, 1f, false)]       // clear of the bounds
+    [InlineData(1.2f, 1.2f, 0.6f, false)] // inside the bounds, 0.7 off the face
+    [InlineData(1.2f, 1.2f, 0.75f, true)]
+    public void OverlapSphereAgainstATurnedBox(float x, float z, float radius, bool expected)
+    {
+        using var w = new TestWorld();
+        var box = w.StaticBox("Turned", Vector3.Zero, new Vector3(2, 2, 2));
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        var found = new List<Collider>();
+
+        w.Scene.Physics.OverlapSphere(new Vector3(x, 0, z), radius, -1, found, false);
+
+        Assert.Equal(expected, found.Contains(box));
+    }
+
     [Fact]
     public void QueriesWithoutAScene()
     {
