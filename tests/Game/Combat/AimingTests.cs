@@ -252,7 +252,7 @@ public sealed class AimingTests
         {
             f.Move(f.Player, p);
             f.World.Seconds(0.3f);
-            Assert.True(facing.aimingSystem.aiming, $"lost aim with the player at {p}");
+            Assert.True(facing.aimingSystem!.aiming, $"lost aim with the player at {p}");
         }
     }
 
