@@ -119,6 +119,8 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("{ \"keys\": [ { \"key\": \"W\", \"press\": 0 }, { \"axis\": \"Vertical\", \"value\": 1, \"press\": 3 } ] }", "keys[1] key W is still held from keys[0]")]
     [InlineData("{ \"actions\": [ { \"time\": 1 } ] }", "actions[0] is missing \"press\"")]
     [InlineData("{ \"actions\": [ { \"time\": 1, \"press\": \" \" } ] }", "actions[0].press names no button")]
+    [InlineData("{ \"screenshots\": [ { \"time\": 1 } ] }", "screenshots[0] is missing \"path\"")]
+    [InlineData("{ \"screenshots\": [ { \"time\": -1, \"path\": \"a.png\" } ] }", "screenshots[0].time a time cannot be negative")]
     public void A_bad_script_names_the_file_the_place_and_the_problem(string text, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "run.json"));
