@@ -209,6 +209,23 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_coordinate_two_points_share_stays_exact_along_the_glide()
+    {
+        const string text = """
+            { "units": "pixels",
+              "touches": [ { "path": [ { "time": 0, "x": 480, "y": 100 }, { "time": 1, "x": 480, "y": 300 } ] } ] }
+            """;
+        using var world = new TestWorld();
+        var player = new ScriptPlayer(InputScript.Parse(text, "s"), world.Scripted, _ => { });
+        for (int f = 0; f < 60; f++)
+        {
+            player.Apply(f / 60.0);
+            world.Frame();
+            Assert.Equal(480f, Input.GetTouch(0).Position.X);
+        }
+    }
+
+    [Fact]
     public void Buttons_are_found_by_path_name_name_with_Button_or_label_and_only_when_on_screen()
     {
         using var world = new TestWorld();

@@ -66,7 +66,8 @@ public sealed class InputPlayback
             var b = path[k];
             double span = b.Time - a.Time;
             float f = span <= 0 ? 1f : (float)Math.Clamp((t - a.Time) / span, 0, 1);
-            return Vector2.Lerp(a.Position, b.Position, f);
+            // a + (b - a) f keeps a coordinate the two points share exact, as a finger held on one line should be.
+            return a.Position + (b.Position - a.Position) * f;
         }
         return path[^1].Position;
     }
