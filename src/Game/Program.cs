@@ -2,15 +2,25 @@ using PocketOps.Engine;
 using PocketOps.Game;
 using PocketOps.Game.Sandbox;
 
+const string Usage =
+    "Usage: PocketOps [--demo | --pawns | --combat-demo | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]"
+    + " [--input FILE] [--seed K]";
+
 WindowOptions options;
 try
 {
     options = WindowOptions.FromArgs(args);
+    ScriptedRun.Configure(options);
 }
 catch (ArgumentException ex)
 {
     Console.Error.WriteLine(ex.Message);
-    Console.Error.WriteLine("Usage: PocketOps [--demo | --pawns | --combat-demo | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]");
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+catch (ScriptException ex)
+{
+    Console.Error.WriteLine("error: " + ex.Message);
     return 2;
 }
 

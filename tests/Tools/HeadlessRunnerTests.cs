@@ -119,6 +119,8 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("{ \"keys\": [ { \"key\": \"W\", \"press\": 0 }, { \"axis\": \"Vertical\", \"value\": 1, \"press\": 3 } ] }", "keys[1] key W is still held from keys[0]")]
     [InlineData("{ \"actions\": [ { \"time\": 1 } ] }", "actions[0] is missing \"press\"")]
     [InlineData("{ \"actions\": [ { \"time\": 1, \"press\": \" \" } ] }", "actions[0].press names no button")]
+    [InlineData("{ \"screenshots\": [ { \"time\": 1 } ] }", "screenshots[0] is missing \"path\"")]
+    [InlineData("{ \"screenshots\": [ { \"time\": -1, \"path\": \"a.png\" } ] }", "screenshots[0].time a time cannot be negative")]
     public void A_bad_script_names_the_file_the_place_and_the_problem(string text, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "run.json"));
@@ -168,10 +170,10 @@ public sealed class HeadlessRunnerTests : IDisposable
             { "screen": { "width": 1000, "height": 500 },
               "touches": [ { "finger": 2, "path": [ { "time": 0, "x": 0.25, "y": 0.5 } ] } ] }
             """;
-        Assert.Equal(new Vector2(250, 250), InputScript.Parse(text, "s").touches[0].path[0].position);
+        Assert.Equal(new Vector2(250, 250), InputScript.Parse(text, "s").touches[0].Path[0].Position);
         var sized = InputScript.Parse(text, "s", (540, 960));
         Assert.Equal((540, 960), (sized.screenWidth, sized.screenHeight));
-        Assert.Equal(new Vector2(135, 480), sized.touches[0].path[0].position);
+        Assert.Equal(new Vector2(135, 480), sized.touches[0].Path[0].Position);
     }
 
     // ---- playing a script ----
@@ -204,6 +206,23 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal((TouchPhase.Moved, 200f, false), (seen[4].phase, seen[4].x, seen[4].left));
         Assert.Equal((TouchPhase.Ended, 300f), (seen[6].phase, seen[6].x));
         Assert.Equal(TouchPhase.Canceled, seen[7].phase);
+    }
+
+    [Fact]
+    public void A_coordinate_two_points_share_stays_exact_along_the_glide()
+    {
+        const string text = """
+            { "units": "pixels",
+              "touches": [ { "path": [ { "time": 0, "x": 480, "y": 100 }, { "time": 1, "x": 480, "y": 300 } ] } ] }
+            """;
+        using var world = new TestWorld();
+        var player = new ScriptPlayer(InputScript.Parse(text, "s"), world.Scripted, _ => { });
+        for (int f = 0; f < 60; f++)
+        {
+            player.Apply(f / 60.0);
+            world.Frame();
+            Assert.Equal(480f, Input.GetTouch(0).Position.X);
+        }
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using PocketOps.Game;
+
 namespace PocketOps.Headless;
 
 /// <summary>The command line: reads the arguments and the script, then runs. Bad input exits with 2.</summary>

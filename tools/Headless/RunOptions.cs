@@ -16,7 +16,8 @@ public sealed record RunOptions
           --seconds S    how long to run, in seconds of the run's clock (game time unless paused)
           --level N      the level number to play; written to the save in POCKETOPS_DATA_DIR first
           --seed K       seed of the game's random generator (default: picked, and shown in the summary)
-          --input FILE   a JSON script of touches, keys and button presses (see the README)
+          --input FILE   a JSON script of touches, keys and button presses (see the README); its
+                         screenshots are for window runs and are skipped here
           --size WxH     screen size in pixels (default: the script's, else 540x960)
           --fps F        frames per second, all of the same length (default 120)
         Prints one JSON line per event and a summary line. Exit code 0: clean run; 1: an error was logged;

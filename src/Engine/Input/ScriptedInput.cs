@@ -65,6 +65,21 @@ public sealed class ScriptedInput : IInputSource
         frame.ScreenHeight = ScreenHeight;
         frame.MousePosition = MousePosition;
         frame.ClearTouches();
+        Array.Clear(frame.keysDown);
+        Array.Clear(frame.mouseDown);
+        AddTo(frame);
+    }
+
+    /// <summary>
+    /// Adds this frame's scripted state on top of what another source already put in <paramref name="frame"/>:
+    /// touches are appended (scaled from <see cref="ScreenWidth"/> x <see cref="ScreenHeight"/> to the frame's
+    /// screen when the two differ), keys and mouse buttons are held when either holds them, taps are queued. The
+    /// frame's screen size and mouse position are left alone.
+    /// </summary>
+    public void AddTo(InputFrame frame)
+    {
+        bool scaled = frame.ScreenWidth != ScreenWidth || frame.ScreenHeight != ScreenHeight;
+        var scale = scaled ? new Vector2(frame.ScreenWidth / (float)ScreenWidth, frame.ScreenHeight / (float)ScreenHeight) : Vector2.One;
         for (int i = 0; i < fingers.Count; i++)
         {
             var f = fingers[i];
@@ -73,7 +88,9 @@ public sealed class ScriptedInput : IInputSource
             else if (f.Ending) phase = TouchPhase.Ended;
             else phase = f.Position != f.LastReported ? TouchPhase.Moved : TouchPhase.Stationary;
             Vector2 delta = f.Began ? Vector2.Zero : f.Position - f.LastReported;
-            frame.AddTouch(new Touch(f.Id, f.Position, delta, phase));
+            frame.AddTouch(scaled
+                ? new Touch(f.Id, f.Position * scale, delta * scale, phase)
+                : new Touch(f.Id, f.Position, delta, phase));
             f.LastReported = f.Position;
             f.Reported = true;
             if (f.Began) f.Began = false;
@@ -81,9 +98,10 @@ public sealed class ScriptedInput : IInputSource
         }
         for (int k = 0; k < keys.Length; k++)
         {
-            frame.SetKey((Key)k, keys[k]);
+            if (keys[k]) frame.SetKey((Key)k, true);
             if (taps[k]) { frame.QueueKeyPress((Key)k); taps[k] = false; }
         }
-        for (int b = 0; b < mouse.Length; b++) frame.SetMouseButton(b, mouse[b]);
+        for (int b = 0; b < mouse.Length; b++)
+            if (mouse[b]) frame.SetMouseButton(b, true);
     }
 }

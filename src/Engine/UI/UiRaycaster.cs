@@ -31,6 +31,23 @@ public sealed class UiRaycaster : Component
     /// </summary>
     public static bool IsOverUi(Vector2 screenPoint) => RaycastAll(screenPoint) is not null;
 
+    /// <summary>
+    /// True when the touch is the UI's: it went down on a button or tap-catching graphic of a canvas that takes taps,
+    /// in a part of the canvas that is interactable, and it stays the UI's wherever it slides until it ends. Game controls ask this so a tap on a button never also
+    /// moves the player or the camera. It holds from the touch's first frame on, whether or not the canvas has seen it.
+    /// </summary>
+    public static bool OwnsTouch(in Touch touch)
+    {
+        if (touch.Phase == TouchPhase.Began) return Top(touch.Position, out _, out bool interactable) is not null && interactable;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var r = active[i];
+            for (int p = 0; p < r.pressCount; p++)
+                if (r.presses[p].Pointer == touch.FingerId) return true;
+        }
+        return false;
+    }
+
     /// <summary>The topmost button or tap-catching graphic at the screen point over all canvases that take taps, or null.</summary>
     public static Component? RaycastAll(Vector2 screenPoint) => Top(screenPoint, out _, out _);
 
@@ -113,9 +130,11 @@ public sealed class UiRaycaster : Component
     {
         EndPress(pointer, screenPoint, click: false);
         var hit = Top(screenPoint, out var owner, out bool interactable);
-        if (owner != this || !interactable || ButtonOf(hit) is not { Interactable: true } button || pressCount == presses.Length) return;
+        if (owner != this || hit is null || !interactable || pressCount == presses.Length) return;
+        // A press on a switched-off button or a plain tap-catcher clicks nothing but still belongs to the UI.
+        var button = ButtonOf(hit) is { Interactable: true } b ? b : null;
         presses[pressCount++] = new Press { Pointer = pointer, Button = button };
-        button.BeginPress();
+        button?.BeginPress();
     }
 
     void EndPress(int pointer, Vector2 screenPoint, bool click)

@@ -12,7 +12,7 @@ internal readonly struct UiWalkState(float alpha, bool interactable, bool ignore
     public UiWalkState Under(UiFadeGroup group)
     {
         float alpha = Alpha * group.Alpha;
-        return new UiWalkState(alpha, Interactable && group.Interactable, IgnoresTaps || (group.IgnoreTapsWhenHidden && alpha <= 0f));
+        return new UiWalkState(alpha, Interactable && group.Interactable, IgnoresTaps || group.IgnoreTaps || (group.IgnoreTapsWhenHidden && alpha <= 0f));
     }
 }
 

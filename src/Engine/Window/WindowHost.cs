@@ -16,7 +16,8 @@ public static class WindowHost
     public const int ScreenshotFailedExitCode = 4;
 
     const int DefaultFrameRate = 120;
-    const float ScriptedFrameSeconds = 1f / 60f;
+    const int ScriptedFrameRate = 60;
+    const float ScriptedFrameSeconds = 1f / ScriptedFrameRate;
 
     /// <summary>The message printed when no window can be opened.</summary>
     public const string NoDisplayMessage =
@@ -42,7 +43,12 @@ public static class WindowHost
         Raylib.SetWindowMinSize(160, 160);
 
         var previousSource = Input.Source;
-        Input.Source = new RaylibInput();
+        var device = new RaylibInput();
+        bool scripted = options.ScriptedInput is not null;
+        Input.Source = scripted ? new LayeredInput(device, options.ScriptedInput!) : device;
+        bool fixedStep = scripted || options.Frames > 0;
+        var screenshots = options.Screenshots.OrderBy(s => s.Time).ToArray();
+        int nextScreenshot = 0;
         int exitCode = 0;
         LitPipeline? lit = null;
         try
@@ -54,15 +60,24 @@ public static class WindowHost
             int frame = 0;
             while (!Raylib.WindowShouldClose())
             {
-                int fps = GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
+                // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
+                int fps = scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
-                float dt = options.Frames > 0 ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+                options.BeforeFrame?.Invoke(frame * (double)ScriptedFrameSeconds);
+                float dt = fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
                 GameLoop.Step(dt);
                 if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
                 DrawFrame(renderer);
                 frame++;
+                double clock = frame * (double)ScriptedFrameSeconds;
+                while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
+                {
+                    string shot = screenshots[nextScreenshot++].Path;
+                    if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
+                    else exitCode = ScreenshotFailedExitCode;
+                }
                 if (options.Frames > 0 && frame >= options.Frames)
                 {
                     if (options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;

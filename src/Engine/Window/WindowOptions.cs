@@ -26,6 +26,21 @@ public sealed class WindowOptions
     /// <summary>Where to save a PNG of the last frame, or null.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>True when the size came from the command line (a script's own screen size then gives way to it).</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>
+    /// Input played on top of the mouse and keyboard (see <see cref="LayeredInput"/>), or null. A scripted run steps
+    /// the game by a fixed 1/60 s per frame at 60 frames a second, so it plays the same on every machine.
+    /// </summary>
+    public ScriptedInput? ScriptedInput { get; set; }
+
+    /// <summary>Called before each frame's step with the run's clock: frames run so far times 1/60 s.</summary>
+    public Action<double>? BeforeFrame { get; set; }
+
+    /// <summary>Pictures to save when the run's clock reaches their times, after that frame is drawn.</summary>
+    public List<TimedScreenshot> Screenshots { get; } = new();
+
     /// <summary>Arguments the host did not recognise, in order (for the game to read).</summary>
     public List<string> Remaining { get; } = new();
 
@@ -57,6 +72,7 @@ public sealed class WindowOptions
                         throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels (64 to 16384), not \"{s}\"");
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 default:
                     o.Remaining.Add(args[i]);

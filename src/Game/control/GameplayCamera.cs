@@ -189,7 +189,7 @@ public sealed class GameplayCamera : Component
         {
             Touch touch = Input.GetTouch(i);
             if (!touching && touch.FingerId != moveFinger && width > 0 && touch.Position.X / width > 0.5f
-                && touch.Phase != TouchPhase.Ended)
+                && touch.Phase != TouchPhase.Ended && !UiRaycaster.OwnsTouch(touch))
             {
                 touchId = touch.FingerId;
                 touching = true;

@@ -6,7 +6,8 @@ namespace PocketOps.Game;
 /// <summary>
 /// The player's input. Every frame it claims at most one finger (the movement finger), keeps its positions in one
 /// <see cref="TouchData"/> and feeds the active control scheme; every physics step the scheme moves the pawn. The
-/// gameplay camera's finger is never taken, and in landscape only the left half of the view can claim.
+/// gameplay camera's finger is never taken, nor a finger that went down on a button (it is the UI's), and in
+/// landscape only the left half of the view can claim.
 /// </summary>
 public class PawnControls : PawnComponent
 {
@@ -87,7 +88,8 @@ public class PawnControls : PawnComponent
 
             if (!touching)
             {
-                if (touch.FingerId == cameraFinger || !(v.X < claimLimit) || touch.Phase == TouchPhase.Ended) continue;
+                if (touch.FingerId == cameraFinger || !(v.X < claimLimit) || touch.Phase == TouchPhase.Ended
+                    || UiRaycaster.OwnsTouch(touch)) continue;
                 Write(pixel, p, v);
                 touchData.oldPosition = touchData.position;
                 touchData.Reset();

@@ -125,4 +125,27 @@ public sealed class ControlsUITests
         f.World.Seconds(0.3f);
         Assert.Equal(1f, ui.moveJoystickFadeGroup.Alpha, 3);
     }
+
+    [Fact]
+    public void The_stick_is_not_drawn_while_paused_nor_once_play_ends_with_the_finger_still_down()
+    {
+        using var f = new ControlsFixture();
+        var at = new Vector2(200, 300);
+        f.Press(at);
+        f.Drag(at, new Vector2(0.05f, 0));
+        var ring = f.Joystick.moveBgRect.SceneObject;
+        Assert.True(ring.ActiveInHierarchy);
+
+        GameManager.instance.Pause();
+        f.World.Frame();
+        Assert.False(ring.ActiveInHierarchy);
+        GameManager.instance.Unpause();
+        f.World.Frame();
+        Assert.True(ring.ActiveInHierarchy);
+
+        GameManager.instance.LevelComplete();
+        f.World.Seconds(1f);
+        Assert.True(f.Joystick.moveJoystickEnabled);   // no release came
+        Assert.False(ring.ActiveInHierarchy);
+    }
 }

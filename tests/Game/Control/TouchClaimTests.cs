@@ -154,6 +154,68 @@ public sealed class TouchClaimTests
         Assert.True(f.Joystick.moveJoystickEnabled);
     }
 
+    static Vector2 ScreenPointOf(string path)
+    {
+        var rect = GameUI.instance.SceneObject.Find(path)!.GetComponent<UiRect>()!;
+        return GameUI.instance.canvas.CanvasToScreenPoint(rect.CanvasRect.Center);
+    }
+
+    static Vector2 PauseButton() => ScreenPointOf("InGame/PauseButton");
+
+    [Fact]
+    public void A_finger_put_down_on_the_menu_while_it_fades_out_is_the_sticks_and_clicks_nothing()
+    {
+        using var f = new ControlsFixture(startGame: false);
+        Vector2 play = ScreenPointOf("MainMenu/PlayButton/Face");
+        GameManager.instance.StartGame();
+        f.World.Frame();
+        Assert.True(GameUI.instance.screens[GameScreen.GameScreenType.MainMenu].toggling);
+        f.Press(play);
+        Assert.True(f.Controls.touching);
+        Assert.True(f.Joystick.moveJoystickEnabled);
+        Assert.False(f.World.Scene.Find("GameUI/MainMenu/PlayButton/Face")!.GetComponent<UiButton>()!.IsPressed);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_the_pause_button_pauses_without_starting_the_stick_or_the_camera(bool portrait)
+    {
+        using var f = new ControlsFixture(portrait);
+        Vector2 button = PauseButton();
+        Assert.True(UiRaycaster.IsOverUi(button));
+        f.Press(button, finger: 4);
+        f.Drag(button, new Vector2(-0.01f, -0.01f), finger: 4);
+        Assert.False(f.Controls.touching);
+        Assert.NotEqual(4, f.Camera.touchId);
+        Assert.False(f.Joystick.moveJoystickEnabled);
+        Assert.False(f.Joystick.cameraKnobEnabled);
+
+        f.Input.TouchUp(4);
+        f.World.Frame();
+        Assert.True(GameManager.instance.paused);
+        Assert.False(f.Joystick.moveJoystickEnabled);
+        GameManager.instance.Unpause();
+    }
+
+    [Fact]
+    public void A_finger_that_went_down_on_a_button_stays_the_UIs_when_it_slides_off_and_the_next_one_moves()
+    {
+        using var f = new ControlsFixture();
+        Vector2 button = PauseButton();
+        f.Press(button, finger: 4);
+        f.Drag(button, new Vector2(-0.5f, -0.8f), finger: 4);
+        f.World.Frame();
+        Assert.False(f.Controls.touching);
+        Assert.False(f.Joystick.moveJoystickEnabled);
+
+        f.Press(new Vector2(200, 200), finger: 5);
+        Assert.Equal(5, f.Controls.touchId);
+        f.Input.TouchUp(4);
+        f.World.Frame();
+        Assert.False(GameManager.instance.paused);   // lifted off the button: no click
+    }
+
     [Fact]
     public void Touch_data_keeps_pixel_width_fraction_viewport_and_centre()
     {

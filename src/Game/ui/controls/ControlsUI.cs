@@ -7,7 +7,8 @@ namespace PocketOps.Game;
 /// <summary>
 /// The touch controls of the in-game screen, shown where the fingers are: the floating joystick (a ring where the
 /// movement finger went down and a knob held within 150 canvas units of it) and the landscape camera knob. Both fade
-/// in on press and out on release. It only displays; the control schemes and the gameplay camera call it with pixel
+/// in on press and out on release, and neither is drawn while the game is out of play (a menu, paused, the level
+/// over). It only displays; the control schemes and the gameplay camera call it with pixel
 /// positions. The elements sit on the game's canvas, anchored at its lower left corner.
 /// </summary>
 public sealed class ControlsUI : Component
@@ -26,6 +27,8 @@ public sealed class ControlsUI : Component
     public SequenceHandle? cameraFadeHandle;
     public bool moveJoystickEnabled;
     public bool cameraKnobEnabled;
+    /// <summary>The object above both controls; drawn only while the level is being played.</summary>
+    public SceneObject? controlsRoot;
 
     public void EnableMoveJoystick(Vector2 newPosition)
     {
@@ -68,6 +71,17 @@ public sealed class ControlsUI : Component
         if (!cameraKnobEnabled) return;
         cameraKnobEnabled = false;
         StartFade(ref cameraFadeHandle, cameraKnobFadeGroup, 0f, CameraKnobHideSeconds);
+    }
+
+    // Leaving play with a finger down keeps the stick shown (the claim is dropped without a release), so the controls
+    // are kept off the level-complete, game-over and pause screens here rather than by the schemes.
+    protected override void OnFrame()
+    {
+        if (controlsRoot is null) return;
+        var manager = GameManager.instance;
+        bool inPlay = manager is null || manager.IsDestroyed
+            || (manager.currentGameState == GameManager.GameState.Gameplay && !manager.paused);
+        if (controlsRoot.ActiveSelf != inPlay) controlsRoot.SetActive(inPlay);
     }
 
     /// <summary>A screen point in pixels to an anchored position from the canvas's lower left corner.</summary>

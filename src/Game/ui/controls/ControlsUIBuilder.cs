@@ -24,6 +24,7 @@ public static class ControlsUIBuilder
     {
         var root = canvasRoot.CreateChild("TouchControls");
         root.AddComponent<UiRect>().Fill();
+        controls.controlsRoot = root;
 
         var joystick = root.CreateChild("MoveJoystick");
         joystick.AddComponent<UiRect>().Fill();

@@ -39,6 +39,7 @@ public class GameScreen : Component
     {
         if (open) return;
         open = true;
+        fadeGroup.IgnoreTaps = false;
         StopToggle();
         if (playToggleSequence) toggleHandle = GameUI.instance.StartSequence(ToggleSequence(1));
         audio.Open();
@@ -48,6 +49,8 @@ public class GameScreen : Component
     {
         if (!open) return;
         open = false;
+        // A screen on its way out takes no more taps: they reach the screen coming in, or the game.
+        fadeGroup.IgnoreTaps = true;
         StopToggle();
         if (playToggleSequence) toggleHandle = GameUI.instance.StartSequence(ToggleSequence(0));
     }

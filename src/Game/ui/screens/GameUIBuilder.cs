@@ -285,14 +285,16 @@ public static class GameUIBuilder
         keys.AddComponent<UiRect>().Fill(40, 40, 0, 40).AnchorMax = new Vector2(0.36f, 1f);
         keys.AddComponent(new UiText
         {
-            Text = "MOVE\nAIM\nFIRE\nPAUSE", FontSize = 50f, Bold = true, LineSpacing = 1.7f, ShrinkToFit = true,
+            Text = "MOVE\nLOOK\nAIM\nFIRE\nPAUSE", FontSize = 50f, Bold = true, LineSpacing = 1.7f, ShrinkToFit = true,
             Horizontal = UiText.HorizontalAlignment.Right, Color = Title,
         });
         var help = content.CreateChild("Help");
         help.AddComponent<UiRect>().Fill(0, 40, 40, 40).AnchorMin = new Vector2(0.4f, 0f);
         help.AddComponent(new UiText
         {
-            Text = "drag on the screen\nautomatic\nhold still on a target\nEsc or the pause button", FontSize = 46f,
+            // A wide window splits the screen: the left half moves, the right half turns the view.
+            Text = "drag, or WASD / arrows\ndrag right half (wide)\nautomatic\nhold still on a target\nEsc or the pause button",
+            FontSize = 46f,
             LineSpacing = 1.85f, ShrinkToFit = true, Horizontal = UiText.HorizontalAlignment.Left, Color = new Color(0.9f, 0.93f, 1f),
         });
 

@@ -2,14 +2,12 @@ using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine;
 
-namespace PocketOps.Headless;
-
-/// <summary>An input script that cannot be used; the message names the file, the place in it and the problem.</summary>
-public sealed class ScriptException(string message) : Exception(message);
+namespace PocketOps.Game;
 
 /// <summary>
-/// Scripted input for a headless run, read from a small JSON file. Times are seconds on the run's clock (frames run
-/// times the frame length, so a pause does not stop the script). Positions have their origin at the bottom-left
+/// Scripted input for a headless run or a window run (the window plays it on top of the mouse and keyboard), read
+/// from a small JSON file. Times are seconds on the run's clock (frames run times the frame length, so a pause does
+/// not stop the script). Positions have their origin at the bottom-left
 /// corner and are fractions of the screen (0..1, the default, "units": "normalized") or pixels ("units": "pixels").
 /// <code>
 /// {
@@ -17,34 +15,33 @@ public sealed class ScriptException(string message) : Exception(message);
 ///   "units": "normalized",
 ///   "touches": [ { "finger": 0, "path": [ { "time": 1, "x": 0.3, "y": 0.2 }, { "time": 2, "x": 0.3, "y": 0.35 } ] } ],
 ///   "keys": [ { "key": "Space", "press": 2, "release": 2.1 }, { "axis": "Vertical", "value": 1, "press": 1, "release": 3 } ],
-///   "actions": [ { "time": 0.5, "press": "Play" } ]
+///   "actions": [ { "time": 0.5, "press": "Play" } ],
+///   "screenshots": [ { "time": 3, "path": "in-game.png" } ]
 /// }
 /// </code>
 /// A touch goes down at its first point, glides in a straight line from point to point and lifts at the last one
 /// (a single point is a tap). A key is held from press to release (no release: to the end of the run); an axis holds
-/// the key that drives it that way. An action presses a screen button found by name or label.
+/// the key that drives it that way. An action presses a screen button found by name or label. A screenshot is taken
+/// by a window run once the clock reaches its time (a headless run draws nothing and skips them); a relative path is
+/// taken from the folder of the run's own screenshot (--screenshot) when it has one, else from the working directory.
 /// </summary>
 public sealed class InputScript
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
 
-    public readonly record struct PathPoint(double time, Vector2 position);
-
-    /// <summary>One finger's stroke, in pixels.</summary>
-    public sealed record TouchStroke(int finger, PathPoint[] path);
-
-    /// <summary>One hold of a key; <c>release</c> is null when it is held to the end.</summary>
-    public sealed record KeyHold(Key key, double press, double? release);
-
     /// <summary>A press of a screen button.</summary>
     public sealed record ButtonPress(double time, string target);
+
+    /// <summary>A picture a window run takes; the path is as written in the script.</summary>
+    public sealed record Screenshot(double time, string path);
 
     public int screenWidth = DEFAULT_WIDTH;
     public int screenHeight = DEFAULT_HEIGHT;
     public readonly List<TouchStroke> touches = new();
     public readonly List<KeyHold> keys = new();
     public readonly List<ButtonPress> actions = new();
+    public readonly List<Screenshot> screenshots = new();
 
     /// <summary>A script that does nothing, for runs without an input file.</summary>
     public static InputScript Empty(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT) =>
@@ -98,7 +95,7 @@ public sealed class InputScript
         public InputScript Script(JsonElement root, (int width, int height)? screenSize)
         {
             var script = new InputScript();
-            Members(root, "script", "screen", "units", "touches", "keys", "actions");
+            Members(root, "script", "screen", "units", "touches", "keys", "actions", "screenshots");
             if (root.TryGetProperty("screen", out var screen))
             {
                 Members(screen, "screen", "width", "height");
@@ -141,6 +138,20 @@ public sealed class InputScript
                     script.actions.Add(new ButtonPress(time, target));
                 }
             }
+            if (root.TryGetProperty("screenshots", out var shots))
+            {
+                int i = 0;
+                foreach (var a in Array(shots, "screenshots"))
+                {
+                    string at = $"screenshots[{i++}]";
+                    Members(a, at, "time", "path");
+                    double time = Time(Required(a, at, "time"), at + ".time");
+                    string path = String(Required(a, at, "path"), at + ".path").Trim();
+                    if (path.Length == 0) throw Fail(at + ".path", "names no file");
+                    if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw Fail(at + ".path", $"\"{path}\" is not a file name");
+                    script.screenshots.Add(new Screenshot(time, path));
+                }
+            }
             return script;
         }
 
@@ -155,8 +166,8 @@ public sealed class InputScript
                 string pat = $"{at}.path[{i++}]";
                 Members(p, pat, "time", "x", "y");
                 double time = Time(Required(p, pat, "time"), pat + ".time");
-                if (points.Count > 0 && time < points[^1].time)
-                    throw Fail(pat + ".time", $"{Num(time)} comes before the point ahead of it ({Num(points[^1].time)})");
+                if (points.Count > 0 && time < points[^1].Time)
+                    throw Fail(pat + ".time", $"{Num(time)} comes before the point ahead of it ({Num(points[^1].Time)})");
                 float x = Coordinate(Required(p, pat, "x"), pat + ".x", script.screenWidth);
                 float y = Coordinate(Required(p, pat, "y"), pat + ".y", script.screenHeight);
                 points.Add(new PathPoint(time, new Vector2(x, y)));
@@ -212,9 +223,9 @@ public sealed class InputScript
                 {
                     var s = strokes[a];
                     var t = strokes[b];
-                    if (s.finger != t.finger) continue;
-                    if (s.path[0].time <= t.path[^1].time && t.path[0].time <= s.path[^1].time)
-                        throw Fail($"touches[{b}]", $"finger {t.finger} is still down from touches[{a}] then");
+                    if (s.Finger != t.Finger) continue;
+                    if (s.Path[0].Time <= t.Path[^1].Time && t.Path[0].Time <= s.Path[^1].Time)
+                        throw Fail($"touches[{b}]", $"finger {t.Finger} is still down from touches[{a}] then");
                 }
         }
 
@@ -225,11 +236,11 @@ public sealed class InputScript
                 {
                     var s = holds[a];
                     var t = holds[b];
-                    if (s.key != t.key) continue;
-                    double sEnd = s.release ?? double.PositiveInfinity;
-                    double tEnd = t.release ?? double.PositiveInfinity;
-                    if (s.press <= tEnd && t.press <= sEnd)
-                        throw Fail($"keys[{b}]", $"key {t.key} is still held from keys[{a}] then");
+                    if (s.Key != t.Key) continue;
+                    double sEnd = s.Release ?? double.PositiveInfinity;
+                    double tEnd = t.Release ?? double.PositiveInfinity;
+                    if (s.Press <= tEnd && t.Press <= sEnd)
+                        throw Fail($"keys[{b}]", $"key {t.Key} is still held from keys[{a}] then");
                 }
         }
 

@@ -1,0 +1,4 @@
+namespace PocketOps.Engine;
+
+/// <summary>One scripted hold of a key from <c>Press</c> to <c>Release</c> (null: held to the end), in seconds.</summary>
+public sealed record KeyHold(Key Key, double Press, double? Release);
