@@ -18,6 +18,8 @@ public sealed class TestWorld : IDisposable
     {
         GameTime.Reset();
         Input.Reset();
+        // The record of recent sounds is bounded; a test that counts new entries must not start with it full.
+        AudioSystem.ClearPlayed();
         Input.Source = Scripted;
         Log.WriteToConsole = false;
         listener = (level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); else Infos.Add(msg); };
