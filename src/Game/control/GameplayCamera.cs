@@ -18,6 +18,12 @@ public sealed class GameplayCamera : Component
         public float distance = 8f;
         public float pitch = 20f;
         public bool collisionDetection = true;
+        /// <summary>
+        /// How far the camera sits to the right of and above the orbit line, in metres at full distance (it shrinks
+        /// as a wall pulls the camera in). Landscape looks over the player's shoulder, so the middle of the view,
+        /// where its crosshair aims, is not hidden behind the player.
+        /// </summary>
+        public Vector2 shoulderOffset;
     }
 
     public const float TOUCH_SENSITIVITY = 500f;
@@ -32,6 +38,8 @@ public sealed class GameplayCamera : Component
     const float TurnSmoothing = 10f;
     const float DragInertia = 20f;
     const float DistanceSmoothing = 20f;
+    /// <summary>A camera pulled closer than this to the player looks out through the player's body: hide it.</summary>
+    const float HidePlayerDistance = 1.1f;
 
     public VirtualCamera virtualCamera = null!;
     public DeviceOrientationValues portraitValues = new();
@@ -47,6 +55,7 @@ public sealed class GameplayCamera : Component
     public bool collisionDetection;
     public float distance = 4f;
     public float distanceMax = 4f;
+    public Vector2 shoulderOffset;
     public Vector3 targetPoint;
     public Vector3 target;
     public float minPitch = MIN_PITCH;
@@ -56,6 +65,10 @@ public sealed class GameplayCamera : Component
     public float autoTurnSpeed = BASE_AUTO_TURN_SPEED;
     public bool touching;
     public int touchId = -2;
+
+    // The player's renderers switched off while the camera is pressed up against the player.
+    readonly List<MeshRenderer> hiddenRenderers = new();
+    bool playerHidden;
 
     protected override void OnCreate()
     {
@@ -101,7 +114,10 @@ public sealed class GameplayCamera : Component
         Quaternion rotation = Transform.FromEuler(new Vector3(pitch, yaw, roll));
 
         if (collisionDetection) CollisionDetection(player, rotation, step);
-        Vector3 position = targetPoint + Vector3.Transform(new Vector3(0, 0, -distance), rotation);
+        HidePlayerWhenTooClose(player);
+        float pulledIn = distanceMax > 0f ? distance / distanceMax : 0f;
+        var offset = new Vector3(shoulderOffset.X * pulledIn, shoulderOffset.Y * pulledIn, -distance);
+        Vector3 position = targetPoint + Vector3.Transform(offset, rotation);
         virtualCamera.Transform.SetPositionAndRotation(position, rotation);
     }
 
@@ -111,6 +127,7 @@ public sealed class GameplayCamera : Component
         pitchNormalTarget = values.pitch;
         distanceMax = values.distance;
         collisionDetection = values.collisionDetection;
+        shoulderOffset = values.shoulderOffset;
     }
 
     public void SnapYaw(float newYaw) => yaw = yawTarget = newYaw;
@@ -229,6 +246,29 @@ public sealed class GameplayCamera : Component
             distance = h <= distance ? h : MathExt.Lerp(distance, h, step * DistanceSmoothing);
         }
         else distance = MathExt.Lerp(distance, distanceMax, step * DistanceSmoothing);
+    }
+
+    void HidePlayerWhenTooClose(Player player)
+    {
+        bool hide = distance < HidePlayerDistance;
+        if (hide == playerHidden) return;
+        playerHidden = hide;
+        if (hide)
+        {
+            // Gathered at the moment of hiding, so a weapon picked up since is hidden too.
+            player.SceneObject.GetComponentsInChildren(hiddenRenderers);
+            for (int i = hiddenRenderers.Count - 1; i >= 0; i--)
+            {
+                if (hiddenRenderers[i].Enabled) hiddenRenderers[i].Enabled = false;
+                else hiddenRenderers.RemoveAt(i); // already off for its own reasons: leave it so
+            }
+        }
+        else
+        {
+            foreach (var renderer in hiddenRenderers)
+                if (renderer.Exists()) renderer.Enabled = true;
+            hiddenRenderers.Clear();
+        }
     }
 
     static bool IsAiming(Player player) => player.aimingSystem is { aiming: true };

@@ -47,6 +47,34 @@ public sealed class WeaponContentTests : IDisposable
     }
 
     [Fact]
+    public void A_tracer_grows_from_the_muzzle_to_its_full_length_and_starts_again_when_its_shot_is_reused()
+    {
+        using var arena = new CombatArena();
+        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: Load("Rifle"));
+        var muzzle = enemy.inventory!.currentWeapon!.barrelPoint!.Transform.Position;
+        enemy.combat!.StartFiring();
+        enemy.combat.ForceStopFiring();
+        var shot = Assert.Single(CombatArena.Live);
+        var tracer = shot.SceneObject.GetComponentInChildren<TracerTrail>()!;
+        var mesh = tracer.SceneObject.GetComponent<MeshRenderer>()!;
+
+        for (int frame = 0; frame < 6; frame++)
+        {
+            float flown = Vector3.Distance(muzzle, shot.Transform.Position);
+            // The streak never reaches back past the muzzle.
+            Assert.InRange(mesh.Size.Z, 0f, MathF.Min(flown, tracer.length) + 0.01f);
+            arena.World.Frame();
+        }
+        Assert.Equal(tracer.length, mesh.Size.Z, 3);
+
+        Assert.True(arena.World.RunUntil(() => CombatArena.Live.Count == 0, 3f));
+        enemy.combat.StartFiring();
+        enemy.combat.ForceStopFiring();
+        Assert.Same(shot, Assert.Single(CombatArena.Live));
+        Assert.Equal(0f, mesh.Size.Z);
+    }
+
+    [Fact]
     public void An_enemy_shotgun_blast_sends_five_pellets_that_leave_impacts_which_clear_away()
     {
         using var arena = new CombatArena();

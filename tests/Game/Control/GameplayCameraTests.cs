@@ -74,6 +74,43 @@ public sealed class GameplayCameraTests
         Assert.Equal(pitch, f.Camera.pitchTarget, 3);
     }
 
+    [Theory]
+    [InlineData(true, 0f, 0.05f)]
+    [InlineData(false, 0.8f, 2f)]
+    public void Landscape_looks_over_the_shoulder_so_the_middle_of_the_view_is_clear_of_the_player(bool portrait,
+        float minMiss, float maxMiss)
+    {
+        using var f = new ControlsFixture(portrait: portrait);
+        f.World.Seconds(0.5f);
+        var view = f.Camera.virtualCamera.Transform;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        Vector3 toTarget = f.Player.cameraTargetPoint.Transform.Position - view.Position;
+        // How far the line through the middle of the view passes from the point the camera follows.
+        float miss = (toTarget - forward * Vector3.Dot(toTarget, forward)).Length();
+        Assert.InRange(miss, minMiss, maxMiss);
+    }
+
+    [Fact]
+    public void A_wall_right_behind_the_player_hides_the_player_from_the_squeezed_camera_until_it_backs_off()
+    {
+        using var f = new ControlsFixture(portrait: false);
+        var body = f.Player.SceneObject.CreateChild("Body").AddComponent<MeshRenderer>();
+        var switchedOff = f.Player.SceneObject.CreateChild("Spare").AddComponent<MeshRenderer>();
+        switchedOff.Enabled = false;
+
+        var wall = f.World.Object("Wall", new Vector3(0, 3, -0.9f));
+        wall.Layer = GameLayers.Ground;
+        wall.AddComponent(new BoxCollider { Size = new Vector3(12, 8, 1) });
+        f.World.Frame();
+        Assert.True(f.Camera.distance < 1.1f, $"camera {f.Camera.distance} m away");
+        Assert.False(body.Enabled);
+
+        wall.Destroy();
+        f.World.Seconds(1f);
+        Assert.True(body.Enabled);
+        Assert.False(switchedOff.Enabled);
+    }
+
     [Fact]
     public void A_wall_behind_the_player_pulls_the_camera_in_at_once_and_it_glides_back_when_the_wall_goes()
     {
