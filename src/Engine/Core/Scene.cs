@@ -340,10 +340,3 @@ public sealed class Scene
         IsLoaded = false;
     }
 }
-
-/// <summary>An engine subsystem kept per scene (see <see cref="Scene.GetService{T}"/>).</summary>
-public interface ISceneService
-{
-    /// <summary>Called when the scene unloads.</summary>
-    void OnUnload();
-}

@@ -1,14 +1,5 @@
 namespace PocketOps.Engine;
 
-/// <summary>Severity of a log message.</summary>
-public enum LogLevel
-{
-    /// <summary>Plain information.</summary>
-    Info,
-    /// <summary>Something went wrong; the game goes on.</summary>
-    Error,
-}
-
 /// <summary>
 /// The engine's log. Messages go to the console and to every subscriber of <see cref="Message"/>
 /// (the headless runner and the tests listen there).

@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace PocketOps.Engine;
 
-/// <summary>Phase of a touch in the current frame.</summary>
-public enum TouchPhase
-{
-    /// <summary>The finger went down this frame.</summary>
-    Began,
-    /// <summary>The finger moved this frame.</summary>
-    Moved,
-    /// <summary>The finger is down and did not move.</summary>
-    Stationary,
-    /// <summary>The finger was lifted this frame.</summary>
-    Ended,
-    /// <summary>The system cancelled the touch.</summary>
-    Canceled,
-}
-
 /// <summary>
 /// One finger on the screen. Positions are pixels with the origin at the bottom-left corner and y pointing up;
 /// <see cref="DeltaPosition"/> is the movement since the last frame.

@@ -1,8 +1,5 @@
 namespace PocketOps.Engine;
 
-/// <summary>The opaque state of <see cref="GlobalRandom"/>; copy it to replay a run.</summary>
-public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);
-
 /// <summary>
 /// The game's single random generator (xorshift128). Every random pick in the game goes through it, so a run can be
 /// replayed by seeding it or by restoring a saved <see cref="State"/>.

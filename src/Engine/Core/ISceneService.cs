@@ -1,0 +1,8 @@
+namespace PocketOps.Engine;
+
+/// <summary>An engine subsystem kept per scene (see <see cref="Scene.GetService{T}"/>).</summary>
+public interface ISceneService
+{
+    /// <summary>Called when the scene unloads.</summary>
+    void OnUnload();
+}
