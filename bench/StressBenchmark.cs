@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using PocketOps.Engine;
 using PocketOps.Game;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -92,28 +93,54 @@ public sealed class StressBenchmark : IBenchmark
             world.SolverIterations = scene.Physics.SolverIterations;
             world.Gravity = Physics.Gravity;
             world.BroadPhaseFilter = this;
+            // Static colliders get a body each; the solid colliders of one rigidbody share its body, as in the game
+            // (an enemy's capsule and its aim point are one body there, with the centre between them).
+            var byBody = new Dictionary<Rigidbody, List<Collider>>();
             foreach (var c in scene.FindAll<Collider>())
             {
-                if (c.IsTrigger || ShapeOf(c) is not { } shape) continue;
-                var body = world.CreateRigidBody();
-                body.AddShape(shape);
-                layers[shape.ShapeId] = c.Layer;
-                body.Position = c.WorldCenter;
-                body.Orientation = c.Transform.Rotation;
+                if (c.IsTrigger || ShapeOf(c) is null) continue;
                 if (c.AttachedRigidbody is not { } rb)
                 {
+                    var body = world.CreateRigidBody();
+                    var shape = ShapeOf(c)!;
+                    body.AddShape(shape);
+                    layers[shape.ShapeId] = c.Layer;
+                    body.Position = c.WorldCenter;
+                    body.Orientation = c.Transform.Rotation;
                     body.MotionType = MotionType.Static;
+                    BodyCount++;
+                    continue;
                 }
-                else
+                if (!byBody.TryGetValue(rb, out var list)) byBody[rb] = list = new List<Collider>();
+                list.Add(c);
+            }
+            foreach (var (rb, colliders) in byBody)
+            {
+                var body = world.CreateRigidBody();
+                Quaternion rot = rb.Transform.Rotation, inv = Quaternion.Conjugate(rot);
+                Vector3 center = default;
+                foreach (var c in colliders) center += c.WorldCenter;
+                center /= colliders.Count;
+                foreach (var c in colliders)
                 {
-                    body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-                    if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
-                    body.AffectedByGravity = rb.UseGravity;
-                    body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-                    body.Friction = rb.Friction;
-                    // Setting a velocity wakes a body, so only the ones awake in the game are driven.
-                    if (!rb.IsSleeping && !rb.IsKinematic) awake.Add((body, rb.Velocity));
+                    var raw = ShapeOf(c)!;
+                    Vector3 offset = Vector3.Transform(c.WorldCenter - center, inv);
+                    Quaternion local = Quaternion.Normalize(inv * c.Transform.Rotation);
+                    RigidBodyShape shape = offset.LengthSquared() < 1e-10f && MathF.Abs(local.W) > 0.999999f
+                        ? raw
+                        : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(local));
+                    body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                    layers[shape.ShapeId] = c.Layer;
                 }
+                body.Position = center;
+                body.Orientation = rot;
+                body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+                if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
+                body.AffectedByGravity = rb.UseGravity;
+                body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+                body.Friction = rb.Friction;
+                // Setting a velocity wakes a body, so only the ones awake in the game are driven.
+                if (!rb.IsSleeping && !rb.IsKinematic) awake.Add((body, rb.Velocity));
                 BodyCount++;
             }
         }
