@@ -84,6 +84,8 @@ public sealed class StressBenchmark : IBenchmark
         readonly World world = new();
         readonly List<(JBody body, Vector3 velocity)> awake = new();
         readonly Dictionary<ulong, int> layers = new();
+        // The scene's layer rules go with its unload, so the matrix is copied while the scene is still loaded.
+        readonly bool[,] collide = new bool[PhysicsLayers.Count, PhysicsLayers.Count];
 
         public int BodyCount { get; }
 
@@ -93,6 +95,8 @@ public sealed class StressBenchmark : IBenchmark
             world.SolverIterations = scene.Physics.SolverIterations;
             world.Gravity = Physics.Gravity;
             world.BroadPhaseFilter = this;
+            for (int a = 0; a < PhysicsLayers.Count; a++)
+                for (int b = 0; b < PhysicsLayers.Count; b++) collide[a, b] = Physics.GetLayerCollision(a, b);
             // Static colliders get a body each; the solid colliders of one rigidbody share its body, as in the game
             // (an enemy's capsule and its aim point are one body there, with the centre between them).
             var byBody = new Dictionary<Rigidbody, List<Collider>>();
@@ -173,7 +177,7 @@ public sealed class StressBenchmark : IBenchmark
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
             || !layers.TryGetValue(a.ShapeId, out int la) || !layers.TryGetValue(b.ShapeId, out int lb)
-            || Physics.GetLayerCollision(la, lb);
+            || collide[la, lb];
 
         static RigidBodyShape? ShapeOf(Collider c)
         {
