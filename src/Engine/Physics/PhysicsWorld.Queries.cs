@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-12f) || float.IsNaN(len)) return false;
         direction /= len;
         EnsureBound();
+        if (NothingOn(layerMask)) return false;
         queryMask = layerMask;
         queryTriggers = includeTriggers;
         return true;
@@ -149,6 +150,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (disposed || jitter is null || !(radius >= 0)) return 0;
         EnsureBound();
+        if (NothingOn(layerMask)) return 0;
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryCandidates.Clear();

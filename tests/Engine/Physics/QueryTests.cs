@@ -154,4 +154,49 @@ public sealed class QueryTests
         Assert.False(PocketOps.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
         Assert.Equal(0, PocketOps.Engine.Physics.OverlapSphere(Vector3.Zero, 1f, -1, new List<Collider>(), true));
     }
+
+    // Queries on layers nobody is on end early; the world must notice every way a collider comes onto a layer or
+    // leaves it, or a query would miss it or keep finding nothing.
+    [Fact]
+    public void QueriesFindCollidersAsTheyComeOntoAndLeaveTheirLayer()
+    {
+        using var w = new TestWorld();
+        var phys = w.Scene.Physics;
+        const int mask = 1 << 7;
+        var found = new List<Collider>();
+        string Seen()
+        {
+            var seen = new List<string>();
+            if (phys.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 10f, mask, includeTriggers: true)) seen.Add("ray " + hit.Collider.Name);
+            if (phys.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitX, out hit, 10f, mask)) seen.Add("sweep " + hit.Collider.Name);
+            phys.OverlapSphere(new Vector3(3, 0, 0), 1f, mask, found, includeTriggers: true);
+            seen.AddRange(found.Select(c => "overlap " + c.Name));
+            return string.Join(",", seen);
+        }
+
+        var other = w.StaticBox("Other", new Vector3(3, 0, 0), Vector3.One, layer: 2);
+        Assert.Equal("", Seen());
+        other.SceneObject.Layer = 7;
+        Assert.Equal("ray Other,sweep Other,overlap Other", Seen());
+        other.SceneObject.Layer = 2;
+        Assert.Equal("", Seen());
+        var box = w.StaticBox("Box", new Vector3(3, 0, 0), Vector3.One, layer: 7);
+        Assert.Equal("ray Box,sweep Box,overlap Box", Seen());
+        box.SceneObject.Destroy();
+        other.SceneObject.Layer = 7;
+        other.SceneObject.SetActive(false);
+        Assert.Equal("", Seen());
+        other.SceneObject.SetActive(true);
+        other.IsTrigger = true;
+        Assert.Equal("ray Other,overlap Other", Seen());
+        var body = w.DynamicBox("Body", new Vector3(3, 0, 0), layer: 7);
+        body.UseGravity = false;
+        other.SceneObject.Destroy();
+        w.Frame();
+        Assert.Equal("ray Body,sweep Body,overlap Body", Seen());
+        body.SceneObject.Destroy();
+        w.Frame();
+        Assert.Equal("", Seen());
+        Assert.Empty(w.Errors);
+    }
 }
