@@ -199,4 +199,66 @@ public sealed class QueryTests
         Assert.Equal("", Seen());
         Assert.Empty(w.Errors);
     }
+
+    // Bounded sphere casts sweep boxes in closed form; unbounded ones take Jitter's general sweep. Both must agree on
+    // every part of a box (faces, edges, corners, turned boxes, a box beside another shape on one body), on a near
+    // miss, on shapes that are not boxes, and on skipping the box the sphere starts in.
+    [Theory]
+    [InlineData("face", 0f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData("face from the side", -3f, 0f, 0.5f, 1f, 0f, 0f)]
+    [InlineData("edge", 1.2f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData("corner", 1.2f, 0f, 1.2f, 0f, -1f, 0f)]
+    [InlineData("slanted onto a corner", 2.2f, 0f, 2.2f, -0.4f, -1f, -0.4f)]
+    [InlineData("near miss", 1.35f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData("turned box", 0.9f, 35f, 0.3f, 0f, -1f, 0f)]
+    [InlineData("turned box, edge", 1.25f, 45f, 0f, 0f, -1f, 0f)]
+    [InlineData("box on a body of two shapes", 0.5f, -1f, 0.2f, 0f, -1f, 0f)]
+    [InlineData("capsule", 0.2f, -2f, 0f, 0f, -1f, 0f)]
+    [InlineData("starts inside", 0f, -3f, 0f, 0f, -1f, 0f)]
+    public void BoundedSphereCastsAgreeWithTheGeneralSweep(string name, float x, float yaw, float z, float dx, float dy, float dz)
+    {
+        using var w = new TestWorld();
+        // A 2 × 1 × 2 box with its top at y = 0, turned about y by `yaw` degrees (a negative yaw picks a special case).
+        Vector3 origin = new(x, dy == 0 ? -0.5f : 3f, z);
+        if (yaw == -1f)
+        {
+            var body = w.DynamicBox("Body", new Vector3(0, -0.5f, 0));
+            body.UseGravity = false;
+            body.IsKinematic = true;
+            body.GetComponent<BoxCollider>()!.Size = new Vector3(2, 1, 2);
+            var side = w.Object("Side", new Vector3(3, -0.5f, 0), body.SceneObject);
+            side.AddComponent<SphereCollider>().Radius = 0.5f;
+            side.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0);
+            body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0.1f);
+        }
+        else if (yaw == -2f)
+        {
+            w.Capsule("Capsule", new Vector3(0, -1.8f, 0)).IsKinematic = true;
+        }
+        else
+        {
+            var box = w.StaticBox("Box", new Vector3(0, -0.5f, 0), new Vector3(2, 1, 2));
+            if (yaw == -3f) origin = new Vector3(0, -0.2f, 0);
+            else box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
+            w.StaticBox("Below", new Vector3(0, -10.5f, 0), new Vector3(10, 1, 10));
+        }
+        w.Frame();
+        var phys = w.Scene.Physics;
+        var dir = Vector3.Normalize(new Vector3(dx, dy, dz));
+
+        bool general = phys.SphereCast(origin, 0.3f, dir, out var g);
+        bool exact = phys.SphereCast(origin, 0.3f, dir, out var e, 50f);
+
+        Assert.True(general == exact, name);
+        Assert.True(general, name);   // every case finds something: the box, or the one below it
+        Assert.Same(g.Collider, e.Collider);
+        Assert.True(MathF.Abs(g.Distance - e.Distance) < 2e-3f, $"{name}: {g.Distance} vs {e.Distance}");
+        Assert.True(Vector3.Distance(g.Point, e.Point) < 2e-2f, $"{name}: {g.Point} vs {e.Point}");
+        // Jitter's sweep settles within about a centimetre on edges and corners; the closed form is exact there.
+        Assert.True(Vector3.Distance(g.Normal, e.Normal) < 2e-2f, $"{name}: {g.Normal} vs {e.Normal}");
+        if (name == "face") Assert.Equal(2.7f, e.Distance, 3);
+        if (name == "edge") Assert.Equal(3f - (float)Math.Sqrt(0.09 - 0.04), e.Distance, 3);
+        if (name is "near miss" or "starts inside") Assert.Equal("Below", e.Collider.Name);
+        Assert.False(phys.SphereCast(origin, 0.3f, dir, out _, e.Distance - 0.01f), name);
+    }
 }
