@@ -237,6 +237,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var body = s.RigidBody!;
+            if (SphereOverlap.TryTest(center, radius, s, body, out bool exact))
+            {
+                if (exact) results.Add(col);
+                continue;
+            }
             JVector sp = body.Position;
             JQuaternion so = body.Orientation;
             if (NarrowPhase.Overlap(in sphere, in s, in identity, in so, in c, in sp)) results.Add(col);

@@ -43,14 +43,14 @@ internal static class SphereSweep
         return false;
     }
 
-    static bool IsRotation(in JMatrix m)
+    internal static bool IsRotation(in JMatrix m)
     {
         JMatrix p = JMatrix.MultiplyTransposed(m, m) - JMatrix.Identity;
         return MathF.Abs(p.M11) + MathF.Abs(p.M12) + MathF.Abs(p.M13) + MathF.Abs(p.M21) + MathF.Abs(p.M22)
             + MathF.Abs(p.M23) + MathF.Abs(p.M31) + MathF.Abs(p.M32) + MathF.Abs(p.M33) < 1e-4f;
     }
 
-    static Vector3 ToLocal(Vector3 v, Quaternion rotation, in JMatrix turn, bool turned)
+    internal static Vector3 ToLocal(Vector3 v, Quaternion rotation, in JMatrix turn, bool turned)
     {
         JVector r = JVector.ConjugatedTransform(v, rotation);
         return turned ? JVector.TransposedTransform(r, turn) : r;

@@ -261,4 +261,76 @@ public sealed class QueryTests
         if (name is "near miss" or "starts inside") Assert.Equal("Below", e.Collider.Name);
         Assert.False(phys.SphereCast(origin, 0.3f, dir, out _, e.Distance - 0.01f), name);
     }
+
+    // Sphere overlaps and ball triggers test boxes, balls and capsules in closed form, turned or on a body beside
+    // another shape: just inside the reach counts, just outside does not. The probes lie off the shapes' bounds' faces,
+    // where the bounds alone cannot tell.
+    [Theory]
+    [InlineData("box face", 0)]
+    [InlineData("turned box corner", 1)]
+    [InlineData("ball on a body of two shapes", 2)]
+    [InlineData("lying capsule", 3)]
+    [InlineData("capsule on a body of two shapes", 4)]
+    public void SphereOverlapsMeetShapesRightAtTheirReach(string name, int kind)
+    {
+        using var w = new TestWorld();
+        const float radius = 0.5f;
+        Vector3 surface, outward;
+        Collider target;
+        switch (kind)
+        {
+            case 0:
+                target = w.StaticBox("T", Vector3.Zero, new Vector3(2, 1, 2));
+                (surface, outward) = (new Vector3(0.3f, 0.5f, 0.2f), Vector3.UnitY);
+                break;
+            case 1:
+                target = w.StaticBox("T", Vector3.Zero, Vector3.One);
+                target.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
+                outward = Vector3.Normalize(Vector3.Transform(new Vector3(1, 1, 1), target.Transform.Rotation));
+                surface = Vector3.Transform(new Vector3(0.5f, 0.5f, 0.5f), target.Transform.Rotation);
+                break;
+            case 2:
+            case 4:
+            {
+                var rb = w.DynamicBox("Body", new Vector3(-2, 0, 0));
+                rb.IsKinematic = true;
+                var o = w.Object("T", Vector3.Zero, rb.SceneObject);
+                if (kind == 2)
+                {
+                    var ball = o.AddComponent<SphereCollider>();
+                    ball.Radius = 0.4f;
+                    target = ball;
+                    outward = Vector3.Normalize(new Vector3(1, 1, 1));
+                    surface = outward * 0.4f;
+                }
+                else
+                {
+                    o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 0, MathF.PI / 2);   // lying along x
+                    var cap = o.AddComponent<CapsuleCollider>();
+                    (cap.Radius, cap.Height) = (0.3f, 2f);
+                    target = cap;
+                    outward = Vector3.Normalize(new Vector3(0, 1, 1));
+                    surface = new Vector3(0.4f, 0, 0) + outward * 0.3f;
+                }
+                break;
+            }
+            default:
+            {
+                var cap = w.Object("T", Vector3.Zero).AddComponent<CapsuleCollider>();
+                (cap.Radius, cap.Height) = (0.3f, 2f);
+                cap.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2, 0);   // lying along z
+                target = cap;
+                outward = Vector3.Normalize(new Vector3(0, -1, 1));
+                surface = new Vector3(0, 0, 0.7f) + outward * 0.3f;   // on the end cap
+                break;
+            }
+        }
+        w.Frame();
+        var found = new List<Collider>();
+
+        w.Scene.Physics.OverlapSphere(surface + outward * (radius - 0.02f), radius, -1, found, false);
+        Assert.True(found.Contains(target), name + " just inside");
+        w.Scene.Physics.OverlapSphere(surface + outward * (radius + 0.02f), radius, -1, found, false);
+        Assert.False(found.Contains(target), name + " just outside");
+    }
 }
