@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using PocketOps.Engine;
 using PocketOps.Game;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -83,6 +84,8 @@ public sealed class StressBenchmark : IBenchmark
         readonly World world = new();
         readonly List<(JBody body, Vector3 velocity)> awake = new();
         readonly Dictionary<ulong, int> layers = new();
+        // The scene's layer rules go with its unload, so the matrix is copied while the scene is still loaded.
+        readonly bool[,] collide = new bool[PhysicsLayers.Count, PhysicsLayers.Count];
 
         public int BodyCount { get; }
 
@@ -92,28 +95,56 @@ public sealed class StressBenchmark : IBenchmark
             world.SolverIterations = scene.Physics.SolverIterations;
             world.Gravity = Physics.Gravity;
             world.BroadPhaseFilter = this;
+            for (int a = 0; a < PhysicsLayers.Count; a++)
+                for (int b = 0; b < PhysicsLayers.Count; b++) collide[a, b] = Physics.GetLayerCollision(a, b);
+            // Static colliders get a body each; the solid colliders of one rigidbody share its body, as in the game
+            // (an enemy's capsule and its aim point are one body there, with the centre between them).
+            var byBody = new Dictionary<Rigidbody, List<Collider>>();
             foreach (var c in scene.FindAll<Collider>())
             {
-                if (c.IsTrigger || ShapeOf(c) is not { } shape) continue;
-                var body = world.CreateRigidBody();
-                body.AddShape(shape);
-                layers[shape.ShapeId] = c.Layer;
-                body.Position = c.WorldCenter;
-                body.Orientation = c.Transform.Rotation;
+                if (c.IsTrigger || ShapeOf(c) is null) continue;
                 if (c.AttachedRigidbody is not { } rb)
                 {
+                    var body = world.CreateRigidBody();
+                    var shape = ShapeOf(c)!;
+                    body.AddShape(shape);
+                    layers[shape.ShapeId] = c.Layer;
+                    body.Position = c.WorldCenter;
+                    body.Orientation = c.Transform.Rotation;
                     body.MotionType = MotionType.Static;
+                    BodyCount++;
+                    continue;
                 }
-                else
+                if (!byBody.TryGetValue(rb, out var list)) byBody[rb] = list = new List<Collider>();
+                list.Add(c);
+            }
+            foreach (var (rb, colliders) in byBody)
+            {
+                var body = world.CreateRigidBody();
+                Quaternion rot = rb.Transform.Rotation, inv = Quaternion.Conjugate(rot);
+                Vector3 center = default;
+                foreach (var c in colliders) center += c.WorldCenter;
+                center /= colliders.Count;
+                foreach (var c in colliders)
                 {
-                    body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-                    if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
-                    body.AffectedByGravity = rb.UseGravity;
-                    body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
-                    body.Friction = rb.Friction;
-                    // Setting a velocity wakes a body, so only the ones awake in the game are driven.
-                    if (!rb.IsSleeping && !rb.IsKinematic) awake.Add((body, rb.Velocity));
+                    var raw = ShapeOf(c)!;
+                    Vector3 offset = Vector3.Transform(c.WorldCenter - center, inv);
+                    Quaternion local = Quaternion.Normalize(inv * c.Transform.Rotation);
+                    RigidBodyShape shape = offset.LengthSquared() < 1e-10f && MathF.Abs(local.W) > 0.999999f
+                        ? raw
+                        : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(local));
+                    body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                    layers[shape.ShapeId] = c.Layer;
                 }
+                body.Position = center;
+                body.Orientation = rot;
+                body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+                if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
+                body.AffectedByGravity = rb.UseGravity;
+                body.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+                body.Friction = rb.Friction;
+                // Setting a velocity wakes a body, so only the ones awake in the game are driven.
+                if (!rb.IsSleeping && !rb.IsKinematic) awake.Add((body, rb.Velocity));
                 BodyCount++;
             }
         }
@@ -146,7 +177,7 @@ public sealed class StressBenchmark : IBenchmark
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
             proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b
             || !layers.TryGetValue(a.ShapeId, out int la) || !layers.TryGetValue(b.ShapeId, out int lb)
-            || Physics.GetLayerCollision(la, lb);
+            || collide[la, lb];
 
         static RigidBodyShape? ShapeOf(Collider c)
         {

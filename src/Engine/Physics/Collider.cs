@@ -30,6 +30,7 @@ public abstract class Collider : Component
     internal JBody? ownBody;
     internal int ownIndex = -1;
     internal int triggerIndex = -1;
+    internal int countedLayer = -1;
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
 
@@ -114,9 +115,10 @@ public abstract class Collider : Component
         ownBody = null;
         ownIndex = -1;
         triggerIndex = -1;
+        countedLayer = -1;
     }
 
-    void OnLayerChanged(SceneObject _) => world?.CutContacts(this);
+    void OnLayerChanged(SceneObject _) => world?.LayerChanged(this);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

@@ -207,6 +207,8 @@ public sealed partial class PhysicsWorld
             JBoundingBox box = ts.WorldBoundingBox;
             JVector tp = tb.Position;
             JQuaternion tq = tb.Orientation;
+            // Pickups' reach and most zones are balls, tested against boxes, balls and capsules in closed form.
+            float ballRadius = ts is SphereShape ball ? ball.Radius : 0f;
             triggerCandidates.Clear();
             tree.Query(triggerCandidates, in box);
             for (int k = 0; k < triggerCandidates.Count; k++)
@@ -216,7 +218,10 @@ public sealed partial class PhysicsWorld
                 var ob = s.RigidBody!;
                 JVector op = ob.Position;
                 JQuaternion oq = ob.Orientation;
-                if (NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op)) overlapsNow.Add(new TriggerPair(t, o));
+                bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
+                    ? exact
+                    : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+                if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
             }
         }
         triggerCandidates.Clear();

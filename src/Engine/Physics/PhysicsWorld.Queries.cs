@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         if (!(len > 1e-12f) || float.IsNaN(len)) return false;
         direction /= len;
         EnsureBound();
+        if (NothingOn(layerMask)) return false;
         queryMask = layerMask;
         queryTriggers = includeTriggers;
         return true;
@@ -128,6 +129,15 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!(radius > 0) || !BeginQuery(ref direction, maxDistance, layerMask, includeTriggers: false)) return false;
+        return float.IsPositiveInfinity(maxDistance)
+            ? LibrarySphereCast(origin, radius, direction, maxDistance, out hit)
+            : ExactSphereCast(origin, radius, direction, maxDistance, out hit);
+    }
+
+    // Jitter's general sweep, shape by shape along the tree; it serves unbounded casts.
+    internal bool LibrarySphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
         JVector o = origin, d = direction;
         var tree = jitter!.DynamicTree;
         bool ok = float.IsPositiveInfinity(maxDistance)
@@ -139,6 +149,62 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // Bounded casts (a pawn's ground probe, the camera's wall check) take the shapes whose bounds the swept sphere's
+    // bounds meet and sweep boxes in closed form, which is exact and several times cheaper than the general sweep;
+    // other shapes still go to Jitter's sweep one by one.
+    bool ExactSphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        Vector3 end = origin + direction * maxDistance, grow = new(radius);
+        var bounds = new JBoundingBox(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow);
+        queryCandidates.Clear();
+        jitter!.DynamicTree.Query(queryCandidates, in bounds);
+        float best = maxDistance;
+        Collider? found = null;
+        Vector3 bestPoint = default, bestNormal = default;
+        for (int i = 0; i < queryCandidates.Count; i++)
+        {
+            if (!AcceptsProxy(queryCandidates[i])) continue;
+            var s = (RigidBodyShape)queryCandidates[i];
+            if (!OverlapsBox(s.WorldBoundingBox, bounds) || s.RigidBody is not { } body) continue;
+            float distance;
+            Vector3 point, normal;
+            if (SphereSweep.BoxOf(s, body, out var center, out var rotation, out var turn, out bool turned, out var half))
+            {
+                if (!SphereSweep.AgainstBox(origin, radius, direction, best, center, rotation, in turn, turned, half,
+                        out distance, out point, out normal)) continue;
+            }
+            else if (!SweepShape(s, body, origin, radius, direction, out distance, out point, out normal) || distance > best) continue;
+            if (found is not null && distance >= best) continue;
+            best = distance;
+            found = OwnerOf(s.ShapeId);
+            bestPoint = point;
+            bestNormal = normal;
+        }
+        queryCandidates.Clear();
+        if (found is null) return false;
+        hit = new RaycastHit { Collider = found, Distance = best, Point = bestPoint, Normal = bestNormal };
+        return true;
+    }
+
+    static bool SweepShape(RigidBodyShape s, Jitter2.Dynamics.RigidBody body, Vector3 origin, float radius, Vector3 direction,
+        out float distance, out Vector3 point, out Vector3 normal)
+    {
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JQuaternion identity = JQuaternion.Identity, so = body.Orientation;
+        JVector o = origin, sp = body.Position, d = direction, still = JVector.Zero;
+        bool ok = NarrowPhase.Sweep(in sphere, in s, in identity, in so, in o, in sp, in d, in still,
+            out _, out JVector pointB, out JVector n, out float lambda);
+        distance = lambda;
+        point = pointB;
+        normal = -SafeNormalize(n);
+        return ok && !StartedInside(lambda, n) && float.IsFinite(lambda);
+    }
+
+    static bool OverlapsBox(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
     /// <summary>
     /// Puts every collider on the layers of <paramref name="layerMask"/> that overlaps the sphere into
     /// <paramref name="results"/> (cleared first), triggers only when <paramref name="includeTriggers"/>.
@@ -149,6 +215,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (disposed || jitter is null || !(radius >= 0)) return 0;
         EnsureBound();
+        if (NothingOn(layerMask)) return 0;
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryCandidates.Clear();
@@ -170,6 +237,11 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var body = s.RigidBody!;
+            if (SphereOverlap.TryTest(center, radius, s, body, out bool exact))
+            {
+                if (exact) results.Add(col);
+                continue;
+            }
             JVector sp = body.Position;
             JQuaternion so = body.Orientation;
             if (NarrowPhase.Overlap(in sphere, in s, in identity, in so, in c, in sp)) results.Add(col);

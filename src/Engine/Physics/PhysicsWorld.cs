@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider> scratchColliders = new();
     readonly HashSet<long> ignoredPairs = new();
     readonly ContactFilter filter;
+    // Colliders in the world per layer, and the layers that hold any: a query on empty layers ends at once.
+    readonly int[] layerCounts = new int[PhysicsLayers.Count];
+    int occupiedLayers;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -91,6 +94,35 @@ public sealed partial class PhysicsWorld : IDisposable
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
     internal Collider? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
+
+    /// <summary>True when no collider in the world is on a layer of <paramref name="layerMask"/>.</summary>
+    internal bool NothingOn(int layerMask) => (layerMask & occupiedLayers) == 0;
+
+    void CountIn(Collider c)
+    {
+        int layer = c.LayerIndex;
+        c.countedLayer = layer;
+        if (layerCounts[layer]++ == 0) occupiedLayers |= 1 << layer;
+    }
+
+    void CountOut(Collider c)
+    {
+        int layer = c.countedLayer;
+        if (layer < 0) return;
+        c.countedLayer = -1;
+        if (--layerCounts[layer] == 0) occupiedLayers &= ~(1 << layer);
+    }
+
+    /// <summary>A collider's object moved to another layer: its contacts are cut and it counts on its new layer.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        if (c.countedLayer >= 0)
+        {
+            CountOut(c);
+            CountIn(c);
+        }
+        CutContacts(c);
+    }
 
     // ---- the step ----
 
@@ -249,6 +281,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Unbind(c);
         c.geometryDirty = false;
         c.bound = true;
+        CountIn(c);
         c.attached = desired;
         if (desired is not null) desired.colliders.Add(c);
         if (desired is null || c.IsTrigger) CreateOwnBody(c);
@@ -258,6 +291,7 @@ public sealed partial class PhysicsWorld : IDisposable
     void Unbind(Collider c)
     {
         if (!c.bound) return;
+        CountOut(c);
         bool solidOnBody = c.ownBody is null;
         if (c.ownBody is { } own)
         {
@@ -381,5 +415,7 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         posed.Clear();
         triggers.Clear();
+        Array.Clear(layerCounts);
+        occupiedLayers = 0;
     }
 }

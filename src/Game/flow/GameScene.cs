@@ -18,6 +18,7 @@ public static class GameScene
         services.AddComponent<GameManager>();
         services.AddComponent<LevelManager>();
         services.AddComponent(AuthoredLayers());
+        services.AddComponent(AuthoredLayerRules());
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
@@ -48,5 +49,25 @@ public static class GameScene
         targetables = GameLayers.Mask(GameLayers.Targetables, GameLayers.Pawns),
         hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns, GameLayers.Player),
         visionBlockers = GameLayers.Mask(GameLayers.Ground, GameLayers.Props),
+    };
+
+    // Pairs that can never matter neither collide nor make trigger contacts, so the physics step and the trigger
+    // pass skip them:
+    // - aim points sit inside their pawn's capsule and are only ever found by the aiming query;
+    // - liquids are found by the pawns' downward ray; pawns wade through solid ones, and things that may react to
+    //   a liquid's surface (props, pickups, whatever stands on the default layer) still meet it;
+    // - body projectiles hit what ray projectiles hit, plus the default layer's walls, and never each other.
+    // Pickups keep everything but those: their bodies rest on the ground, props and each other and are pushed by
+    // pawns, and their trigger volumes, like every other trigger volume, report the player.
+    internal static LayerCollisionRules AuthoredLayerRules() => new()
+    {
+        rules =
+        [
+            (GameLayers.Targetables, 0),
+            (GameLayers.Liquid, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
+                GameLayers.Triggers, GameLayers.Liquid)),
+            (GameLayers.Projectiles, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
+                GameLayers.Pawns, GameLayers.Player)),
+        ],
     };
 }

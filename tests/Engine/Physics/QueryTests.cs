@@ -154,4 +154,183 @@ public sealed class QueryTests
         Assert.False(PocketOps.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
         Assert.Equal(0, PocketOps.Engine.Physics.OverlapSphere(Vector3.Zero, 1f, -1, new List<Collider>(), true));
     }
+
+    // Queries on layers nobody is on end early; the world must notice every way a collider comes onto a layer or
+    // leaves it, or a query would miss it or keep finding nothing.
+    [Fact]
+    public void QueriesFindCollidersAsTheyComeOntoAndLeaveTheirLayer()
+    {
+        using var w = new TestWorld();
+        var phys = w.Scene.Physics;
+        const int mask = 1 << 7;
+        var found = new List<Collider>();
+        string Seen()
+        {
+            var seen = new List<string>();
+            if (phys.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 10f, mask, includeTriggers: true)) seen.Add("ray " + hit.Collider.Name);
+            if (phys.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitX, out hit, 10f, mask)) seen.Add("sweep " + hit.Collider.Name);
+            phys.OverlapSphere(new Vector3(3, 0, 0), 1f, mask, found, includeTriggers: true);
+            seen.AddRange(found.Select(c => "overlap " + c.Name));
+            return string.Join(",", seen);
+        }
+
+        var other = w.StaticBox("Other", new Vector3(3, 0, 0), Vector3.One, layer: 2);
+        Assert.Equal("", Seen());
+        other.SceneObject.Layer = 7;
+        Assert.Equal("ray Other,sweep Other,overlap Other", Seen());
+        other.SceneObject.Layer = 2;
+        Assert.Equal("", Seen());
+        var box = w.StaticBox("Box", new Vector3(3, 0, 0), Vector3.One, layer: 7);
+        Assert.Equal("ray Box,sweep Box,overlap Box", Seen());
+        box.SceneObject.Destroy();
+        other.SceneObject.Layer = 7;
+        other.SceneObject.SetActive(false);
+        Assert.Equal("", Seen());
+        other.SceneObject.SetActive(true);
+        other.IsTrigger = true;
+        Assert.Equal("ray Other,overlap Other", Seen());
+        var body = w.DynamicBox("Body", new Vector3(3, 0, 0), layer: 7);
+        body.UseGravity = false;
+        other.SceneObject.Destroy();
+        w.Frame();
+        Assert.Equal("ray Body,sweep Body,overlap Body", Seen());
+        body.SceneObject.Destroy();
+        w.Frame();
+        Assert.Equal("", Seen());
+        Assert.Empty(w.Errors);
+    }
+
+    // Bounded sphere casts sweep boxes in closed form; unbounded ones take Jitter's general sweep. Both must agree on
+    // every part of a box (faces, edges, corners, turned boxes, a box beside another shape on one body), on a near
+    // miss, on shapes that are not boxes, and on skipping the box the sphere starts in.
+    [Theory]
+    [InlineData("face", 0f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData("face from the side", -3f, 0f, 0.5f, 1f, 0f, 0f)]
+    [InlineData("edge", 1.2f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData("corner", 1.2f, 0f, 1.2f, 0f, -1f, 0f)]
+    [InlineData("slanted onto a corner", 2.2f, 0f, 2.2f, -0.4f, -1f, -0.4f)]
+    [InlineData("near miss", 1.35f, 0f, 0f, 0f, -1f, 0f)]
+    [InlineData("turned box", 0.9f, 35f, 0.3f, 0f, -1f, 0f)]
+    [InlineData("turned box, edge", 1.25f, 45f, 0f, 0f, -1f, 0f)]
+    [InlineData("box on a body of two shapes", 0.5f, -1f, 0.2f, 0f, -1f, 0f)]
+    [InlineData("capsule", 0.2f, -2f, 0f, 0f, -1f, 0f)]
+    [InlineData("starts inside", 0f, -3f, 0f, 0f, -1f, 0f)]
+    public void BoundedSphereCastsAgreeWithTheGeneralSweep(string name, float x, float yaw, float z, float dx, float dy, float dz)
+    {
+        using var w = new TestWorld();
+        // A 2 × 1 × 2 box with its top at y = 0, turned about y by `yaw` degrees (a negative yaw picks a special case).
+        Vector3 origin = new(x, dy == 0 ? -0.5f : 3f, z);
+        if (yaw == -1f)
+        {
+            var body = w.DynamicBox("Body", new Vector3(0, -0.5f, 0));
+            body.UseGravity = false;
+            body.IsKinematic = true;
+            body.GetComponent<BoxCollider>()!.Size = new Vector3(2, 1, 2);
+            var side = w.Object("Side", new Vector3(3, -0.5f, 0), body.SceneObject);
+            side.AddComponent<SphereCollider>().Radius = 0.5f;
+            side.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0);
+            body.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0.1f);
+        }
+        else if (yaw == -2f)
+        {
+            w.Capsule("Capsule", new Vector3(0, -1.8f, 0)).IsKinematic = true;
+        }
+        else
+        {
+            var box = w.StaticBox("Box", new Vector3(0, -0.5f, 0), new Vector3(2, 1, 2));
+            if (yaw == -3f) origin = new Vector3(0, -0.2f, 0);
+            else box.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
+            w.StaticBox("Below", new Vector3(0, -10.5f, 0), new Vector3(10, 1, 10));
+        }
+        w.Frame();
+        var phys = w.Scene.Physics;
+        var dir = Vector3.Normalize(new Vector3(dx, dy, dz));
+
+        bool general = phys.SphereCast(origin, 0.3f, dir, out var g);
+        bool exact = phys.SphereCast(origin, 0.3f, dir, out var e, 50f);
+
+        Assert.True(general == exact, name);
+        Assert.True(general, name);   // every case finds something: the box, or the one below it
+        Assert.Same(g.Collider, e.Collider);
+        Assert.True(MathF.Abs(g.Distance - e.Distance) < 2e-3f, $"{name}: {g.Distance} vs {e.Distance}");
+        Assert.True(Vector3.Distance(g.Point, e.Point) < 2e-2f, $"{name}: {g.Point} vs {e.Point}");
+        // Jitter's sweep settles within about a centimetre on edges and corners; the closed form is exact there.
+        Assert.True(Vector3.Distance(g.Normal, e.Normal) < 2e-2f, $"{name}: {g.Normal} vs {e.Normal}");
+        if (name == "face") Assert.Equal(2.7f, e.Distance, 3);
+        if (name == "edge") Assert.Equal(3f - (float)Math.Sqrt(0.09 - 0.04), e.Distance, 3);
+        if (name is "near miss" or "starts inside") Assert.Equal("Below", e.Collider.Name);
+        Assert.False(phys.SphereCast(origin, 0.3f, dir, out _, e.Distance - 0.01f), name);
+    }
+
+    // Sphere overlaps and ball triggers test boxes, balls and capsules in closed form, turned or on a body beside
+    // another shape: just inside the reach counts, just outside does not. The probes lie off the shapes' bounds' faces,
+    // where the bounds alone cannot tell.
+    [Theory]
+    [InlineData("box face", 0)]
+    [InlineData("turned box corner", 1)]
+    [InlineData("ball on a body of two shapes", 2)]
+    [InlineData("lying capsule", 3)]
+    [InlineData("capsule on a body of two shapes", 4)]
+    public void SphereOverlapsMeetShapesRightAtTheirReach(string name, int kind)
+    {
+        using var w = new TestWorld();
+        const float radius = 0.5f;
+        Vector3 surface, outward;
+        Collider target;
+        switch (kind)
+        {
+            case 0:
+                target = w.StaticBox("T", Vector3.Zero, new Vector3(2, 1, 2));
+                (surface, outward) = (new Vector3(0.3f, 0.5f, 0.2f), Vector3.UnitY);
+                break;
+            case 1:
+                target = w.StaticBox("T", Vector3.Zero, Vector3.One);
+                target.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0, 0);
+                outward = Vector3.Normalize(Vector3.Transform(new Vector3(1, 1, 1), target.Transform.Rotation));
+                surface = Vector3.Transform(new Vector3(0.5f, 0.5f, 0.5f), target.Transform.Rotation);
+                break;
+            case 2:
+            case 4:
+            {
+                var rb = w.DynamicBox("Body", new Vector3(-2, 0, 0));
+                rb.IsKinematic = true;
+                var o = w.Object("T", Vector3.Zero, rb.SceneObject);
+                if (kind == 2)
+                {
+                    var ball = o.AddComponent<SphereCollider>();
+                    ball.Radius = 0.4f;
+                    target = ball;
+                    outward = Vector3.Normalize(new Vector3(1, 1, 1));
+                    surface = outward * 0.4f;
+                }
+                else
+                {
+                    o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, 0, MathF.PI / 2);   // lying along x
+                    var cap = o.AddComponent<CapsuleCollider>();
+                    (cap.Radius, cap.Height) = (0.3f, 2f);
+                    target = cap;
+                    outward = Vector3.Normalize(new Vector3(0, 1, 1));
+                    surface = new Vector3(0.4f, 0, 0) + outward * 0.3f;
+                }
+                break;
+            }
+            default:
+            {
+                var cap = w.Object("T", Vector3.Zero).AddComponent<CapsuleCollider>();
+                (cap.Radius, cap.Height) = (0.3f, 2f);
+                cap.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, MathF.PI / 2, 0);   // lying along z
+                target = cap;
+                outward = Vector3.Normalize(new Vector3(0, -1, 1));
+                surface = new Vector3(0, 0, 0.7f) + outward * 0.3f;   // on the end cap
+                break;
+            }
+        }
+        w.Frame();
+        var found = new List<Collider>();
+
+        w.Scene.Physics.OverlapSphere(surface + outward * (radius - 0.02f), radius, -1, found, false);
+        Assert.True(found.Contains(target), name + " just inside");
+        w.Scene.Physics.OverlapSphere(surface + outward * (radius + 0.02f), radius, -1, found, false);
+        Assert.False(found.Contains(target), name + " just outside");
+    }
 }
