@@ -12,11 +12,14 @@ public static class GameLayers
     public const int Triggers = 13;
     public const int Projectiles = 14;
     public const int Targetables = 15;
+    /// <summary>The bodies of pickups; their trigger volumes stay on <see cref="Triggers"/>.</summary>
+    public const int Pickups = 16;
 
     public static readonly (int layer, string name)[] Names =
     {
         (Default, "Default"), (Ground, "Ground"), (Props, "Props"), (Pawns, "Pawns"), (Player, "Player"),
         (Liquid, "Liquid"), (Triggers, "Triggers"), (Projectiles, "Projectiles"), (Targetables, "Targetables"),
+        (Pickups, "Pickups"),
     };
 
     public static int Mask(params int[] layers)

@@ -57,15 +57,19 @@ public static class GameScene
     // - liquids are found by the pawns' downward ray; pawns wade through solid ones, and things that may react to
     //   a liquid's surface (props, pickups, whatever stands on the default layer) still meet it;
     // - body projectiles hit what ray projectiles hit, plus the default layer's walls, and never each other.
-    // Pickups keep everything but those: their bodies rest on the ground, props and each other and are pushed by
-    // pawns, and their trigger volumes, like every other trigger volume, report the player.
+    // - trigger volumes (pickup zones, camera zones, later switches and doors) only ever report pawns and the
+    //   player, so they skip the floor and each other;
+    // - pickup bodies rest on the ground, props and each other, are pushed by pawns and may touch a liquid.
     internal static LayerCollisionRules AuthoredLayerRules() => new()
     {
         rules =
         [
             (GameLayers.Targetables, 0),
             (GameLayers.Liquid, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
-                GameLayers.Triggers, GameLayers.Liquid)),
+                GameLayers.Pickups, GameLayers.Liquid)),
+            (GameLayers.Triggers, GameLayers.Mask(GameLayers.Pawns, GameLayers.Player)),
+            (GameLayers.Pickups, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
+                GameLayers.Pawns, GameLayers.Player, GameLayers.Liquid, GameLayers.Pickups)),
             (GameLayers.Projectiles, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
                 GameLayers.Pawns, GameLayers.Player)),
         ],

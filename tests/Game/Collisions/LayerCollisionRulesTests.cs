@@ -39,7 +39,7 @@ public sealed class LayerCollisionRulesTests
 
         Rigidbody Pickup(string name, Vector3 at)
         {
-            var rb = w.DynamicBox(name, at, GameLayers.Triggers);
+            var rb = w.DynamicBox(name, at, GameLayers.Pickups);
             var trigger = w.Object(name + "Trigger", at, rb.SceneObject);
             trigger.Layer = GameLayers.Triggers;
             Sphere(trigger, 0.7f, trigger: true);
@@ -99,6 +99,8 @@ public sealed class LayerCollisionRulesTests
         Assert.DoesNotContain("HeadOn", Hits(5));
         for (int layer = 0; layer < PhysicsLayers.Count; layer++)
             Assert.False(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Targetables, layer));
+        Assert.False(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Triggers, GameLayers.Ground));
+        Assert.False(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Triggers, GameLayers.Triggers));
         Assert.InRange(wader.Position.Y, -0.05f, 0.05f);   // stands on the ground under the liquid
         Assert.Empty(w.Errors);
 
