@@ -19,8 +19,15 @@ public sealed class SequenceRunner
         }
     }
 
+    /// <summary>
+    /// Sequences started since the scene loaded. Each start makes its handle (and the caller its iterator), so the
+    /// benchmarks count starts to tell those few bytes apart from garbage made every frame.
+    /// </summary>
+    public int StartedCount { get; private set; }
+
     internal SequenceHandle Start(Component host, IEnumerator routine)
     {
+        StartedCount++;
         var h = new SequenceHandle(host, routine);
         running.Add(h);
         Advance(h);
