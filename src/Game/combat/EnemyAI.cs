@@ -19,6 +19,8 @@ public class EnemyAI : PawnAI
     public const float CHASE_SPEED = 1f;
     /// <summary>How long the chase walk goes on after the enemy has taken aim again.</summary>
     public const float CHASE_OVERRUN = 0.3f;
+    // A wait holds no state of a run: one for every sequence that waits this long.
+    static readonly Wait ChaseOverrunWait = Wait.Seconds(CHASE_OVERRUN);
 
     public bool alerted;
     SequenceHandle? chasingHandle;
@@ -102,7 +104,7 @@ public class EnemyAI : PawnAI
     {
         pawn.physics!.GotoPosition(playerPosition, CHASE_SPEED);
         while (!pawn.aimingSystem!.aiming) yield return null;
-        yield return Wait.Seconds(CHASE_OVERRUN);
+        yield return ChaseOverrunWait;
         pawn.physics.StopGoto();
     }
 }

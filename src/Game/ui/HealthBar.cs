@@ -11,6 +11,8 @@ public sealed class HealthBar : Component
 {
     /// <summary>How long the trailing bar holds after a hit.</summary>
     public const float DAMAGE_INDICATOR_DELAY = 0.25f;
+    // A wait holds no state of a run: one for every sequence that waits this long.
+    static readonly Wait DamageIndicatorWait = Wait.Seconds(DAMAGE_INDICATOR_DELAY);
     /// <summary>How fast the trailing bar slides, in whole bar-lengths of blend per second.</summary>
     public const float DAMAGE_INDICATOR_SPEED = 4f;
 
@@ -42,7 +44,7 @@ public sealed class HealthBar : Component
     {
         float start = damageIndicatorImage.FillAmount;
         float t = 0f;
-        yield return Wait.Seconds(DAMAGE_INDICATOR_DELAY);
+        yield return DamageIndicatorWait;
         while (t < 1f)
         {
             t += GameTime.DeltaTime * DAMAGE_INDICATOR_SPEED;
