@@ -61,7 +61,6 @@ public sealed partial class PhysicsWorld
     HashSet<TriggerPair> overlapsBefore = new(), overlapsNow = new();
     readonly List<TriggerEvent> triggerEvents = new();
     readonly List<TriggerPair> leaving = new();
-    readonly List<IDynamicTreeProxy> triggerCandidates = new();
     readonly List<Component> listeners = new();
 
     Action<Arbiter> beginCollide = null!, endCollide = null!;
@@ -197,7 +196,6 @@ public sealed partial class PhysicsWorld
 
     void DetectTriggers()
     {
-        var tree = jitter!.DynamicTree;
         overlapsNow.Clear();
         for (int i = 0; i < triggers.Count; i++)
         {
@@ -209,22 +207,27 @@ public sealed partial class PhysicsWorld
             JQuaternion tq = tb.Orientation;
             // Pickups' reach and most zones are balls, tested against boxes, balls and capsules in closed form.
             float ballRadius = ts is SphereShape ball ? ball.Radius : 0f;
-            triggerCandidates.Clear();
-            tree.Query(triggerCandidates, in box);
-            for (int k = 0; k < triggerCandidates.Count; k++)
+            // Only colliders on the layers this trigger meets are looked at (zones usually meet a layer or two of
+            // pawns, never the floor); the bounds, current after the step, rule out the rest before any shape test.
+            uint layers = Physics.CollisionMask(t.LayerIndex) & (uint)occupiedLayers;
+            while (layers != 0)
             {
-                if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
-                if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
-                var ob = s.RigidBody!;
-                JVector op = ob.Position;
-                JQuaternion oq = ob.Orientation;
-                bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
-                    ? exact
-                    : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
-                if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
+                var list = onLayer[BitOperations.TrailingZeroCount(layers)];
+                layers &= layers - 1;
+                for (int k = 0; k < list.Count; k++)
+                {
+                    var o = list[k];
+                    if (o.shape is not { } s || s == ts || s.RigidBody is not { } ob) continue;
+                    if (!Overlaps(in box, s.WorldBoundingBox) || !MayPair(t, o)) continue;
+                    JVector op = ob.Position;
+                    JQuaternion oq = ob.Orientation;
+                    bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
+                        ? exact
+                        : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+                    if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
+                }
             }
         }
-        triggerCandidates.Clear();
         foreach (var pair in overlapsNow)
         {
             if (!overlapsBefore.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, pair));
@@ -234,6 +237,10 @@ public sealed partial class PhysicsWorld
             if (!overlapsNow.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair));
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
     }
+
+    static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
+        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     bool MayPair(Collider trigger, Collider other)
     {
