@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    struct TriggerCandidate
+    {
+        public JBoundingBox Box;
+        public Collider Collider;
+    }
+
     struct BeganContact
     {
         public ulong Shape1, Shape2;
@@ -62,6 +68,8 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerEvent> triggerEvents = new();
     readonly List<TriggerPair> leaving = new();
     readonly List<Component> listeners = new();
+    TriggerCandidate[] candidates = new TriggerCandidate[64];
+    int candidateCount;
 
     Action<Arbiter> beginCollide = null!, endCollide = null!;
     Predicate<ArbiterKey> involvesForgottenShape = null!;
@@ -197,6 +205,8 @@ public sealed partial class PhysicsWorld
     void DetectTriggers()
     {
         overlapsNow.Clear();
+        bool gathered = false;
+        uint gatheredLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -209,25 +219,32 @@ public sealed partial class PhysicsWorld
             float ballRadius = ts is SphereShape ball ? ball.Radius : 0f;
             // Only colliders on the layers this trigger meets are looked at (zones usually meet a layer or two of
             // pawns, never the floor); the bounds, current after the step, rule out the rest before any shape test.
+            // Triggers mostly share a layer, so the bounds are gathered once for all of them, side by side.
             uint layers = Physics.CollisionMask(t.LayerIndex) & (uint)occupiedLayers;
-            while (layers != 0)
+            if (!gathered || layers != gatheredLayers)
             {
-                var list = onLayer[BitOperations.TrailingZeroCount(layers)];
-                layers &= layers - 1;
-                for (int k = 0; k < list.Count; k++)
-                {
-                    var o = list[k];
-                    if (o.shape is not { } s || s == ts || s.RigidBody is not { } ob) continue;
-                    if (!Overlaps(in box, s.WorldBoundingBox) || !MayPair(t, o)) continue;
-                    JVector op = ob.Position;
-                    JQuaternion oq = ob.Orientation;
-                    bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
-                        ? exact
-                        : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
-                    if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
-                }
+                GatherCandidates(layers);
+                gathered = true;
+                gatheredLayers = layers;
+            }
+            for (int k = 0; k < candidateCount; k++)
+            {
+                ref readonly var candidate = ref candidates[k];
+                if (!Overlaps(in box, in candidate.Box)) continue;
+                var o = candidate.Collider;
+                if (o == t || !MayPair(t, o)) continue;
+                var s = o.shape!;
+                var ob = s.RigidBody!;
+                JVector op = ob.Position;
+                JQuaternion oq = ob.Orientation;
+                bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
+                    ? exact
+                    : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+                if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
             }
         }
+        Array.Clear(candidates, 0, candidateCount);   // no references kept past the pass
+        candidateCount = 0;
         foreach (var pair in overlapsNow)
         {
             if (!overlapsBefore.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, pair));
@@ -236,6 +253,23 @@ public sealed partial class PhysicsWorld
         foreach (var pair in overlapsBefore)
             if (!overlapsNow.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair));
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+    }
+
+    void GatherCandidates(uint layers)
+    {
+        candidateCount = 0;
+        while (layers != 0)
+        {
+            var list = onLayer[BitOperations.TrailingZeroCount(layers)];
+            layers &= layers - 1;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var o = list[k];
+                if (o.shape is not { RigidBody: not null } s) continue;
+                if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidates.Length * 2);
+                candidates[candidateCount++] = new TriggerCandidate { Box = s.WorldBoundingBox, Collider = o };
+            }
+        }
     }
 
     static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
