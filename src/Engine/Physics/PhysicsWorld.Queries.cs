@@ -157,8 +157,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         Vector3 end = origin + direction * maxDistance, grow = new(radius);
         var bounds = new JBoundingBox(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow);
-        queryCandidates.Clear();
-        jitter!.DynamicTree.Query(queryCandidates, in bounds);
+        GatherQueryCandidates(in bounds);
         float best = maxDistance;
         Collider? found = null;
         Vector3 bestPoint = default, bestNormal = default;
@@ -199,6 +198,30 @@ public sealed partial class PhysicsWorld
         point = pointB;
         normal = -SafeNormalize(n);
         return ok && !StartedInside(lambda, n) && float.IsFinite(lambda);
+    }
+
+    // A handful of colliders on the asked layers (the ground of an arena under a crowd of pawns): taking them from
+    // the per-layer lists is cheaper than walking the tree through every body nearby.
+    const int FewOnLayers = 8;
+
+    /// <summary>Shapes on the query's layers whose bounds may meet <paramref name="bounds"/>, into the candidate list.</summary>
+    void GatherQueryCandidates(in JBoundingBox bounds)
+    {
+        queryCandidates.Clear();
+        uint layers = (uint)(queryMask & occupiedLayers);
+        int count = 0;
+        for (uint l = layers; l != 0 && count <= FewOnLayers; l &= l - 1) count += onLayer[BitOperations.TrailingZeroCount(l)].Count;
+        if (count > FewOnLayers)
+        {
+            jitter!.DynamicTree.Query(queryCandidates, in bounds);
+            return;
+        }
+        for (; layers != 0; layers &= layers - 1)
+        {
+            var list = onLayer[BitOperations.TrailingZeroCount(layers)];
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].shape is { } s && OverlapsBox(s.WorldBoundingBox, bounds)) queryCandidates.Add(s);
+        }
     }
 
     static bool OverlapsBox(in JBoundingBox a, in JBoundingBox b) =>

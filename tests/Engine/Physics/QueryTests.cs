@@ -262,6 +262,35 @@ public sealed class QueryTests
         Assert.False(phys.SphereCast(origin, 0.3f, dir, out _, e.Distance - 0.01f), name);
     }
 
+    // A bounded cast takes its candidates from the few colliders on its layers, or from the tree when the layers hold
+    // many; either way it finds the same nearest hit, and nothing on the layers it was not asked about.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 30)]     // a crowd on another layer, right where the cast goes
+    [InlineData(12, 0)]     // enough on the asked layer to go through the tree
+    [InlineData(12, 30)]
+    public void BoundedSphereCastsFindTheNearestHitHoweverCrowdedTheLayers(int sameLayer, int otherLayer)
+    {
+        using var w = new TestWorld();
+        w.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20)).SceneObject.Layer = 3;
+        w.StaticBox("Step", new Vector3(1, 0.25f, 0), new Vector3(1, 0.5f, 1)).SceneObject.Layer = 3;
+        for (int i = 0; i < sameLayer; i++)
+            w.StaticBox("Far" + i, new Vector3(30 + 3 * i, 0, 30), Vector3.One).SceneObject.Layer = 3;
+        for (int i = 0; i < otherLayer; i++)
+            w.StaticBox("Crowd" + i, new Vector3(0.5f * (i % 6), 1 + 0.5f * (i / 6), 0), new Vector3(0.3f, 0.3f, 0.3f)).SceneObject.Layer = 4;
+        w.Frame();
+        var phys = w.Scene.Physics;
+
+        Assert.True(phys.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out var onFloor, 10f, 1 << 3));
+        Assert.Equal("Floor", onFloor.Collider.Name);
+        Assert.Equal(4.7f, onFloor.Distance, 3);
+        Assert.True(phys.SphereCast(new Vector3(1, 5, 0), 0.3f, -Vector3.UnitY, out var onStep, 10f, 1 << 3));
+        Assert.Equal("Step", onStep.Collider.Name);
+        Assert.Equal(4.2f, onStep.Distance, 3);
+        Assert.False(phys.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out _, 4.6f, 1 << 3));
+        Assert.Equal(otherLayer > 0, phys.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out _, 10f, 1 << 4));
+    }
+
     // Sphere overlaps and ball triggers test boxes, balls and capsules in closed form, turned or on a body beside
     // another shape: just inside the reach counts, just outside does not. The probes lie off the shapes' bounds' faces,
     // where the bounds alone cannot tell.
