@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
     readonly List<TriggerPair> leaving = new();
     readonly List<Component> listeners = new();
     TriggerCandidate[] candidates = new TriggerCandidate[64];
+    readonly List<IDynamicTreeProxy> triggerCandidates = new();
     int candidateCount;
 
     Action<Arbiter> beginCollide = null!, endCollide = null!;
@@ -227,6 +228,11 @@ public sealed partial class PhysicsWorld
                 gathered = true;
                 gatheredLayers = layers;
             }
+            if (candidateCount > ManyCandidates)
+            {
+                DetectByTree(t, ts, in box, tp, tq, ballRadius);
+                continue;
+            }
             for (int k = 0; k < candidateCount; k++)
             {
                 ref readonly var candidate = ref candidates[k];
@@ -253,6 +259,29 @@ public sealed partial class PhysicsWorld
         foreach (var pair in overlapsBefore)
             if (!overlapsNow.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair));
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+    }
+
+    // Past this many colliders on the layers a trigger meets (a zone meeting the whole level), the tree's query of
+    // the zone's bounds is the cheaper way to its neighbours.
+    const int ManyCandidates = 64;
+
+    void DetectByTree(Collider t, RigidBodyShape ts, in JBoundingBox box, JVector tp, JQuaternion tq, float ballRadius)
+    {
+        triggerCandidates.Clear();
+        jitter!.DynamicTree.Query(triggerCandidates, in box);
+        for (int k = 0; k < triggerCandidates.Count; k++)
+        {
+            if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
+            if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
+            var ob = s.RigidBody!;
+            JVector op = ob.Position;
+            JQuaternion oq = ob.Orientation;
+            bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
+                ? exact
+                : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+            if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
+        }
+        triggerCandidates.Clear();
     }
 
     void GatherCandidates(uint layers)

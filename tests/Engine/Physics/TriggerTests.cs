@@ -198,12 +198,19 @@ public sealed class TriggerTests
         Assert.DoesNotContain(zoneLog.Events, e => e.Contains("Bystander"));
     }
 
-    [Fact]
-    public void AZoneHearsEveryLayerItMeetsAndOtherTriggers()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(80)]   // enough on the met layers for the zone to ask the tree for its neighbours
+    public void AZoneHearsEveryLayerItMeetsAndOtherTriggers(int crowd)
     {
         using var w = new TestWorld();
         var (zone, zoneLog) = Zone(w);
         zone.SceneObject.Layer = 5;
+        for (int i = 0; i < crowd; i++)
+        {
+            var far = w.Capsule("Far" + i, new Vector3(20 + 2 * (i % 10), 0, 2 * (i / 10)), layer: 6 + i % 2);
+            far.UseGravity = false;
+        }
         var bodies = new List<Rigidbody>();
         for (int layer = 6; layer <= 9; layer++)
         {
