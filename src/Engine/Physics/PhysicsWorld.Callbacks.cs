@@ -263,7 +263,7 @@ public sealed partial class PhysicsWorld
 
     // Past this many colliders on the layers a trigger meets (a zone meeting the whole level), the tree's query of
     // the zone's bounds is the cheaper way to its neighbours.
-    const int ManyCandidates = 64;
+    const int ManyCandidates = 200;
 
     void DetectByTree(Collider t, RigidBodyShape ts, in JBoundingBox box, JVector tp, JQuaternion tq, float ballRadius)
     {

@@ -200,17 +200,14 @@ public sealed class TriggerTests
 
     [Theory]
     [InlineData(0)]
-    [InlineData(80)]   // enough on the met layers for the zone to ask the tree for its neighbours
+    [InlineData(240)]   // enough on the met layers for the zone to ask the tree for its neighbours
     public void AZoneHearsEveryLayerItMeetsAndOtherTriggers(int crowd)
     {
         using var w = new TestWorld();
         var (zone, zoneLog) = Zone(w);
         zone.SceneObject.Layer = 5;
         for (int i = 0; i < crowd; i++)
-        {
-            var far = w.Capsule("Far" + i, new Vector3(20 + 2 * (i % 10), 0, 2 * (i / 10)), layer: 6 + i % 2);
-            far.UseGravity = false;
-        }
+            w.StaticBox("Far" + i, new Vector3(20 + 2 * (i % 20), 0, 2 * (i / 20)), Vector3.One).SceneObject.Layer = 6 + i % 2;
         var bodies = new List<Rigidbody>();
         for (int layer = 6; layer <= 9; layer++)
         {
