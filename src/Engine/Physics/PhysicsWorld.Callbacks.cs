@@ -236,7 +236,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < candidateCount; k++)
             {
                 ref readonly var candidate = ref candidates[k];
-                if (!Overlaps(in box, in candidate.Box)) continue;
+                if (!OverlapsBox(in box, in candidate.Box)) continue;
                 var o = candidate.Collider;
                 if (o == t || !MayPair(t, o)) continue;
                 var s = o.shape!;
@@ -300,10 +300,6 @@ public sealed partial class PhysicsWorld
             }
         }
     }
-
-    static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y
-        && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     bool MayPair(Collider trigger, Collider other)
     {
