@@ -328,7 +328,7 @@ public sealed class QueryTests
                 RaycastHit c = default;
                 bool sweep = !float.IsPositiveInfinity(reach) && phys.SphereCast(from, 0.25f, dir, out c, reach, 1 << 3);
                 seen.Add(ray ? $"{r.Collider.Name} {r.Distance:0.000} {r.Normal.X:0.00},{r.Normal.Y:0.00},{r.Normal.Z:0.00}" : "-");
-                seen.Add(sweep ? $"{c.Collider.Name} {c.Distance:0.000}" : "-");
+                seen.Add(sweep ? $"{c.Collider!.Name} {c.Distance:0.000}" : "-");
             }
             return seen;
         }
