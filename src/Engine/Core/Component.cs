@@ -37,7 +37,8 @@ public abstract class Component : EngineObject
     public override bool IsDestroyed => destroyed || (Owner?.IsDestroyed ?? false);
 
     /// <summary>True when the component is enabled and its object is live and active.</summary>
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && Owner is { Scene: not null } o && o.ActiveInHierarchy;
+    public bool IsActiveAndEnabled =>
+        enabled && !destroyed && Owner is { Scene: not null } o && !o.IsDestroyed && o.ActiveInHierarchy;
 
     /// <summary>A disabled component gets no ticks; enabling or disabling an active one calls its activation hooks.</summary>
     public bool Enabled

@@ -13,6 +13,7 @@ public sealed class SceneObject : EngineObject
     readonly List<SceneObject> children = new();
     readonly List<Component> components = new();
     bool destroyed;
+    bool activeInHierarchy = true;   // own flag and every ancestor's, kept up to date as flags and parents change
     int layer;
 
     /// <summary>Creates a detached object.</summary>
@@ -38,7 +39,16 @@ public sealed class SceneObject : EngineObject
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>True when this object and all its ancestors are active.</summary>
-    public bool ActiveInHierarchy => ActiveSelf && (Parent is null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    // Hook lists ask this for every component every frame, so it is stored rather than walked up the parents.
+    void RefreshActiveInHierarchy()
+    {
+        bool value = ActiveSelf && (Parent is null || Parent.activeInHierarchy);
+        if (value == activeInHierarchy) return;
+        activeInHierarchy = value;
+        for (int i = 0; i < children.Count; i++) children[i].RefreshActiveInHierarchy();
+    }
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer
@@ -102,6 +112,7 @@ public sealed class SceneObject : EngineObject
         if (ActiveSelf == value || destroyed) return;
         bool wasActive = ActiveInHierarchy;
         ActiveSelf = value;
+        RefreshActiveInHierarchy();
         bool isActive = ActiveInHierarchy;
         if (Scene is not null && wasActive != isActive)
         {
@@ -128,6 +139,7 @@ public sealed class SceneObject : EngineObject
         else oldScene?.RemoveRoot(this);
         Parent = parent;
         if (parent is not null) parent.children.Add(this);
+        RefreshActiveInHierarchy();
         Transform.ForceDirty();
         if (worldPositionStays)
         {
@@ -163,6 +175,7 @@ public sealed class SceneObject : EngineObject
     {
         if (Parent is not null) Parent.children.Remove(this);
         Parent = null;
+        RefreshActiveInHierarchy();
     }
 
     /// <summary>Destroys the object and its subtree (see <see cref="Scene.Destroy(SceneObject)"/>).</summary>

@@ -169,7 +169,8 @@ public sealed class ParticleEffect : Component
     /// <summary>Advances the particles by <paramref name="dt"/> seconds; the frame hook calls it with the frame's delta.</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0) return;
+        // Most effects sit idle between bursts (muzzle flashes, impacts waiting in pools): nothing to age or emit.
+        if (dt <= 0 || (alive == 0 && !playing)) return;
         AgeParticles(dt);
         if (!playing) return;
         playTime += dt;

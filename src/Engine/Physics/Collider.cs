@@ -31,6 +31,7 @@ public abstract class Collider : Component
     internal int ownIndex = -1;
     internal int triggerIndex = -1;
     internal int countedLayer = -1;
+    internal int layerSlot = -1;      // place in the world's list of colliders on countedLayer
     internal Vector3 lastPosition;
     internal Quaternion lastRotation;
 
@@ -116,6 +117,7 @@ public abstract class Collider : Component
         ownIndex = -1;
         triggerIndex = -1;
         countedLayer = -1;
+        layerSlot = -1;
     }
 
     void OnLayerChanged(SceneObject _) => world?.LayerChanged(this);

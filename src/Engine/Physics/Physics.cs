@@ -58,6 +58,9 @@ public static class Physics
 
     internal static bool LayersCollide(int layerA, int layerB) => (collisionMasks[layerA] & (1u << layerB)) != 0;
 
+    /// <summary>The layers <paramref name="layer"/> collides with, one bit each.</summary>
+    internal static uint CollisionMask(int layer) => collisionMasks[layer];
+
     /// <summary>Puts gravity and the layer matrix back to their defaults (tests and fresh runs).</summary>
     public static void ResetSettings()
     {

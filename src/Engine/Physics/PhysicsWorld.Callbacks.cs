@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    struct TriggerCandidate
+    {
+        public JBoundingBox Box;
+        public Collider Collider;
+    }
+
     struct BeganContact
     {
         public ulong Shape1, Shape2;
@@ -61,8 +67,10 @@ public sealed partial class PhysicsWorld
     HashSet<TriggerPair> overlapsBefore = new(), overlapsNow = new();
     readonly List<TriggerEvent> triggerEvents = new();
     readonly List<TriggerPair> leaving = new();
-    readonly List<IDynamicTreeProxy> triggerCandidates = new();
     readonly List<Component> listeners = new();
+    TriggerCandidate[] candidates = new TriggerCandidate[64];
+    readonly List<IDynamicTreeProxy> triggerCandidates = new();
+    int candidateCount;
 
     Action<Arbiter> beginCollide = null!, endCollide = null!;
     Predicate<ArbiterKey> involvesForgottenShape = null!;
@@ -197,8 +205,9 @@ public sealed partial class PhysicsWorld
 
     void DetectTriggers()
     {
-        var tree = jitter!.DynamicTree;
         overlapsNow.Clear();
+        bool gathered = false;
+        uint gatheredLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
             var t = triggers[i];
@@ -209,12 +218,28 @@ public sealed partial class PhysicsWorld
             JQuaternion tq = tb.Orientation;
             // Pickups' reach and most zones are balls, tested against boxes, balls and capsules in closed form.
             float ballRadius = ts is SphereShape ball ? ball.Radius : 0f;
-            triggerCandidates.Clear();
-            tree.Query(triggerCandidates, in box);
-            for (int k = 0; k < triggerCandidates.Count; k++)
+            // Only colliders on the layers this trigger meets are looked at (zones usually meet a layer or two of
+            // pawns, never the floor); the bounds, current after the step, rule out the rest before any shape test.
+            // Triggers mostly share a layer, so the bounds are gathered once for all of them, side by side.
+            uint layers = Physics.CollisionMask(t.LayerIndex) & (uint)occupiedLayers;
+            if (!gathered || layers != gatheredLayers)
             {
-                if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
-                if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
+                GatherCandidates(layers);
+                gathered = true;
+                gatheredLayers = layers;
+            }
+            if (candidateCount > ManyCandidates)
+            {
+                DetectByTree(t, ts, in box, tp, tq, ballRadius);
+                continue;
+            }
+            for (int k = 0; k < candidateCount; k++)
+            {
+                ref readonly var candidate = ref candidates[k];
+                if (!OverlapsBox(in box, in candidate.Box)) continue;
+                var o = candidate.Collider;
+                if (o == t || !MayPair(t, o)) continue;
+                var s = o.shape!;
                 var ob = s.RigidBody!;
                 JVector op = ob.Position;
                 JQuaternion oq = ob.Orientation;
@@ -224,7 +249,8 @@ public sealed partial class PhysicsWorld
                 if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
             }
         }
-        triggerCandidates.Clear();
+        Array.Clear(candidates, 0, candidateCount);   // no references kept past the pass
+        candidateCount = 0;
         foreach (var pair in overlapsNow)
         {
             if (!overlapsBefore.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Enter, pair));
@@ -233,6 +259,46 @@ public sealed partial class PhysicsWorld
         foreach (var pair in overlapsBefore)
             if (!overlapsNow.Contains(pair)) triggerEvents.Add(new TriggerEvent(TriggerPhase.Exit, pair));
         (overlapsBefore, overlapsNow) = (overlapsNow, overlapsBefore);
+    }
+
+    // Past this many colliders on the layers a trigger meets (a zone meeting the whole level), the tree's query of
+    // the zone's bounds is the cheaper way to its neighbours.
+    const int ManyCandidates = 200;
+
+    void DetectByTree(Collider t, RigidBodyShape ts, in JBoundingBox box, JVector tp, JQuaternion tq, float ballRadius)
+    {
+        triggerCandidates.Clear();
+        jitter!.DynamicTree.Query(triggerCandidates, in box);
+        for (int k = 0; k < triggerCandidates.Count; k++)
+        {
+            if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
+            if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
+            var ob = s.RigidBody!;
+            JVector op = ob.Position;
+            JQuaternion oq = ob.Orientation;
+            bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
+                ? exact
+                : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+            if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
+        }
+        triggerCandidates.Clear();
+    }
+
+    void GatherCandidates(uint layers)
+    {
+        candidateCount = 0;
+        while (layers != 0)
+        {
+            var list = onLayer[BitOperations.TrailingZeroCount(layers)];
+            layers &= layers - 1;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var o = list[k];
+                if (o.shape is not { RigidBody: not null } s) continue;
+                if (candidateCount == candidates.Length) Array.Resize(ref candidates, candidates.Length * 2);
+                candidates[candidateCount++] = new TriggerCandidate { Box = s.WorldBoundingBox, Collider = o };
+            }
+        }
     }
 
     bool MayPair(Collider trigger, Collider other)

@@ -76,12 +76,65 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!BeginQuery(ref direction, maxDistance, layerMask, includeTriggers)) return false;
+        if (FewOnQueryLayers()) return RaycastFew(origin, direction, maxDistance, out hit);
         var tree = jitter!.DynamicTree;
         bool ok = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, direction, rayPre, rayFirst, out var proxy, out var normal, out float lambda)
             : tree.RayCast(origin, direction, maxDistance, rayPre, rayFirst, out proxy, out normal, out lambda);
         if (!ok || proxy is not RigidBodyShape s || OwnerOf(s.ShapeId) is not { } c) return false;
         hit = new RaycastHit { Collider = c, Distance = lambda, Point = origin + lambda * direction, Normal = SafeNormalize(normal) };
+        return true;
+    }
+
+    // The nearest hit among the few colliders on the query's layers (sight lines against an arena's walls), each
+    // shape's own ray test behind a test of its bounds.
+    bool RaycastFew(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        JVector o = origin, d = direction;
+        float best = maxDistance;
+        Collider? found = null;
+        JVector bestNormal = default;
+        for (uint layers = (uint)(queryMask & occupiedLayers); layers != 0; layers &= layers - 1)
+        {
+            var list = onLayer[BitOperations.TrailingZeroCount(layers)];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.shape is not { } s || (c.IsTrigger && !queryTriggers)) continue;
+                if (!RayMeetsBox(s.WorldBoundingBox, origin, direction, best)) continue;
+                if (!s.RayCast(in o, in d, out var normal, out float lambda) || StartedInside(lambda, normal)) continue;
+                if (lambda > best || (found is not null && lambda >= best)) continue;
+                best = lambda;
+                found = c;
+                bestNormal = normal;
+            }
+        }
+        if (found is null) return false;
+        hit = new RaycastHit { Collider = found, Distance = best, Point = origin + best * direction, Normal = SafeNormalize(bestNormal) };
+        return true;
+    }
+
+    // Slab test of a ray against bounds, up to maxDistance along a unit direction.
+    static bool RayMeetsBox(in JBoundingBox box, Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        float near = 0f, far = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis];
+            float lo = axis == 0 ? box.Min.X : axis == 1 ? box.Min.Y : box.Min.Z;
+            float hi = axis == 0 ? box.Max.X : axis == 1 ? box.Max.Y : box.Max.Z;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float inv = 1f / d, t0 = (lo - o) * inv, t1 = (hi - o) * inv;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            if (t0 > near) near = t0;
+            if (t1 < far) far = t1;
+            if (near > far) return false;
+        }
         return true;
     }
 
@@ -157,8 +210,7 @@ public sealed partial class PhysicsWorld
         hit = default;
         Vector3 end = origin + direction * maxDistance, grow = new(radius);
         var bounds = new JBoundingBox(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow);
-        queryCandidates.Clear();
-        jitter!.DynamicTree.Query(queryCandidates, in bounds);
+        GatherQueryCandidates(in bounds);
         float best = maxDistance;
         Collider? found = null;
         Vector3 bestPoint = default, bestNormal = default;
@@ -199,6 +251,35 @@ public sealed partial class PhysicsWorld
         point = pointB;
         normal = -SafeNormalize(n);
         return ok && !StartedInside(lambda, n) && float.IsFinite(lambda);
+    }
+
+    // A handful of colliders on the asked layers (the ground of an arena under a crowd of pawns): taking them from
+    // the per-layer lists is cheaper than walking the tree through every body nearby.
+    const int FewOnLayers = 8;
+
+    bool FewOnQueryLayers()
+    {
+        int count = 0;
+        for (uint l = (uint)(queryMask & occupiedLayers); l != 0; l &= l - 1)
+            if ((count += onLayer[BitOperations.TrailingZeroCount(l)].Count) > FewOnLayers) return false;
+        return true;
+    }
+
+    /// <summary>Shapes on the query's layers whose bounds may meet <paramref name="bounds"/>, into the candidate list.</summary>
+    void GatherQueryCandidates(in JBoundingBox bounds)
+    {
+        queryCandidates.Clear();
+        if (!FewOnQueryLayers())
+        {
+            jitter!.DynamicTree.Query(queryCandidates, in bounds);
+            return;
+        }
+        for (uint layers = (uint)(queryMask & occupiedLayers); layers != 0; layers &= layers - 1)
+        {
+            var list = onLayer[BitOperations.TrailingZeroCount(layers)];
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].shape is { } s && OverlapsBox(s.WorldBoundingBox, bounds)) queryCandidates.Add(s);
+        }
     }
 
     static bool OverlapsBox(in JBoundingBox a, in JBoundingBox b) =>

@@ -28,14 +28,16 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider> scratchColliders = new();
     readonly HashSet<long> ignoredPairs = new();
     readonly ContactFilter filter;
-    // Colliders in the world per layer, and the layers that hold any: a query on empty layers ends at once.
-    readonly int[] layerCounts = new int[PhysicsLayers.Count];
+    // Colliders in the world per layer, and the layers that hold any: a query on empty layers ends at once, and
+    // the trigger pass only looks at the layers a trigger's layer meets.
+    readonly List<Collider>[] onLayer = new List<Collider>[PhysicsLayers.Count];
     int occupiedLayers;
 
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
         filter = new ContactFilter(this);
+        for (int i = 0; i < onLayer.Length; i++) onLayer[i] = new List<Collider>();
         InitQueries();
         InitCallbacks();
     }
@@ -101,16 +103,25 @@ public sealed partial class PhysicsWorld : IDisposable
     void CountIn(Collider c)
     {
         int layer = c.LayerIndex;
+        var list = onLayer[layer];
         c.countedLayer = layer;
-        if (layerCounts[layer]++ == 0) occupiedLayers |= 1 << layer;
+        c.layerSlot = list.Count;
+        list.Add(c);
+        if (list.Count == 1) occupiedLayers |= 1 << layer;
     }
 
     void CountOut(Collider c)
     {
         int layer = c.countedLayer;
         if (layer < 0) return;
+        var list = onLayer[layer];
+        int at = c.layerSlot, last = list.Count - 1;
+        list[at] = list[last];
+        list[at].layerSlot = at;
+        list.RemoveAt(last);
         c.countedLayer = -1;
-        if (--layerCounts[layer] == 0) occupiedLayers &= ~(1 << layer);
+        c.layerSlot = -1;
+        if (list.Count == 0) occupiedLayers &= ~(1 << layer);
     }
 
     /// <summary>A collider's object moved to another layer: its contacts are cut and it counts on its new layer.</summary>
@@ -415,7 +426,7 @@ public sealed partial class PhysicsWorld : IDisposable
         bodies.Clear();
         posed.Clear();
         triggers.Clear();
-        Array.Clear(layerCounts);
+        foreach (var list in onLayer) list.Clear();
         occupiedLayers = 0;
     }
 }

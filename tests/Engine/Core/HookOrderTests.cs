@@ -102,6 +102,48 @@ public class HookOrderTests
     }
 
     [Fact]
+    public void Active_in_hierarchy_follows_flags_and_parents_down_the_whole_subtree()
+    {
+        Recorder.Calls.Clear();
+        using var w = new TestWorld();
+        var root = w.Object("R");
+        var mid = w.Object("M", parent: root);
+        var leaf = w.Object("L", parent: mid);
+        Add(leaf, "l");
+        var off = w.Object("Off");
+        off.SetActive(false);
+        var detached = new SceneObject("D");
+        var below = detached.CreateChild("DC");
+        detached.SetActive(false);
+        w.Frame();
+        Recorder.Calls.Clear();
+
+        root.SetActive(false);
+        mid.SetActive(false);
+        root.SetActive(true);                  // mid is still off
+        Assert.False(leaf.ActiveInHierarchy);
+        mid.SetActive(true);
+        Assert.True(leaf.ActiveInHierarchy);
+
+        mid.SetParent(off);                    // moved under an inactive object
+        Assert.False(leaf.ActiveInHierarchy);
+        w.Frame();
+        Assert.DoesNotContain("l:frame", Recorder.Calls);
+        mid.SetParent(null);                   // back to a root
+        Assert.True(leaf.ActiveInHierarchy);
+        w.Frame();
+        Assert.Contains("l:frame", Recorder.Calls);
+
+        Assert.False(below.ActiveInHierarchy); // a detached tree keeps its own flags
+        below.SetParent(root);
+        Assert.True(below.ActiveInHierarchy);
+        mid.SetParent(detached);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.Equal(new[] { "l:deactivate", "l:activate", "l:deactivate", "l:activate", "l:deactivate" },
+            Recorder.Calls.Where(c => !c.EndsWith(":frame") && !c.EndsWith(":after") && !c.EndsWith(":step")));
+    }
+
+    [Fact]
     public void Time_scale_zero_runs_frames_with_zero_delta_and_no_physics_steps()
     {
         Recorder.Calls.Clear();

@@ -262,6 +262,87 @@ public sealed class QueryTests
         Assert.False(phys.SphereCast(origin, 0.3f, dir, out _, e.Distance - 0.01f), name);
     }
 
+    // A bounded cast takes its candidates from the few colliders on its layers, or from the tree when the layers hold
+    // many; either way it finds the same nearest hit, and nothing on the layers it was not asked about.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 30)]     // a crowd on another layer, right where the cast goes
+    [InlineData(12, 0)]     // enough on the asked layer to go through the tree
+    [InlineData(12, 30)]
+    public void BoundedSphereCastsFindTheNearestHitHoweverCrowdedTheLayers(int sameLayer, int otherLayer)
+    {
+        using var w = new TestWorld();
+        w.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20)).SceneObject.Layer = 3;
+        w.StaticBox("Step", new Vector3(1, 0.25f, 0), new Vector3(1, 0.5f, 1)).SceneObject.Layer = 3;
+        for (int i = 0; i < sameLayer; i++)
+            w.StaticBox("Far" + i, new Vector3(30 + 3 * i, 0, 30), Vector3.One).SceneObject.Layer = 3;
+        for (int i = 0; i < otherLayer; i++)
+            w.StaticBox("Crowd" + i, new Vector3(0.5f * (i % 6), 1 + 0.5f * (i / 6), 0), new Vector3(0.3f, 0.3f, 0.3f)).SceneObject.Layer = 4;
+        w.Frame();
+        var phys = w.Scene.Physics;
+
+        Assert.True(phys.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out var onFloor, 10f, 1 << 3));
+        Assert.Equal("Floor", onFloor.Collider.Name);
+        Assert.Equal(4.7f, onFloor.Distance, 3);
+        Assert.True(phys.SphereCast(new Vector3(1, 5, 0), 0.3f, -Vector3.UnitY, out var onStep, 10f, 1 << 3));
+        Assert.Equal("Step", onStep.Collider.Name);
+        Assert.Equal(4.2f, onStep.Distance, 3);
+        Assert.False(phys.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out _, 4.6f, 1 << 3));
+        Assert.Equal(otherLayer > 0, phys.SphereCast(new Vector3(0, 5, 0), 0.3f, -Vector3.UnitY, out _, 10f, 1 << 4));
+    }
+
+    // Rays and bounded sphere casts on layers holding a few colliders test them one by one; with many on the layers
+    // they go through the tree. Both ways must report the same nearest hit for any ray.
+    [Fact]
+    public void QueriesOnSparseLayersAgreeWithTheTree()
+    {
+        using var w = new TestWorld();
+        w.StaticBox("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20)).SceneObject.Layer = 3;
+        var turned = w.StaticBox("Turned", new Vector3(2, 1, 1), new Vector3(1, 2, 0.5f));
+        turned.SceneObject.Layer = 3;
+        turned.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0.2f, 0);
+        var zone = w.StaticBox("Zone", new Vector3(-2, 1, -1), new Vector3(1.5f, 1.5f, 1.5f));
+        zone.IsTrigger = true;
+        zone.SceneObject.Layer = 3;
+        var pawn = w.Capsule("Pawn", new Vector3(-1, 0, 2), layer: 3);
+        pawn.IsKinematic = true;
+        var ball = w.Object("Ball", new Vector3(1, 2.5f, -2));
+        ball.AddComponent<SphereCollider>().Radius = 0.6f;
+        ball.Layer = 3;
+        w.Frame();
+        var phys = w.Scene.Physics;
+        var rng = new Random(7);
+        var rays = new List<(Vector3 from, Vector3 dir, float reach, bool triggers)>();
+        for (int i = 0; i < 300; i++)
+        {
+            var from = new Vector3(rng.NextSingle() * 10 - 5, rng.NextSingle() * 5, rng.NextSingle() * 10 - 5);
+            var to = new Vector3(rng.NextSingle() * 6 - 3, rng.NextSingle() * 3 - 0.5f, rng.NextSingle() * 6 - 3);
+            rays.Add((from, to - from, i % 3 == 0 ? float.PositiveInfinity : rng.NextSingle() * 8, i % 2 == 0));
+        }
+        List<string> Cast()
+        {
+            var seen = new List<string>();
+            foreach (var (from, dir, reach, triggers) in rays)
+            {
+                bool ray = phys.Raycast(from, dir, out var r, reach, 1 << 3, triggers);
+                RaycastHit c = default;
+                bool sweep = !float.IsPositiveInfinity(reach) && phys.SphereCast(from, 0.25f, dir, out c, reach, 1 << 3);
+                seen.Add(ray ? $"{r.Collider.Name} {r.Distance:0.000} {r.Normal.X:0.00},{r.Normal.Y:0.00},{r.Normal.Z:0.00}" : "-");
+                seen.Add(sweep ? $"{c.Collider!.Name} {c.Distance:0.000}" : "-");
+            }
+            return seen;
+        }
+        var sparse = Cast();
+        for (int i = 0; i < 12; i++)
+            w.StaticBox("Far" + i, new Vector3(60 + 3 * i, 0, 60), Vector3.One).SceneObject.Layer = 3;
+        w.Frame();
+        var crowded = Cast();
+
+        Assert.Equal(sparse, crowded);
+        Assert.True(sparse.Count(h => h != "-") > 200, $"{sparse.Count(h => h != "-")} hits");
+        foreach (var name in new[] { "Floor", "Turned", "Zone", "Pawn", "Ball" }) Assert.Contains(sparse, h => h.StartsWith(name));
+    }
+
     // Sphere overlaps and ball triggers test boxes, balls and capsules in closed form, turned or on a body beside
     // another shape: just inside the reach counts, just outside does not. The probes lie off the shapes' bounds' faces,
     // where the bounds alone cannot tell.

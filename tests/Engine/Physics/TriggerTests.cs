@@ -153,6 +153,78 @@ public sealed class TriggerTests
         Assert.Equal(enters, zoneLog.Count("enter"));
     }
 
+    [Theory]
+    [InlineData("hero layer")]    // the hero's object moves to a layer the zone does not meet, then back
+    [InlineData("zone layer")]    // the zone's object does
+    [InlineData("layer rule")]    // the matrix changes under both of them
+    public void OverlapsEndAndStartAgainWhenALayerOrTheRuleChanges(string change)
+    {
+        using var w = new TestWorld();
+        var (zone, zoneLog) = Zone(w);
+        zone.SceneObject.Layer = 5;
+        PocketOps.Engine.Physics.SetLayerCollision(5, 7, false);
+        PocketOps.Engine.Physics.SetLayerCollision(6, 7, false);
+        PocketOps.Engine.Physics.SetLayerCollision(7, 7, false);
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0), layer: 6);
+        hero.UseGravity = false;
+        var bystander = w.Capsule("Bystander", new Vector3(0.5f, 0.1f, 0), layer: 7);   // inside, on a ruled-out layer
+        bystander.UseGravity = false;
+        var heroLog = hero.SceneObject.AddComponent<Recorder>();
+        w.Seconds(0.1f);
+        Assert.Equal(new[] { "enter Hero", "stay Hero" }, zoneLog.Events.Take(2));
+
+        void Apply(bool apart)
+        {
+            switch (change)
+            {
+                case "hero layer": hero.SceneObject.Layer = apart ? 7 : 6; break;
+                case "zone layer": zone.SceneObject.Layer = apart ? 7 : 5; break;
+                default: PocketOps.Engine.Physics.SetLayerCollision(5, 6, !apart); break;
+            }
+        }
+        Apply(apart: true);
+        w.Seconds(0.1f);
+        Assert.Equal("exit Hero", zoneLog.Events[^1]);
+        Assert.Equal("exit Zone", heroLog.Events[^1]);
+        int quiet = zoneLog.Events.Count;
+        w.Seconds(0.1f);
+        Assert.Equal(quiet, zoneLog.Events.Count);
+        Apply(apart: false);
+        w.Seconds(0.1f);
+
+        Assert.Equal(2, zoneLog.Count("enter"));
+        Assert.Equal(1, zoneLog.Count("exit"));
+        Assert.Equal("stay Hero", zoneLog.Events[^1]);
+        Assert.DoesNotContain(zoneLog.Events, e => e.Contains("Bystander"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(240)]   // enough on the met layers for the zone to ask the tree for its neighbours
+    public void AZoneHearsEveryLayerItMeetsAndOtherTriggers(int crowd)
+    {
+        using var w = new TestWorld();
+        var (zone, zoneLog) = Zone(w);
+        zone.SceneObject.Layer = 5;
+        for (int i = 0; i < crowd; i++)
+            w.StaticBox("Far" + i, new Vector3(20 + 2 * (i % 20), 0, 2 * (i / 20)), Vector3.One).SceneObject.Layer = 6 + i % 2;
+        var bodies = new List<Rigidbody>();
+        for (int layer = 6; layer <= 9; layer++)
+        {
+            var body = w.Capsule("L" + layer, new Vector3(0.3f * (layer - 6) - 0.4f, 0.1f, 0), layer: layer);
+            body.UseGravity = false;
+            bodies.Add(body);
+        }
+        PocketOps.Engine.Physics.SetLayerCollision(5, 8, false);
+        bodies[3].GetComponent<Collider>()!.IsTrigger = true;   // a moving trigger: the pair is reported once
+        var l9Log = bodies[3].SceneObject.AddComponent<Recorder>();
+        w.Frame(0.02f);
+
+        Assert.Equal(new[] { "enter L6", "enter L7", "enter L9" }, zoneLog.Events.Where(e => e.StartsWith("enter")).Order());
+        Assert.Equal(1, l9Log.Events.Count(e => e == "enter Zone"));
+        Assert.Equal(1, l9Log.Events.Count(e => e == "stay Zone"));
+    }
+
     [Fact]
     public void StaticGeometryNeverMeetsAStaticTrigger()
     {
