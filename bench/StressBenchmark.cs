@@ -40,7 +40,16 @@ public sealed class StressBenchmark : IBenchmark
         WeaponEquipped.Fired += CountShot;
         const int measured = 1200;
         (double frameMs, double frameBytes) = (0, 0);
-        try { (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 240, count: measured); }
+        int sequenceStarts = 0;
+        try
+        {
+            for (int i = 0; i < 240; i++) GameLoop.Step(GameBench.FRAME);
+            // Each event that starts a timed sequence (a burst, a stun, an aim blend, a damage flash) makes its handle
+            // and iterator: counted, so the bytes that remain are told apart from them.
+            int startedBefore = scene.Sequences.StartedCount;
+            (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 0, count: measured);
+            sequenceStarts = scene.Sequences.StartedCount - startedBefore;
+        }
         finally { WeaponEquipped.Fired -= CountShot; }
 
         // One physics step per frame, so a frame is a game step and its frame work.
@@ -60,6 +69,7 @@ public sealed class StressBenchmark : IBenchmark
         {
             ["stress_frame_ms"] = frameMs,
             ["stress_alloc_bytes_per_frame"] = frameBytes,
+            ["stress_sequence_starts_per_frame"] = sequenceStarts / (double)measured,
             ["stress_step_ms"] = stepMs,
             ["stress_physics_only_step_ms"] = physicsMs,
             ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
