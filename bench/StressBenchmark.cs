@@ -40,7 +40,9 @@ public sealed class StressBenchmark : IBenchmark
         WeaponEquipped.Fired += CountShot;
         const int measured = 1200;
         (double frameMs, double frameBytes) = (0, 0);
-        int sequenceStarts = 0;
+        int sequenceStarts = 0, deaths = 0, quietFrames = 0;
+        long quietBytes = 0;
+        void CountDeath(Pawn _) => deaths++;
         try
         {
             for (int i = 0; i < 240; i++) GameLoop.Step(GameBench.FRAME);
@@ -49,8 +51,27 @@ public sealed class StressBenchmark : IBenchmark
             int startedBefore = scene.Sequences.StartedCount;
             (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 0, count: measured);
             sequenceStarts = scene.Sequences.StartedCount - startedBefore;
+
+            // The same fight frame by frame: the frames in which no sequence started, no pawn died and the pool made no
+            // new shot or effect show what the frame itself allocates.
+            var pool = scene.GetService<ProjectilePool>();
+            Pawn.Died += CountDeath;
+            for (int i = 0; i < measured; i++)
+            {
+                int started = scene.Sequences.StartedCount, died = deaths, created = pool.created;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                GameLoop.Step(GameBench.FRAME);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (scene.Sequences.StartedCount != started || deaths != died || pool.created != created) continue;
+                quietFrames++;
+                quietBytes += bytes;
+            }
         }
-        finally { WeaponEquipped.Fired -= CountShot; }
+        finally
+        {
+            WeaponEquipped.Fired -= CountShot;
+            Pawn.Died -= CountDeath;
+        }
 
         // One physics step per frame, so a frame is a game step and its frame work.
         float step = GameTime.FixedDeltaTime;
@@ -70,6 +91,8 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_frame_ms"] = frameMs,
             ["stress_alloc_bytes_per_frame"] = frameBytes,
             ["stress_sequence_starts_per_frame"] = sequenceStarts / (double)measured,
+            ["stress_quiet_frames"] = quietFrames,
+            ["stress_alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietBytes / (double)quietFrames : double.NaN,
             ["stress_step_ms"] = stepMs,
             ["stress_physics_only_step_ms"] = physicsMs,
             ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
