@@ -369,8 +369,6 @@ public sealed class Animator : Component
             var r = runs[li];
             if (r.State < 0 || (li > 0 && r.Weight <= 0f)) continue;
             var states = layers[li].States;
-            // A layer resting in a state without a pose (a recoil layer between kicks) writes no bone.
-            if (states[r.State].Clip?.Sample is null && (r.Prev < 0 || states[r.Prev].Clip?.Sample is null)) continue;
             mixer.BeginLayer();
             float w = r.Prev >= 0 ? FadeWeight(r) : 1f;
             if (r.Prev >= 0) mixer.AddState(states[r.Prev].Clip, ClipTime(states[r.Prev].Clip, r.PrevTime), 1f - w);

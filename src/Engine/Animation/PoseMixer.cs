@@ -51,14 +51,10 @@ internal sealed class PoseMixer
 
     public void BeginLayer()
     {
-        // One pass over the few bones of a rig beats four clears of tiny arrays.
-        for (int i = 0; i < bones.Length; i++)
-        {
-            layerRotW[i] = 0f;
-            layerPosW[i] = 0f;
-            layerRotSet[i] = false;
-            layerPosSet[i] = false;
-        }
+        Array.Clear(layerRotW);
+        Array.Clear(layerPosW);
+        Array.Clear(layerRotSet);
+        Array.Clear(layerPosSet);
     }
 
     /// <summary>Samples a clip at <paramref name="clipTime"/> and blends it into the layer with <paramref name="weight"/>.</summary>
