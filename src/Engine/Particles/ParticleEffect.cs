@@ -9,8 +9,10 @@ namespace PocketOps.Engine;
 /// <see cref="Play"/> until <see cref="Stop"/>, or for a one-shot effect until its duration has passed and its last
 /// particle has died; stopping lets the live particles finish.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IRenderSlot
 {
+    int IRenderSlot.RenderSlot { get; set; } = -1;
+
     [Authored] static Vector3 gravity = new(0, -9.81f, 0);
     [Authored] int maxParticles = 64;
     [Authored] int burstCount;

@@ -7,8 +7,10 @@ namespace PocketOps.Engine;
 /// it (for instance from a ray cast), otherwise <see cref="Height"/> below the object's origin. The disc shrinks and
 /// fades as the object rises above a known ground.
 /// </summary>
-public sealed class BlobShadow : Component
+public sealed class BlobShadow : Component, IRenderSlot
 {
+    int IRenderSlot.RenderSlot { get; set; } = -1;
+
     [Authored] float radius = 0.5f;
     [Authored] float height;
     [Authored] float? groundHeight;

@@ -7,8 +7,10 @@ namespace PocketOps.Engine;
 /// <see cref="Size"/> gives the drawn size; <see cref="Offset"/> moves the mesh in the object's local space.
 /// A disabled renderer, or one on an inactive object, is not drawn.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IRenderSlot
 {
+    int IRenderSlot.RenderSlot { get; set; } = -1;
+
     static readonly Material fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
 
     Material? sharedMaterial;

@@ -10,7 +10,7 @@ public sealed class RenderList : ISceneService
     readonly List<BlobShadow> shadows = new();
     readonly List<ParticleEffect> particles = new();
 
-    /// <summary>Active mesh renderers, in activation order.</summary>
+    /// <summary>Active mesh renderers (in no particular order: one leaving takes the last one's place).</summary>
     public IReadOnlyList<MeshRenderer> Meshes => meshes;
 
     /// <summary>Active blob shadows.</summary>
@@ -22,12 +22,36 @@ public sealed class RenderList : ISceneService
     /// <summary>The lighting of this scene.</summary>
     public Lighting Lighting { get; } = new();
 
-    internal void Add(MeshRenderer r) { if (!meshes.Contains(r)) meshes.Add(r); }
-    internal void Remove(MeshRenderer r) => meshes.Remove(r);
-    internal void Add(BlobShadow s) { if (!shadows.Contains(s)) shadows.Add(s); }
-    internal void Remove(BlobShadow s) => shadows.Remove(s);
-    internal void Add(ParticleEffect p) { if (!particles.Contains(p)) particles.Add(p); }
-    internal void Remove(ParticleEffect p) => particles.Remove(p);
+    internal void Add(MeshRenderer r) => Add(meshes, r);
+    internal void Remove(MeshRenderer r) => Remove(meshes, r);
+    internal void Add(BlobShadow s) => Add(shadows, s);
+    internal void Remove(BlobShadow s) => Remove(shadows, s);
+    internal void Add(ParticleEffect p) => Add(particles, p);
+    internal void Remove(ParticleEffect p) => Remove(particles, p);
+
+    // Pooled shots and effects switch on and off all the time, so neither way searches the list. The slot is checked
+    // against the list, so a copied component (which copies its original's slot) or one from another scene is not
+    // taken for a member.
+    static bool Holds<T>(List<T> list, T item) where T : class, IRenderSlot =>
+        (uint)item.RenderSlot < (uint)list.Count && ReferenceEquals(list[item.RenderSlot], item);
+
+    static void Add<T>(List<T> list, T item) where T : class, IRenderSlot
+    {
+        if (Holds(list, item)) return;
+        item.RenderSlot = list.Count;
+        list.Add(item);
+    }
+
+    static void Remove<T>(List<T> list, T item) where T : class, IRenderSlot
+    {
+        if (!Holds(list, item)) return;
+        int slot = item.RenderSlot, last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        moved.RenderSlot = slot;
+        list.RemoveAt(last);
+        item.RenderSlot = -1;
+    }
 
     /// <inheritdoc />
     public void OnUnload()

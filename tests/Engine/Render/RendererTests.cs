@@ -52,6 +52,26 @@ public class RendererTests
     }
 
     [Fact]
+    public void Renderers_switching_on_and_off_in_any_order_and_copies_of_listed_ones_are_each_listed_once()
+    {
+        using var w = new TestWorld();
+        var list = w.Scene.GetService<RenderList>();
+        var objects = Enumerable.Range(0, 5).Select(i => w.Object("Shot" + i)).ToList();
+        var meshes = objects.Select(o => o.AddComponent<MeshRenderer>()).ToList();
+
+        objects[1].SetActive(false);
+        objects[4].SetActive(false);
+        objects[0].SetActive(false);
+        objects[4].SetActive(true);
+        var copy = w.Scene.Instantiate(objects[2]).GetComponent<MeshRenderer>()!;
+
+        var expected = new[] { meshes[2], meshes[3], meshes[4], copy };
+        Assert.Equal(expected.OrderBy(m => m.GetHashCode()), list.Meshes.OrderBy(m => m.GetHashCode()));
+        foreach (var o in objects) o.SetActive(false);
+        Assert.Equal(new[] { copy }, list.Meshes);
+    }
+
+    [Fact]
     public void Mesh_pose_follows_scale_size_and_offset_and_shadows_fade_with_height()
     {
         using var w = new TestWorld();
