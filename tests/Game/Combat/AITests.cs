@@ -191,32 +191,18 @@ public sealed class AITests
     [Fact]
     public void ShippedEnemiesNoticeAPlayerWhoWalksUpInFrontOfThem()
     {
-        GameStartup.InstallContent();
-        Resources.ReleaseAll();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Player.instance = null;
-        LevelGenerator.currentLevelData = null;
-        Save.gameData = new Save.GameSaveData();
-        try
-        {
-            using var world = new TestWorld(GameScene.Build);
-            world.Frame();
-            GameManager.instance.StartGame();
-            var enemies = world.Scene.FindAll<Enemy>();
-            var spotter = enemies.Find(e => e.Transform.Position.X > 0)!;
-            world.Seconds(0.5f);
-            Assert.False(AI(spotter).alerted);
+        using var game = new ShippedGame();
+        var world = game.World;
+        world.Frame();
+        GameManager.instance.StartGame();
+        var enemies = world.Scene.FindAll<Enemy>();
+        var spotter = enemies.Find(e => e.Transform.Position.X > 0)!;
+        world.Seconds(0.5f);
+        Assert.False(AI(spotter).alerted);
 
-            Player.instance!.physics!.rigidbody.Position = spotter.Transform.Position + new Vector3(0, 0, -8);
-            Assert.True(world.RunUntil(() => AI(spotter).alerted, 2f), "the enemy never noticed the player");
-            Assert.True(spotter.aimingSystem!.aiming);
-            Assert.Empty(world.Errors);
-        }
-        finally
-        {
-            Resources.ReleaseAll();
-            Player.instance = null;
-            LevelGenerator.currentLevelData = null;
-        }
+        Player.instance!.physics!.rigidbody.Position = spotter.Transform.Position + new Vector3(0, 0, -8);
+        Assert.True(world.RunUntil(() => AI(spotter).alerted, 2f), "the enemy never noticed the player");
+        Assert.True(spotter.aimingSystem!.aiming);
+        Assert.Empty(world.Errors);
     }
 }

@@ -8,7 +8,7 @@ namespace PocketOps.Tests.Game.Combat;
 /// <summary>The shipped weapons load from their files and fire as authored.</summary>
 public sealed class WeaponContentTests : IDisposable
 {
-    static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
+    static string Shipped => ShippedGame.ContentFolder;
     readonly string contentRoot = Resources.ContentRoot;
 
     public WeaponContentTests() => GameStartup.InstallContent();
@@ -98,15 +98,11 @@ public sealed class WeaponContentTests : IDisposable
     [Fact]
     public void The_shipped_player_shoots_a_shipped_enemy_on_the_first_level_with_the_shipped_pistol()
     {
-        Resources.ReleaseAll();
-        Resources.ContentRoot = Shipped;
-        Player.instance = null;
-        LevelGenerator.currentLevelData = null;
-        Save.gameData = new Save.GameSaveData();
         int runAndGun = ZembleKit.gameConfig.runAndGun;
+        using var game = new ShippedGame();
+        var world = game.World;
         try
         {
-            using var world = new TestWorld(GameScene.Build);
             world.Frame();
             GameManager.instance.StartGame();
             // A finger resting on the stick keeps the player's own aim from firing: the one shot is the test's.
@@ -133,9 +129,6 @@ public sealed class WeaponContentTests : IDisposable
         finally
         {
             ZembleKit.gameConfig.runAndGun = runAndGun;
-            Resources.ReleaseAll();
-            Player.instance = null;
-            LevelGenerator.currentLevelData = null;
         }
     }
 }

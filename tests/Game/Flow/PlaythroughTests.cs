@@ -18,19 +18,14 @@ public sealed class PlaythroughTests
         public readonly TempDataFolder Data = new();
         public readonly TestWorld World;
         public readonly TutorialPilot Pilot;
-        readonly string contentRoot = Resources.ContentRoot;
+        readonly ShippedGame game;
 
         public Session(int runAndGun)
         {
-            GameStartup.InstallContent();
-            Resources.ReleaseAll();
-            Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-            Player.instance = null;
-            ExitDoor.instance = null;
-            LevelGenerator.currentLevelData = null;
             ZembleKit.gameConfig.runAndGun = runAndGun;
             GlobalRandom.InitState(7);
-            World = new TestWorld(GameScene.Build);
+            game = new ShippedGame();
+            World = game.World;
             Pilot = new TutorialPilot(World.Scripted);
             Pilot.Wait(0.5f);
         }
@@ -39,12 +34,8 @@ public sealed class PlaythroughTests
 
         public void Dispose()
         {
-            World.Dispose();
+            game.Dispose();
             Data.Dispose();
-            Resources.ReleaseAll();
-            Resources.ContentRoot = contentRoot;
-            Player.instance = null;
-            LevelGenerator.currentLevelData = null;
         }
     }
 
