@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game;
+using PocketOps.Game.Sandbox;
 
 namespace PocketOps.Bench;
 
@@ -24,7 +25,7 @@ public sealed class ControlsBenchmark : IBenchmark
         Input.Source = input;
         Resources.ReleaseAll();
         Save.gameData = new Save.GameSaveData();
-        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate());
+        Resources.Register("Prefabs/Pawns/Player", CodePlayer.Build(new PawnGraphics()));
         Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Level() });
         SceneManager.Load(GameScene.Build);
         GameLoop.Step(1f / 60f);
@@ -77,30 +78,6 @@ public sealed class ControlsBenchmark : IBenchmark
         crate.Transform.LocalPosition = new Vector3(0, 0.5f, 6);
         crate.Layer = GameLayers.Ground;
         crate.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 1) });
-        return root;
-    }
-
-    static SceneObject PlayerTemplate()
-    {
-        var root = new SceneObject("Player") { Layer = GameLayers.Player };
-        var player = new Player();
-        player.effects = root.AddComponent<PawnEffects>();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        player.centerPivot = pivot;
-        player.cameraTargetPoint = pivot;
-        player.directionArrowPivot = root.CreateChild("DirectionArrow");
-        player.collider = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
-        player.pawnComponents.Add(new PawnPhysics());
-        player.pawnComponents.Add(new PawnGraphics());
-        player.pawnComponents.Add(new PawnControls());
-        player.pawnComponents.Add(new PawnInventory());
-        player.pawnComponents.Add(new PawnHealth());
-        player.pawnComponents.Add(new PlayerAimingSystem());
-        player.pawnComponents.Add(new PawnCombat());
-        player.pawnComponents.Add(new PawnInteraction());
-        root.AddComponent(player);
         return root;
     }
 }

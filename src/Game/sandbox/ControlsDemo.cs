@@ -63,34 +63,15 @@ public static class ControlsDemo
 
     static SceneObject PlayerTemplate()
     {
-        var root = new SceneObject("Player") { Layer = GameLayers.Player };
-        var player = new Player();
-        player.effects = root.AddComponent<PawnEffects>();
+        var root = CodePlayer.Build(new PawnGraphics());
+        var player = root.GetComponent<Player>()!;
         root.AddComponent(new MeshRenderer(MeshShape.Capsule, new Material(Blue, "Player")) { Size = new Vector3(0.8f, 1.8f, 0.8f), Offset = new Vector3(0, 0.9f, 0) });
         root.AddComponent(new BlobShadow { Radius = 0.6f, GroundHeight = null });
         Part(root, "Visor", new Vector3(0, 1.35f, 0.33f), new Vector3(0.55f, 0.18f, 0.2f), Gunmetal);
         Part(root, "Gun", new Vector3(0.45f, 1.0f, 0.35f), new Vector3(0.14f, 0.18f, 0.7f), Gunmetal);
-
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        player.centerPivot = pivot;
-        player.cameraTargetPoint = pivot;
-        var arrow = root.CreateChild("DirectionArrow");
+        var arrow = player.directionArrowPivot;
         Part(arrow, "Arrow", new Vector3(0, 0.03f, 1.1f), new Vector3(0.35f, 0.04f, 0.6f), ArrowTint);
         arrow.SetActive(false);
-        player.directionArrowPivot = arrow;
-
-        player.collider = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
-        player.pawnComponents.Add(new PawnPhysics());
-        player.pawnComponents.Add(new PawnGraphics());
-        player.pawnComponents.Add(new PawnControls());
-        player.pawnComponents.Add(new PawnInventory());
-        player.pawnComponents.Add(new PawnHealth());
-        player.pawnComponents.Add(new PlayerAimingSystem());
-        player.pawnComponents.Add(new PawnCombat());
-        player.pawnComponents.Add(new PawnInteraction());
-        root.AddComponent(player);
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game;
+using PocketOps.Game.Sandbox;
 
 namespace PocketOps.Tests.Game.Control;
 
@@ -24,7 +25,7 @@ public sealed class ControlsFixture : IDisposable
         Save.gameData = new Save.GameSaveData();
         Save.gameData.levelPack.currentLevel = 0;
 
-        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate());
+        Resources.Register("Prefabs/Pawns/Player", CodePlayer.Build(new RecordingGraphics()));
         Resources.Register("Prefabs/Pawns/Enemy", GameFixture.PawnTemplate<Enemy>("Enemy"));
         var level = GameFixture.LevelTemplate(enemies: 1, withExitDoor: false);
         // The enemy stands far away so it never gets in the way.
@@ -90,30 +91,6 @@ public sealed class ControlsFixture : IDisposable
         o.Layer = GameLayers.Ground;
         o.AddComponent(new BoxCollider { Size = size });
         return o;
-    }
-
-    static SceneObject PlayerTemplate()
-    {
-        var root = new SceneObject("Player") { Layer = GameLayers.Player };
-        var player = new Player();
-        player.effects = root.AddComponent<PawnEffects>();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        player.centerPivot = pivot;
-        player.cameraTargetPoint = pivot;
-        player.directionArrowPivot = root.CreateChild("DirectionArrow");
-        player.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
-        player.rigidbody = root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f }) as Rigidbody;
-        player.pawnComponents.Add(new PawnPhysics());
-        player.pawnComponents.Add(new RecordingGraphics());
-        player.pawnComponents.Add(new PawnControls());
-        player.pawnComponents.Add(new PawnInventory());
-        player.pawnComponents.Add(new PawnHealth());
-        player.pawnComponents.Add(new PlayerAimingSystem());
-        player.pawnComponents.Add(new PawnCombat());
-        player.pawnComponents.Add(new PawnInteraction());
-        root.AddComponent(player);
-        return root;
     }
 
     public void Dispose()
