@@ -239,14 +239,7 @@ public sealed partial class PhysicsWorld
                 if (!OverlapsBox(in box, in candidate.Box)) continue;
                 var o = candidate.Collider;
                 if (o == t || !MayPair(t, o)) continue;
-                var s = o.shape!;
-                var ob = s.RigidBody!;
-                JVector op = ob.Position;
-                JQuaternion oq = ob.Orientation;
-                bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
-                    ? exact
-                    : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
-                if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
+                if (ShapesOverlap(ts, tp, tq, ballRadius, o.shape!)) overlapsNow.Add(new TriggerPair(t, o));
             }
         }
         Array.Clear(candidates, 0, candidateCount);   // no references kept past the pass
@@ -273,15 +266,19 @@ public sealed partial class PhysicsWorld
         {
             if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
             if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
-            var ob = s.RigidBody!;
-            JVector op = ob.Position;
-            JQuaternion oq = ob.Orientation;
-            bool overlapping = ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)
-                ? exact
-                : NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
-            if (overlapping) overlapsNow.Add(new TriggerPair(t, o));
+            if (ShapesOverlap(ts, tp, tq, ballRadius, s)) overlapsNow.Add(new TriggerPair(t, o));
         }
         triggerCandidates.Clear();
+    }
+
+    // A ball trigger (ballRadius > 0) is tested in closed form where the other shape allows it.
+    static bool ShapesOverlap(RigidBodyShape ts, JVector tp, JQuaternion tq, float ballRadius, RigidBodyShape s)
+    {
+        var ob = s.RigidBody!;
+        if (ballRadius > 0 && SphereOverlap.TryTest(tp, ballRadius, s, ob, out bool exact)) return exact;
+        JVector op = ob.Position;
+        JQuaternion oq = ob.Orientation;
+        return NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
     }
 
     void GatherCandidates(uint layers)
