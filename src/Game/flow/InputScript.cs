@@ -130,11 +130,7 @@ public sealed class InputScript
                 int i = 0;
                 foreach (var a in Array(actions, "actions"))
                 {
-                    string at = $"actions[{i++}]";
-                    Members(a, at, "time", "press");
-                    double time = Time(Required(a, at, "time"), at + ".time");
-                    string target = String(Required(a, at, "press"), at + ".press").Trim();
-                    if (target.Length == 0) throw Fail(at + ".press", "names no button");
+                    var (time, target) = TimedName(a, $"actions[{i++}]", "press", "names no button");
                     script.actions.Add(new ButtonPress(time, target));
                 }
             }
@@ -144,15 +140,22 @@ public sealed class InputScript
                 foreach (var a in Array(shots, "screenshots"))
                 {
                     string at = $"screenshots[{i++}]";
-                    Members(a, at, "time", "path");
-                    double time = Time(Required(a, at, "time"), at + ".time");
-                    string path = String(Required(a, at, "path"), at + ".path").Trim();
-                    if (path.Length == 0) throw Fail(at + ".path", "names no file");
+                    var (time, path) = TimedName(a, at, "path", "names no file");
                     if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw Fail(at + ".path", $"\"{path}\" is not a file name");
                     script.screenshots.Add(new Screenshot(time, path));
                 }
             }
             return script;
+        }
+
+        // An entry of a time and one named thing (a button, a file): both required, the name not blank.
+        (double time, string name) TimedName(JsonElement e, string at, string member, string whenBlank)
+        {
+            Members(e, at, "time", member);
+            double time = Time(Required(e, at, "time"), at + ".time");
+            string name = String(Required(e, at, member), at + "." + member).Trim();
+            if (name.Length == 0) throw Fail(at + "." + member, whenBlank);
+            return (time, name);
         }
 
         TouchStroke Stroke(JsonElement t, string at, InputScript script)
