@@ -4,20 +4,33 @@ using PocketOps.Engine;
 namespace PocketOps.Bench;
 
 /// <summary>
-/// What one timed sequence costs to start: its handle and its iterator, the bytes every event that starts one (a
-/// burst, a stun, an aim blend, a damage flash) makes. The game benchmarks count starts, and these bytes times that
-/// count tell sequence starts apart from garbage made by the frame itself.
+/// What one timed sequence costs to start. An iterator sequence makes its handle and its iterator, the bytes every
+/// rare event that starts one (a screen fade, the exit) makes; a reusable sequence, which the fight's frequent events
+/// (a burst, a stun, an aim blend, a damage flash) use, should make nothing.
 /// </summary>
 public sealed class SequenceStartBenchmark : IBenchmark
 {
     sealed class Host : Component
     {
+        ReusableSequence hold = null!;
+        int framesLeft;
+
+        protected override void OnCreate() => hold = new ReusableSequence(this, Hold);
+
         public void Blink(float seconds) => StartSequence(Fade(seconds));
+
+        public void Flash(int frames)
+        {
+            framesLeft = frames;
+            StartSequence(hold);
+        }
 
         IEnumerator Fade(float seconds)
         {
             yield return Wait.Seconds(seconds);
         }
+
+        bool Hold(bool first) => framesLeft-- > 0;
     }
 
     public string Name => "sequences";
@@ -34,12 +47,19 @@ public sealed class SequenceStartBenchmark : IBenchmark
             host.Blink(0f);
             GameLoop.Step(1f / 60f);
         }, warmup: 200, count: 2000);
+        var (reusableMs, reusableBytes) = FrameMeter.Measure(() =>
+        {
+            host.Flash(1);
+            GameLoop.Step(1f / 60f);
+        }, warmup: 200, count: 2000);
         var (_, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(1f / 60f), warmup: 10, count: 2000);
         SceneManager.Unload();
         return new Dictionary<string, double>
         {
             ["sequence_start_alloc_bytes"] = bytes - frameBytes,
             ["sequence_start_and_frame_us"] = ms * 1000,
+            ["sequence_reusable_start_alloc_bytes"] = reusableBytes - frameBytes,
+            ["sequence_reusable_start_and_frame_us"] = reusableMs * 1000,
         };
     }
 }

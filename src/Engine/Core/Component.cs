@@ -105,6 +105,25 @@ public abstract class Component : EngineObject
         return scene.Sequences.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a new run of a reusable sequence this component hosts, ending the run in progress; its first step runs at
+    /// once. Allocates nothing. Starting on an inactive host logs an error and leaves the sequence stopped.
+    /// </summary>
+    public SequenceHandle StartSequence(ReusableSequence sequence)
+    {
+        ArgumentNullException.ThrowIfNull(sequence);
+        if (sequence.Host != this)
+            throw new InvalidOperationException(
+                $"A reusable sequence of {sequence.Host.Owner?.Path ?? "?"}/{sequence.Host.GetType().Name} was started on {Owner?.Path ?? "?"}/{GetType().Name}");
+        if (Scene is not { } scene || IsDestroyed || !Owner!.ActiveInHierarchy)
+        {
+            Log.Error($"Sequence could not start on {Owner?.Path ?? "?"}/{GetType().Name}: the object is inactive");
+            sequence.Handle.Stop();
+            return sequence.Handle;
+        }
+        return scene.Sequences.Start(sequence);
+    }
+
     /// <summary>Stops a sequence that this component started. A null or finished handle does nothing.</summary>
     public void StopSequence(SequenceHandle? handle)
     {

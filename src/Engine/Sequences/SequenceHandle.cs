@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace PocketOps.Engine;
 
-/// <summary>A running (or finished) timed sequence, returned by <see cref="Component.StartSequence"/>.</summary>
+/// <summary>
+/// A running (or finished) timed sequence, returned by <see cref="Component.StartSequence(IEnumerator)"/>. A reusable
+/// sequence has one handle for all its runs (<see cref="ReusableSequence.Handle"/>).
+/// </summary>
 public sealed class SequenceHandle
 {
     // The sequence itself, and the nested sequences it runs, innermost last. Most sequences never nest, so the
@@ -15,6 +18,11 @@ public sealed class SequenceHandle
     internal int yieldFrame;
     internal SequenceHandle? awaited;
     internal Func<bool>? condition;
+    // In the runner's list: a reusable sequence's handle stays listed until the runner drops ended handles, so a
+    // restart in between must not list it twice.
+    internal bool listed;
+    // Counts runs, so a step that restarts its own handle's sequence can tell that its run is over.
+    internal int run;
 
     internal SequenceHandle(Component host, IEnumerator? routine)
     {
@@ -28,6 +36,17 @@ public sealed class SequenceHandle
     }
 
     internal static SequenceHandle Stopped(Component host) => new(host, null);
+
+    /// <summary>Begins a new run of a reusable sequence on this (stopped) handle.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        root = routine;
+        depth = 1;
+        awaited = null;
+        condition = null;
+        run++;
+        IsRunning = true;
+    }
 
     /// <summary>The component that hosts the sequence.</summary>
     public Component Host { get; }

@@ -6,7 +6,6 @@ namespace PocketOps.Engine;
 public sealed class SequenceRunner
 {
     readonly List<SequenceHandle> running = new();
-    static readonly Predicate<SequenceHandle> ended = h => !h.IsRunning;
 
     /// <summary>Number of sequences that are still running.</summary>
     public int RunningCount
@@ -20,8 +19,9 @@ public sealed class SequenceRunner
     }
 
     /// <summary>
-    /// Sequences started since the scene loaded. Each start makes its handle (and the caller its iterator), so the
-    /// benchmarks count starts to tell those few bytes apart from garbage made every frame.
+    /// Iterator sequences started since the scene loaded. Each such start makes its handle (and the caller its
+    /// iterator), so the benchmarks count them to tell those few bytes apart from garbage made every frame. Reusable
+    /// sequences allocate nothing when started and are not counted.
     /// </summary>
     public int StartedCount { get; private set; }
 
@@ -29,7 +29,23 @@ public sealed class SequenceRunner
     {
         StartedCount++;
         var h = new SequenceHandle(host, routine);
+        h.listed = true;
         running.Add(h);
+        Advance(h);
+        return h;
+    }
+
+    internal SequenceHandle Start(ReusableSequence sequence)
+    {
+        var h = sequence.Handle;
+        sequence.Rewind();
+        h.Stop();
+        h.Restart(sequence);
+        if (!h.listed)
+        {
+            h.listed = true;
+            running.Add(h);
+        }
         Advance(h);
         return h;
     }
@@ -81,7 +97,21 @@ public sealed class SequenceRunner
         }
     }
 
-    internal void Compact() => running.RemoveAll(ended);
+    internal void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var h = running[i];
+            if (!h.IsRunning)
+            {
+                h.listed = false;
+                continue;
+            }
+            running[kept++] = h;
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
 
     static bool CheckCondition(SequenceHandle h)
     {
@@ -101,6 +131,7 @@ public sealed class SequenceRunner
             h.Stop();
             return;
         }
+        int run = h.run;
         while (h.IsRunning)
         {
             IEnumerator top = h.Top;
@@ -112,7 +143,7 @@ public sealed class SequenceRunner
                 h.Stop();
                 return;
             }
-            if (!h.IsRunning) return; // stopped from inside its own step
+            if (!h.IsRunning || h.run != run) return; // stopped (or restarted) from inside its own step
             if (!moved)
             {
                 h.Pop();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PocketOps.Engine;
 
@@ -24,9 +23,18 @@ public class EnemyAI : PawnAI
 
     public bool alerted;
     SequenceHandle? chasingHandle;
+    ReusableSequence chasingSequence = null!;
+    Vector3 chasedPosition;
+    bool chaseOverrunning;
 
     /// <summary>True while a chase runs.</summary>
     internal bool Chasing => chasingHandle is { IsRunning: true };
+
+    public override void Setup(Pawn pawn)
+    {
+        base.Setup(pawn);
+        chasingSequence = new ReusableSequence(pawn, ChasingSequence);
+    }
 
     public void ToggleAlertnes(bool toggle)
     {
@@ -95,16 +103,28 @@ public class EnemyAI : PawnAI
     {
         StopChasing();
         if (!Player.instance.Exists()) return;
-        chasingHandle = pawn.StartSequence(ChasingSequence(Player.instance!.Transform.Position));
+        chasedPosition = Player.instance!.Transform.Position;
+        chasingHandle = pawn.StartSequence(chasingSequence);
     }
 
     void StopChasing() => SequenceExt.Stop(ref chasingHandle, pawn);
 
-    IEnumerator ChasingSequence(Vector3 playerPosition)
+    // One frame of the chase: walk to where the player was until the enemy takes aim again, then a little further.
+    bool ChasingSequence(bool first)
     {
-        pawn.physics!.GotoPosition(playerPosition, CHASE_SPEED);
-        while (!pawn.aimingSystem!.aiming) yield return null;
-        yield return ChaseOverrunWait;
-        pawn.physics.StopGoto();
+        if (first)
+        {
+            chaseOverrunning = false;
+            pawn.physics!.GotoPosition(chasedPosition, CHASE_SPEED);
+        }
+        if (chaseOverrunning)
+        {
+            pawn.physics!.StopGoto();
+            return false;
+        }
+        if (!pawn.aimingSystem!.aiming) return true;
+        chaseOverrunning = true;
+        chasingSequence.WaitOnce(ChaseOverrunWait);
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PocketOps.Engine;
 
@@ -15,12 +14,14 @@ public class PawnHealth : PawnComponent
     public bool stunned;
     public float health = 100;
     SequenceHandle? stunnedHandle;
+    ReusableSequence stunnedSequence = null!;
     float currentStunTime;
 
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
         health = maxHealth;
+        stunnedSequence = new ReusableSequence(pawn, StunnedSequence);
     }
 
     public void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction)
@@ -71,7 +72,8 @@ public class PawnHealth : PawnComponent
             currentStunTime += duration;
             return stunnedHandle;
         }
-        var handle = pawn.StartSequence(StunnedSequence(duration));
+        currentStunTime = duration;
+        var handle = pawn.StartSequence(stunnedSequence);
         // A stun of no length is over inside its first step; keep only a handle that still runs.
         stunnedHandle = handle.IsRunning ? handle : null;
         return handle;
@@ -85,18 +87,19 @@ public class PawnHealth : PawnComponent
         currentStunTime = 0;
     }
 
-    IEnumerator StunnedSequence(float duration)
+    // One frame of the stun; Stun has set its length in currentStunTime, which a second Stun extends.
+    bool StunnedSequence(bool first)
     {
-        stunned = true;
-        currentStunTime = duration;
-        while (currentStunTime > 0)
+        if (first) stunned = true;
+        if (currentStunTime > 0)
         {
             currentStunTime -= GameTime.DeltaTime;
-            yield return null;
+            return true;
         }
         stunned = false;
         stunnedHandle = null;
         currentStunTime = 0;
+        return false;
     }
 
     public override void FixedTick() { }

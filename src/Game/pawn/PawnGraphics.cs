@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PocketOps.Engine;
 
@@ -27,12 +26,15 @@ public class PawnGraphics : PawnComponent
     public float animVelX, animVelZ, animVelY;
     public SequenceHandle? aimingToggleHandle;
     public bool aiming;
+    ReusableSequence aimingToggleSequence = null!;
+    float aimBlendStart, aimBlendEnd, aimBlendTime;
 
     Animator? animator;
 
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
+        aimingToggleSequence = new ReusableSequence(pawn, AimingToggleSequence);
         skinInstance = pawn.SceneObject.GetComponentInChildren<PawnSkin>();
         if (skinInstance is null) return;
         skinInstance.pawn = pawn;
@@ -154,21 +156,28 @@ public class PawnGraphics : PawnComponent
     void StartAimingToggle(float endAimAmount)
     {
         StopAimingToggle();
-        aimingToggleHandle = pawn.StartSequence(AimingToggleSequence(endAimAmount));
+        aimBlendEnd = endAimAmount;
+        aimingToggleHandle = pawn.StartSequence(aimingToggleSequence);
     }
 
     public void StopAimingToggle() => SequenceExt.Stop(ref aimingToggleHandle, pawn);
 
-    IEnumerator AimingToggleSequence(float endAimAmount)
+    // One frame of the aiming blend from where the amount stands to aimBlendEnd.
+    bool AimingToggleSequence(bool first)
     {
-        float t = 0f;
-        float start = animator?.GetFloat(AnimHash.AIMING_AMOUNT) ?? 0f;
-        while (t < 1f)
+        if (first)
         {
-            t += GameTime.DeltaTime / AIMING_BLEND_TIME;
-            animator?.SetFloat(AnimHash.AIMING_AMOUNT, MathExt.LerpUnclamped(start, endAimAmount, Curves.easeOut.Evaluate(MathExt.Clamp01(t))));
-            yield return null;
+            aimBlendTime = 0f;
+            aimBlendStart = animator?.GetFloat(AnimHash.AIMING_AMOUNT) ?? 0f;
+        }
+        if (aimBlendTime < 1f)
+        {
+            aimBlendTime += GameTime.DeltaTime / AIMING_BLEND_TIME;
+            animator?.SetFloat(AnimHash.AIMING_AMOUNT,
+                MathExt.LerpUnclamped(aimBlendStart, aimBlendEnd, Curves.easeOut.Evaluate(MathExt.Clamp01(aimBlendTime))));
+            return true;
         }
         aimingToggleHandle = null;
+        return false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PocketOps.Engine;
 
@@ -118,27 +117,27 @@ public partial class PawnPhysics
     {
         LookAtPoint(worldPoint);
         StopGoto();
-        gotoHandle = pawn.StartSequence(GotoSequence(worldPoint, speedMultiplier));
+        gotoPoint = worldPoint;
+        gotoSpeedMultiplier = speedMultiplier;
+        gotoHandle = pawn.StartSequence(gotoSequence);
         return gotoHandle;
     }
 
     /// <summary>Stops a running walk to a point; the running animation is left as it is.</summary>
     public void StopGoto() => SequenceExt.Stop(ref gotoHandle, pawn);
 
-    IEnumerator GotoSequence(Vector3 worldPoint, float speedMultiplier)
+    // One physics step of the walk to gotoPoint.
+    bool GotoSequence(bool first)
     {
-        while (true)
+        MoveTowardsPoint(gotoPoint, gotoSpeedMultiplier);
+        Vector3 position = pawn.Transform.Position;
+        float dx = gotoPoint.X - position.X, dz = gotoPoint.Z - position.Z;
+        if (MathF.Sqrt(dx * dx + dz * dz) < GotoArrivalDistance)
         {
-            MoveTowardsPoint(worldPoint, speedMultiplier);
-            Vector3 position = pawn.Transform.Position;
-            float dx = worldPoint.X - position.X, dz = worldPoint.Z - position.Z;
-            if (MathF.Sqrt(dx * dx + dz * dz) < GotoArrivalDistance)
-            {
-                pawn.graphics?.StopRunning();
-                yield break;
-            }
-            yield return Wait.NextPhysicsStep;
+            pawn.graphics?.StopRunning();
+            return false;
         }
+        return true;
     }
 
     /// <summary>Sets <see cref="directionTarget"/> to face a point, in [0, 360); 0 when the point is straight above or below.</summary>

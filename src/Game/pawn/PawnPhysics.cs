@@ -48,6 +48,9 @@ public partial class PawnPhysics : PawnComponent
     public bool lookAtMode;
     // The running walk-to-point sequence; one that arrived stays here until the next StopGoto.
     public SequenceHandle? gotoHandle;
+    ReusableSequence gotoSequence = null!;
+    Vector3 gotoPoint;
+    float gotoSpeedMultiplier;
 
     public override void Setup(Pawn pawn)
     {
@@ -55,6 +58,7 @@ public partial class PawnPhysics : PawnComponent
         // Templates that do not name their body and capsule get the ones on the pawn's own object.
         rigidbody = pawn.rigidbody ?? pawn.GetComponent<Rigidbody>()!;
         collider = pawn.collider ?? pawn.GetComponent<CapsuleCollider>()!;
+        gotoSequence = new ReusableSequence(pawn, GotoSequence, Wait.NextPhysicsStep);
     }
 
     public override void FixedTick()

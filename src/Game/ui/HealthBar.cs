@@ -1,4 +1,3 @@
-using System.Collections;
 using PocketOps.Engine;
 
 namespace PocketOps.Game;
@@ -20,6 +19,8 @@ public sealed class HealthBar : Component
     public UiImage damageIndicatorImage = null!;
     public UiImage barImage = null!;
     SequenceHandle? damageIndicatorHandle;
+    ReusableSequence damageIndicatorSequence = null!;
+    float damageIndicatorStart, damageIndicatorTime;
 
     /// <summary>True while the trailing bar is holding or sliding.</summary>
     public bool damageIndicatorRunning => damageIndicatorHandle is { IsRunning: true };
@@ -34,25 +35,33 @@ public sealed class HealthBar : Component
         if (old < barImage.FillAmount) damageIndicatorImage.FillAmount = barImage.FillAmount;
         // A hidden bar has nothing to animate (and cannot host a sequence): it simply catches up.
         else if (!SceneObject.ActiveInHierarchy) damageIndicatorImage.FillAmount = barImage.FillAmount;
-        else damageIndicatorHandle = StartSequence(DamageIndicatorSequence());
+        else damageIndicatorHandle = StartSequence(damageIndicatorSequence);
     }
 
     /// <summary>Stops the trailing bar where it stands.</summary>
     public void StopDamageIndicatorSequence() => SequenceExt.Stop(ref damageIndicatorHandle, this);
 
-    IEnumerator DamageIndicatorSequence()
+    // The trailing bar: holds where it stands, then slides to the health bar one frame at a time.
+    bool DamageIndicatorSequence(bool first)
     {
-        float start = damageIndicatorImage.FillAmount;
-        float t = 0f;
-        yield return DamageIndicatorWait;
-        while (t < 1f)
+        if (first)
         {
-            t += GameTime.DeltaTime * DAMAGE_INDICATOR_SPEED;
-            damageIndicatorImage.FillAmount = MathExt.Lerp(start, barImage.FillAmount, t);
-            yield return null;
+            damageIndicatorStart = damageIndicatorImage.FillAmount;
+            damageIndicatorTime = 0f;
+            damageIndicatorSequence.WaitOnce(DamageIndicatorWait);
+            return true;
+        }
+        if (damageIndicatorTime < 1f)
+        {
+            damageIndicatorTime += GameTime.DeltaTime * DAMAGE_INDICATOR_SPEED;
+            damageIndicatorImage.FillAmount = MathExt.Lerp(damageIndicatorStart, barImage.FillAmount, damageIndicatorTime);
+            return true;
         }
         damageIndicatorHandle = null;
+        return false;
     }
+
+    protected override void OnCreate() => damageIndicatorSequence = new ReusableSequence(this, DamageIndicatorSequence);
 
     protected override void OnCopied() => damageIndicatorHandle = null;
 }

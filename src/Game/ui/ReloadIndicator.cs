@@ -1,4 +1,3 @@
-using System.Collections;
 using PocketOps.Engine;
 
 namespace PocketOps.Game;
@@ -13,11 +12,17 @@ public sealed class ReloadIndicator : Component
     public UiImage progressImage = null!;
     public PawnStatsUI pawnStats { get; set; } = null!;
     SequenceHandle? reloadHandle;
+    ReusableSequence reloadSequence = null!;
+    float reloadDuration, reloadProgress;
 
     /// <summary>True while a reload is being shown.</summary>
     public bool reloading => reloadHandle is { IsRunning: true };
 
-    protected override void OnCreate() => contentRect.SceneObject.SetActive(false);
+    protected override void OnCreate()
+    {
+        reloadSequence = new ReusableSequence(this, ReloadSequence);
+        contentRect.SceneObject.SetActive(false);
+    }
 
     // A panel hidden mid-reload would otherwise come back with a frozen, half-full indicator.
     protected override void OnDeactivate()
@@ -31,26 +36,28 @@ public sealed class ReloadIndicator : Component
     {
         if (!SceneObject.ActiveInHierarchy) return;
         SequenceExt.Stop(ref reloadHandle, this);
-        reloadHandle = StartSequence(ReloadSequence(duration));
+        reloadDuration = duration;
+        reloadHandle = StartSequence(reloadSequence);
     }
 
-    IEnumerator ReloadSequence(float duration)
+    // One frame of the reload shown: fills up over reloadDuration, holding while the pawn is stunned.
+    bool ReloadSequence(bool first)
     {
-        float t = 0f;
-        contentRect.SceneObject.SetActive(true);
-        while (true)
+        if (first)
         {
-            if (t >= 1f)
-            {
-                contentRect.SceneObject.SetActive(false);
-                reloadHandle = null;
-                yield break;
-            }
-            if (pawnStats.pawn?.health is not { stunned: true })
-                t = duration > 0f ? t + GameTime.DeltaTime / duration : 1f;
-            progressImage.FillAmount = t;
-            yield return null;
+            reloadProgress = 0f;
+            contentRect.SceneObject.SetActive(true);
         }
+        if (reloadProgress >= 1f)
+        {
+            contentRect.SceneObject.SetActive(false);
+            reloadHandle = null;
+            return false;
+        }
+        if (pawnStats.pawn?.health is not { stunned: true })
+            reloadProgress = reloadDuration > 0f ? reloadProgress + GameTime.DeltaTime / reloadDuration : 1f;
+        progressImage.FillAmount = reloadProgress;
+        return true;
     }
 
     protected override void OnCopied() => reloadHandle = null;

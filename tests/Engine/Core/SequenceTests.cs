@@ -125,4 +125,111 @@ public class SequenceTests
         Assert.False(h.IsRunning);
         Assert.Single(w.Errors);
     }
+
+    // A reusable sequence that logs its steps and runs for `frames` more steps after its first.
+    sealed class Counter
+    {
+        public readonly List<string> Log = new();
+        public ReusableSequence Sequence = null!;
+        public int frames, left;
+        public Wait? onceAfterFirst;
+
+        public bool Step(bool first)
+        {
+            if (first)
+            {
+                left = frames;
+                Log.Add("first");
+                if (onceAfterFirst is not null) Sequence.WaitOnce(onceAfterFirst);
+                return true;
+            }
+            if (left-- > 0)
+            {
+                Log.Add($"step {GameTime.InPhysicsStep}");
+                return true;
+            }
+            Log.Add("end");
+            return false;
+        }
+    }
+
+    static Counter Reusable(Component host, int frames, Wait? stepWait = null)
+    {
+        var c = new Counter { frames = frames };
+        c.Sequence = new ReusableSequence(host, c.Step, stepWait);
+        return c;
+    }
+
+    [Fact]
+    public void A_reusable_sequence_runs_again_on_the_same_handle_and_a_restart_ends_the_run_in_progress()
+    {
+        using var w = new TestWorld();
+        var host = w.Object("H").AddComponent<Host>();
+        var c = Reusable(host, 2);
+        var handle = host.StartSequence(c.Sequence);
+        Assert.Same(c.Sequence.Handle, handle);
+        Assert.Equal(new[] { "first" }, c.Log);
+        w.Frames(5);
+        Assert.Equal(new[] { "first", "step False", "step False", "end" }, c.Log);
+        Assert.False(handle.IsRunning);
+
+        // Ended, then started again before and after the runner drops it: one entry, one step per frame.
+        c.Log.Clear();
+        Assert.Same(handle, host.StartSequence(c.Sequence));
+        w.Frame();
+        Assert.Same(handle, host.StartSequence(c.Sequence));
+        Assert.Equal(new[] { "first", "step False", "first" }, c.Log);
+        w.Frame();
+        Assert.Equal(new[] { "first", "step False", "first", "step False" }, c.Log);
+        Assert.True(handle.IsRunning);
+
+        host.StopSequence(handle);
+        w.Frames(3);
+        Assert.Equal("step False", c.Log[^1]);
+    }
+
+    [Fact]
+    public void A_reusable_sequence_waits_for_its_step_wait_or_for_one_wait_asked_in_a_step()
+    {
+        using var w = new TestWorld();
+        var host = w.Object("H").AddComponent<Host>();
+        var stepped = Reusable(host, 1, Wait.NextPhysicsStep);
+        host.StartSequence(stepped.Sequence);
+        var held = Reusable(host, 1);
+        held.onceAfterFirst = Wait.Seconds(0.5f);
+        host.StartSequence(held.Sequence);
+
+        w.Seconds(0.1f, 0.01f);
+        Assert.Equal(new[] { "first", "step True", "end" }, stepped.Log);
+        Assert.Equal(new[] { "first" }, held.Log);
+        w.Seconds(0.45f, 0.01f);
+        Assert.Equal(new[] { "first", "step False", "end" }, held.Log);
+    }
+
+    [Fact]
+    public void A_reusable_sequence_belongs_to_its_host()
+    {
+        using var w = new TestWorld();
+        var obj = w.Object("H");
+        var host = obj.AddComponent<Host>();
+        var other = w.Object("Other").AddComponent<Host>();
+        var c = Reusable(host, 100);
+        Assert.Throws<InvalidOperationException>(() => other.StartSequence(c.Sequence));
+
+        // A step that restarts its own sequence is an error: logged, and the sequence stops.
+        var restarting = new ReusableSequence(host, _ => { host.StartSequence(c.Sequence); return true; });
+        c.Sequence = restarting;
+        host.StartSequence(restarting);
+        Assert.False(restarting.IsRunning);
+        Assert.Contains(w.Errors, e => e.Contains("restart itself"));
+
+        // Deactivating the host stops it; it starts again once the host is back.
+        var again = Reusable(host, 100);
+        host.StartSequence(again.Sequence);
+        obj.SetActive(false);
+        Assert.False(again.Sequence.IsRunning);
+        Assert.False(host.StartSequence(again.Sequence).IsRunning);
+        obj.SetActive(true);
+        Assert.True(host.StartSequence(again.Sequence).IsRunning);
+    }
 }

@@ -127,7 +127,7 @@ public class HealthTests
         Assert.False(first.IsRunning);
 
         var second = health.Stun(0.1f);
-        Assert.NotSame(first, second);
+        Assert.True(second.IsRunning);
         arena.World.Seconds(0.2f);
         Assert.False(health.stunned);
     }

@@ -277,11 +277,14 @@ public sealed class PawnPhysicsLocomotionTests
         var (w, pawn) = StandingPawn();
         using var _ = w;
         var physics = pawn.physics!;
-        var first = physics.GotoPosition(new Vector3(0, 0, 10), 1f);
+        physics.GotoPosition(new Vector3(0, 0, 10), 1f);
         w.Steps(5);
+        float z = pawn.Transform.Position.Z;
         var second = physics.GotoPosition(new Vector3(0, 0, -10), 1f);
-        Assert.False(first.IsRunning);
         Assert.True(second.IsRunning);
+        Assert.Equal(180f, physics.directionTarget, 2);
+        w.Steps(40);
+        Assert.True(pawn.Transform.Position.Z < z, "the pawn walks to the new point, not the old one");
 
         physics.StopGoto();
         Assert.False(second.IsRunning);
