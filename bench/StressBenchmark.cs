@@ -46,14 +46,14 @@ public sealed class StressBenchmark : IBenchmark
         try
         {
             for (int i = 0; i < 240; i++) GameLoop.Step(GameBench.FRAME);
-            // Each event that starts a timed sequence (a burst, a stun, an aim blend, a damage flash) makes its handle
-            // and iterator: counted, so the bytes that remain are told apart from them.
+            // The fight's own sequences (a burst, a stun, an aim blend, a damage flash) are reusable and start without
+            // allocating; an iterator sequence started here would make its handle and iterator, so those are counted.
             int startedBefore = scene.Sequences.StartedCount;
             (frameMs, frameBytes) = FrameMeter.Measure(() => GameLoop.Step(GameBench.FRAME), warmup: 0, count: measured);
             sequenceStarts = scene.Sequences.StartedCount - startedBefore;
 
-            // The same fight frame by frame: the frames in which no sequence started, no pawn died and the pool made no
-            // new shot or effect show what the frame itself allocates.
+            // The same fight frame by frame: the frames in which no iterator sequence started, no pawn died (a death
+            // creates the dropped weapon) and the pool made no new shot or effect show what the frame itself allocates.
             var pool = scene.GetService<ProjectilePool>();
             Pawn.Died += CountDeath;
             for (int i = 0; i < measured; i++)

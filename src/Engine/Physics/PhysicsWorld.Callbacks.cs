@@ -72,6 +72,10 @@ public sealed partial class PhysicsWorld
     readonly List<IDynamicTreeProxy> triggerCandidates = new();
     int candidateCount;
 
+    // Room in the overlap sets for this many overlaps per trigger is made when a trigger comes into the world, so
+    // that a step in which more pawns stand in trigger zones than ever before does not grow them.
+    const int OverlapRoomPerTrigger = 4;
+
     Action<Arbiter> beginCollide = null!, endCollide = null!;
     Predicate<ArbiterKey> involvesForgottenShape = null!;
     Predicate<long> involvesPurgeId = null!;
@@ -202,6 +206,20 @@ public sealed partial class PhysicsWorld
     }
 
     // ---- triggers ----
+
+    int overlapRoom;
+
+    void ReserveOverlapRoom()
+    {
+        int room = OverlapRoomPerTrigger * triggers.Count;
+        if (room <= overlapRoom) return;
+        // Doubling, so a level that adds triggers one by one does not copy the sets for each.
+        room = overlapRoom = Math.Max(room, 2 * overlapRoom);
+        overlapsBefore.EnsureCapacity(room);
+        overlapsNow.EnsureCapacity(room);
+        // Each overlap makes a stay event, and an enter or an exit.
+        triggerEvents.EnsureCapacity(2 * room);
+    }
 
     void DetectTriggers()
     {

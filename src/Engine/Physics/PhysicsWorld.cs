@@ -360,6 +360,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             c.triggerIndex = triggers.Count;
             triggers.Add(c);
+            ReserveOverlapRoom();
         }
         PlaceOwnBody(c, c.Transform.Position, c.Transform.Rotation);
     }
