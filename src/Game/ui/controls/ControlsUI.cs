@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using PocketOps.Engine;
 
@@ -25,6 +24,8 @@ public sealed class ControlsUI : Component
     public UiRect cameraKnobRect = null!;
     public SequenceHandle? joystickFadeHandle;
     public SequenceHandle? cameraFadeHandle;
+    // The fades run on the screen manager (the controls' own objects go inactive), made when first needed.
+    UiFade? joystickFade, cameraFade;
     public bool moveJoystickEnabled;
     public bool cameraKnobEnabled;
     /// <summary>The object above both controls; drawn only while the level is being played.</summary>
@@ -37,7 +38,7 @@ public sealed class ControlsUI : Component
         Vector2 at = ScreenToAnchored(newPosition);
         moveBgRect.AnchoredPosition = at;
         moveKnobRect.AnchoredPosition = at;
-        StartFade(ref joystickFadeHandle, moveJoystickFadeGroup, 1f, ShowSeconds);
+        joystickFadeHandle = Fade(ref joystickFade, moveJoystickFadeGroup, 1f, ShowSeconds);
     }
 
     public void UpdateMovementJoystick(Vector2 knobPosition)
@@ -53,7 +54,7 @@ public sealed class ControlsUI : Component
     {
         if (!moveJoystickEnabled) return;
         moveJoystickEnabled = false;
-        StartFade(ref joystickFadeHandle, moveJoystickFadeGroup, 0f, JoystickHideSeconds);
+        joystickFadeHandle = Fade(ref joystickFade, moveJoystickFadeGroup, 0f, JoystickHideSeconds);
     }
 
     public void EnableCameraKnob(Vector2 newPosition)
@@ -61,7 +62,7 @@ public sealed class ControlsUI : Component
         if (cameraKnobEnabled) return;
         cameraKnobEnabled = true;
         cameraKnobRect.AnchoredPosition = ScreenToAnchored(newPosition);
-        StartFade(ref cameraFadeHandle, cameraKnobFadeGroup, 1f, ShowSeconds);
+        cameraFadeHandle = Fade(ref cameraFade, cameraKnobFadeGroup, 1f, ShowSeconds);
     }
 
     public void UpdateCameraKnob(Vector2 knobPosition) => cameraKnobRect.AnchoredPosition = ScreenToAnchored(knobPosition);
@@ -70,7 +71,7 @@ public sealed class ControlsUI : Component
     {
         if (!cameraKnobEnabled) return;
         cameraKnobEnabled = false;
-        StartFade(ref cameraFadeHandle, cameraKnobFadeGroup, 0f, CameraKnobHideSeconds);
+        cameraFadeHandle = Fade(ref cameraFade, cameraKnobFadeGroup, 0f, CameraKnobHideSeconds);
     }
 
     // Leaving play with a finger down keeps the stick shown (the claim is dropped without a release), so the controls
@@ -93,25 +94,10 @@ public sealed class ControlsUI : Component
         return new Vector2(size.X * 0.5f + local.X, size.Y * 0.5f + local.Y);
     }
 
-    static void StartFade(ref SequenceHandle? handle, UiFadeGroup group, float targetAlpha, float duration)
+    static SequenceHandle Fade(ref UiFade? fade, UiFadeGroup group, float targetAlpha, float seconds)
     {
         var host = GameUI.instance;
-        SequenceExt.Stop(ref handle, host);
-        handle = host.StartSequence(FadeElement(group, targetAlpha, duration));
-    }
-
-    // Game time, so the fades hold while the game is paused.
-    static IEnumerator FadeElement(UiFadeGroup fadeGroup, float targetAlpha, float fadeDuration)
-    {
-        float t = 0f;
-        float startAlpha = fadeGroup.Alpha;
-        fadeGroup.SceneObject.SetActive(true);
-        while (t < 1f)
-        {
-            t += GameTime.DeltaTime / fadeDuration;
-            fadeGroup.Alpha = MathExt.Lerp(startAlpha, targetAlpha, Curves.easeOut.Evaluate(t));
-            yield return null;
-        }
-        if (targetAlpha == 0f) fadeGroup.SceneObject.SetActive(false);
+        if (fade is null || fade.Host != host) fade = new UiFade(host, group);
+        return fade.Start(targetAlpha, seconds);
     }
 }
