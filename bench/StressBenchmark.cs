@@ -40,7 +40,7 @@ public sealed class StressBenchmark : IBenchmark
         WeaponEquipped.Fired += CountShot;
         const int measured = 1200;
         (double frameMs, double frameBytes) = (0, 0);
-        int sequenceStarts = 0, deaths = 0, quietFrames = 0;
+        int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0;
         long quietBytes = 0;
         void CountDeath(Pawn _) => deaths++;
         try
@@ -65,6 +65,7 @@ public sealed class StressBenchmark : IBenchmark
                 if (scene.Sequences.StartedCount != started || deaths != died || pool.created != created) continue;
                 quietFrames++;
                 quietBytes += bytes;
+                if (bytes > 0) quietFramesAllocating++;
             }
         }
         finally
@@ -93,6 +94,9 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_sequence_starts_per_frame"] = sequenceStarts / (double)measured,
             ["stress_quiet_frames"] = quietFrames,
             ["stress_alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietBytes / (double)quietFrames : double.NaN,
+            // The few quiet frames that allocate at all: the physics library making a contact record when more pairs
+            // touch than ever before (it keeps and reuses them), and a pool's free list reaching a new length.
+            ["stress_quiet_frames_allocating"] = quietFramesAllocating,
             ["stress_step_ms"] = stepMs,
             ["stress_physics_only_step_ms"] = physicsMs,
             ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
