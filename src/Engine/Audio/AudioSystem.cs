@@ -28,7 +28,7 @@ public static class AudioSystem
     }
 
     static readonly List<Voice> voices = new(MaxVoices);
-    static readonly List<PlayedSound> played = new(PlayedCapacity + 1);
+    static readonly RecentSounds played = new(PlayedCapacity);
     static readonly List<AudioMixer> transitioning = new();
     static IAudioBackend backend = new SilentAudioBackend();
     static int nextVoiceId = 1;
@@ -170,7 +170,6 @@ public static class AudioSystem
         voices.Add(v);
         backend.Start(v.Id, clip, gain, pitch);
         var record = new PlayedSound(clip, source, Math.Clamp(source.Volume * scale, 0f, 1f), gain, source.Pitch, oneShot, GameTime.UnscaledTime);
-        if (played.Count >= PlayedCapacity) played.RemoveAt(0);
         played.Add(record);
         SoundPlayed?.Invoke(record);
     }

@@ -16,6 +16,20 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_record_keeps_the_latest_starts_oldest_first()
+    {
+        var (w, src) = World();
+        using var _ = w;
+        for (int i = 0; i < AudioSystem.PlayedCapacity + 3; i++) src.PlayOneShot(i % 2 == 0 ? Blip : Thud, 0.01f * (i + 1));
+        Assert.Equal(AudioSystem.PlayedCapacity, AudioSystem.Played.Count);
+        Assert.Equal(0.04f, AudioSystem.Played[0].Volume, 4);
+        Assert.Equal(0.01f * (AudioSystem.PlayedCapacity + 3), AudioSystem.Played[^1].Volume, 4);
+        Assert.Equal(AudioSystem.Played[^1], AudioSystem.Played.Last());
+        AudioSystem.ClearPlayed();
+        Assert.Empty(AudioSystem.Played);
+    }
+
+    [Fact]
     public void OneShotsOverlapAndAreRecordedHeadless()
     {
         var (w, src) = World();

@@ -1,0 +1,49 @@
+using System.Collections;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// The last few sound starts, oldest first, in a ring: recording one more when full drops the oldest without moving
+/// the others.
+/// </summary>
+internal sealed class RecentSounds(int capacity) : IReadOnlyList<PlayedSound>
+{
+    readonly PlayedSound[] ring = new PlayedSound[capacity];
+    int first;
+
+    public int Count { get; private set; }
+
+    public PlayedSound this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+            return ring[(first + index) % ring.Length];
+        }
+    }
+
+    public void Add(PlayedSound sound)
+    {
+        if (Count < ring.Length)
+        {
+            ring[(first + Count) % ring.Length] = sound;
+            Count++;
+            return;
+        }
+        ring[first] = sound;
+        first = (first + 1) % ring.Length;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(ring);
+        first = Count = 0;
+    }
+
+    public IEnumerator<PlayedSound> GetEnumerator()
+    {
+        for (int i = 0; i < Count; i++) yield return this[i];
+    }
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+}
