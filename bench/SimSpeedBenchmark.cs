@@ -24,6 +24,7 @@ public sealed class SimSpeedBenchmark : IBenchmark
         int errors = Log.ErrorCount;
         int won = 0;
         double simulated = 0, fightSeconds = 0;
+        long fightBytes = 0;
         var wall = new Stopwatch();
         for (int run = 0; run <= Playthroughs; run++)
         {
@@ -38,7 +39,9 @@ public sealed class SimSpeedBenchmark : IBenchmark
             pilot.Wait(0.5f);
             pilot.Tap("PlayButton");
             float fightStart = pilot.Clock;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var end = pilot.FightThrough(FightSeconds);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             float fight = pilot.Clock - fightStart;
             pilot.Wait(AfterSeconds);
             if (measured)
@@ -46,6 +49,7 @@ public sealed class SimSpeedBenchmark : IBenchmark
                 wall.Stop();
                 simulated += GameTime.TimeAsDouble - gameStart;
                 fightSeconds += fight;
+                fightBytes += bytes;
                 if (end == GameManager.GameState.LevelComplete) won++;
             }
             SceneManager.Unload();
@@ -55,6 +59,8 @@ public sealed class SimSpeedBenchmark : IBenchmark
             ["sim_speed_x"] = simulated / wall.Elapsed.TotalSeconds,
             ["sim_frame_ms"] = wall.Elapsed.TotalMilliseconds / (simulated / TutorialPilot.FRAME),
             ["sim_fight_game_seconds_avg"] = fightSeconds / Playthroughs,
+            // The whole fight, touches, shots, the two guards' deaths and their dropped weapons included.
+            ["sim_fight_alloc_bytes_per_frame"] = fightBytes / (fightSeconds / TutorialPilot.FRAME),
             ["sim_playthroughs_won"] = won,
             ["sim_playthroughs"] = Playthroughs,
             ["sim_errors"] = Log.ErrorCount - errors,

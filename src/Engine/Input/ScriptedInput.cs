@@ -17,6 +17,8 @@ public sealed class ScriptedInput : IInputSource
     }
 
     readonly List<Finger> fingers = new();
+    // Lifted fingers, kept for the next touch, so a scripted run taps and drags without allocating.
+    readonly Stack<Finger> spare = new();
     readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] taps = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] mouse = new bool[3];
@@ -33,8 +35,14 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Puts a finger down at a pixel position (origin bottom-left).</summary>
     public void TouchDown(int fingerId, Vector2 position)
     {
-        fingers.RemoveAll(f => f.Id == fingerId);
-        fingers.Add(new Finger { Id = fingerId, Position = position, LastReported = position, Began = true });
+        for (int i = fingers.Count - 1; i >= 0; i--)
+            if (fingers[i].Id == fingerId) Release(i);
+        var finger = spare.Count > 0 ? spare.Pop() : new Finger();
+        finger.Id = fingerId;
+        finger.Position = finger.LastReported = position;
+        finger.Began = true;
+        finger.Ending = finger.Reported = false;
+        fingers.Add(finger);
     }
 
     /// <summary>Moves a finger that is down.</summary>
@@ -94,7 +102,7 @@ public sealed class ScriptedInput : IInputSource
             f.LastReported = f.Position;
             f.Reported = true;
             if (f.Began) f.Began = false;
-            else if (phase == TouchPhase.Ended) { fingers.RemoveAt(i); i--; }
+            else if (phase == TouchPhase.Ended) { Release(i); i--; }
         }
         for (int k = 0; k < keys.Length; k++)
         {
@@ -103,5 +111,11 @@ public sealed class ScriptedInput : IInputSource
         }
         for (int b = 0; b < mouse.Length; b++)
             if (mouse[b]) frame.SetMouseButton(b, true);
+    }
+
+    void Release(int index)
+    {
+        spare.Push(fingers[index]);
+        fingers.RemoveAt(index);
     }
 }

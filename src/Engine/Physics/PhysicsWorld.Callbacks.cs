@@ -72,9 +72,9 @@ public sealed partial class PhysicsWorld
     readonly List<IDynamicTreeProxy> triggerCandidates = new();
     int candidateCount;
 
-    // Room in the overlap sets for this many overlaps per trigger is made when a trigger comes into the world, so
+    // Room in the overlap sets for as many overlaps as there are triggers is made when a trigger comes into the world, so
     // that a step in which more pawns stand in trigger zones than ever before does not grow them.
-    const int OverlapRoomPerTrigger = 4;
+    const int OverlapRoomPerTrigger = 1;
 
     Action<Arbiter> beginCollide = null!, endCollide = null!;
     Predicate<ArbiterKey> involvesForgottenShape = null!;
