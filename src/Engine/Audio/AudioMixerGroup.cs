@@ -13,6 +13,9 @@ public sealed class AudioMixerGroup
     public const float MaxDb = 20f;
 
     float volumeDb;
+    // The group's own volume as a linear gain, worked out when the volume is set: every playing voice asks for its
+    // group's gain every frame.
+    float ownGain = 1f;
 
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
     {
@@ -34,7 +37,11 @@ public sealed class AudioMixerGroup
     public float VolumeDb
     {
         get => volumeDb;
-        set => volumeDb = Math.Clamp(value, SilentDb, MaxDb);
+        set
+        {
+            volumeDb = Math.Clamp(value, SilentDb, MaxDb);
+            ownGain = DbToGain(volumeDb);
+        }
     }
 
     /// <summary>The linear gain of this group times that of every group above it (0 when any is silent).</summary>
@@ -43,7 +50,7 @@ public sealed class AudioMixerGroup
         get
         {
             float g = 1f;
-            for (var grp = this; grp is not null; grp = grp.Parent) g *= DbToGain(grp.volumeDb);
+            for (var grp = this; grp is not null; grp = grp.Parent) g *= grp.ownGain;
             return g;
         }
     }
