@@ -10,22 +10,25 @@ namespace PocketOps.Engine;
 internal sealed class PoseMixer
 {
     readonly Transform?[] bones;
-    readonly Quaternion[] restRot, layerRot, finalRot;
-    readonly Vector3[] restPos, layerPos, finalPos;
-    readonly float[] layerRotW, layerPosW;
-    readonly bool[] layerRotSet, layerPosSet, finalRotSet, finalPosSet;
-    readonly Pose scratch;
+    readonly Quaternion[] restRot, finalRot;
+    readonly Vector3[] restPos, finalPos;
+    readonly bool[] finalRotSet, finalPosSet;
+    // The layer's blend so far is the first state's own pose, sampled in place; a cross-faded second state is
+    // sampled beside it and folded in.
+    readonly Pose layer, other;
+    // Every state adds its weight to every bone, so one sum serves the whole layer; 0 until a state was sampled.
+    float layerWeight;
 
     public PoseMixer(Rig rig, Animator animator)
     {
         int n = rig.Count;
         var root = animator.SceneObject;
         bones = rig.Bind(root);
-        restRot = new Quaternion[n]; layerRot = new Quaternion[n]; finalRot = new Quaternion[n];
-        restPos = new Vector3[n]; layerPos = new Vector3[n]; finalPos = new Vector3[n];
-        layerRotW = new float[n]; layerPosW = new float[n];
-        layerRotSet = new bool[n]; layerPosSet = new bool[n]; finalRotSet = new bool[n]; finalPosSet = new bool[n];
-        scratch = new Pose(rig, animator);
+        restRot = new Quaternion[n]; finalRot = new Quaternion[n];
+        restPos = new Vector3[n]; finalPos = new Vector3[n];
+        finalRotSet = new bool[n]; finalPosSet = new bool[n];
+        layer = new Pose(rig, animator);
+        other = new Pose(rig, animator);
         for (int i = 0; i < n; i++)
         {
             if (bones[i] is { } b)
@@ -43,53 +46,58 @@ internal sealed class PoseMixer
 
     public void BeginFrame()
     {
-        Array.Clear(finalRotSet);
-        Array.Clear(finalPosSet);
-        restRot.CopyTo(finalRot, 0);
-        restPos.CopyTo(finalPos, 0);
+        finalRotSet.AsSpan().Clear();
+        finalPosSet.AsSpan().Clear();
+        restRot.AsSpan().CopyTo(finalRot);
+        restPos.AsSpan().CopyTo(finalPos);
     }
 
-    public void BeginLayer()
-    {
-        Array.Clear(layerRotW);
-        Array.Clear(layerPosW);
-        Array.Clear(layerRotSet);
-        Array.Clear(layerPosSet);
-    }
+    public void BeginLayer() => layerWeight = 0f;
 
     /// <summary>Samples a clip at <paramref name="clipTime"/> and blends it into the layer with <paramref name="weight"/>.</summary>
     public void AddState(AnimationClip? clip, float clipTime, float weight)
     {
         if (weight <= 0f || clip?.Sample is not { } sample) return;
-        scratch.ResetTo(restRot, restPos);
-        sample(scratch, clipTime);
-        for (int i = 0; i < bones.Length; i++)
+        if (layerWeight == 0f)
         {
-            float wr = layerRotW[i] + weight;
-            layerRot[i] = layerRotW[i] == 0f ? scratch.Rotations[i] : Quaternion.Slerp(layerRot[i], scratch.Rotations[i], weight / wr);
-            layerRotW[i] = wr;
-            layerRotSet[i] |= scratch.RotationSet[i];
-
-            float wp = layerPosW[i] + weight;
-            layerPos[i] = layerPosW[i] == 0f ? scratch.Positions[i] : Vector3.Lerp(layerPos[i], scratch.Positions[i], weight / wp);
-            layerPosW[i] = wp;
-            layerPosSet[i] |= scratch.PositionSet[i];
+            layer.ResetTo(restRot, restPos);
+            sample(layer, clipTime);
+            layerWeight = weight;
+            return;
         }
+        other.ResetTo(restRot, restPos);
+        sample(other, clipTime);
+        float sum = layerWeight + weight, k = weight / sum;
+        Quaternion[] rot = layer.Rotations, otherRot = other.Rotations;
+        Vector3[] pos = layer.Positions, otherPos = other.Positions;
+        bool[] rotSet = layer.RotationSet, posSet = layer.PositionSet, otherRotSet = other.RotationSet, otherPosSet = other.PositionSet;
+        for (int i = 0; i < rot.Length; i++)
+        {
+            rot[i] = Quaternion.Slerp(rot[i], otherRot[i], k);
+            pos[i] = Vector3.Lerp(pos[i], otherPos[i], k);
+            rotSet[i] |= otherRotSet[i];
+            posSet[i] |= otherPosSet[i];
+        }
+        layerWeight = sum;
     }
 
     /// <summary>Lays the layer over the result so far: the base layer replaces, later layers blend by weight.</summary>
-    public void EndLayer(float layerWeight, bool baseLayer)
+    public void EndLayer(float weight, bool baseLayer)
     {
-        for (int i = 0; i < bones.Length; i++)
+        if (layerWeight == 0f) return; // no state sampled: the layer wrote nothing
+        Quaternion[] rot = layer.Rotations;
+        Vector3[] pos = layer.Positions;
+        bool[] rotSet = layer.RotationSet, posSet = layer.PositionSet;
+        for (int i = 0; i < rot.Length; i++)
         {
-            if (layerRotSet[i])
+            if (rotSet[i])
             {
-                finalRot[i] = baseLayer ? layerRot[i] : Quaternion.Slerp(finalRot[i], layerRot[i], layerWeight);
+                finalRot[i] = baseLayer ? rot[i] : Quaternion.Slerp(finalRot[i], rot[i], weight);
                 finalRotSet[i] = true;
             }
-            if (layerPosSet[i])
+            if (posSet[i])
             {
-                finalPos[i] = baseLayer ? layerPos[i] : Vector3.Lerp(finalPos[i], layerPos[i], layerWeight);
+                finalPos[i] = baseLayer ? pos[i] : Vector3.Lerp(finalPos[i], pos[i], weight);
                 finalPosSet[i] = true;
             }
         }
