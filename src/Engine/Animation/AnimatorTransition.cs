@@ -11,6 +11,7 @@ public sealed class AnimatorTransition
     readonly List<AnimatorCondition> conditions = new();
     internal int[] ParameterIndex = [];
     internal bool Valid;
+    internal AnimatorCondition[] ConditionArray = [];
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
@@ -53,6 +54,8 @@ public sealed class AnimatorTransition
         ExitTime = exitTime;
         return this;
     }
+
+    internal void Freeze() => ConditionArray = conditions.ToArray();
 
     /// <inheritdoc />
     public override string ToString() => "-> " + Destination.Name;
