@@ -208,9 +208,10 @@ public sealed class Animator : Component
         SamplePose(layers);
     }
 
-    bool Ready()
+    bool Ready() => runs is not null || Prepare();
+
+    bool Prepare()
     {
-        if (runs is not null) return true;
         if (controller is null) return false;
         controller.Freeze();
         var ps = controller.Parameters;

@@ -81,7 +81,7 @@ public static class PawnAnimations
         bool armed = a.GetBool(AnimHash.WEAPON_EQUIPPED);
         float phase = t / CYCLE_LENGTH * MathF.Tau;
         float swing = MathF.Sin(phase);
-        float breathe = MathF.Sin(phase) * 0.012f * (1f - s);
+        float breathe = swing * 0.012f * (1f - s);
 
         p.WriteAll();
         p.SetPosition(HIPS, p.GetPosition(HIPS) + new Vector3(0, 0.07f * s * MathF.Abs(MathF.Cos(phase)) - 0.04f * s + breathe, 0));
