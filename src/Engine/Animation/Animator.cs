@@ -372,7 +372,7 @@ public sealed class Animator : Component
             var r = runs[li];
             if (r.State < 0 || (li > 0 && r.Weight <= 0f)) continue;
             var states = layers[li].StateArray;
-            mixer.BeginLayer();
+            mixer.BeginLayer(li == 0);
             float w = r.Prev >= 0 ? FadeWeight(r) : 1f;
             if (r.Prev >= 0) mixer.AddState(states[r.Prev].Clip, ClipTime(states[r.Prev].Clip, r.PrevTime), 1f - w);
             mixer.AddState(states[r.State].Clip, ClipTime(states[r.State].Clip, r.Time), w);
