@@ -208,10 +208,9 @@ public sealed class Animator : Component
         SamplePose(layers);
     }
 
-    bool Ready() => runs is not null || Prepare();
-
-    bool Prepare()
+    bool Ready()
     {
+        if (runs is not null) return true;
         if (controller is null) return false;
         controller.Freeze();
         var ps = controller.Parameters;
