@@ -36,6 +36,8 @@ public sealed class AnimatorTransition
     /// <summary>Adds a condition.</summary>
     public AnimatorTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
+        // Conditions are resolved to parameters when the controller freezes, so they are part of its shape.
+        Destination.Layer.Controller.ThrowIfFrozen();
         conditions.Add(new AnimatorCondition(mode, parameter, threshold));
         return this;
     }

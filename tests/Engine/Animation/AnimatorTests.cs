@@ -105,6 +105,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_controller_in_use_takes_no_new_states_transitions_or_conditions()
+    {
+        using var w = new TestWorld();
+        var c = Locomotion();
+        var layer = c.Layers[0];
+        var idle = layer.States[0];
+        var toAir = idle.Transitions[0];
+        Spawn(w, c);
+        w.Frame();                                          // the first frame freezes the controller
+        Assert.Throws<InvalidOperationException>(() => layer.AddState("Crouch"));
+        Assert.Throws<InvalidOperationException>(() => idle.AddTransition(layer.States[2]));
+        Assert.Throws<InvalidOperationException>(() => toAir.When("Grounded", false));
+        Assert.Throws<InvalidOperationException>(() => c.AddParameter("Crouching", AnimatorParameterType.Bool));
+    }
+
+    [Fact]
     public void Play_jumps_to_a_named_state_and_an_unknown_state_is_logged()
     {
         using var w = new TestWorld();
