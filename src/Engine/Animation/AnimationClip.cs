@@ -34,6 +34,8 @@ public sealed class AnimationClip
     /// <summary>The events, ordered by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 
+    internal List<AnimationEvent> EventList => events;
+
     /// <summary>Adds an event that calls <paramref name="function"/> with no argument.</summary>
     public AnimationClip AddEvent(float time, string function) => Add(new AnimationEvent(time, function));
 

@@ -65,7 +65,7 @@ public sealed class Animator : Component
     // ---- parameters ----
 
     /// <summary>True when the controller declares a parameter with this id.</summary>
-    public bool HasParameter(int id) => Ready() && controller!.ParameterByHash.ContainsKey(id);
+    public bool HasParameter(int id) => Ready() && controller!.ParameterIndexOf(id) >= 0;
 
     /// <summary>Sets a float parameter.</summary>
     public void SetFloat(int id, float value) => Write(id, value);
@@ -105,10 +105,10 @@ public sealed class Animator : Component
 
     void Write(int id, float value)
     {
-        if (Ready() && controller!.ParameterByHash.TryGetValue(id, out int i)) values![i] = value;
+        if (Ready() && controller!.ParameterIndexOf(id) is >= 0 and var i) values![i] = value;
     }
 
-    float Read(int id) => Ready() && controller!.ParameterByHash.TryGetValue(id, out int i) ? values![i] : 0f;
+    float Read(int id) => Ready() && controller!.ParameterIndexOf(id) is >= 0 and var i ? values![i] : 0f;
 
     // ---- states and layers ----
 
@@ -197,7 +197,7 @@ public sealed class Animator : Component
     {
         if (!Ready()) return;
         float dt = GameTime.DeltaTime * Speed;
-        var layers = controller!.Layers;
+        var layers = controller!.LayerArray;
         for (int li = 0; li < runs!.Length; li++)
         {
             if (li > 0 && layers[li].WeightParameterIndex >= 0)
@@ -230,19 +230,19 @@ public sealed class Animator : Component
     void StepLayer(AnimatorLayer layer, LayerRun r, float dt)
     {
         if (r.State < 0) return;
-        var state = layer.States[r.State];
+        var state = layer.StateArray[r.State];
         double t0 = r.Time;
         r.Time += dt * StateSpeed(state);
         bool inclusive = r.EnterInclusive;
         r.EnterInclusive = false;
-        if (state.Clip is { } clip && clip.Events.Count > 0)
+        if (state.Clip is { } clip && clip.EventList.Count > 0)
         {
             FireEvents(clip, r, t0, r.Time, inclusive);
             if (IsDestroyed || r.State != state.Index) return;
         }
         if (r.Prev >= 0)
         {
-            r.PrevTime += dt * StateSpeed(layer.States[r.Prev]);
+            r.PrevTime += dt * StateSpeed(layer.StateArray[r.Prev]);
             r.FadeElapsed += dt;
             if (r.FadeElapsed >= r.FadeDuration) r.Prev = -1;
         }
@@ -253,17 +253,17 @@ public sealed class Animator : Component
 
     void TryTransitions(AnimatorLayer layer, LayerRun r, AnimatorState state, double t0)
     {
-        var any = layer.AnyStateTransitions;
-        for (int i = 0; i < any.Count; i++)
+        var any = layer.AnyStateArray;
+        for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];
             if (t.Destination.Index == r.State && !t.CanTransitionToSelf) continue;
             if (ConditionsHold(t)) { Fire(r, t); return; }
         }
         if (r.Prev >= 0) return;
-        var own = state.Transitions;
+        var own = state.TransitionArray;
         float len = state.PassLength;
-        for (int i = 0; i < own.Count; i++)
+        for (int i = 0; i < own.Length; i++)
         {
             var t = own[i];
             if (t.HasExitTime && !ExitTimeReached(state, t.ExitTime, t0 / len, r.Time / len)) continue;
@@ -281,19 +281,21 @@ public sealed class Animator : Component
     bool ConditionsHold(AnimatorTransition t)
     {
         if (!t.Valid) return false;
-        var conds = t.Conditions;
-        for (int i = 0; i < conds.Count; i++)
-            if (!conds[i].Holds(values![t.ParameterIndex[i]])) return false;
+        var conds = t.ConditionArray;
+        var index = t.ParameterIndex;
+        for (int i = 0; i < conds.Length; i++)
+            if (!conds[i].Holds(values![index[i]])) return false;
         return true;
     }
 
     void Fire(LayerRun r, AnimatorTransition t)
     {
-        var ps = controller!.Parameters;
-        for (int i = 0; i < t.ParameterIndex.Length; i++)
+        var trigger = controller!.IsTrigger;
+        var index = t.ParameterIndex;
+        for (int i = 0; i < index.Length; i++)
         {
-            int p = t.ParameterIndex[i];
-            if (ps[p].Type == AnimatorParameterType.Trigger) values![p] = 0f;
+            int p = index[i];
+            if (trigger[p]) values![p] = 0f;
         }
         Begin(r, t.Destination, t.Duration, 0f);
     }
@@ -316,7 +318,7 @@ public sealed class Animator : Component
 
     void FireEvents(AnimationClip clip, LayerRun r, double t0, double t1, bool inclusive)
     {
-        var events = clip.Events;
+        var events = clip.EventList;
         double len = clip.Length;
         int version = r.Version;
         if (t1 < t0) return; // reverse playback fires no events
@@ -355,7 +357,7 @@ public sealed class Animator : Component
         return !IsDestroyed && r.Version == version;
     }
 
-    void SamplePose(IReadOnlyList<AnimatorLayer> layers)
+    void SamplePose(AnimatorLayer[] layers)
     {
         if (!bonesBound)
         {
@@ -368,8 +370,8 @@ public sealed class Animator : Component
         {
             var r = runs[li];
             if (r.State < 0 || (li > 0 && r.Weight <= 0f)) continue;
-            var states = layers[li].States;
-            mixer.BeginLayer();
+            var states = layers[li].StateArray;
+            mixer.BeginLayer(li == 0);
             float w = r.Prev >= 0 ? FadeWeight(r) : 1f;
             if (r.Prev >= 0) mixer.AddState(states[r.Prev].Clip, ClipTime(states[r.Prev].Clip, r.PrevTime), 1f - w);
             mixer.AddState(states[r.State].Clip, ClipTime(states[r.State].Clip, r.Time), w);

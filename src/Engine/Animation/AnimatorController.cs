@@ -13,6 +13,11 @@ public sealed class AnimatorController
     internal readonly Dictionary<int, int> ParameterByHash = new();
     bool frozen;
 
+    // Flat copies taken when the controller freezes, for the animators' per-frame walk.
+    internal AnimatorLayer[] LayerArray = [];
+    internal int[] ParameterHashes = [];
+    internal bool[] IsTrigger = [];
+
     /// <summary>Creates an empty controller.</summary>
     public AnimatorController(string name = "Controller") => Name = name;
 
@@ -55,14 +60,24 @@ public sealed class AnimatorController
     {
         if (frozen) return;
         frozen = true;
+        LayerArray = layers.ToArray();
+        ParameterHashes = new int[parameters.Count];
+        IsTrigger = new bool[parameters.Count];
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            ParameterHashes[i] = parameters[i].Hash;
+            IsTrigger[i] = parameters[i].Type == AnimatorParameterType.Trigger;
+        }
         foreach (var layer in layers)
         {
+            layer.Freeze();
             layer.WeightParameterIndex = layer.WeightParameter is { } wp ? ParameterIndex(wp, $"weight of layer {layer.Name}") : -1;
             foreach (var t in layer.AnyStateTransitions) Resolve(layer, "Any State", t, anyState: true);
             foreach (var s in layer.States)
             {
                 s.SpeedParameterIndex = s.SpeedParameter is { } sp ? ParameterIndex(sp, $"speed of state {s.Name}") : -1;
                 foreach (var t in s.Transitions) Resolve(layer, s.Name, t, anyState: false);
+                s.Freeze();
             }
         }
     }
@@ -84,6 +99,17 @@ public sealed class AnimatorController
             valid = false;
         }
         t.Valid = valid;
+        t.Freeze();
+    }
+
+    /// <summary>The index of the parameter with this id, or -1. A short scan: controllers declare a handful.</summary>
+    internal int ParameterIndexOf(int hash)
+    {
+        var hashes = ParameterHashes;
+        if (hashes.Length > 32) return ParameterByHash.TryGetValue(hash, out int found) ? found : -1;
+        for (int i = 0; i < hashes.Length; i++)
+            if (hashes[i] == hash) return i;
+        return -1;
     }
 
     int ParameterIndex(string name, string where)

@@ -9,6 +9,8 @@ public sealed class AnimatorLayer
     readonly List<AnimatorState> states = new();
     readonly List<AnimatorTransition> anyState = new();
     internal readonly Dictionary<int, int> StateByHash = new();
+    internal AnimatorState[] StateArray = [];
+    internal AnimatorTransition[] AnyStateArray = [];
 
     internal AnimatorLayer(AnimatorController controller, string name)
     {
@@ -60,6 +62,12 @@ public sealed class AnimatorLayer
         var t = new AnimatorTransition(destination) { Duration = duration };
         anyState.Add(t);
         return t;
+    }
+
+    internal void Freeze()
+    {
+        StateArray = states.ToArray();
+        AnyStateArray = anyState.ToArray();
     }
 
     /// <summary>The state with this hash, or null.</summary>

@@ -6,6 +6,7 @@ public sealed class AnimatorState
     readonly List<AnimatorTransition> transitions = new();
     internal int Index;
     internal int SpeedParameterIndex = -1;
+    internal AnimatorTransition[] TransitionArray = [];
 
     internal AnimatorState(AnimatorLayer layer, string name, AnimationClip? clip)
     {
@@ -47,6 +48,8 @@ public sealed class AnimatorState
         transitions.Add(t);
         return t;
     }
+
+    internal void Freeze() => TransitionArray = transitions.ToArray();
 
     /// <inheritdoc />
     public override string ToString() => Name;

@@ -11,6 +11,7 @@ public sealed class AnimatorTransition
     readonly List<AnimatorCondition> conditions = new();
     internal int[] ParameterIndex = [];
     internal bool Valid;
+    internal AnimatorCondition[] ConditionArray = [];
 
     internal AnimatorTransition(AnimatorState destination) => Destination = destination;
 
@@ -35,6 +36,8 @@ public sealed class AnimatorTransition
     /// <summary>Adds a condition.</summary>
     public AnimatorTransition When(AnimatorConditionMode mode, string parameter, float threshold = 0f)
     {
+        // Conditions are resolved to parameters when the controller freezes, so they are part of its shape.
+        Destination.Layer.Controller.ThrowIfFrozen();
         conditions.Add(new AnimatorCondition(mode, parameter, threshold));
         return this;
     }
@@ -53,6 +56,8 @@ public sealed class AnimatorTransition
         ExitTime = exitTime;
         return this;
     }
+
+    internal void Freeze() => ConditionArray = conditions.ToArray();
 
     /// <inheritdoc />
     public override string ToString() => "-> " + Destination.Name;

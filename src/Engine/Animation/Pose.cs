@@ -63,8 +63,8 @@ public sealed class Pose
     /// </summary>
     public void WriteAll()
     {
-        Array.Fill(RotationSet, true);
-        Array.Fill(PositionSet, true);
+        RotationSet.AsSpan().Fill(true);
+        PositionSet.AsSpan().Fill(true);
     }
 
     /// <summary>A bone's local rotation (the rest rotation unless written).</summary>
@@ -75,9 +75,9 @@ public sealed class Pose
 
     internal void ResetTo(Quaternion[] restRotations, Vector3[] restPositions)
     {
-        restRotations.CopyTo(Rotations, 0);
-        restPositions.CopyTo(Positions, 0);
-        Array.Clear(RotationSet);
-        Array.Clear(PositionSet);
+        restRotations.AsSpan().CopyTo(Rotations);
+        restPositions.AsSpan().CopyTo(Positions);
+        RotationSet.AsSpan().Clear();
+        PositionSet.AsSpan().Clear();
     }
 }

@@ -10,22 +10,29 @@ namespace PocketOps.Engine;
 internal sealed class PoseMixer
 {
     readonly Transform?[] bones;
-    readonly Quaternion[] restRot, layerRot, finalRot;
-    readonly Vector3[] restPos, layerPos, finalPos;
-    readonly float[] layerRotW, layerPosW;
-    readonly bool[] layerRotSet, layerPosSet, finalRotSet, finalPosSet;
-    readonly Pose scratch;
+    readonly Quaternion[] restRot;
+    readonly Vector3[] restPos;
+    // The frame's result. The base layer replaces whatever came before it, so it blends straight into the result;
+    // a later layer blends in its own pose, which is then laid over the result by the layer's weight.
+    readonly Pose result, overlay;
+    // A cross-faded second state is sampled beside the layer's pose and folded in.
+    readonly Pose other;
+    Pose target;
+    // Every state adds its weight to every bone, so one sum serves the whole layer; 0 until a state was sampled.
+    float layerWeight;
+    bool resultStarted;
 
     public PoseMixer(Rig rig, Animator animator)
     {
         int n = rig.Count;
         var root = animator.SceneObject;
         bones = rig.Bind(root);
-        restRot = new Quaternion[n]; layerRot = new Quaternion[n]; finalRot = new Quaternion[n];
-        restPos = new Vector3[n]; layerPos = new Vector3[n]; finalPos = new Vector3[n];
-        layerRotW = new float[n]; layerPosW = new float[n];
-        layerRotSet = new bool[n]; layerPosSet = new bool[n]; finalRotSet = new bool[n]; finalPosSet = new bool[n];
-        scratch = new Pose(rig, animator);
+        restRot = new Quaternion[n];
+        restPos = new Vector3[n];
+        result = new Pose(rig, animator);
+        overlay = new Pose(rig, animator);
+        other = new Pose(rig, animator);
+        target = result;
         for (int i = 0; i < n; i++)
         {
             if (bones[i] is { } b)
@@ -41,55 +48,65 @@ internal sealed class PoseMixer
         }
     }
 
-    public void BeginFrame()
-    {
-        Array.Clear(finalRotSet);
-        Array.Clear(finalPosSet);
-        restRot.CopyTo(finalRot, 0);
-        restPos.CopyTo(finalPos, 0);
-    }
+    public void BeginFrame() => resultStarted = false;
 
-    public void BeginLayer()
+    public void BeginLayer(bool baseLayer)
     {
-        Array.Clear(layerRotW);
-        Array.Clear(layerPosW);
-        Array.Clear(layerRotSet);
-        Array.Clear(layerPosSet);
+        layerWeight = 0f;
+        if (baseLayer) target = result;
+        else
+        {
+            StartResult();
+            target = overlay;
+        }
     }
 
     /// <summary>Samples a clip at <paramref name="clipTime"/> and blends it into the layer with <paramref name="weight"/>.</summary>
     public void AddState(AnimationClip? clip, float clipTime, float weight)
     {
         if (weight <= 0f || clip?.Sample is not { } sample) return;
-        scratch.ResetTo(restRot, restPos);
-        sample(scratch, clipTime);
-        for (int i = 0; i < bones.Length; i++)
+        if (layerWeight == 0f)
         {
-            float wr = layerRotW[i] + weight;
-            layerRot[i] = layerRotW[i] == 0f ? scratch.Rotations[i] : Quaternion.Slerp(layerRot[i], scratch.Rotations[i], weight / wr);
-            layerRotW[i] = wr;
-            layerRotSet[i] |= scratch.RotationSet[i];
-
-            float wp = layerPosW[i] + weight;
-            layerPos[i] = layerPosW[i] == 0f ? scratch.Positions[i] : Vector3.Lerp(layerPos[i], scratch.Positions[i], weight / wp);
-            layerPosW[i] = wp;
-            layerPosSet[i] |= scratch.PositionSet[i];
+            target.ResetTo(restRot, restPos);
+            sample(target, clipTime);
+            layerWeight = weight;
+            if (target == result) resultStarted = true;
+            return;
         }
+        other.ResetTo(restRot, restPos);
+        sample(other, clipTime);
+        float sum = layerWeight + weight, k = weight / sum;
+        Quaternion[] rot = target.Rotations, otherRot = other.Rotations;
+        Vector3[] pos = target.Positions, otherPos = other.Positions;
+        bool[] rotSet = target.RotationSet, posSet = target.PositionSet, otherRotSet = other.RotationSet, otherPosSet = other.PositionSet;
+        for (int i = 0; i < rot.Length; i++)
+        {
+            rot[i] = Quaternion.Slerp(rot[i], otherRot[i], k);
+            pos[i] = Vector3.Lerp(pos[i], otherPos[i], k);
+            rotSet[i] |= otherRotSet[i];
+            posSet[i] |= otherPosSet[i];
+        }
+        layerWeight = sum;
     }
 
     /// <summary>Lays the layer over the result so far: the base layer replaces, later layers blend by weight.</summary>
-    public void EndLayer(float layerWeight, bool baseLayer)
+    public void EndLayer(float weight, bool baseLayer)
     {
-        for (int i = 0; i < bones.Length; i++)
+        // The base layer's states were blended into the result itself.
+        if (baseLayer || layerWeight == 0f) return;
+        Quaternion[] rot = overlay.Rotations, finalRot = result.Rotations;
+        Vector3[] pos = overlay.Positions, finalPos = result.Positions;
+        bool[] rotSet = overlay.RotationSet, posSet = overlay.PositionSet, finalRotSet = result.RotationSet, finalPosSet = result.PositionSet;
+        for (int i = 0; i < rot.Length; i++)
         {
-            if (layerRotSet[i])
+            if (rotSet[i])
             {
-                finalRot[i] = baseLayer ? layerRot[i] : Quaternion.Slerp(finalRot[i], layerRot[i], layerWeight);
+                finalRot[i] = Quaternion.Slerp(finalRot[i], rot[i], weight);
                 finalRotSet[i] = true;
             }
-            if (layerPosSet[i])
+            if (posSet[i])
             {
-                finalPos[i] = baseLayer ? layerPos[i] : Vector3.Lerp(finalPos[i], layerPos[i], layerWeight);
+                finalPos[i] = Vector3.Lerp(finalPos[i], pos[i], weight);
                 finalPosSet[i] = true;
             }
         }
@@ -97,11 +114,23 @@ internal sealed class PoseMixer
 
     public void Apply()
     {
+        StartResult();
+        Quaternion[] finalRot = result.Rotations;
+        Vector3[] finalPos = result.Positions;
+        bool[] finalRotSet = result.RotationSet, finalPosSet = result.PositionSet;
         for (int i = 0; i < bones.Length; i++)
         {
             if (bones[i] is not { } b || b.SceneObject.IsDestroyed) continue;
             if (finalRotSet[i]) b.LocalRotation = finalRot[i];
             if (finalPosSet[i]) b.LocalPosition = finalPos[i];
         }
+    }
+
+    /// <summary>When no base-layer state was sampled this frame, the result starts from the rest pose with no bone written.</summary>
+    void StartResult()
+    {
+        if (resultStarted) return;
+        result.ResetTo(restRot, restPos);
+        resultStarted = true;
     }
 }

@@ -21,6 +21,9 @@ public static class PawnAnimations
 
     static AnimatorController? controller;
 
+    // Poses that depend on nothing, worked out once.
+    static readonly Quaternion AIM_ARM_R = Euler(-90f, -6f, 0), AIM_ARM_L = Euler(-84f, 34f, 0), AIR_HEAD = Euler(-4f, 0, 0);
+
     /// <summary>The shared controller every pawn model plays.</summary>
     public static AnimatorController Controller => controller ??= BuildController();
 
@@ -78,7 +81,7 @@ public static class PawnAnimations
         bool armed = a.GetBool(AnimHash.WEAPON_EQUIPPED);
         float phase = t / CYCLE_LENGTH * MathF.Tau;
         float swing = MathF.Sin(phase);
-        float breathe = MathF.Sin(phase) * 0.012f * (1f - s);
+        float breathe = swing * 0.012f * (1f - s);
 
         p.WriteAll();
         p.SetPosition(HIPS, p.GetPosition(HIPS) + new Vector3(0, 0.07f * s * MathF.Abs(MathF.Cos(phase)) - 0.04f * s + breathe, 0));
@@ -101,7 +104,7 @@ public static class PawnAnimations
 
         p.WriteAll();
         p.SetRotation(CHEST, Euler(6f - 8f * falling, 0, 0));
-        p.SetRotation(HEAD, Euler(-4f, 0, 0));
+        p.SetRotation(HEAD, AIR_HEAD);
         p.SetRotation(LEG_L, Euler(-38f + 20f * falling, 0, -4f));
         p.SetRotation(LEG_R, Euler(22f - 12f * falling, 0, 4f));
         p.SetRotation(ARM_L, Euler(-20f, 0, -40f - 40f * falling + flutter));
@@ -126,8 +129,8 @@ public static class PawnAnimations
 
     static void Aim(Pose p, float t)
     {
-        p.SetRotation(ARM_R, Euler(-90f, -6f, 0));
-        p.SetRotation(ARM_L, Euler(-84f, 34f, 0));
+        p.SetRotation(ARM_R, AIM_ARM_R);
+        p.SetRotation(ARM_L, AIM_ARM_L);
     }
 
     static void Kick(Pose p, float t)

@@ -105,6 +105,22 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_controller_in_use_takes_no_new_states_transitions_or_conditions()
+    {
+        using var w = new TestWorld();
+        var c = Locomotion();
+        var layer = c.Layers[0];
+        var idle = layer.States[0];
+        var toAir = idle.Transitions[0];
+        Spawn(w, c);
+        w.Frame();                                          // the first frame freezes the controller
+        Assert.Throws<InvalidOperationException>(() => layer.AddState("Crouch"));
+        Assert.Throws<InvalidOperationException>(() => idle.AddTransition(layer.States[2]));
+        Assert.Throws<InvalidOperationException>(() => toAir.When("Grounded", false));
+        Assert.Throws<InvalidOperationException>(() => c.AddParameter("Crouching", AnimatorParameterType.Bool));
+    }
+
+    [Fact]
     public void Play_jumps_to_a_named_state_and_an_unknown_state_is_logged()
     {
         using var w = new TestWorld();
@@ -183,6 +199,27 @@ public class AnimatorTests
         Assert.Equal(1f, a.GetLayerWeight(1));
         w.Frame();
         Assert.Equal(3f, arm.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void A_frame_whose_base_layer_samples_nothing_starts_from_the_rest_pose_and_leaves_unwritten_bones_alone()
+    {
+        using var w = new TestWorld();
+        var c = Layered();
+        c.Layers[0].AddState("Empty");
+        SceneObject arm = null!, leg = null!;
+        var a = Spawn(w, c, ArmRig, o => { arm = o.CreateChild("Arm"); leg = o.CreateChild("Leg"); });
+        a.SetFloat("Aim", 1f);
+        a.SetLayerWeight(1, 0.5f);
+        w.Frame();
+        Assert.Equal(2f, arm.Transform.LocalPosition.Y, 4);     // the stand pose's 1 half-way to 3
+        a.Play("Empty", 0);
+        w.Frame();
+        Assert.Equal(1.5f, arm.Transform.LocalPosition.Y, 4);   // the rest 0 half-way to 3: nothing of the last frame
+        Assert.Equal(-1f, leg.Transform.LocalPosition.Y, 4);    // written last frame, not this one: kept
+        leg.Transform.LocalPosition = new Vector3(0, 5, 0);
+        w.Frame();
+        Assert.Equal(5f, leg.Transform.LocalPosition.Y, 4);
     }
 
     [Fact]
