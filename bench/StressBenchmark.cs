@@ -130,6 +130,8 @@ public sealed class StressBenchmark : IBenchmark
         {
             world.SubstepCount = scene.Physics.SubstepCount;
             world.SolverIterations = scene.Physics.SolverIterations;
+            // The game's world solves in the library's deterministic mode; so does the copy.
+            world.SolveMode = SolveMode.Deterministic;
             world.Gravity = Physics.Gravity;
             world.BroadPhaseFilter = this;
             for (int a = 0; a < PhysicsLayers.Count; a++)

@@ -24,7 +24,9 @@ public sealed partial class PhysicsWorld
         }
         public bool Equals(TriggerPair o) => ReferenceEquals(Trigger, o.Trigger) && ReferenceEquals(Other, o.Other);
         public override bool Equals(object? obj) => obj is TriggerPair p && Equals(p);
-        public override int GetHashCode() => HashCode.Combine(Trigger.Id, Other.Id);
+        // Not HashCode.Combine: its seed changes from run to run, and with it the order in which a step's trigger
+        // events go out, so the same game would play out differently each time.
+        public override int GetHashCode() => unchecked(Trigger.Id * -1640531535 ^ Other.Id);
     }
 
     readonly struct TriggerEvent

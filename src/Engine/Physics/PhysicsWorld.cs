@@ -71,6 +71,10 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 jitter = new World();
                 jitter.BroadPhaseFilter = filter;
+                // The library keys its contacts by a hash whose seed changes from run to run; in its regular mode the
+                // order it solves them in follows that hash, so a pile of bodies settles a little differently each
+                // run and the same game plays out differently. The deterministic mode orders them by the bodies.
+                jitter.SolveMode = SolveMode.Deterministic;
             }
             return jitter;
         }
