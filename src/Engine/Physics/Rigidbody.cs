@@ -161,7 +161,10 @@ public sealed class Rigidbody : Component
         set => Teleport(value, Rotation);
     }
 
-    /// <summary>World rotation. Setting it turns the body and the transform at once, about the object's origin.</summary>
+    /// <summary>
+    /// World rotation. Setting it turns the body and the transform at once, about the object's origin; setting the
+    /// rotation the body already has only wakes it, as any teleport does.
+    /// </summary>
     public Quaternion Rotation
     {
         get
@@ -171,7 +174,18 @@ public sealed class Rigidbody : Component
             TakeTransformPose();
             return body.Orientation;
         }
-        set => Teleport(Position, Quaternion.Normalize(value));
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            // Pawns set their heading every step and mostly already face it: placing the body again would only
+            // round its origin back and forth and refit it in the tree.
+            if (body is not null && q == Rotation)
+            {
+                body.SetActivationState(true);
+                return;
+            }
+            Teleport(Position, q);
+        }
     }
 
     /// <summary>World position of the centre of mass.</summary>
