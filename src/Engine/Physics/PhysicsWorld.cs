@@ -173,11 +173,15 @@ public sealed partial class PhysicsWorld : IDisposable
         PlaceOwnBody(c, p, q);
     }
 
+    // Each pose write refits the body in the tree and re-pairs it there, so only what changed is written. A ball
+    // (most triggers: a pickup's reach riding on a tumbling weapon) looks the same turned any way, so its turn is
+    // never written.
     static void PlaceOwnBody(Collider c, Vector3 p, Quaternion q)
     {
         var body = c.ownBody!;
-        body.Position = c.WorldCenter;
-        body.Orientation = q;
+        Vector3 center = c.WorldCenter;
+        if ((Vector3)body.Position != center) body.Position = center;
+        if (c.shape is not SphereShape && (Quaternion)body.Orientation != q) body.Orientation = q;
         c.lastPosition = p;
         c.lastRotation = q;
     }
