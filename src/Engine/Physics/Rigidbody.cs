@@ -177,16 +177,30 @@ public sealed class Rigidbody : Component
         set
         {
             var q = Quaternion.Normalize(value);
+            if (body is null)
+            {
+                Teleport(Position, q);
+                return;
+            }
             // Pawns set their heading every step and mostly already face it: placing the body again would only
             // round its origin back and forth and refit it in the tree.
-            if (body is not null && q == Rotation)
+            Quaternion current = Rotation;
+            if (q == current)
             {
                 body.SetActivationState(true);
                 return;
             }
-            Teleport(Position, q);
+            // A turn about an axis through the centre of mass (a pawn's heading) leaves the centre where it is.
+            // Placing the body from its origin would round the centre by a hair and write that as a move as well,
+            // refitting the body a second time and dropping its contacts.
+            Vector3 shift = Vector3.Transform(centerOfMass, q) - Vector3.Transform(centerOfMass, current);
+            if (shift.LengthSquared() > InPlaceTurnShift * InPlaceTurnShift) Teleport(Position, q);
+            else TurnInPlace(q);
         }
     }
+
+    // Farthest a turn may move the centre of mass and still count as a turn in place: rounding, not motion.
+    const float InPlaceTurnShift = 1e-6f;
 
     /// <summary>World position of the centre of mass.</summary>
     public Vector3 WorldCenterOfMass
@@ -257,6 +271,18 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         world!.EnsureBound();
         PlaceBody(Transform.Position, Transform.Rotation);
+    }
+
+    void TurnInPlace(Quaternion rotation)
+    {
+        var t = Transform;
+        t.Rotation = rotation;
+        var b = body!;
+        Quaternion q = t.Rotation;
+        if ((Quaternion)b.Orientation != q) b.Orientation = q;
+        else b.SetActivationState(true);
+        lastPosition = t.Position;
+        lastRotation = q;
     }
 
     // A pose set on the transform by code reaches the body at the next step; reading the pose before then must see

@@ -200,6 +200,35 @@ public sealed class BodyTests
         Assert.Equal(-3f, ra.Position.X, 2);
     }
 
+    [Theory]
+    [InlineData(37f)]
+    [InlineData(123.4f)]
+    public void TurningABodyWhoseCollidersSitOnItsAxisLeavesItsCentreExactlyWhereItWas(float spawnYaw)
+    {
+        using var w = new TestWorld();
+        var template = new SceneObject("Pawn");
+        var cap = template.AddComponent<CapsuleCollider>();
+        cap.Radius = 0.35f;
+        cap.Height = 1.8f;
+        cap.Center = new Vector3(0, 0.9f, 0);
+        var aim = template.CreateChild("AimPoint");
+        aim.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        aim.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = template.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.UseGravity = false;
+        var pawn = w.Scene.Instantiate(template, new Vector3(2.3f, 0.7f, -1.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, spawnYaw * MathF.PI / 180f));
+        var rb = pawn.GetComponent<Rigidbody>()!;
+        w.Frame(0.02f);
+
+        Vector3 centre = rb.WorldCenterOfMass;
+        for (float yaw = 0; yaw < 360; yaw += 17.3f)
+        {
+            rb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+            Assert.Equal(centre, rb.WorldCenterOfMass);
+        }
+    }
+
     [Fact]
     public void TheSameSceneRunsTheSameEveryTime()
     {
