@@ -385,6 +385,7 @@ public sealed partial class PhysicsWorld : IDisposable
             solid++;
         }
         rb.centerOfMass = solid > 0 ? sum / solid : default;
+        bool spinsFree = solid > 0;
         foreach (var c in rb.colliders)
         {
             if (c.IsTrigger) continue;
@@ -394,13 +395,24 @@ public sealed partial class PhysicsWorld : IDisposable
             RigidBodyShape shape = offset.LengthSquared() < 1e-10f && MathF.Abs(local.W) > 0.999999f
                 ? raw
                 : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(local));
+            spinsFree &= StandsOnAxis(raw, offset, local);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.shapes.Add(shape);
             shapeOwners[shape.ShapeId] = c;
             c.shape = shape;
         }
         if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
+        rb.spinsFree = spinsFree;
         rb.PlaceBody(origin, rot);
+    }
+
+    // A ball centred on the body's vertical axis, or a capsule standing along it, looks the same however far the
+    // body turns about that axis.
+    static bool StandsOnAxis(RigidBodyShape raw, Vector3 offset, Quaternion local)
+    {
+        const float Tolerance = 1e-5f;
+        if (MathF.Abs(offset.X) > Tolerance || MathF.Abs(offset.Z) > Tolerance) return false;
+        return raw is SphereShape || (raw is CapsuleShape && MathF.Abs(local.X) <= Tolerance && MathF.Abs(local.Z) <= Tolerance);
     }
 
     void RemoveShapes(Rigidbody rb)

@@ -38,6 +38,12 @@ public sealed class Rigidbody : Component
     internal Quaternion lastRotation;
     internal float dampingStep = -1f;
     bool hasMovePosition, hasMoveRotation, kinematicMoving, fresh;
+    // A body whose solid shapes all stand on its own vertical axis through the centre (a pawn's upright capsule and
+    // aim ball) looks the same however far it is turned about that axis. With its rotation frozen such turns are
+    // kept here instead of on the physics body, which keeps its orientation, its contacts and its place in the tree.
+    internal bool spinsFree;
+    bool spinning;
+    Quaternion spunRotation;
     Vector3 movePosition;
     Quaternion moveRotation;
 
@@ -156,7 +162,7 @@ public sealed class Rigidbody : Component
             if (body is null) return Transform.Position;
             world!.EnsureBound();
             TakeTransformPose();
-            return (Vector3)body.Position - Vector3.Transform(centerOfMass, body.Orientation);
+            return (Vector3)body.Position - Vector3.Transform(centerOfMass, BodyRotation);
         }
         set => Teleport(value, Rotation);
     }
@@ -172,7 +178,7 @@ public sealed class Rigidbody : Component
             if (body is null) return Transform.Rotation;
             world!.EnsureBound();
             TakeTransformPose();
-            return body.Orientation;
+            return BodyRotation;
         }
         set
         {
@@ -279,10 +285,35 @@ public sealed class Rigidbody : Component
         t.Rotation = rotation;
         var b = body!;
         Quaternion q = t.Rotation;
-        if ((Quaternion)b.Orientation != q) b.Orientation = q;
-        else b.SetActivationState(true);
+        if (!Turn(b, q)) b.SetActivationState(true);
         lastPosition = t.Position;
         lastRotation = q;
+    }
+
+    /// <summary>The rotation of the body as the game sees it (the physics body may not carry a free spin).</summary>
+    Quaternion BodyRotation => spinning ? spunRotation : body!.Orientation;
+
+    // Gives the body a rotation; true when that was written to the physics body.
+    bool Turn(JBody b, Quaternion rotation)
+    {
+        Quaternion held = b.Orientation;
+        if (spinsFree && freezeRotation && !isKinematic && IsSpin(held, rotation))
+        {
+            spinning = held != rotation;
+            spunRotation = rotation;
+            return false;
+        }
+        spinning = false;
+        if (held == rotation) return false;
+        b.Orientation = rotation;
+        return true;
+    }
+
+    // True when going from one rotation to the other is a turn about the first one's own y axis.
+    static bool IsSpin(Quaternion from, Quaternion to)
+    {
+        Quaternion d = Quaternion.Conjugate(from) * to;
+        return MathF.Abs(d.X) <= 1e-6f && MathF.Abs(d.Z) <= 1e-6f;
     }
 
     // A pose set on the transform by code reaches the body at the next step; reading the pose before then must see
@@ -304,9 +335,8 @@ public sealed class Rigidbody : Component
         var b = body!;
         Vector3 center = position + Vector3.Transform(centerOfMass, rotation);
         bool moved = (Vector3)b.Position != center;
-        bool turned = (Quaternion)b.Orientation != rotation;
         if (moved) b.Position = center;
-        if (turned) b.Orientation = rotation;
+        bool turned = Turn(b, rotation);
         if (!moved && !turned) b.SetActivationState(true);
         lastPosition = position;
         lastRotation = rotation;
@@ -337,6 +367,7 @@ public sealed class Rigidbody : Component
     internal void ReleaseBody(bool keepVelocity)
     {
         if (body is null) return;
+        spinning = false;
         if (keepVelocity)
         {
             velocity = body.Velocity;
@@ -389,7 +420,7 @@ public sealed class Rigidbody : Component
         }
         else if (isKinematic || !b.IsActive) return;
         var t = Transform;
-        Quaternion rot = b.Orientation;
+        Quaternion rot = BodyRotation;
         t.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(centerOfMass, rot), rot);
         lastPosition = t.Position;
         lastRotation = t.Rotation;
@@ -413,5 +444,6 @@ public sealed class Rigidbody : Component
         index = -1;
         dampingStep = -1f;
         hasMovePosition = hasMoveRotation = kinematicMoving = fresh = false;
+        spinsFree = spinning = false;
     }
 }
