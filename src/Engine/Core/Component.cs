@@ -75,7 +75,7 @@ public abstract class Component : EngineObject
             if (resting == value) return;
             resting = value;
             if (hookScene is not { } scene) return;
-            if (value) scene.NoteUnlisting();
+            if (value) scene.NoteUnlisting(this);
             else scene.Relist(this);
         }
     }

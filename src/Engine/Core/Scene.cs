@@ -16,11 +16,13 @@ public sealed class Scene
     readonly List<Component> afterList = new();
     readonly List<Component> firstFrameQueue = new();
     readonly Dictionary<Type, ISceneService> services = new();
-    bool needsCompaction;
+    // The hook lists that may hold components to take out at the end of the frame.
+    HookMask toCompact;
     // The hook lists hold their components in the order of registration. Components that are inactive, disabled or
     // resting leave them at the next compaction and come back to their place when they are live again; the list
     // being walked and the walk's position, so that one coming back during the walk is neither run twice nor missed.
     int nextHookOrder;
+    const HookMask Listed = HookMask.Frame | HookMask.PhysicsStep | HookMask.AfterFrame;
     List<Component>? walked;
     int walkIndex, walkEnd;
 
@@ -122,7 +124,7 @@ public sealed class Scene
         DestroyTree(obj);
         if (obj.Parent is null) roots.Remove(obj);
         else obj.DetachFromParentForDestroy();
-        needsCompaction = true;
+        toCompact = Listed;
     }
 
     /// <summary>Destroys one component.</summary>
@@ -134,7 +136,7 @@ public sealed class Scene
         component.MarkDestroyed();
         if (component.created) CallHook(component, Hook.Destroy);
         component.SceneObject.RemoveComponent(component);
-        needsCompaction = true;
+        toCompact = Listed;
     }
 
     /// <summary>Finds an object by a path from a root ("Root/Child").</summary>
@@ -252,7 +254,10 @@ public sealed class Scene
                 case Hook.PhysicsStep: c.OnPhysicsStep(); break;
                 case Hook.AfterFrame: c.OnAfterFrame(); break;
                 case Hook.Activate: c.OnActivate(); break;
-                case Hook.Deactivate: needsCompaction = true; c.OnDeactivate(); break;
+                case Hook.Deactivate:
+                    toCompact |= c.hooks & Listed;
+                    c.OnDeactivate();
+                    break;
                 case Hook.Destroy: c.OnDestroy(); break;
             }
         }
@@ -328,11 +333,11 @@ public sealed class Scene
     void Compact()
     {
         Sequences.Compact();
-        if (!needsCompaction) return;
-        needsCompaction = false;
-        Unlist(frameList);
-        Unlist(physicsList);
-        Unlist(afterList);
+        if (toCompact == HookMask.None) return;
+        if ((toCompact & HookMask.Frame) != 0) Unlist(frameList);
+        if ((toCompact & HookMask.PhysicsStep) != 0) Unlist(physicsList);
+        if ((toCompact & HookMask.AfterFrame) != 0) Unlist(afterList);
+        toCompact = HookMask.None;
     }
 
     // Destroyed components leave for good; inactive, disabled and resting ones until Relist.
@@ -354,7 +359,7 @@ public sealed class Scene
     }
 
     /// <summary>A component went to rest: it leaves the hook lists at the end of the frame.</summary>
-    internal void NoteUnlisting() => needsCompaction = true;
+    internal void NoteUnlisting(Component c) => toCompact |= c.hooks & Listed;
 
     /// <summary>Puts a live component taken out of the hook lists back in its place in them.</summary>
     internal void Relist(Component c)
