@@ -18,6 +18,12 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool firstFrameQueued;
     internal HookMask hooks;
+    // The scene's hook lists: the place in them (the order of registration) and whether this component was taken
+    // out of them while inactive or resting.
+    internal Scene? hookScene;
+    internal int hookOrder = -1;
+    internal bool unlisted;
+    bool resting;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => Owner ?? throw new InvalidOperationException("Component is not attached");
@@ -55,6 +61,26 @@ public abstract class Component : EngineObject
             }
         }
     }
+
+    /// <summary>
+    /// While true the scene leaves this component out of its frame, physics-step and after-frame hooks, at no cost
+    /// per frame: for a component that knows it has nothing to do until something calls it (an idle particle
+    /// effect). Setting it back puts the component in its old place in the hook order. Default false.
+    /// </summary>
+    protected bool Resting
+    {
+        get => resting;
+        set
+        {
+            if (resting == value) return;
+            resting = value;
+            if (hookScene is not { } scene) return;
+            if (value) scene.NoteUnlisting(this);
+            else scene.Relist(this);
+        }
+    }
+
+    internal bool IsResting => resting;
 
     /// <summary>Called once, when the component first becomes live on an active object.</summary>
     protected internal virtual void OnCreate() { }
@@ -155,6 +181,10 @@ public abstract class Component : EngineObject
         copy.created = false;
         copy.started = false;
         copy.firstFrameQueued = false;
+        copy.hookScene = null;
+        copy.hookOrder = -1;
+        copy.unlisted = false;
+        copy.resting = false;
         copy.OnCopied();
         return copy;
     }

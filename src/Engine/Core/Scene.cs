@@ -16,9 +16,15 @@ public sealed class Scene
     readonly List<Component> afterList = new();
     readonly List<Component> firstFrameQueue = new();
     readonly Dictionary<Type, ISceneService> services = new();
-    bool needsCompaction;
-
-    static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
+    // The hook lists that may hold components to take out at the end of the frame.
+    HookMask toCompact;
+    // The hook lists hold their components in the order of registration. Components that are inactive, disabled or
+    // resting leave them at the next compaction and come back to their place when they are live again; the list
+    // being walked and the walk's position, so that one coming back during the walk is neither run twice nor missed.
+    int nextHookOrder;
+    const HookMask Listed = HookMask.Frame | HookMask.PhysicsStep | HookMask.AfterFrame;
+    List<Component>? walked;
+    int walkIndex, walkEnd;
 
     /// <summary>Creates an empty scene.</summary>
     public Scene(string name = "Scene")
@@ -118,7 +124,7 @@ public sealed class Scene
         DestroyTree(obj);
         if (obj.Parent is null) roots.Remove(obj);
         else obj.DetachFromParentForDestroy();
-        needsCompaction = true;
+        toCompact = Listed;
     }
 
     /// <summary>Destroys one component.</summary>
@@ -130,7 +136,7 @@ public sealed class Scene
         component.MarkDestroyed();
         if (component.created) CallHook(component, Hook.Destroy);
         component.SceneObject.RemoveComponent(component);
-        needsCompaction = true;
+        toCompact = Listed;
     }
 
     /// <summary>Finds an object by a path from a root ("Root/Child").</summary>
@@ -184,6 +190,8 @@ public sealed class Scene
         {
             c.created = true;
             c.hooks = HookTable.For(c.GetType());
+            c.hookScene = this;
+            c.hookOrder = nextHookOrder++;
             if ((c.hooks & HookMask.Frame) != 0) frameList.Add(c);
             if ((c.hooks & HookMask.PhysicsStep) != 0) physicsList.Add(c);
             if ((c.hooks & HookMask.AfterFrame) != 0) afterList.Add(c);
@@ -195,6 +203,7 @@ public sealed class Scene
 
     internal void EnableComponent(Component c)
     {
+        Relist(c);
         CallHook(c, Hook.Activate);
         if (!c.started && !c.firstFrameQueued && c.IsActiveAndEnabled)
         {
@@ -245,7 +254,10 @@ public sealed class Scene
                 case Hook.PhysicsStep: c.OnPhysicsStep(); break;
                 case Hook.AfterFrame: c.OnAfterFrame(); break;
                 case Hook.Activate: c.OnActivate(); break;
-                case Hook.Deactivate: c.OnDeactivate(); break;
+                case Hook.Deactivate:
+                    toCompact |= c.hooks & Listed;
+                    c.OnDeactivate();
+                    break;
                 case Hook.Destroy: c.OnDestroy(); break;
             }
         }
@@ -278,14 +290,15 @@ public sealed class Scene
     internal void RunPhysicsStep()
     {
         RunPendingFirstFrames();
-        int n = physicsList.Count;
-        for (int i = 0; i < n; i++)
+        walked = physicsList;
+        for (walkIndex = 0, walkEnd = physicsList.Count; walkIndex < walkEnd; walkIndex++)
         {
-            var c = physicsList[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            var c = physicsList[walkIndex];
+            if (c.IsResting || !c.started || !c.IsActiveAndEnabled) continue;
             try { c.OnPhysicsStep(); }
             catch (Exception ex) { ReportHookError(c, Hook.PhysicsStep, ex); }
         }
+        walked = null;
         Physics.Step(GameTime.FixedDeltaTime);
         Sequences.ResumePhysicsStep();
     }
@@ -294,23 +307,25 @@ public sealed class Scene
     internal void RunFrameUpdate()
     {
         RunPendingFirstFrames();
-        int n = frameList.Count;
-        for (int i = 0; i < n; i++)
+        walked = frameList;
+        for (walkIndex = 0, walkEnd = frameList.Count; walkIndex < walkEnd; walkIndex++)
         {
-            var c = frameList[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            var c = frameList[walkIndex];
+            if (c.IsResting || !c.started || !c.IsActiveAndEnabled) continue;
             try { c.OnFrame(); }
             catch (Exception ex) { ReportHookError(c, Hook.Frame, ex); }
         }
+        walked = null;
         Sequences.ResumeFrame();
-        n = afterList.Count;
-        for (int i = 0; i < n; i++)
+        walked = afterList;
+        for (walkIndex = 0, walkEnd = afterList.Count; walkIndex < walkEnd; walkIndex++)
         {
-            var c = afterList[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            var c = afterList[walkIndex];
+            if (c.IsResting || !c.started || !c.IsActiveAndEnabled) continue;
             try { c.OnAfterFrame(); }
             catch (Exception ex) { ReportHookError(c, Hook.AfterFrame, ex); }
         }
+        walked = null;
         Sequences.ResumeEndOfFrame();
         Compact();
     }
@@ -318,11 +333,59 @@ public sealed class Scene
     void Compact()
     {
         Sequences.Compact();
-        if (!needsCompaction) return;
-        needsCompaction = false;
-        frameList.RemoveAll(isDestroyed);
-        physicsList.RemoveAll(isDestroyed);
-        afterList.RemoveAll(isDestroyed);
+        if (toCompact == HookMask.None) return;
+        if ((toCompact & HookMask.Frame) != 0) Unlist(frameList);
+        if ((toCompact & HookMask.PhysicsStep) != 0) Unlist(physicsList);
+        if ((toCompact & HookMask.AfterFrame) != 0) Unlist(afterList);
+        toCompact = HookMask.None;
+    }
+
+    // Destroyed components leave for good; inactive, disabled and resting ones until Relist.
+    static void Unlist(List<Component> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            if (c.IsResting || !c.IsActiveAndEnabled)
+            {
+                c.unlisted = true;
+                continue;
+            }
+            list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
+    /// <summary>A component went to rest: it leaves the hook lists at the end of the frame.</summary>
+    internal void NoteUnlisting(Component c) => toCompact |= c.hooks & Listed;
+
+    /// <summary>Puts a live component taken out of the hook lists back in its place in them.</summary>
+    internal void Relist(Component c)
+    {
+        if (!c.unlisted || c.IsResting || c.hookScene != this || !c.IsActiveAndEnabled) return;
+        c.unlisted = false;
+        if ((c.hooks & HookMask.Frame) != 0) Insert(frameList, c);
+        if ((c.hooks & HookMask.PhysicsStep) != 0) Insert(physicsList, c);
+        if ((c.hooks & HookMask.AfterFrame) != 0) Insert(afterList, c);
+    }
+
+    void Insert(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].hookOrder < c.hookOrder) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, c);
+        if (list != walked) return;
+        // Before the walk's position it keeps the walk on the same component; either way the walk's end moves by
+        // one, as the component was in the list when the walk began (it registered before anything added since).
+        if (lo <= walkIndex) walkIndex++;
+        walkEnd++;
     }
 
     /// <summary>Destroys every object and drops the scene's services and physics world.</summary>

@@ -171,8 +171,14 @@ public sealed class ParticleEffect : Component, IRenderSlot
     /// <summary>Advances the particles by <paramref name="dt"/> seconds; the frame hook calls it with the frame's delta.</summary>
     public void Simulate(float dt)
     {
-        // Most effects sit idle between bursts (muzzle flashes, impacts waiting in pools): nothing to age or emit.
-        if (dt <= 0 || (alive == 0 && !playing)) return;
+        // Most effects sit idle between bursts (muzzle flashes, impacts waiting in pools): nothing to age or emit,
+        // and no frame hook until they play or emit again.
+        if (alive == 0 && !playing)
+        {
+            Resting = true;
+            return;
+        }
+        if (dt <= 0) return;
         AgeParticles(dt);
         if (!playing) return;
         playTime += dt;
@@ -187,6 +193,7 @@ public sealed class ParticleEffect : Component, IRenderSlot
         emitDebt -= n;
         if (n > 0) Emit(n);
         if (!Looping && playTime >= Duration && alive == 0) playing = false;
+        if (alive == 0 && !playing) Resting = true;
     }
 
     void AgeParticles(float dt)
@@ -214,6 +221,7 @@ public sealed class ParticleEffect : Component, IRenderSlot
     {
         EnsurePool();
         playing = true;
+        Resting = false;
         playTime = 0;
         emitDebt = 0;
         if (BurstCount > 0) Emit(BurstCount);
@@ -239,6 +247,7 @@ public sealed class ParticleEffect : Component, IRenderSlot
         if (alive >= pool!.Length) return;
         float life = Range(LifetimeMin, LifetimeMax);
         if (life <= 0) return;
+        Resting = false;
         pool[alive++] = new Particle
         {
             Position = position,

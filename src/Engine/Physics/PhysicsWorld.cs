@@ -177,11 +177,15 @@ public sealed partial class PhysicsWorld : IDisposable
         PlaceOwnBody(c, p, q);
     }
 
+    // Each pose write refits the body in the tree and re-pairs it there, so only what changed is written. A ball
+    // (most triggers: a pickup's reach riding on a tumbling weapon) looks the same turned any way, so its turn is
+    // never written.
     static void PlaceOwnBody(Collider c, Vector3 p, Quaternion q)
     {
         var body = c.ownBody!;
-        body.Position = c.WorldCenter;
-        body.Orientation = q;
+        Vector3 center = c.WorldCenter;
+        if ((Vector3)body.Position != center) body.Position = center;
+        if (c.shape is not SphereShape && (Quaternion)body.Orientation != q) body.Orientation = q;
         c.lastPosition = p;
         c.lastRotation = q;
     }
@@ -386,6 +390,7 @@ public sealed partial class PhysicsWorld : IDisposable
             solid++;
         }
         rb.centerOfMass = solid > 0 ? sum / solid : default;
+        bool spinsFree = solid > 0;
         foreach (var c in rb.colliders)
         {
             if (c.IsTrigger) continue;
@@ -395,13 +400,24 @@ public sealed partial class PhysicsWorld : IDisposable
             RigidBodyShape shape = offset.LengthSquared() < 1e-10f && MathF.Abs(local.W) > 0.999999f
                 ? raw
                 : new TransformedShape(raw, offset, JMatrix.CreateFromQuaternion(local));
+            spinsFree &= StandsOnAxis(raw, offset, local);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.shapes.Add(shape);
             shapeOwners[shape.ShapeId] = c;
             c.shape = shape;
         }
         if (!rb.IsKinematic) body.SetMassInertia(rb.Mass);
+        rb.spinsFree = spinsFree;
         rb.PlaceBody(origin, rot);
+    }
+
+    // A ball centred on the body's vertical axis, or a capsule standing along it, looks the same however far the
+    // body turns about that axis.
+    static bool StandsOnAxis(RigidBodyShape raw, Vector3 offset, Quaternion local)
+    {
+        const float Tolerance = 1e-5f;
+        if (MathF.Abs(offset.X) > Tolerance || MathF.Abs(offset.Z) > Tolerance) return false;
+        return raw is SphereShape || (raw is CapsuleShape && MathF.Abs(local.X) <= Tolerance && MathF.Abs(local.Z) <= Tolerance);
     }
 
     void RemoveShapes(Rigidbody rb)

@@ -38,6 +38,12 @@ public sealed class Rigidbody : Component
     internal Quaternion lastRotation;
     internal float dampingStep = -1f;
     bool hasMovePosition, hasMoveRotation, kinematicMoving, fresh;
+    // A body whose solid shapes all stand on its own vertical axis through the centre (a pawn's upright capsule and
+    // aim ball) looks the same however far it is turned about that axis. With its rotation frozen such turns are
+    // kept here instead of on the physics body, which keeps its orientation, its contacts and its place in the tree.
+    internal bool spinsFree;
+    bool spinning;
+    Quaternion spunRotation;
     Vector3 movePosition;
     Quaternion moveRotation;
 
@@ -156,12 +162,15 @@ public sealed class Rigidbody : Component
             if (body is null) return Transform.Position;
             world!.EnsureBound();
             TakeTransformPose();
-            return (Vector3)body.Position - Vector3.Transform(centerOfMass, body.Orientation);
+            return (Vector3)body.Position - Vector3.Transform(centerOfMass, BodyRotation);
         }
         set => Teleport(value, Rotation);
     }
 
-    /// <summary>World rotation. Setting it turns the body and the transform at once, about the object's origin.</summary>
+    /// <summary>
+    /// World rotation. Setting it turns the body and the transform at once, about the object's origin; setting the
+    /// rotation the body already has only wakes it, as any teleport does.
+    /// </summary>
     public Quaternion Rotation
     {
         get
@@ -169,10 +178,35 @@ public sealed class Rigidbody : Component
             if (body is null) return Transform.Rotation;
             world!.EnsureBound();
             TakeTransformPose();
-            return body.Orientation;
+            return BodyRotation;
         }
-        set => Teleport(Position, Quaternion.Normalize(value));
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (body is null)
+            {
+                Teleport(Position, q);
+                return;
+            }
+            // Pawns set their heading every step and mostly already face it: placing the body again would only
+            // round its origin back and forth and refit it in the tree.
+            Quaternion current = Rotation;
+            if (q == current)
+            {
+                body.SetActivationState(true);
+                return;
+            }
+            // A turn about an axis through the centre of mass (a pawn's heading) leaves the centre where it is.
+            // Placing the body from its origin would round the centre by a hair and write that as a move as well,
+            // refitting the body a second time and dropping its contacts.
+            Vector3 shift = Vector3.Transform(centerOfMass, q) - Vector3.Transform(centerOfMass, current);
+            if (shift.LengthSquared() > InPlaceTurnShift * InPlaceTurnShift) Teleport(Position, q);
+            else TurnInPlace(q);
+        }
     }
+
+    // Farthest a turn may move the centre of mass and still count as a turn in place: rounding, not motion.
+    const float InPlaceTurnShift = 1e-6f;
 
     /// <summary>World position of the centre of mass.</summary>
     public Vector3 WorldCenterOfMass
@@ -245,6 +279,43 @@ public sealed class Rigidbody : Component
         PlaceBody(Transform.Position, Transform.Rotation);
     }
 
+    void TurnInPlace(Quaternion rotation)
+    {
+        var t = Transform;
+        t.Rotation = rotation;
+        var b = body!;
+        Quaternion q = t.Rotation;
+        if (!Turn(b, q)) b.SetActivationState(true);
+        lastPosition = t.Position;
+        lastRotation = q;
+    }
+
+    /// <summary>The rotation of the body as the game sees it (the physics body may not carry a free spin).</summary>
+    Quaternion BodyRotation => spinning ? spunRotation : body!.Orientation;
+
+    // Gives the body a rotation; true when that was written to the physics body.
+    bool Turn(JBody b, Quaternion rotation)
+    {
+        Quaternion held = b.Orientation;
+        if (spinsFree && freezeRotation && !isKinematic && IsSpin(held, rotation))
+        {
+            spinning = held != rotation;
+            spunRotation = rotation;
+            return false;
+        }
+        spinning = false;
+        if (held == rotation) return false;
+        b.Orientation = rotation;
+        return true;
+    }
+
+    // True when going from one rotation to the other is a turn about the first one's own y axis.
+    static bool IsSpin(Quaternion from, Quaternion to)
+    {
+        Quaternion d = Quaternion.Conjugate(from) * to;
+        return MathF.Abs(d.X) <= 1e-6f && MathF.Abs(d.Z) <= 1e-6f;
+    }
+
     // A pose set on the transform by code reaches the body at the next step; reading the pose before then must see
     // it already, or a following Position or Rotation set would put the body back where it was.
     void TakeTransformPose()
@@ -264,9 +335,8 @@ public sealed class Rigidbody : Component
         var b = body!;
         Vector3 center = position + Vector3.Transform(centerOfMass, rotation);
         bool moved = (Vector3)b.Position != center;
-        bool turned = (Quaternion)b.Orientation != rotation;
         if (moved) b.Position = center;
-        if (turned) b.Orientation = rotation;
+        bool turned = Turn(b, rotation);
         if (!moved && !turned) b.SetActivationState(true);
         lastPosition = position;
         lastRotation = rotation;
@@ -297,6 +367,7 @@ public sealed class Rigidbody : Component
     internal void ReleaseBody(bool keepVelocity)
     {
         if (body is null) return;
+        spinning = false;
         if (keepVelocity)
         {
             velocity = body.Velocity;
@@ -349,7 +420,7 @@ public sealed class Rigidbody : Component
         }
         else if (isKinematic || !b.IsActive) return;
         var t = Transform;
-        Quaternion rot = b.Orientation;
+        Quaternion rot = BodyRotation;
         t.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(centerOfMass, rot), rot);
         lastPosition = t.Position;
         lastRotation = t.Rotation;
@@ -373,5 +444,6 @@ public sealed class Rigidbody : Component
         index = -1;
         dampingStep = -1f;
         hasMovePosition = hasMoveRotation = kinematicMoving = fresh = false;
+        spinsFree = spinning = false;
     }
 }

@@ -16,7 +16,20 @@ public class HookOrderTests
         protected override void OnAfterFrame() => Calls.Add(Tag + ":after");
         protected override void OnDeactivate() => Calls.Add(Tag + ":deactivate");
         protected override void OnDestroy() => Calls.Add(Tag + ":destroy");
+        public bool Rest { set => Resting = value; }
     }
+
+    sealed class Waker : Component
+    {
+        public Action? OnTick;
+        protected override void OnFrame()
+        {
+            Recorder.Calls.Add("w:frame");
+            OnTick?.Invoke();
+        }
+    }
+
+    static string[] FrameCalls() => Recorder.Calls.Where(c => c.EndsWith(":frame")).ToArray();
 
     sealed class Thrower : Component
     {
@@ -172,6 +185,70 @@ public class HookOrderTests
         Add(w.Object("A"), "a");
         w.Frames(frames, dt);
         Assert.Equal(expectedSteps, Recorder.Calls.Count(c => c == "a:step"));
+    }
+
+    [Fact]
+    public void Resting_and_inactive_components_skip_their_hooks_and_come_back_in_their_old_place()
+    {
+        Recorder.Calls.Clear();
+        using var w = new TestWorld();
+        var a = Add(w.Object("A"), "a");
+        var b = Add(w.Object("B"), "b");
+        Add(w.Object("C"), "c");
+        w.Frame();
+
+        b.Rest = true;
+        Recorder.Calls.Clear();
+        w.Frames(2, 0.02f);
+        Assert.DoesNotContain(Recorder.Calls, c => c.StartsWith("b:"));
+
+        b.Rest = false;
+        a.SceneObject.SetActive(false);
+        w.Frame();
+        a.SceneObject.SetActive(true);
+        Recorder.Calls.Clear();
+        w.Frame(0.02f);
+        Assert.Equal(new[] { "a:step", "b:step", "c:step", "a:frame", "b:frame", "c:frame", "a:after", "b:after", "c:after" },
+            Recorder.Calls);
+
+        // Resting while inactive: activation alone does not bring it back.
+        b.Rest = true;
+        b.SceneObject.SetActive(false);
+        w.Frame();
+        b.SceneObject.SetActive(true);
+        Recorder.Calls.Clear();
+        w.Frame();
+        Assert.Equal(new[] { "a:frame", "c:frame" }, FrameCalls());
+    }
+
+    [Fact]
+    public void A_component_woken_by_a_frame_hook_runs_that_frame_only_if_it_comes_later_and_never_twice()
+    {
+        Recorder.Calls.Clear();
+        using var w = new TestWorld();
+        var a = Add(w.Object("A"), "a");
+        var waker = w.Object("W").AddComponent<Waker>();
+        var b = Add(w.Object("B"), "b");
+        var c = Add(w.Object("C"), "c");
+        w.Frame();
+        a.Rest = b.Rest = true;
+        c.SceneObject.SetActive(false);
+        w.Frame();   // the resting and the inactive ones leave the lists at the end of this frame
+
+        waker.OnTick = () =>
+        {
+            a.Rest = false;
+            b.Rest = false;
+            c.SceneObject.SetActive(true);
+            waker.OnTick = null;
+        };
+        Recorder.Calls.Clear();
+        w.Frame();
+        Assert.Equal(new[] { "w:frame", "b:frame", "c:frame" }, FrameCalls());
+
+        Recorder.Calls.Clear();
+        w.Frame();
+        Assert.Equal(new[] { "a:frame", "w:frame", "b:frame", "c:frame" }, FrameCalls());
     }
 
     [Fact]

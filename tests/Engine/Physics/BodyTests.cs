@@ -200,6 +200,65 @@ public sealed class BodyTests
         Assert.Equal(-3f, ra.Position.X, 2);
     }
 
+    [Theory]
+    [InlineData(37f)]
+    [InlineData(123.4f)]
+    public void TurningABodyWhoseCollidersSitOnItsAxisLeavesItsCentreExactlyWhereItWas(float spawnYaw)
+    {
+        using var w = new TestWorld();
+        var template = new SceneObject("Pawn");
+        var cap = template.AddComponent<CapsuleCollider>();
+        cap.Radius = 0.35f;
+        cap.Height = 1.8f;
+        cap.Center = new Vector3(0, 0.9f, 0);
+        var aim = template.CreateChild("AimPoint");
+        aim.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        aim.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = template.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.UseGravity = false;
+        var pawn = w.Scene.Instantiate(template, new Vector3(2.3f, 0.7f, -1.9f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, spawnYaw * MathF.PI / 180f));
+        var rb = pawn.GetComponent<Rigidbody>()!;
+        w.Frame(0.02f);
+
+        Vector3 centre = rb.WorldCenterOfMass;
+        for (float yaw = 0; yaw < 360; yaw += 17.3f)
+        {
+            rb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+            Assert.Equal(centre, rb.WorldCenterOfMass);
+        }
+    }
+
+    [Fact]
+    public void A_turned_body_keeps_its_turn_through_the_steps_and_a_lopsided_one_turns_its_shapes()
+    {
+        using var w = new TestWorld();
+        w.Ground();
+        var pawn = w.Capsule("Pawn", Vector3.Zero);
+        pawn.UseGravity = false;
+        var cart = w.Capsule("Cart", new Vector3(6, 0, 0));
+        cart.UseGravity = false;
+        var arm = w.Object("Arm", new Vector3(6, 1, 1), cart.SceneObject);   // a box sticking out along +z
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 0.2f, 1.2f);
+        w.Frames(5, 0.02f);
+
+        var quarter = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);   // +z turns to +x
+        pawn.Rotation = quarter;
+        cart.Rotation = quarter;
+        w.Frames(5, 0.02f);
+
+        static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 0.99999f;
+        Assert.True(Same(quarter, pawn.Rotation));
+        Assert.Equal(pawn.Rotation, pawn.Transform.Rotation);
+        Assert.Equal(0f, pawn.Position.X, 3);
+        Assert.Equal(0f, pawn.Position.Z, 3);
+        Assert.True(Same(quarter, cart.Transform.Rotation));
+        // The arm now points along +x: a ray down through where it reaches hits it, one through where it was does not.
+        Assert.True(PocketOps.Engine.Physics.Raycast(new Vector3(7.2f, 3, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("Arm", hit.Collider.Name);
+        Assert.False(PocketOps.Engine.Physics.Raycast(new Vector3(6, 3, 1.2f), -Vector3.UnitY, out hit, 2.5f) && hit.Collider.Name == "Arm");
+    }
+
     [Fact]
     public void TheSameSceneRunsTheSameEveryTime()
     {

@@ -36,6 +36,12 @@ public class ParticleEffectTests
         w.Seconds(0.5f);
         Assert.Equal(0, fx.AliveCount);
         Assert.False(fx.IsPlaying);
+
+        // Finished, the effect has left the frame hooks; playing it again brings it back.
+        w.Frames(2);
+        fx.Play();
+        w.Seconds(0.5f);
+        Assert.Equal(20, fx.AliveCount);
     }
 
     [Fact]
@@ -53,6 +59,14 @@ public class ParticleEffectTests
         Assert.False(fx.IsPlaying);
         w.Frame();
         Assert.True(fx.AliveCount > 0);
+        w.Seconds(0.35f);
+        Assert.Equal(0, fx.AliveCount);
+
+        // Idle, a bare emit still gets its particles aged.
+        w.Frames(2);
+        fx.Emit(3);
+        w.Frame();
+        Assert.True(fx.Particles[0].Age > 0f);
         w.Seconds(0.35f);
         Assert.Equal(0, fx.AliveCount);
     }
