@@ -100,6 +100,9 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_step_ms"] = stepMs,
             ["stress_physics_only_step_ms"] = physicsMs,
             ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
+            // What the game adds to the physics step (its hooks, animation, aiming, triggers, the body syncing), in
+            // bare physics steps.
+            ["stress_own_cost_vs_physics"] = physicsMs > 0 ? (stepMs - physicsMs) / physicsMs : 0,
             ["stress_enemies_spawned"] = spawned,
             ["stress_enemies_armed"] = armed,
             ["stress_enemies_alive"] = alive,
