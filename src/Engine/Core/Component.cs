@@ -121,15 +121,8 @@ public abstract class Component : EngineObject
     /// Starts a timed sequence hosted by this component. Its first step runs at once. The sequence stops when the
     /// host's object is deactivated or destroyed. Starting on an inactive host logs an error and returns a stopped handle.
     /// </summary>
-    public SequenceHandle StartSequence(IEnumerator routine)
-    {
-        if (Scene is not { } scene || IsDestroyed || !Owner!.ActiveInHierarchy)
-        {
-            Log.Error($"Sequence could not start on {Owner?.Path ?? "?"}/{GetType().Name}: the object is inactive");
-            return SequenceHandle.Stopped(this);
-        }
-        return scene.Sequences.Start(this, routine);
-    }
+    public SequenceHandle StartSequence(IEnumerator routine) =>
+        SequenceHost() is { } scene ? scene.Sequences.Start(this, routine) : SequenceHandle.Stopped(this);
 
     /// <summary>
     /// Starts a new run of a reusable sequence this component hosts, ending the run in progress; its first step runs at
@@ -141,13 +134,17 @@ public abstract class Component : EngineObject
         if (sequence.Host != this)
             throw new InvalidOperationException(
                 $"A reusable sequence of {sequence.Host.Owner?.Path ?? "?"}/{sequence.Host.GetType().Name} was started on {Owner?.Path ?? "?"}/{GetType().Name}");
-        if (Scene is not { } scene || IsDestroyed || !Owner!.ActiveInHierarchy)
-        {
-            Log.Error($"Sequence could not start on {Owner?.Path ?? "?"}/{GetType().Name}: the object is inactive");
-            sequence.Handle.Stop();
-            return sequence.Handle;
-        }
-        return scene.Sequences.Start(sequence);
+        if (SequenceHost() is { } scene) return scene.Sequences.Start(sequence);
+        sequence.Handle.Stop();
+        return sequence.Handle;
+    }
+
+    // The scene whose runner takes this component's sequences; null (and an error logged) while it cannot host one.
+    Scene? SequenceHost()
+    {
+        if (Scene is { } scene && !IsDestroyed && Owner!.ActiveInHierarchy) return scene;
+        Log.Error($"Sequence could not start on {Owner?.Path ?? "?"}/{GetType().Name}: the object is inactive");
+        return null;
     }
 
     /// <summary>Stops a sequence that this component started. A null or finished handle does nothing.</summary>

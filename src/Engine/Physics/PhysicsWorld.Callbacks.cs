@@ -74,10 +74,6 @@ public sealed partial class PhysicsWorld
     readonly List<IDynamicTreeProxy> triggerCandidates = new();
     int candidateCount;
 
-    // Room in the overlap sets for as many overlaps as there are triggers is made when a trigger comes into the world, so
-    // that a step in which more pawns stand in trigger zones than ever before does not grow them.
-    const int OverlapRoomPerTrigger = 1;
-
     Action<Arbiter> beginCollide = null!, endCollide = null!;
     Predicate<ArbiterKey> involvesForgottenShape = null!;
     Predicate<long> involvesPurgeId = null!;
@@ -209,11 +205,13 @@ public sealed partial class PhysicsWorld
 
     // ---- triggers ----
 
+    // Room in the overlap sets for as many overlaps as there are triggers is made when a trigger comes into the world,
+    // so that a step in which more pawns stand in trigger zones than ever before does not grow them.
     int overlapRoom;
 
     void ReserveOverlapRoom()
     {
-        int room = OverlapRoomPerTrigger * triggers.Count;
+        int room = triggers.Count;
         if (room <= overlapRoom) return;
         // Doubling, so a level that adds triggers one by one does not copy the sets for each.
         room = overlapRoom = Math.Max(room, 2 * overlapRoom);

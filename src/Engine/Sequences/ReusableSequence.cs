@@ -72,5 +72,5 @@ public sealed class ReusableSequence : IEnumerator
 
     object? IEnumerator.Current => onceWait ?? stepWait;
 
-    void IEnumerator.Reset() => first = true;
+    void IEnumerator.Reset() => Rewind();
 }

@@ -21,8 +21,6 @@ public sealed class SequenceHandle
     // In the runner's list: a reusable sequence's handle stays listed until the runner drops ended handles, so a
     // restart in between must not list it twice.
     internal bool listed;
-    // Counts runs, so a step that restarts its own handle's sequence can tell that its run is over.
-    internal int run;
 
     internal SequenceHandle(Component host, IEnumerator? routine)
     {
@@ -42,9 +40,6 @@ public sealed class SequenceHandle
     {
         root = routine;
         depth = 1;
-        awaited = null;
-        condition = null;
-        run++;
         IsRunning = true;
     }
 

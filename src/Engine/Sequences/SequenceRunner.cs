@@ -131,7 +131,6 @@ public sealed class SequenceRunner
             h.Stop();
             return;
         }
-        int run = h.run;
         while (h.IsRunning)
         {
             IEnumerator top = h.Top;
@@ -143,7 +142,7 @@ public sealed class SequenceRunner
                 h.Stop();
                 return;
             }
-            if (!h.IsRunning || h.run != run) return; // stopped (or restarted) from inside its own step
+            if (!h.IsRunning) return; // stopped from inside its own step
             if (!moved)
             {
                 h.Pop();
