@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace PocketOps.Engine;
 
 /// <summary>
@@ -7,18 +9,27 @@ namespace PocketOps.Engine;
 /// </summary>
 public static class GameLoop
 {
+    /// <summary>
+    /// Stopwatch ticks the last frame spent in its physics steps (all of them, none when the frame owed none): the
+    /// components' physics hooks, the physics world and the sequences waiting for a step. Frame work is left out.
+    /// </summary>
+    public static long LastPhysicsStepTicks { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> real time.</summary>
     public static void Step(float deltaSeconds)
     {
         GameTime.BeginFrame(deltaSeconds);
         Input.Poll();
+        LastPhysicsStepTicks = 0;
         if (SceneManager.ActiveScene is { } scene)
         {
+            long stepsStart = Stopwatch.GetTimestamp();
             while (GameTime.TryBeginPhysicsStep())
             {
                 try { scene.RunPhysicsStep(); }
                 finally { GameTime.EndPhysicsStep(); }
             }
+            LastPhysicsStepTicks = Stopwatch.GetTimestamp() - stepsStart;
             scene.RunFrameUpdate();
         }
         AudioSystem.Update();
