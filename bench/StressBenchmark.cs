@@ -15,8 +15,8 @@ namespace PocketOps.Bench;
 /// A hundred enemies around the player on a flat arena, in play: the cost and the allocation of a frame at the game's
 /// frame rate. The player cannot die here, so the fight (shots, hits, deaths, dropped weapons) goes on through every
 /// measured frame instead of the level ending in its first seconds. Then the same bodies (same shapes, poses, masses,
-/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own: how many times the
-/// game's physics step (and, beside it, the whole frame around one step) costs what the physics alone costs.
+/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own: how many times a
+/// game step (and, beside it, the physics step within it) costs what the physics alone costs.
 /// </summary>
 public sealed class StressBenchmark : IBenchmark
 {
@@ -75,20 +75,20 @@ public sealed class StressBenchmark : IBenchmark
             Pawn.Died -= CountDeath;
         }
 
-        // One physics step per frame. The game's step is its physics step: the components' physics hooks, the physics
-        // world with the game's syncing and trigger pass, and the sequences waiting for a step. The frame's own work
-        // (animation, aiming, controls, the HUD) follows it; the whole frame is reported beside it.
+        // One physics step per frame, so a frame is a game step and its frame work. The part spent in the physics
+        // step (the components' physics hooks, the physics world with the game's syncing and trigger pass, and the
+        // sequences waiting for a step) is reported beside it.
         float step = GameTime.FixedDeltaTime;
-        for (int i = 0; i < 60; i++) GameLoop.Step(step);
+        var (stepMs, physicsStepMs) = MeasureSteps(step);
+
         int alive = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
         bool playerAlive = Player.instance.Exists() && Player.instance!.health is not { alive: false };
         int gameAwake = 0;
         foreach (var rb in scene.FindAll<Rigidbody>()) if (!rb.IsSleeping && !rb.IsKinematic) gameAwake++;
         var mirror = new PhysicsMirror(scene);
-        for (int i = 0; i < 60; i++) mirror.Step(step);
-        var (stepMs, stepFrameMs, physicsMs) = MeasureInTurns(() => GameLoop.Step(step), () => mirror.Step(step));
         SceneManager.Unload();
+        var (physicsMs, _) = FrameMeter.Measure(() => mirror.Step(step), warmup: 60, count: 600);
 
         return new Dictionary<string, double>
         {
@@ -103,9 +103,12 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_step_ms"] = stepMs,
             ["stress_physics_only_step_ms"] = physicsMs,
             ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
-            // The whole frame around its one step, its frame work included, in bare physics steps.
-            ["stress_frame_with_step_ms"] = stepFrameMs,
-            ["stress_frame_ratio_vs_physics"] = physicsMs > 0 ? stepFrameMs / physicsMs : 0,
+            // What the game adds to the physics step (its hooks, animation, aiming, triggers, the body syncing), in
+            // bare physics steps.
+            ["stress_own_cost_vs_physics"] = physicsMs > 0 ? (stepMs - physicsMs) / physicsMs : 0,
+            // The physics step alone, without the frame's work (animation, aiming, controls, the HUD).
+            ["stress_physics_step_ms"] = physicsStepMs,
+            ["stress_physics_step_ratio_vs_physics"] = physicsMs > 0 ? physicsStepMs / physicsMs : 0,
             ["stress_enemies_spawned"] = spawned,
             ["stress_enemies_armed"] = armed,
             ["stress_enemies_alive"] = alive,
@@ -118,40 +121,21 @@ public sealed class StressBenchmark : IBenchmark
         };
     }
 
-    const int Rounds = 15, FramesPerRound = 40;
-
-    // Game frames and bare physics steps take turns in short rounds, so a change in the machine's speed during the
-    // run weighs on both sides alike; each figure is its median round, so one slow round (a collection, another
-    // process) moves none of them.
-    static (double stepMs, double frameMs, double physicsMs) MeasureInTurns(Action frame, Action bareStep)
+    // Frames of one physics step each: the whole frame's time, and the part spent in the physics step.
+    static (double frameMs, double physicsStepMs) MeasureSteps(float step)
     {
-        var steps = new double[Rounds];
-        var frames = new double[Rounds];
-        var bare = new double[Rounds];
-        double msPerTick = 1000.0 / Stopwatch.Frequency;
+        for (int i = 0; i < 60; i++) GameLoop.Step(step);
+        const int count = 600;
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        for (int r = 0; r < Rounds; r++)
+        long stepTicks = 0, start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < count; i++)
         {
-            long stepTicks = 0, start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                frame();
-                stepTicks += GameLoop.LastPhysicsStepTicks;
-            }
-            frames[r] = (Stopwatch.GetTimestamp() - start) * msPerTick / FramesPerRound;
-            steps[r] = stepTicks * msPerTick / FramesPerRound;
-            start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < FramesPerRound; i++) bareStep();
-            bare[r] = (Stopwatch.GetTimestamp() - start) * msPerTick / FramesPerRound;
+            GameLoop.Step(step);
+            stepTicks += GameLoop.LastPhysicsStepTicks;
         }
-        return (Median(steps), Median(frames), Median(bare));
-    }
-
-    static double Median(double[] values)
-    {
-        Array.Sort(values);
-        return values[values.Length / 2];
+        double msPerTick = 1000.0 / Stopwatch.Frequency;
+        return ((Stopwatch.GetTimestamp() - start) * msPerTick / count, stepTicks * msPerTick / count);
     }
 
     /// <summary>
