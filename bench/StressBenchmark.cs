@@ -79,7 +79,15 @@ public sealed class StressBenchmark : IBenchmark
         // step (the components' physics hooks, the physics world with the game's syncing and trigger pass, and the
         // sequences waiting for a step) is reported beside it.
         float step = GameTime.FixedDeltaTime;
-        var (stepMs, physicsStepMs) = MeasureSteps(step);
+        for (int i = 0; i < 60; i++) GameLoop.Step(step);
+        long physicsStepTicks = 0;
+        const int steps = 600;
+        var (stepMs, _) = FrameMeter.Measure(() =>
+        {
+            GameLoop.Step(step);
+            physicsStepTicks += GameLoop.LastPhysicsStepTicks;
+        }, warmup: 0, count: steps);
+        double physicsStepMs = physicsStepTicks * 1000.0 / Stopwatch.Frequency / steps;
 
         int alive = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
@@ -119,23 +127,6 @@ public sealed class StressBenchmark : IBenchmark
             ["stress_bodies_awake_physics_only"] = mirror.ActiveBodies,
             ["stress_errors"] = Log.ErrorCount - errors,
         };
-    }
-
-    // Frames of one physics step each: the whole frame's time, and the part spent in the physics step.
-    static (double frameMs, double physicsStepMs) MeasureSteps(float step)
-    {
-        for (int i = 0; i < 60; i++) GameLoop.Step(step);
-        const int count = 600;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long stepTicks = 0, start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < count; i++)
-        {
-            GameLoop.Step(step);
-            stepTicks += GameLoop.LastPhysicsStepTicks;
-        }
-        double msPerTick = 1000.0 / Stopwatch.Frequency;
-        return ((Stopwatch.GetTimestamp() - start) * msPerTick / count, stepTicks * msPerTick / count);
     }
 
     /// <summary>

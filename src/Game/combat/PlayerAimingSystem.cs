@@ -219,30 +219,29 @@ public class PlayerAimingSystem : PawnAimingSystem
     public override void OnAimingEnabled()
     {
         base.OnAimingEnabled();
-        if (GameUI.isPortraitMode)
-        {
-            Crosshairs?.ToggleCrosshair(true, CrosshairsUI.CrosshairType.Auto);
-            CameraSystem.instance.gameplayCamera.autoCamEnabled = false;
-        }
-        else
-        {
-            Crosshairs?.ToggleLandscapeCrosshairAim(true);
-        }
+        ShowAiming(true);
     }
 
     public override void OnAimingDisabled()
     {
         base.OnAimingDisabled();
+        ShowAiming(false);
+        pawn.combat?.StopFiring();
+    }
+
+    // Portrait shows the auto crosshair and holds the self-turning camera while aiming; landscape marks its centre
+    // crosshair as aiming.
+    static void ShowAiming(bool aiming)
+    {
         if (GameUI.isPortraitMode)
         {
-            Crosshairs?.ToggleCrosshair(false, CrosshairsUI.CrosshairType.Auto);
-            CameraSystem.instance.gameplayCamera.autoCamEnabled = true;
+            Crosshairs?.ToggleCrosshair(aiming, CrosshairsUI.CrosshairType.Auto);
+            CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
         }
         else
         {
-            Crosshairs?.ToggleLandscapeCrosshairAim(false);
+            Crosshairs?.ToggleLandscapeCrosshairAim(aiming);
         }
-        pawn.combat?.StopFiring();
     }
 
     static CrosshairsUI? Crosshairs => GameUI.instance?.inGameScreen?.crosshairs;
