@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Bench;
 
@@ -47,7 +48,7 @@ public sealed class AnimationBenchmark : IBenchmark
                 root.Transform.Position = new Vector3(i % 8 * 2f, 0, i / 8 * 2f);
                 var pivot = root.CreateChild("CenterPivot");
                 pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-                var skin = PawnSkinBuilder.Build(pivot, i == 0 ? PawnSkinColours.Player : PawnSkinColours.Enemy);
+                var skin = PawnModelBuilder.Build(pivot, i == 0 ? PawnModelColours.Player : PawnModelColours.Enemy);
                 root.AddComponent(new Driver { animator = skin.animator!, phase = i * 0.37f });
             }
         });

@@ -1,6 +1,16 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Bench;
 
@@ -108,9 +118,9 @@ public sealed class CombatBenchmark : IBenchmark
         services.AddComponent<GameManager>();
         services.AddComponent(new Layers
         {
-            ground = GameLayers.Mask(GameLayers.Ground),
-            pawns = GameLayers.Mask(GameLayers.Pawns),
-            hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns, GameLayers.Player),
+            ground = LayerNumbers.Mask(LayerNumbers.Ground),
+            pawns = LayerNumbers.Mask(LayerNumbers.Pawns),
+            hitByProjectiles = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props, LayerNumbers.Pawns, LayerNumbers.Player),
         });
         services.AddComponent<GameSystems>();
         s.Add(services);
@@ -141,14 +151,14 @@ public sealed class CombatBenchmark : IBenchmark
     static void Box(Scene s, string name, Vector3 center, Vector3 size)
     {
         var o = s.CreateObject(name);
-        o.Layer = GameLayers.Ground;
+        o.Layer = LayerNumbers.Ground;
         o.Transform.Position = center;
         o.AddComponent<BoxCollider>().Size = size;
     }
 
     static SceneObject PawnTemplate(WeaponData weapon)
     {
-        var root = new SceneObject("Enemy") { Layer = GameLayers.Pawns };
+        var root = new SceneObject("Enemy") { Layer = LayerNumbers.Pawns };
         var body = root.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         body.UseGravity = false;
@@ -160,11 +170,11 @@ public sealed class CombatBenchmark : IBenchmark
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
         // The full look: weapons in the skin's hands, attack animations, hit particles and pain sounds.
-        PawnSkinBuilder.Build(pivot, PawnSkinColours.Enemy);
+        PawnModelBuilder.Build(pivot, PawnModelColours.Enemy);
         var enemy = new Enemy
         {
             rigidbody = body, collider = capsule, centerPivot = pivot,
-            effects = PawnSkinBuilder.BuildEffects(root), audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light),
+            effects = PawnModelBuilder.BuildEffects(root), audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light),
         };
         // Barely mortal: the bench measures firing, not the level ending.
         enemy.pawnComponents.Add(new PawnPhysics());

@@ -1,7 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Sandbox;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Bench;
 
@@ -72,11 +77,11 @@ public sealed class ControlsBenchmark : IBenchmark
         spawn.AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Player });
         var floor = root.CreateChild("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        floor.Layer = GameLayers.Ground;
+        floor.Layer = LayerNumbers.Ground;
         floor.AddComponent(new BoxCollider { Size = new Vector3(80, 1, 80) });
         var crate = root.CreateChild("Crate");
         crate.Transform.LocalPosition = new Vector3(0, 0.5f, 6);
-        crate.Layer = GameLayers.Ground;
+        crate.Layer = LayerNumbers.Ground;
         crate.AddComponent(new BoxCollider { Size = new Vector3(2, 1, 1) });
         return root;
     }

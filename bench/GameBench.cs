@@ -1,6 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Bench;
 
@@ -61,7 +66,7 @@ public static class GameBench
         var root = new SceneObject("StressArena");
         root.AddComponent<Level>();
         var floor = root.CreateChild("Floor");
-        floor.Layer = GameLayers.Ground;
+        floor.Layer = LayerNumbers.Ground;
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
         floor.AddComponent(new BoxCollider { Size = new Vector3(120, 1, 120) });
         var spawns = root.CreateChild("SpawnPoints");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Bench;
 

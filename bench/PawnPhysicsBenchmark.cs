@@ -1,6 +1,16 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Bench;
 
@@ -45,8 +55,8 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
         GameTime.FixedDeltaTime = Step;
         Resources.ReleaseAll();
         Save.gameData = new Save.GameSaveData();
-        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PawnTemplate(new Player(), GameLayers.Player, 0f));
-        Resources.Register(PawnSpawner.ENEMY_TEMPLATE, PawnTemplate(new Enemy(), GameLayers.Pawns, 1f));
+        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PawnTemplate(new Player(), LayerNumbers.Player, 0f));
+        Resources.Register(PawnSpawner.ENEMY_TEMPLATE, PawnTemplate(new Enemy(), LayerNumbers.Pawns, 1f));
         Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = LevelTemplate() });
 
         SceneManager.Load(GameScene.Build);
@@ -106,12 +116,12 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
         var root = new SceneObject("Level");
         root.AddComponent<Level>();
         var floor = root.CreateChild("Floor");
-        floor.Layer = GameLayers.Ground;
+        floor.Layer = LayerNumbers.Ground;
         floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
         // A shallow harmless pool over half the floor, so the liquid sensing finds a surface for some of the pawns.
         var pool = root.CreateChild("Pool");
-        pool.Layer = GameLayers.Liquid;
+        pool.Layer = LayerNumbers.Liquid;
         pool.Transform.LocalPosition = new Vector3(-20f, 0f, 0f);
         var water = pool.AddComponent<BoxCollider>();
         water.Size = new Vector3(40f, 0.6f, 80f);

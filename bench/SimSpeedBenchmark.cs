@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using PocketOps.Engine;
-using PocketOps.Game;
 using PocketOps.Tests.Pilot;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
 
 namespace PocketOps.Bench;
 

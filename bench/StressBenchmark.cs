@@ -6,7 +6,9 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Pawns;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace PocketOps.Bench;

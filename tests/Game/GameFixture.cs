@@ -1,5 +1,14 @@
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Control.Mechanisms;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Game;
 
@@ -97,7 +106,7 @@ public sealed class GameFixture : IDisposable
 
     public GameManager Manager => GameManager.instance;
     public Level Level => LevelGenerator.instance.levelInstance!;
-    public Player Player => PocketOps.Game.Player.instance!;
+    public Player Player => PocketOps.Game.Pawns.Player.instance!;
     public List<Enemy> Enemies => World.Scene.FindAll<Enemy>();
 
     public void Dispose()

@@ -1,5 +1,7 @@
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Game;
 

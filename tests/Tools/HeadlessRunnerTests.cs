@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine;
-using PocketOps.Game;
 using PocketOps.Headless;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Tools;
 

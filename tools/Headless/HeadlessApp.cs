@@ -1,4 +1,5 @@
-using PocketOps.Game;
+using PocketOps.Game.Flow;
+
 
 namespace PocketOps.Headless;
 

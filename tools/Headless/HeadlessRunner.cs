@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Headless;
 

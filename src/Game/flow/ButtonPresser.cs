@@ -1,7 +1,7 @@
 using System.Reflection;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>
 /// Presses screen buttons for a script. A button is any component with a public parameterless <c>Click()</c> or

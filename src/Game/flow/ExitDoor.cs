@@ -1,6 +1,7 @@
 using PocketOps.Engine;
+using PocketOps.Game.Control.Mechanisms;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>The level's way out, opened when the last enemy falls.</summary>
 public sealed class ExitDoor : Component

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>Holds a level that replaces the saved one during development.</summary>
 public sealed class GameDebugger : Component

@@ -1,6 +1,13 @@
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.UI.Screens;
+using PocketOps.Game.UI.Sound;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>
 /// Builds the one scene of the game. The order objects are added is the order their creation handlers run, and it
@@ -41,14 +48,14 @@ public static class GameScene
 
     static Layers AuthoredLayers() => new()
     {
-        ground = GameLayers.Mask(GameLayers.Ground, GameLayers.Props),
-        jumpableGround = GameLayers.Mask(GameLayers.Ground, GameLayers.Props),
-        pawns = GameLayers.Mask(GameLayers.Pawns, GameLayers.Player),
-        liquid = GameLayers.Mask(GameLayers.Liquid),
-        cameraBlockers = GameLayers.Mask(GameLayers.Ground),
-        targetables = GameLayers.Mask(GameLayers.Targetables, GameLayers.Pawns),
-        hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns, GameLayers.Player),
-        visionBlockers = GameLayers.Mask(GameLayers.Ground, GameLayers.Props),
+        ground = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
+        jumpableGround = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
+        pawns = LayerNumbers.Mask(LayerNumbers.Pawns, LayerNumbers.Player),
+        liquid = LayerNumbers.Mask(LayerNumbers.Liquid),
+        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground),
+        targetables = LayerNumbers.Mask(LayerNumbers.Targetables, LayerNumbers.Pawns),
+        hitByProjectiles = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props, LayerNumbers.Pawns, LayerNumbers.Player),
+        visionBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
     };
 
     // Pairs that can never matter neither collide nor make trigger contacts, so the physics step and the trigger
@@ -64,14 +71,14 @@ public static class GameScene
     {
         rules =
         [
-            (GameLayers.Targetables, 0),
-            (GameLayers.Liquid, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
-                GameLayers.Pickups, GameLayers.Liquid)),
-            (GameLayers.Triggers, GameLayers.Mask(GameLayers.Pawns, GameLayers.Player)),
-            (GameLayers.Pickups, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
-                GameLayers.Pawns, GameLayers.Player, GameLayers.Liquid, GameLayers.Pickups)),
-            (GameLayers.Projectiles, GameLayers.Mask(GameLayers.Default, GameLayers.Ground, GameLayers.Props,
-                GameLayers.Pawns, GameLayers.Player)),
+            (LayerNumbers.Targetables, 0),
+            (LayerNumbers.Liquid, LayerNumbers.Mask(LayerNumbers.Default, LayerNumbers.Ground, LayerNumbers.Props,
+                LayerNumbers.Pickups, LayerNumbers.Liquid)),
+            (LayerNumbers.Triggers, LayerNumbers.Mask(LayerNumbers.Pawns, LayerNumbers.Player)),
+            (LayerNumbers.Pickups, LayerNumbers.Mask(LayerNumbers.Default, LayerNumbers.Ground, LayerNumbers.Props,
+                LayerNumbers.Pawns, LayerNumbers.Player, LayerNumbers.Liquid, LayerNumbers.Pickups)),
+            (LayerNumbers.Projectiles, LayerNumbers.Mask(LayerNumbers.Default, LayerNumbers.Ground, LayerNumbers.Props,
+                LayerNumbers.Pawns, LayerNumbers.Player)),
         ],
     };
 }

@@ -1,6 +1,9 @@
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Saves;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
@@ -22,7 +25,7 @@ public static class GameStartup
     public static void InstallContent()
     {
         ContentLoader.RegisterAssembly(typeof(GameStartup).Assembly);
-        ContentLoader.LayerResolver = GameLayers.FromName;
+        ContentLoader.LayerResolver = LayerNumbers.FromName;
         ContentLoader.Install();
     }
 }

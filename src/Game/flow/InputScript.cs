@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>
 /// Scripted input for a headless run or a window run (the window plays it on top of the mouse and keyboard), read

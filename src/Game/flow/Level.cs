@@ -1,6 +1,9 @@
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Screens;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>The root of a level: keeps the enemies that must fall before the way out opens.</summary>
 public sealed class Level : Component

@@ -1,6 +1,7 @@
 using PocketOps.Engine;
+using PocketOps.Game.Control.Items;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>A level as authored content: its template and the gear the player starts it with.</summary>
 public sealed class LevelData

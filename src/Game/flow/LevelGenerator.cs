@@ -1,7 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Saves;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>Turns the saved level number into a level and builds it at the world origin.</summary>
 public sealed class LevelGenerator : Component

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>Reloads the scene for a new attempt.</summary>
 public sealed class LevelManager : Component

@@ -1,6 +1,9 @@
 using PocketOps.Engine;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Pawns;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>Creates an enemy, or creates or moves the player, at its own pose in its first frame.</summary>
 public sealed class PawnSpawner : Component

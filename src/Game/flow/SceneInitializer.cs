@@ -1,6 +1,7 @@
 using PocketOps.Engine;
+using PocketOps.Game.Saves;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>Loads the saved progress and applies the display settings on every scene load.</summary>
 public sealed class SceneInitializer : Component

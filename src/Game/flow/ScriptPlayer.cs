@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/>: its touches and keys into a <see cref="ScriptedInput"/> and its actions as

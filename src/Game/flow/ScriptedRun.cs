@@ -1,7 +1,7 @@
 using System.Globalization;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Flow;
 
 /// <summary>
 /// The window's "--input FILE" and "--seed K": plays an <see cref="InputScript"/> into the window on top of the mouse

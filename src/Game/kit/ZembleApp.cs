@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Kit;
 
 /// <summary>Starts the publisher kit once per process and shows its banner.</summary>
 public static class ZembleApp

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Kit;
 
 /// <summary>What the game hands the publisher kit when it starts.</summary>
 public sealed class ZembleConfig

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Kit;
 
 /// <summary>The game's part of the kit's remote configuration, with the values used until one has loaded.</summary>
 public sealed class ZembleGameConfig

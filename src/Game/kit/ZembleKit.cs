@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Kit;
 
 /// <summary>
 /// The local stand-in for the publisher kit: no network, no advertisements. Level events are logged and raised

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>A practice target: an enemy that stands still.</summary>
 public sealed class DummyTarget : Enemy

@@ -1,6 +1,8 @@
 using PocketOps.Engine;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Flow;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>A pawn that fights the player: equips its gear, drops its loot and leaves the level's list when it dies.</summary>
 public class Enemy : Pawn

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>Something in the level that reacts when the player enters, stays in or leaves its trigger volume.</summary>
 public interface ITriggerable

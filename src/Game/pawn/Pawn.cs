@@ -1,7 +1,22 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Interaction;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.UI.Overlays;
+using PocketOps.Game.UI.Screens;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>
 /// A character: owns its pawn components, copies them on creation, fills the slots and ticks them in list order in

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>
 /// One concern of a pawn (movement, health, aiming…). Authored as a shared data asset; every pawn ticks its own copy.

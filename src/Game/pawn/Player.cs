@@ -1,7 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.Util;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>
 /// The one pawn the person plays. Besides the pawn's own work it turns the direction arrow under its feet to the

@@ -1,5 +1,16 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Interaction;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Game.Sandbox;
 
@@ -12,7 +23,7 @@ public static class CodePlayer
 {
     public static SceneObject Build(PawnGraphics graphics)
     {
-        var root = new SceneObject("Player") { Layer = GameLayers.Player };
+        var root = new SceneObject("Player") { Layer = LayerNumbers.Player };
         var player = new Player();
         player.effects = root.AddComponent<PawnEffects>();
         var pivot = root.CreateChild("CenterPivot");

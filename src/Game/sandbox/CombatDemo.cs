@@ -1,5 +1,16 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.Sandbox;
 
@@ -20,7 +31,7 @@ public static class CombatDemo
         GameTime.TargetFrameRate = 120;
         var services = new SceneObject("GameServices");
         services.AddComponent<GameManager>();
-        services.AddComponent(new Layers { hitByProjectiles = GameLayers.Mask(GameLayers.Ground, GameLayers.Props, GameLayers.Pawns) });
+        services.AddComponent(new Layers { hitByProjectiles = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props, LayerNumbers.Pawns) });
         services.AddComponent<GameSystems>();
         scene.Add(services);
         scene.Add(GameUIBuilder.Build());
@@ -42,9 +53,9 @@ public static class CombatDemo
 
         string[] weapons = { "Pistol", "Rifle", "Shotgun" };
         for (int i = 0; i < 2; i++)
-            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 0, PawnSkinColours.Player, weapons[i + 1], new Vector3(-3 + i * 5, 1, 12));
+            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 0, PawnModelColours.Player, weapons[i + 1], new Vector3(-3 + i * 5, 1, 12));
         for (int i = 0; i < 3; i++)
-            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnSkinColours.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
+            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnModelColours.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
 
         var rig = scene.CreateObject("MainCamera");
         rig.AddComponent(new Camera { FieldOfView = 50 });
@@ -59,16 +70,16 @@ public static class CombatDemo
     static void Block(Scene scene, string name, Vector3 center, Vector3 size, Color color, SurfaceMaterial? material)
     {
         var o = scene.CreateObject(name);
-        o.Layer = GameLayers.Ground;
+        o.Layer = LayerNumbers.Ground;
         o.Transform.Position = center;
         o.AddComponent<BoxCollider>().Size = size;
         o.AddComponent(new MeshRenderer(MeshShape.Box, new Material(color, name)) { Size = size });
         if (material is not null) o.AddComponent(new Surface { material = material });
     }
 
-    static void Shooter(Scene scene, Vector3 position, float yaw, PawnSkinColours colours, string weapon, Vector3 aimAt)
+    static void Shooter(Scene scene, Vector3 position, float yaw, PawnModelColours colours, string weapon, Vector3 aimAt)
     {
-        var root = new SceneObject("Shooter") { Layer = GameLayers.Pawns };
+        var root = new SceneObject("Shooter") { Layer = LayerNumbers.Pawns };
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 70;
         body.FreezeRotation = true;
@@ -79,9 +90,9 @@ public static class CombatDemo
         capsule.Center = new Vector3(0, 0.9f, 0);
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        PawnSkinBuilder.Build(pivot, colours);
-        var effects = PawnSkinBuilder.BuildEffects(root);
-        var audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light);
+        PawnModelBuilder.Build(pivot, colours);
+        var effects = PawnModelBuilder.BuildEffects(root);
+        var audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light);
 
         var data = Resources.Load<WeaponData>("Assets/Weapons/" + weapon)!;
         var pawn = new Enemy { rigidbody = body, collider = capsule, effects = effects, centerPivot = pivot, audio = audio };

@@ -1,5 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Game.Sandbox;
 
@@ -78,7 +82,7 @@ public static class ControlsDemo
     static void Solid(SceneObject parent, string name, Vector3 center, Vector3 size, Color color)
     {
         var o = Part(parent, name, center, size, color);
-        o.Layer = GameLayers.Ground;
+        o.Layer = LayerNumbers.Ground;
         o.AddComponent(new BoxCollider { Size = size });
     }
 

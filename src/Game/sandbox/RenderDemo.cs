@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Sandbox;
 

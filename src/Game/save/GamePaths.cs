@@ -1,6 +1,7 @@
 using PocketOps.Engine;
+using PocketOps.Game.Flow;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 /// <summary>Where the game keeps its files: the same data folder start-up configures, set again before the first save use.</summary>
 public static class GamePaths

@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
+using PocketOps.Game.Kit;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 public static partial class Save
 {

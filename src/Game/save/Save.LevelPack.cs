@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 public static partial class Save
 {

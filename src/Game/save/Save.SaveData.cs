@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 public static partial class Save
 {

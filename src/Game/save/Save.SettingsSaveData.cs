@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 public static partial class Save
 {

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 /// <summary>The game's two save records, held in memory for the whole process and kept in the persistent data folder.</summary>
 public static partial class Save

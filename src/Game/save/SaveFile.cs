@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Saves;
 
 /// <summary>Writes a save file so that it is replaced whole or not at all.</summary>
 internal static class SaveFile

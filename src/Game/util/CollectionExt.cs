@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Random picks and small list helpers. Picks draw from the global random generator.</summary>
 public static class CollectionExt

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Helpers for RGBA colours with float channels, held as (X, Y, Z, W) = (R, G, B, A).</summary>
 public static class ColorExt

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>
 /// Shared response curves over t in [0, 1], used to shape fades and blends. The tangents are fixed numbers and are

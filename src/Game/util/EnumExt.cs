@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Allocation-free enum comparisons and stepping through an enum's declared values.</summary>
 public static class EnumExt

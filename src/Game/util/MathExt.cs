@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>
 /// Scalar, angle, line and screen helpers. Angles are degrees; differences take the shorter way round and lie in

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>
 /// Existence-aware helpers for scene objects and components. As everywhere in the game, a destroyed object counts

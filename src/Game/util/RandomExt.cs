@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Seeding and restoring the global random generator, so a stretch of draws can be replayed.</summary>
 public static class RandomExt

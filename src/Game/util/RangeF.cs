@@ -1,7 +1,7 @@
 using System.Globalization;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>A float range. Random picks include both ends; nothing requires min to be below max.</summary>
 public struct RangeF : IEquatable<RangeF>

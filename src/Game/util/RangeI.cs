@@ -1,7 +1,7 @@
 using System.Globalization;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>An integer range. Random picks include both ends.</summary>
 public struct RangeI : IEquatable<RangeI>

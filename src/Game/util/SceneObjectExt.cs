@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Helpers over scene-object subtrees.</summary>
 public static class SceneObjectExt

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Which screen size a pixel quantity is divided by.</summary>
 public enum ScreenAxisType

@@ -1,7 +1,7 @@
 using System.Collections;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Helpers for starting, stopping, combining and watching timed sequences.</summary>
 public static class SequenceExt

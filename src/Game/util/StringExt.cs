@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Culture-independent number formatting for names, paths and on-screen numbers.</summary>
 public static class StringExt

@@ -1,7 +1,7 @@
 using System.Collections;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>
 /// Watches a sequence started with <see cref="SequenceExt.StartTrackableSequence"/>: whether it has started and

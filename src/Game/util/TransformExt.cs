@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Hierarchy searches and pose helpers on transforms.</summary>
 public static class TransformExt

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Util;
 
 /// <summary>Component-wise helpers for 2- and 3-vectors. Every result is a new value.</summary>
 public static class VectorExt

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
 
 namespace PocketOps.Tests.Engine.Animation;
 

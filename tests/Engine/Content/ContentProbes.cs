@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Tests.Engine.Content;
 

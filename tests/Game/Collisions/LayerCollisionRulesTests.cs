@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
 using PocketOps.Tests.Engine.Physics;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Tests.Game.Collisions;
 
@@ -32,38 +34,38 @@ public sealed class LayerCollisionRulesTests
     public void TheGameKeepsTheContactsItNeedsAndDropsTheRest()
     {
         using var w = RuledWorld();
-        w.Ground(GameLayers.Ground);
-        w.StaticBox("Crate", new Vector3(4, 0.5f, 0), Vector3.One, GameLayers.Props);
-        w.StaticBox("Wall", new Vector3(-6, 1, 0), new Vector3(1, 2, 4), GameLayers.Default);
-        w.StaticBox("Liquid", new Vector3(-3, 0.5f, 5), new Vector3(2, 1, 2), GameLayers.Liquid);
+        w.Ground(LayerNumbers.Ground);
+        w.StaticBox("Crate", new Vector3(4, 0.5f, 0), Vector3.One, LayerNumbers.Props);
+        w.StaticBox("Wall", new Vector3(-6, 1, 0), new Vector3(1, 2, 4), LayerNumbers.Default);
+        w.StaticBox("Liquid", new Vector3(-3, 0.5f, 5), new Vector3(2, 1, 2), LayerNumbers.Liquid);
 
         Rigidbody Pickup(string name, Vector3 at)
         {
-            var rb = w.DynamicBox(name, at, GameLayers.Pickups);
+            var rb = w.DynamicBox(name, at, LayerNumbers.Pickups);
             var trigger = w.Object(name + "Trigger", at, rb.SceneObject);
-            trigger.Layer = GameLayers.Triggers;
+            trigger.Layer = LayerNumbers.Triggers;
             Sphere(trigger, 0.7f, trigger: true);
             return rb;
         }
         var onGround = Pickup("OnGround", new Vector3(0, 1.5f, -4));
         var onCrate = Pickup("OnCrate", new Vector3(4, 2.5f, 0));
 
-        var zone = w.StaticBox("CameraZone", new Vector3(0, 1, 4), new Vector3(2, 2, 2), GameLayers.Triggers);
+        var zone = w.StaticBox("CameraZone", new Vector3(0, 1, 4), new Vector3(2, 2, 2), LayerNumbers.Triggers);
         zone.IsTrigger = true;
         var zoneLog = zone.SceneObject.AddComponent<Recorder>();
 
-        var player = w.Capsule("Player", new Vector3(0, 0, 4), layer: GameLayers.Player);
+        var player = w.Capsule("Player", new Vector3(0, 0, 4), layer: LayerNumbers.Player);
         var playerLog = player.SceneObject.AddComponent<Recorder>();
-        var enemy = w.Capsule("Enemy", new Vector3(0, 0, 8), layer: GameLayers.Pawns);
+        var enemy = w.Capsule("Enemy", new Vector3(0, 0, 8), layer: LayerNumbers.Pawns);
         var aim = w.Object("AimPoint", new Vector3(0, 1.1f, 8), enemy.SceneObject);
-        aim.Layer = GameLayers.Targetables;
+        aim.Layer = LayerNumbers.Targetables;
         Sphere(aim, 0.25f);
-        var wader = w.Capsule("Wader", new Vector3(-3, 2, 5), layer: GameLayers.Pawns);
+        var wader = w.Capsule("Wader", new Vector3(-3, 2, 5), layer: LayerNumbers.Pawns);
 
         Rigidbody Shot(string name, Vector3 from, Vector3 velocity)
         {
             var o = w.Object(name, from);
-            o.Layer = GameLayers.Projectiles;
+            o.Layer = LayerNumbers.Projectiles;
             Sphere(o, 0.1f);
             var rb = o.AddComponent<Rigidbody>();
             rb.UseGravity = false;
@@ -98,14 +100,14 @@ public sealed class LayerCollisionRulesTests
         Assert.DoesNotContain("OnGround", Hits(4));
         Assert.DoesNotContain("HeadOn", Hits(5));
         for (int layer = 0; layer < PhysicsLayers.Count; layer++)
-            Assert.False(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Targetables, layer));
-        Assert.False(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Triggers, GameLayers.Ground));
-        Assert.False(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Triggers, GameLayers.Triggers));
+            Assert.False(PocketOps.Engine.Physics.GetLayerCollision(LayerNumbers.Targetables, layer));
+        Assert.False(PocketOps.Engine.Physics.GetLayerCollision(LayerNumbers.Triggers, LayerNumbers.Ground));
+        Assert.False(PocketOps.Engine.Physics.GetLayerCollision(LayerNumbers.Triggers, LayerNumbers.Triggers));
         Assert.InRange(wader.Position.Y, -0.05f, 0.05f);   // stands on the ground under the liquid
         Assert.Empty(w.Errors);
 
         w.Dispose();   // the rules go with the scene
-        Assert.True(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Targetables, GameLayers.Pawns));
-        Assert.True(PocketOps.Engine.Physics.GetLayerCollision(GameLayers.Projectiles, GameLayers.Projectiles));
+        Assert.True(PocketOps.Engine.Physics.GetLayerCollision(LayerNumbers.Targetables, LayerNumbers.Pawns));
+        Assert.True(PocketOps.Engine.Physics.GetLayerCollision(LayerNumbers.Projectiles, LayerNumbers.Projectiles));
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Tests.Game.Combat;
 

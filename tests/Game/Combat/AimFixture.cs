@@ -1,6 +1,16 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Combat;
 
@@ -49,7 +59,7 @@ internal sealed class AimFixture : IDisposable
         PlaceCamera(new Vector3(0, 2, -4), new Vector3(0, 1, 10));
     }
 
-    public Player Player => PocketOps.Game.Player.instance!;
+    public Player Player => PocketOps.Game.Pawns.Player.instance!;
     public PlayerAimingSystem PlayerAim => (PlayerAimingSystem)Player.aimingSystem!;
     public Camera Camera => CameraSystem.instance.camera!;
 
@@ -85,7 +95,7 @@ internal sealed class AimFixture : IDisposable
     public Targetable AddTarget(Vector3 position, int priority = 0, string name = "Target")
     {
         var obj = World.Object(name, position);
-        obj.Layer = GameLayers.Targetables;
+        obj.Layer = LayerNumbers.Targetables;
         obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
         var t = obj.AddComponent<Targetable>();
         t.priority = priority;
@@ -95,7 +105,7 @@ internal sealed class AimFixture : IDisposable
     public BoxCollider AddWall(Vector3 center, Vector3 size)
     {
         var obj = World.Object("Wall", center);
-        obj.Layer = GameLayers.Ground;
+        obj.Layer = LayerNumbers.Ground;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         return box;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Overlays;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Combat;
 

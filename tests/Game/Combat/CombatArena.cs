@@ -1,6 +1,15 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Combat;
 
@@ -24,7 +33,7 @@ public sealed class CombatArena : IDisposable
     /// <summary>A pawn template with body, capsule, health, inventory and combat; the player kind sits on the Player layer.</summary>
     public static SceneObject PawnTemplate<T>(string name, float maxHealth = 100) where T : Pawn, new()
     {
-        var root = new SceneObject(name) { Layer = typeof(T) == typeof(Player) ? GameLayers.Player : GameLayers.Pawns };
+        var root = new SceneObject(name) { Layer = typeof(T) == typeof(Player) ? LayerNumbers.Player : LayerNumbers.Pawns };
         var body = root.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         body.UseGravity = false;
@@ -68,7 +77,7 @@ public sealed class CombatArena : IDisposable
     public BoxCollider Wall(string name, Vector3 center, Vector3 size)
     {
         var o = World.Object(name, center);
-        o.Layer = GameLayers.Ground;
+        o.Layer = LayerNumbers.Ground;
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         return box;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
-using static PocketOps.Game.ProjectileFirePatternData.FPPType;
+using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
-using static PocketOps.Game.GameManager;
+using static PocketOps.Game.Flow.State.GameManager;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
-using static PocketOps.Game.ProjectileFirePatternData.FPPType;
+using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Combat;
 
@@ -143,7 +148,7 @@ public class ProjectileTests
 
     static RigidbodyProjectile BodyTemplate()
     {
-        var obj = new SceneObject("Grenade") { Layer = GameLayers.Projectiles };
+        var obj = new SceneObject("Grenade") { Layer = LayerNumbers.Projectiles };
         var body = obj.AddComponent<Rigidbody>();
         body.UseGravity = false;
         var sphere = obj.AddComponent<SphereCollider>();

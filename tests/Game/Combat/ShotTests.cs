@@ -1,7 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
-using static PocketOps.Game.ProjectileFireData.FireDataValues;
+using static PocketOps.Game.Combat.Weapons.ProjectileFireData.FireDataValues;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,7 +1,13 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
-using static PocketOps.Game.ProjectileFirePatternData.FPPType;
+using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
+using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,7 +1,16 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Sandbox;
+using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Controls;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Control;
 
@@ -45,7 +54,7 @@ public sealed class ControlsFixture : IDisposable
         World.Seconds(1f);
     }
 
-    public Player Player => PocketOps.Game.Player.instance!;
+    public Player Player => PocketOps.Game.Pawns.Player.instance!;
     public PawnControls Controls => Player.controls!;
     public PawnPhysics Physics => Player.physics!;
     public Rigidbody Body => Player.rigidbody!;
@@ -88,7 +97,7 @@ public sealed class ControlsFixture : IDisposable
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = center;
         o.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
-        o.Layer = GameLayers.Ground;
+        o.Layer = LayerNumbers.Ground;
         o.AddComponent(new BoxCollider { Size = size });
         return o;
     }
@@ -97,7 +106,7 @@ public sealed class ControlsFixture : IDisposable
     {
         World.Dispose();
         Resources.ReleaseAll();
-        PocketOps.Game.Player.instance = null;
+        PocketOps.Game.Pawns.Player.instance = null;
         ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;
         ZembleKit.gameConfig = new ZembleGameConfig();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Game;
+using PocketOps.Game.Flow.State;
 
 namespace PocketOps.Tests.Game.Control;
 

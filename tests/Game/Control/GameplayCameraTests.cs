@@ -1,6 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Control;
 
@@ -99,7 +103,7 @@ public sealed class GameplayCameraTests
         switchedOff.Enabled = false;
 
         var wall = f.World.Object("Wall", new Vector3(0, 3, -0.9f));
-        wall.Layer = GameLayers.Ground;
+        wall.Layer = LayerNumbers.Ground;
         wall.AddComponent(new BoxCollider { Size = new Vector3(12, 8, 1) });
         f.World.Frame();
         Assert.True(f.Camera.distance < 1.1f, $"camera {f.Camera.distance} m away");
@@ -120,7 +124,7 @@ public sealed class GameplayCameraTests
         Assert.InRange(cam.yaw, -1f, 1f);                         // behind the player, looking along +z
 
         var wall = f.World.Object("Wall", new Vector3(0, 3, -3));
-        wall.Layer = GameLayers.Ground;
+        wall.Layer = LayerNumbers.Ground;
         wall.AddComponent(new BoxCollider { Size = new Vector3(12, 8, 1) });
         cam.UpdateCamera();
         Assert.InRange(cam.distance, 1.5f, 3.5f);
@@ -259,7 +263,7 @@ public sealed class GameplayCameraTests
             var zoneCam = cam.AddComponent<VirtualCamera>();
             zoneCam.Enabled = false;
             var zone = level.CreateChild("Zone");
-            zone.Layer = GameLayers.Triggers;
+            zone.Layer = LayerNumbers.Triggers;
             zone.Transform.LocalPosition = new Vector3(0, 1, 4);
             zone.AddComponent(new BoxCollider { Size = new Vector3(6, 2, 2), IsTrigger = true });
             zone.AddComponent(new CameraTrigger { virtualCamera = zoneCam });

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Tests.Game.Control;
 

@@ -1,4 +1,5 @@
-using PocketOps.Game;
+using PocketOps.Game.Pawns.Graphics;
+
 
 namespace PocketOps.Tests.Game.Control;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Control;
 
@@ -15,7 +20,7 @@ public sealed class ShootingTests
         var f = new ControlsFixture();
         ZembleKit.gameConfig.runAndGun = runAndGun;
         var target = f.World.Object("Target", new Vector3(0, 1, 6));
-        target.Layer = GameLayers.Targetables;
+        target.Layer = LayerNumbers.Targetables;
         target.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
         target.AddComponent<Targetable>();
         f.Player.inventory!.weaponEquipped = true;
@@ -28,7 +33,7 @@ public sealed class ShootingTests
     static void Hide(ControlsFixture f)
     {
         var wall = f.World.Object("Wall", new Vector3(0, 1, 3));
-        wall.Layer = GameLayers.Ground;
+        wall.Layer = LayerNumbers.Ground;
         wall.AddComponent<BoxCollider>().Size = new Vector3(6, 3, 0.5f);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Control;
 

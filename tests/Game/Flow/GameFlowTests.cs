@@ -1,6 +1,11 @@
 using PocketOps.Engine;
-using PocketOps.Game;
-using static PocketOps.Game.GameManager;
+using static PocketOps.Game.Flow.State.GameManager;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Flow;
 

@@ -1,9 +1,14 @@
 using System.Text.Json;
 using PocketOps.Engine;
-using PocketOps.Game;
 using PocketOps.Tests.Game.Saving;
 using PocketOps.Tests.Pilot;
-using static PocketOps.Game.GameManager;
+using static PocketOps.Game.Flow.State.GameManager;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Flow;
 

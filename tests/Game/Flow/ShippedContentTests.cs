@@ -1,5 +1,9 @@
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Tests.Game.Flow;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Tests.Game.Pawns;
 

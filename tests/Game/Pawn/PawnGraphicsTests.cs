@@ -1,6 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
 

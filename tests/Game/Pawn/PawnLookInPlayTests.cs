@@ -1,6 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
 
@@ -10,14 +15,14 @@ public class PawnLookInPlayTests
     /// <summary>A pawn as a content template would give it: body, capsule, effects, the look listed before the pawn.</summary>
     static SceneObject Template(string look)
     {
-        var root = new SceneObject("LookedPawn") { Layer = GameLayers.Pawns };
+        var root = new SceneObject("LookedPawn") { Layer = LayerNumbers.Pawns };
         root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
         root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        root.AddComponent(new PawnLook { look = look });
+        root.AddComponent(new GeneratedPawnModel { look = look });
         // Like the content templates, the body and capsule fields stay empty: physics finds them on the object.
-        var pawn = new PocketOps.Game.Pawn { effects = root.AddComponent<PawnEffects>(), centerPivot = pivot };
+        var pawn = new PocketOps.Game.Pawns.Pawn { effects = root.AddComponent<PawnEffects>(), centerPivot = pivot };
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
         pawn.pawnComponents.Add(new PawnHealth());
@@ -25,11 +30,11 @@ public class PawnLookInPlayTests
         return root;
     }
 
-    static (PawnPhysicsWorld w, PocketOps.Game.Pawn pawn, List<PlayedSound> sounds, Action<PlayedSound> listen) Running(string look)
+    static (PawnPhysicsWorld w, PocketOps.Game.Pawns.Pawn pawn, List<PlayedSound> sounds, Action<PlayedSound> listen) Running(string look)
     {
         var w = new PawnPhysicsWorld();
         w.Floor();
-        var pawn = w.World.Scene.Instantiate(Template(look), Vector3.Zero, Quaternion.Identity).GetComponent<PocketOps.Game.Pawn>()!;
+        var pawn = w.World.Scene.Instantiate(Template(look), Vector3.Zero, Quaternion.Identity).GetComponent<PocketOps.Game.Pawns.Pawn>()!;
         var sounds = new List<PlayedSound>(256);
         Action<PlayedSound> listen = s => sounds.Add(s);
         AudioSystem.SoundPlayed += listen;

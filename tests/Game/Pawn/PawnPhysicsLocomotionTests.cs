@@ -1,6 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Pawns;
 

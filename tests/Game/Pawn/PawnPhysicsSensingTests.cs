@@ -1,6 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
 
@@ -244,7 +246,7 @@ public sealed class PawnPhysicsSensingTests
     {
         using var w = new PawnPhysicsWorld();
         w.Floor();
-        var box = w.Box(new Vector3(0, 0, 0), new Vector3(40, 2, 40), layer: GameLayers.Liquid);
+        var box = w.Box(new Vector3(0, 0, 0), new Vector3(40, 2, 40), layer: LayerNumbers.Liquid);
         box.IsTrigger = true;
         var pawn = w.Pawn(Vector3.Zero);
         w.Steps(3);

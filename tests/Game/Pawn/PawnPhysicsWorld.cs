@@ -1,6 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
 
@@ -36,7 +42,7 @@ internal sealed class PawnPhysicsWorld : IDisposable
     public float Now => GameTime.Time;
 
     /// <summary>A static box on the ground layer, turned about the x axis by <paramref name="pitch"/> degrees.</summary>
-    public BoxCollider Box(Vector3 center, Vector3 size, float pitch = 0f, int layer = GameLayers.Ground)
+    public BoxCollider Box(Vector3 center, Vector3 size, float pitch = 0f, int layer = LayerNumbers.Ground)
     {
         var o = World.Object("Box", center);
         o.Layer = layer;
@@ -52,7 +58,7 @@ internal sealed class PawnPhysicsWorld : IDisposable
     /// <summary>A trigger volume on the liquid layer whose top face is at <paramref name="surface"/>.</summary>
     public SurfaceMaterial Liquid(float surface, float dps = 0f, float damageOnEnter = 0f, float depth = 3f)
     {
-        var box = Box(new Vector3(0f, surface - depth / 2f, 0f), new Vector3(40f, depth, 40f), layer: GameLayers.Liquid);
+        var box = Box(new Vector3(0f, surface - depth / 2f, 0f), new Vector3(40f, depth, 40f), layer: LayerNumbers.Liquid);
         box.IsTrigger = true;
         var material = new SurfaceMaterial { dps = dps, damageOnEnter = damageOnEnter };
         box.SceneObject.AddComponent(new Surface { material = material });
@@ -69,7 +75,7 @@ internal sealed class PawnPhysicsWorld : IDisposable
 
     public static SceneObject BuildPawn(PawnPhysicsProfile? profile = null)
     {
-        var root = new SceneObject("TestPawn") { Layer = GameLayers.Pawns };
+        var root = new SceneObject("TestPawn") { Layer = LayerNumbers.Pawns };
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 70f;
         body.FreezeRotation = true;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
 
@@ -11,7 +14,7 @@ namespace PocketOps.Tests.Game.Pawns;
 public sealed class PawnRig : IDisposable
 {
     public readonly GameFixture Game;
-    public readonly PocketOps.Game.Pawn Pawn;
+    public readonly PocketOps.Game.Pawns.Pawn Pawn;
     public readonly PawnGraphics Graphics;
     public readonly PawnPhysics Physics;
     public readonly Rigidbody Body;
@@ -23,9 +26,9 @@ public sealed class PawnRig : IDisposable
     public PawnRig()
     {
         Game = new GameFixture(enemies: 0);
-        var template = Template(PawnSkinColours.Player);
+        var template = Template(PawnModelColours.Player);
         var obj = World.Scene.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
-        Pawn = obj.GetComponent<PocketOps.Game.Pawn>()!;
+        Pawn = obj.GetComponent<PocketOps.Game.Pawns.Pawn>()!;
         Graphics = Pawn.graphics!;
         Physics = Pawn.physics!;
         Body = Pawn.rigidbody!;
@@ -38,18 +41,18 @@ public sealed class PawnRig : IDisposable
 
     public TestWorld World => Game.World;
 
-    public static SceneObject Template(PawnSkinColours colours)
+    public static SceneObject Template(PawnModelColours colours)
     {
         var root = new SceneObject("TestPawn");
-        var pawn = new PocketOps.Game.Pawn();
+        var pawn = new PocketOps.Game.Pawns.Pawn();
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
         pawn.centerPivot = pivot;
-        pawn.effects = PawnSkinBuilder.BuildEffects(root);
-        pawn.audio = PawnSkinBuilder.BuildAudio(root, PawnSounds.Light);
+        pawn.effects = PawnModelBuilder.BuildEffects(root);
+        pawn.audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light);
         pawn.rigidbody = root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true }) as Rigidbody;
         pawn.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
-        PawnSkinBuilder.Build(pivot, colours);
+        PawnModelBuilder.Build(pivot, colours);
         pawn.pawnComponents.Add(new PawnPhysics());
         pawn.pawnComponents.Add(new PawnGraphics());
         root.AddComponent(pawn);

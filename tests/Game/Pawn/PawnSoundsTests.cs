@@ -1,5 +1,6 @@
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.UI.Sound;
 
 namespace PocketOps.Tests.Game.Pawns;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Pawns;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
 

@@ -1,6 +1,7 @@
 using PocketOps.Engine;
-using PocketOps.Game;
-using SaveFacade = PocketOps.Game.Save;
+using PocketOps.Game.Kit;
+using PocketOps.Game.Saves;
+using SaveFacade = PocketOps.Game.Saves.Save;
 
 namespace PocketOps.Tests.Game.Saving;
 

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using PocketOps.Game;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Game.Saving;
 

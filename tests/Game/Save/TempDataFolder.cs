@@ -1,5 +1,5 @@
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Game.Saving;
 
@@ -17,7 +17,7 @@ public sealed class TempDataFolder : IDisposable
         Environment.SetEnvironmentVariable(GamePaths.DataFolderVariable, Path);
         GamePaths.Configure();
         Preferences.Reload();
-        PocketOps.Game.Save.ResetInMemory();
+        PocketOps.Game.Saves.Save.ResetInMemory();
         Log.WriteToConsole = false;
         listener = (level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); };
         Log.Message += listener;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
 using PocketOps.Tests.Game.Saving;
-using static PocketOps.Game.GameScreen;
+using static PocketOps.Game.UI.Screens.GameScreen;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.UI;
 
@@ -220,7 +224,7 @@ public class ScreensTests
 
         Assert.NotSame(oldUi, s.UI);
         Assert.Equal(GameManager.GameState.MainMenu, s.Game.Manager.currentGameState);
-        Assert.Equal(1, global::PocketOps.Game.Save.gameData.levelPack.currentLevel);
+        Assert.Equal(1, global::PocketOps.Game.Saves.Save.gameData.levelPack.currentLevel);
         Assert.Equal("MISSION 2", s.Obj("MainMenu/Mission").GetComponent<UiText>()!.Text);
     }
 

@@ -1,4 +1,5 @@
-using PocketOps.Game;
+using PocketOps.Game.Util;
+
 
 namespace PocketOps.Tests.Game.Util;
 

@@ -1,5 +1,5 @@
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Game;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;
 

@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.Control.Schemes;
 
 /// <summary>A scheme that ignores the stick; nothing selects it at present.</summary>
 public sealed class AimingControls : ControlsBase

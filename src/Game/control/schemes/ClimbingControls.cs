@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Game.Pawns;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Control.Schemes;
 
 /// <summary>On a ladder: a vertical drag climbs. The ladder code clamps the value, so it is not clamped here.</summary>
 public sealed class ClimbingControls : ControlsBase

@@ -1,4 +1,8 @@
-namespace PocketOps.Game;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Controls;
+using PocketOps.Game.UI.Screens;
+
+namespace PocketOps.Game.Control.Schemes;
 
 /// <summary>
 /// A control scheme: turns the movement finger (or the keyboard) into the stick vector and pawn actions. Called by

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Control.Schemes;
 
 /// <summary>Marks a scene whose controls are being taught; it has no behaviour of its own.</summary>
 public sealed class ControlsTutorial : Component

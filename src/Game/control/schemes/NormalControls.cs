@@ -1,7 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.Control.Schemes;
 
 /// <summary>
 /// Walking: the finger's drag from where it went down is the stick, a tenth of the screen width is full deflection.

@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.UI.Screens;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Controls;
 
 /// <summary>
 /// The touch controls of the in-game screen, shown where the fingers are: the floating joystick (a ring where the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Controls;
 
 /// <summary>
 /// Puts the touch controls on the game's canvas: the joystick ring and knob and the camera knob, all anchored at the

@@ -1,6 +1,7 @@
 using PocketOps.Engine;
+using PocketOps.Game.Util;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Controls;
 
 /// <summary>
 /// Fades one fade group to an alpha, easing out over game time (so it holds while the game is paused), as a reusable

@@ -1,6 +1,7 @@
 using PocketOps.Engine;
+using PocketOps.Game.Pawns.Graphics;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Hud;
 
 /// <summary>
 /// One crosshair of the HUD. Its animator, when authored, shows the aiming look; without one the ring's colour does.

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Hud;
 
 /// <summary>The overlay shown while a cutscene plays (letterbox bars).</summary>
 public sealed class CutsceneUI : Component

@@ -1,7 +1,8 @@
 using System.Globalization;
 using PocketOps.Engine;
+using PocketOps.Game.Flow;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Hud;
 
 /// <summary>How many enemies of the level are left, next to the icon of the level's enemy type.</summary>
 public sealed class EnemyCounterUI : Component

@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Hud;
 
 /// <summary>The circular progress of an interaction; the interaction timer places, fades and fills it.</summary>
 public sealed class InteractionIndicator : Component

@@ -1,4 +1,6 @@
-namespace PocketOps.Game;
+using PocketOps.Game.Flow;
+
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>Shown when the player dies; Restart plays the same level again.</summary>
 public sealed class GameOverScreen : GameScreen

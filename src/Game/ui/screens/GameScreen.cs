@@ -1,7 +1,8 @@
 using System.Collections;
 using PocketOps.Engine;
+using PocketOps.Game.Util;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// One full-screen page of the canvas. Opening fades it in and switches its object on; closing fades it out and then

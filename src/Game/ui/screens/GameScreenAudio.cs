@@ -1,6 +1,6 @@
 using PocketOps.Engine;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>The sounds and mixer snapshots a screen plays when it opens (and could play when it closes).</summary>
 public sealed class GameScreenAudio

@@ -1,6 +1,8 @@
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.UI.Hud;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// The screen manager: finds the screens of the canvas when created, keeps exactly one open, owns the screens' fades,

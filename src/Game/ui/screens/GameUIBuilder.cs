@@ -1,7 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.UI.Controls;
+using PocketOps.Game.UI.Hud;
+using PocketOps.Game.UI.Overlays;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// Composes the game's canvas: the six screens, the HUD and the cutscene overlay, each laid out for tall and wide

@@ -1,6 +1,12 @@
 using PocketOps.Engine;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Controls;
+using PocketOps.Game.UI.Hud;
+using PocketOps.Game.UI.Overlays;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// The heads-up display of a level: the crosshairs, the enemy counter, the interaction progress, the pause button, the

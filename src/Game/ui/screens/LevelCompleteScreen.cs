@@ -1,6 +1,8 @@
 using PocketOps.Engine;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Saves;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>Shown when a level is won; Continue saves the next level and reloads.</summary>
 public sealed class LevelCompleteScreen : GameScreen

@@ -1,7 +1,9 @@
 using System.Globalization;
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Saves;
 
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>The title screen over the waiting level: the next mission's number, Play and Settings.</summary>
 public sealed class MainMenuScreen : GameScreen

@@ -1,4 +1,6 @@
-namespace PocketOps.Game;
+using PocketOps.Game.Flow.State;
+
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>Shown while the game is paused; Resume goes back to play.</summary>
 public sealed class PauseScreen : GameScreen

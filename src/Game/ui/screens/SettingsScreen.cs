@@ -1,4 +1,4 @@
-namespace PocketOps.Game;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>The settings page, reached from the main menu; Back returns there.</summary>
 public sealed class SettingsScreen : GameScreen

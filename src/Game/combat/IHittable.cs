@@ -1,9 +1,0 @@
-using System.Numerics;
-
-namespace PocketOps.Game;
-
-/// <summary>Anything a projectile can hit: pawns, surfaces, explosives, containers.</summary>
-public interface IHittable
-{
-    void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction);
-}

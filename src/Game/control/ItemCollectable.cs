@@ -1,9 +1,0 @@
-using PocketOps.Engine;
-
-namespace PocketOps.Game;
-
-/// <summary>A pickup lying in the level.</summary>
-public class ItemCollectable : Component
-{
-    public AudioClip? collectSound;
-}

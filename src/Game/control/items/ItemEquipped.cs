@@ -1,0 +1,12 @@
+using PocketOps.Engine;
+using PocketOps.Game.Pawns;
+
+namespace PocketOps.Game.Control.Items;
+
+/// <summary>The object of an equipped item, living under its pawn.</summary>
+public class ItemEquipped : Component
+{
+    public Pawn? pawn;
+
+    public virtual void Setup(Pawn pawn) => this.pawn = pawn;
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Screens;
+
+namespace PocketOps.Game.Control.Items;
+
+/// <summary>
+/// The one weapon and one pair of footwear a pawn carries. Equipping replaces what was held (the old object is
+/// destroyed, not dropped); items are dropped as pickups only when the pawn dies.
+/// </summary>
+public class PawnInventory : PawnComponent
+{
+    public Loadout? defaultLoadout;
+    public bool weaponEquipped;
+    public WeaponEquipped? currentWeapon;
+    public FootwearEquipped? currentFootwear;
+    public WeaponData? currentWeaponData;
+    public FootwearData? currentFootwearData;
+
+    public void SetupGear()
+    {
+        if (defaultLoadout is not null) ApplyLoadout(defaultLoadout);
+    }
+
+    public void ApplyLoadout(Loadout loadout)
+    {
+        for (int i = 0; i < loadout.gear.Length; i++) EquipGear(loadout.gear[i]);
+    }
+
+    public void EquipGear(PawnGearData? gearData)
+    {
+        ItemEquipped? result = gearData switch
+        {
+            WeaponData weapon => EquipWeapon(weapon),
+            FootwearData footwear => EquipFootwear(footwear),
+            _ => null,
+        };
+        result?.Setup(pawn);
+    }
+
+    public void CollectGear(PawnGearData gearData, bool alsoEquip)
+    {
+        if (alsoEquip) EquipGear(gearData);
+    }
+
+    WeaponEquipped? EquipWeapon(WeaponData? weaponData)
+    {
+        RemoveWeapon();
+        if (weaponData is not null)
+        {
+            weaponEquipped = true;
+            var parent = Socket(weaponData.socket);
+            var template = weaponData.equippedTemplate
+                ?? throw new InvalidOperationException($"weapon {weaponData.GetType().Name} has no equipped template");
+            var obj = pawn.Scene!.Instantiate(template.SceneObject, parent.Transform.Position, parent.Transform.Rotation, parent);
+            currentWeapon = obj.GetComponent<WeaponEquipped>()
+                ?? throw new InvalidOperationException($"the equipped template {template.SceneObject.Name} holds no weapon");
+            currentWeaponData = weaponData;
+            currentWeapon.weaponData = weaponData;
+            pawn.graphics?.EquipWeapon(weaponData);
+        }
+        if (isPlayer) GameUI.instance.inGameScreen.RefreshWeapon();
+        return currentWeapon;
+    }
+
+    /// <summary>The skin's bone for a hand; a pawn without a skin holds gear on its own object.</summary>
+    SceneObject Socket(WeaponData.WeaponSocketType side)
+    {
+        var bones = pawn.graphics?.skinInstance?.bones;
+        var bone = side == WeaponData.WeaponSocketType.Left ? bones?.socket_L : bones?.socket_R;
+        return bone ?? pawn.SceneObject;
+    }
+
+    public void RemoveWeapon()
+    {
+        if (currentWeapon is not null)
+        {
+            pawn.combat?.ForceStopFiring();
+            currentWeapon.SceneObject.Destroy();
+            currentWeapon = null;
+            currentWeaponData = null;
+        }
+        weaponEquipped = false;
+        pawn.graphics?.RemoveWeapon();
+    }
+
+    FootwearEquipped? EquipFootwear(FootwearData? footwearData)
+    {
+        RemoveFootwear();
+        if (footwearData is null) return null;
+        var template = footwearData.equippedTemplate
+            ?? throw new InvalidOperationException($"footwear {footwearData.GetType().Name} has no equipped template");
+        var obj = pawn.Scene!.Instantiate(template.SceneObject, pawn.SceneObject);
+        currentFootwear = obj.GetComponent<FootwearEquipped>()
+            ?? throw new InvalidOperationException($"the equipped template {template.SceneObject.Name} holds no footwear");
+        currentFootwear.pawn = pawn;
+        currentFootwearData = footwearData;
+
+        var graphics = pawn.graphics;
+        if (graphics?.skinInstance?.skinRenderers.feet is { } feet)
+        {
+            feet.Shape = currentFootwear.mesh;
+            if (currentFootwear.materials.Length > 0) feet.SharedMaterial = currentFootwear.materials[0];
+        }
+        if (graphics is not null) graphics.footwearHeight = currentFootwear.height;
+        if (pawn.physics is { } physics)
+        {
+            physics.physicsProfile = footwearData.physicsProfile;
+            physics.RefreshPhysicsProfileValues();
+        }
+        graphics?.EquipFootwear(footwearData);
+        return currentFootwear;
+    }
+
+    public void RemoveFootwear()
+    {
+        if (currentFootwear is not null)
+        {
+            currentFootwear.SceneObject.Destroy();
+            currentFootwear = null;
+            currentFootwearData = null;
+        }
+        pawn.graphics?.RemoveFootwear();
+    }
+
+    public void DropItem(ItemData itemData)
+    {
+        if (!itemData.canBeDropped || itemData.collectibleTemplate is not { } template) return;
+        var position = pawn.Transform.Position + new Vector3(0, 1, 0);
+        var pickup = pawn.Scene!.Instantiate(template, position, Quaternion.Identity, pawn.SceneObject.Parent);
+        if (pickup.GetComponent<Rigidbody>() is { } body)
+            body.Velocity = new Vector3(GlobalRandom.Range(-2f, 2f), GlobalRandom.Range(4f, 5f), GlobalRandom.Range(-2f, 2f));
+    }
+
+    public void DropAllItems()
+    {
+        if (weaponEquipped && currentWeaponData is not null) DropItem(currentWeaponData);
+    }
+
+    public override void FixedTick() { }
+    public override void Tick() { }
+    public override void LateTick() { }
+}

@@ -1,7 +1,0 @@
-namespace PocketOps.Game;
-
-/// <summary>Gear equipped in array order; a later weapon or pair of footwear replaces an earlier one.</summary>
-public sealed class Loadout
-{
-    public PawnGearData[] gear = Array.Empty<PawnGearData>();
-}

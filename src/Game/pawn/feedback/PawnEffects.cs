@@ -1,0 +1,32 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game.Pawns.Feedback;
+
+/// <summary>The particle effects of a pawn: footstep and landing dust, healing, damage and death.</summary>
+public class PawnEffects : Component
+{
+    public Pawn pawn = null!;
+    public ParticleEffect? footstepParticles;
+    public ParticleEffect? landingParticles;
+    public ParticleEffect? healEffect;
+    public ParticleEffect? deathEffect;
+    public ParticleEffect? damageEffect;
+
+    public void Setup(Pawn pawn) => this.pawn = pawn;
+
+    public void Footstep() => footstepParticles?.Play();
+
+    public void Land() => landingParticles?.Play();
+
+    public void Heal() => healEffect?.Play(true);
+
+    public void TakeDamage() => damageEffect?.Play();
+
+    /// <summary>Frees the death effect from the body first, so it keeps playing where the pawn died.</summary>
+    public void Death()
+    {
+        if (deathEffect is null || deathEffect.IsDestroyed) return;
+        deathEffect.SceneObject.SetParent(null, worldPositionStays: true);
+        deathEffect.Play();
+    }
+}

@@ -1,0 +1,12 @@
+using PocketOps.Engine;
+
+namespace PocketOps.Game.Pawns.Movement;
+
+/// <summary>What a piece of level geometry is made of.</summary>
+public class SurfaceMaterial
+{
+    public bool triggerExplosives;
+    public float dps;
+    public float damageOnEnter;
+    public SceneObject? bulletHitEffect;
+}
