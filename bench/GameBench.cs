@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
@@ -22,8 +23,8 @@ public static class GameBench
     {
         if (prepared) return;
         prepared = true;
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE)))
-            Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE,
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE)))
+            Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE,
                 Path.Combine(Path.GetTempPath(), "pocket-ops-bench"));
         Log.WriteToConsole = false;
         GameStartup.Prepare();

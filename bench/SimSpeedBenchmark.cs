@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Tests.Pilot;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;

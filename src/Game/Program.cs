@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Sandbox;
 

@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Control.Items;
 using PocketOps.Game.Control.Mechanisms;

@@ -26,19 +26,19 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pocketops-headless-" + Guid.NewGuid().ToString("N"));
-    readonly string? oldDataFolder = Environment.GetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE);
+    readonly string? oldDataFolder = Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE);
 
     public HeadlessRunnerTests()
     {
-        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, dataFolder);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, dataFolder);
         FreshGameState();
     }
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, dataFolder);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, dataFolder);
         FreshGameState();
-        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, oldDataFolder);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, oldDataFolder);
         // The save records keep the folder they were made for; leave ones made for the folder that is set again.
         Save.ResetInMemory();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
@@ -155,10 +155,10 @@ public sealed class HeadlessRunnerTests : IDisposable
         Directory.CreateDirectory(dataFolder);
         string file = Path.Combine(dataFolder, "taken");
         File.WriteAllText(file, "");
-        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, file);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, file);
 
         var (code, stdout, stderr) = App(["--seconds", "1"]);
-        Environment.SetEnvironmentVariable(GameStartup.DATA_FOLDER_VARIABLE, dataFolder);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, dataFolder);
         Assert.Equal(2, code);
         Assert.Empty(stdout);
         Assert.Contains("the data folder (set by POCKETOPS_DATA_DIR) cannot be used", stderr);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
@@ -35,7 +36,7 @@ public static class HeadlessRunner
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.WriteToConsole = consoleLog;
-            throw new UsageException($"the data folder (set by {GameStartup.DATA_FOLDER_VARIABLE}) cannot be used: {ex.Message}");
+            throw new UsageException($"the data folder (set by {GamePaths.DATA_FOLDER_VARIABLE}) cannot be used: {ex.Message}");
         }
         GameTime.Reset();
         Input.Reset();

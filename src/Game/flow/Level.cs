@@ -1,13 +1,15 @@
 using PocketOps.Engine;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.Flow;
 
 /// <summary>The root of a level: keeps the enemies that must fall before the way out opens.</summary>
 public sealed class Level : Component
 {
+    /// <summary>Raised after an enemy has left the list, before the level reacts to it being the last: the HUD's counter.</summary>
+    public static event Action<Level>? EnemyRemoved;
+
     public List<Enemy> enemies = new();
 
     /// <summary>Collects every enemy of the level on an active object (spawned, placed and dummies alike).</summary>
@@ -20,7 +22,7 @@ public sealed class Level : Component
     public void RemoveEnemy(Enemy enemy)
     {
         enemies.Remove(enemy);
-        GameUI.instance.inGameScreen.enemyCounter.Refresh();
+        EnemyRemoved?.Invoke(this);
         if (enemies.Count > 0) return;
         if (ExitDoor.instance.Exists()) ExitDoor.instance!.door.Enable();
         else GameManager.instance.LevelComplete();

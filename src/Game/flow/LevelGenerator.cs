@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.Flow;
@@ -23,6 +24,7 @@ public sealed class LevelGenerator : Component
     protected override void OnCreate()
     {
         instance = this;
+        GameManager.GameStarting += SetupLevelForGameplay;
         LevelData? chosen = GameDebugger.instance.debugLevel;
         if (chosen is null)
         {
@@ -42,6 +44,11 @@ public sealed class LevelGenerator : Component
         SpawnLevel(chosen);
     }
 
+    protected override void OnDestroy() => GameManager.GameStarting -= SetupLevelForGameplay;
+
+    // Play collects the enemies of the level this scene built.
+    void SetupLevelForGameplay() => levelInstance?.SetupForGameplay();
+
     /// <summary>The resource name of a level number: tutorials first, then the normal levels in a cycle.</summary>
     public string LevelName(int levelNumber)
     {
@@ -60,5 +67,6 @@ public sealed class LevelGenerator : Component
         var root = Scene!.Instantiate(levelData.levelTemplate, Vector3.Zero, Quaternion.Identity);
         levelInstance = root.GetComponent<Level>();
         if (levelInstance is null) Log.Error($"level template {root.Name} has no Level component");
+        else if (GameManager.instance is { } manager) manager.levelReady = true;
     }
 }

@@ -1,15 +1,15 @@
 using PocketOps.Engine;
-using PocketOps.Game.Flow;
 
 namespace PocketOps.Game.Saves;
 
-/// <summary>Where the game keeps its files: the same data folder start-up configures, set again before the first save use.</summary>
+/// <summary>Where the game keeps its files: configured at start-up, and again before the first use of the saves.</summary>
 public static class GamePaths
 {
-    public const string DataFolderName = GameStartup.DATA_FOLDER;
+    /// <summary>The game's folder under the user's data directory.</summary>
+    public const string DATA_FOLDER = "pocket-ops";
 
-    // Tests and CI point this at a scratch folder so they never touch a player's progress.
-    public const string DataFolderVariable = GameStartup.DATA_FOLDER_VARIABLE;
+    /// <summary>Names another folder to use; tests and CI point it at a scratch folder so they never touch a player's progress.</summary>
+    public const string DATA_FOLDER_VARIABLE = "POCKETOPS_DATA_DIR";
 
-    public static void Configure() => PersistentData.Configure(DataFolderName, DataFolderVariable);
+    public static void Configure() => PersistentData.Configure(DATA_FOLDER, DATA_FOLDER_VARIABLE);
 }

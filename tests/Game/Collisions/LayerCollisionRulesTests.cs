@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Tests.Engine.Physics;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -14,7 +15,7 @@ public sealed class LayerCollisionRulesTests
     static TestWorld RuledWorld() => new(scene =>
     {
         var services = new SceneObject("GameServices");
-        services.AddComponent(GameScene.AuthoredLayerRules());
+        services.AddComponent(GameScene.LayerRules());
         scene.Add(services);
     });
 

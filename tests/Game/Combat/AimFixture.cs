@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Hits;

@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game;
 using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow;

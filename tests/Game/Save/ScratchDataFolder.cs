@@ -9,10 +9,10 @@ internal static class ScratchDataFolder
     [ModuleInitializer]
     internal static void PointSavesAtScratch()
     {
-        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(GamePaths.DataFolderVariable))) return;
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE))) return;
         string path = Path.Combine(Path.GetTempPath(), "pocketops-tests-" + Environment.ProcessId);
         Directory.CreateDirectory(path);
-        Environment.SetEnvironmentVariable(GamePaths.DataFolderVariable, path);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, path);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

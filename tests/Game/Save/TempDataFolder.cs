@@ -13,8 +13,8 @@ public sealed class TempDataFolder : IDisposable
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "pocketops-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        previous = Environment.GetEnvironmentVariable(GamePaths.DataFolderVariable);
-        Environment.SetEnvironmentVariable(GamePaths.DataFolderVariable, Path);
+        previous = Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, Path);
         GamePaths.Configure();
         Preferences.Reload();
         PocketOps.Game.Saves.Save.ResetInMemory();
@@ -35,7 +35,7 @@ public sealed class TempDataFolder : IDisposable
     {
         Log.Message -= listener;
         Log.WriteToConsole = true;
-        Environment.SetEnvironmentVariable(GamePaths.DataFolderVariable, previous);
+        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, previous);
         Preferences.Reload();
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }

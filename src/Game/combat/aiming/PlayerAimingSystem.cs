@@ -3,8 +3,6 @@ using PocketOps.Engine;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.UI.Hud;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.Combat.Aiming;
 
@@ -34,6 +32,15 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     List<Collider> overlapResults = new();
     List<Targetable> candidates = new();
+
+    /// <summary>
+    /// Raised every physics step in which the player aims at a point, with that point: the HUD puts its crosshair
+    /// there (the portrait one at once, the landscape one glides to it).
+    /// </summary>
+    public static event Action<Vector3>? AimPointChanged;
+
+    /// <summary>Raised when the player's aim switches on (true) or off (false): the HUD shows it on its crosshairs.</summary>
+    public static event Action<bool>? AimingShown;
 
     /// <summary>The chosen target, or null.</summary>
     internal Targetable? CurrentTargetable => currentTargetable;
@@ -78,7 +85,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     public override void FixedTick()
     {
         myPosition = pawn.centerPivot.Transform.Position;
-        if (GameUI.isPortraitMode) PortraitAiming();
+        if (ScreenOrientation.isPortraitMode) PortraitAiming();
         else LandscapeAiming();
     }
 
@@ -214,8 +221,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     {
         if (toggle)
         {
-            Crosshairs?.SetCrosshairWorldPosition(lookAtPosition,
-                GameUI.isPortraitMode ? CrosshairsUI.CrosshairType.Auto : CrosshairsUI.CrosshairType.Landscape);
+            AimPointChanged?.Invoke(lookAtPosition);
             CameraSystem.instance.gameplayCamera.LookAt(lookAtPosition, CAMERA_TURN_SPEED);
         }
         base.ToggleAiming(toggle, lookAtPosition);
@@ -234,20 +240,10 @@ public class PlayerAimingSystem : PawnAimingSystem
         pawn.combat?.StopFiring();
     }
 
-    // Portrait shows the auto crosshair and holds the self-turning camera while aiming; landscape marks its centre
-    // crosshair as aiming.
+    // Portrait holds the self-turning camera while aiming.
     static void ShowAiming(bool aiming)
     {
-        if (GameUI.isPortraitMode)
-        {
-            Crosshairs?.ToggleCrosshair(aiming, CrosshairsUI.CrosshairType.Auto);
-            CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
-        }
-        else
-        {
-            Crosshairs?.ToggleLandscapeCrosshairAim(aiming);
-        }
+        AimingShown?.Invoke(aiming);
+        if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
     }
-
-    static CrosshairsUI? Crosshairs => GameUI.instance?.inGameScreen?.crosshairs;
 }

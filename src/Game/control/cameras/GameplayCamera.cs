@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Control.Cameras;
@@ -44,6 +43,15 @@ public sealed class GameplayCamera : Component
     const float DistanceSmoothing = 20f;
     /// <summary>A camera pulled closer than this to the player looks out through the player's body: hide it.</summary>
     const float HidePlayerDistance = 1.1f;
+
+    /// <summary>Raised when a finger takes the landscape view (pixel point): the HUD shows the camera knob there.</summary>
+    public static event Action<Vector2>? FingerPressed;
+
+    /// <summary>Raised every physics step the camera finger is held (pixel point): the knob follows it.</summary>
+    public static event Action<Vector2>? FingerDragged;
+
+    /// <summary>Raised when the camera finger lets go, or there is no finger at all: the knob hides.</summary>
+    public static event Action? FingerReleased;
 
     public VirtualCamera virtualCamera = null!;
     public DeviceOrientationValues portraitValues = new();
@@ -91,7 +99,7 @@ public sealed class GameplayCamera : Component
         targetPoint.Z = MathExt.Lerp(targetPoint.Z, target.Z, step * FollowSpeedFlat);
         targetPoint.Y = MathExt.Lerp(targetPoint.Y, target.Y, step * TARGET_FOLLOW_SPEED);
 
-        if (GameUI.isPortraitMode)
+        if (ScreenOrientation.isPortraitMode)
         {
             ApplyOrientationValues(portraitValues);
             pitchTarget = pitchNormalTarget;
@@ -157,7 +165,7 @@ public sealed class GameplayCamera : Component
         Vector3 v = position - virtualCamera.Transform.Position;
         if (v.LengthSquared() < 1e-12f) return;
         Vector3 euler = Transform.ToEuler(Transform.LookRotation(Vector3.Normalize(v), Vector3.UnitY));
-        if (GameUI.isPortraitMode)
+        if (ScreenOrientation.isPortraitMode)
         {
             yawTarget = MathExt.LerpAngle(yawTarget, euler.Y, step * turnSpeed);
         }
@@ -214,12 +222,12 @@ public sealed class GameplayCamera : Component
             {
                 touchId = touch.FingerId;
                 touching = true;
-                GameUI.instance.inGameScreen.controls.EnableCameraKnob(touch.Position);
+                FingerPressed?.Invoke(touch.Position);
             }
             if (touch.FingerId != touchId) continue;
             lookVecSpeed.X += step * touch.DeltaPosition.X * TOUCH_SENSITIVITY;
             lookVecSpeed.Y += step * touch.DeltaPosition.Y * TOUCH_SENSITIVITY * 0.25f;
-            GameUI.instance.inGameScreen.controls.UpdateCameraKnob(touch.Position);
+            FingerDragged?.Invoke(touch.Position);
             if (touch.Phase == TouchPhase.Ended)
             {
                 Release();
@@ -232,7 +240,7 @@ public sealed class GameplayCamera : Component
     {
         touchId = -2;
         touching = false;
-        GameUI.instance.inGameScreen.controls.DisableCameraKnob();
+        FingerReleased?.Invoke();
     }
 
     void CollisionDetection(Player player, Quaternion rotation, float step)

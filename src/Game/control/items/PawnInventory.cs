@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.Control.Items;
 
@@ -12,6 +11,9 @@ namespace PocketOps.Game.Control.Items;
 /// </summary>
 public class PawnInventory : PawnComponent
 {
+    /// <summary>Raised whenever the player equips a weapon or puts one away: the HUD shows what the player holds.</summary>
+    public static event Action? PlayerWeaponChanged;
+
     public Loadout? defaultLoadout;
     public bool weaponEquipped;
     public WeaponEquipped? currentWeapon;
@@ -61,7 +63,7 @@ public class PawnInventory : PawnComponent
             currentWeapon.weaponData = weaponData;
             pawn.graphics?.EquipWeapon(weaponData);
         }
-        if (isPlayer) GameUI.instance.inGameScreen.RefreshWeapon();
+        if (isPlayer) PlayerWeaponChanged?.Invoke();
         return currentWeapon;
     }
 

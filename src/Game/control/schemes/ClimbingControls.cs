@@ -13,19 +13,19 @@ public sealed class ClimbingControls : ControlsBase
     }
 
     public override void OnPressed(TouchData touchData) =>
-        joystick.EnableMoveJoystick(new Vector2(touchData.pixelPosition.X, touchData.pixelPosition.Y));
+        PressStick(touchData.pixelPosition);
 
     public override void Holding(TouchData touchData)
     {
         var c = controls;
         c.inputVec.X = 0;
         c.inputVec.Z = 10f * (touchData.position.Y - touchData.initialPosition.Y);
-        joystick.UpdateMovementJoystick(new Vector2(touchData.pixelPosition.X, touchData.pixelPosition.Y));
+        DragStick(touchData.pixelPosition);
     }
 
     public override void OnReleased(TouchData touchData)
     {
-        joystick.DisableMoveJoystick();
+        ReleaseStick();
         var c = controls;
         c.inputVec.X = 0;
         c.inputVec.Z = 0;

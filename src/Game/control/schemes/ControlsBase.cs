@@ -1,6 +1,5 @@
+using System.Numerics;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Controls;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.Control.Schemes;
 
@@ -31,5 +30,18 @@ public abstract class ControlsBase
 
     protected PawnControls controls => player.controls!;
 
-    protected static ControlsUI joystick => GameUI.instance.inGameScreen.controls;
+    /// <summary>Raised in the frame a scheme takes the movement finger, with its pixel point: the HUD shows the stick there.</summary>
+    public static event Action<Vector2>? StickPressed;
+
+    /// <summary>Raised every frame the stick is held, with the finger's pixel point: the stick's knob follows it.</summary>
+    public static event Action<Vector2>? StickDragged;
+
+    /// <summary>Raised when the movement finger lets go: the stick hides.</summary>
+    public static event Action? StickReleased;
+
+    protected static void PressStick(Vector3 pixel) => StickPressed?.Invoke(new Vector2(pixel.X, pixel.Y));
+
+    protected static void DragStick(Vector3 pixel) => StickDragged?.Invoke(new Vector2(pixel.X, pixel.Y));
+
+    protected static void ReleaseStick() => StickReleased?.Invoke();
 }

@@ -24,7 +24,7 @@ public sealed class NormalControls : ControlsBase
 
     public override void OnPressed(TouchData touchData)
     {
-        joystick.EnableMoveJoystick(new Vector2(touchData.pixelPosition.X, touchData.pixelPosition.Y));
+        PressStick(touchData.pixelPosition);
         player.directionArrowPivot.SetActive(true);
         // Touching the stick stops the shooting unless the pawn may run and gun.
         if (ZembleKit.gameConfig.runAndGun == 0)
@@ -42,7 +42,7 @@ public sealed class NormalControls : ControlsBase
         var c = controls;
         c.inputVec.X = d.X;
         c.inputVec.Z = d.Y;
-        joystick.UpdateMovementJoystick(new Vector2(touchData.pixelPosition.X, touchData.pixelPosition.Y));
+        DragStick(touchData.pixelPosition);
 
         float m = c.inputVec.Length();
         if (m <= JumpAssistStick || player.physics is not { grounded: true }) return;
@@ -51,7 +51,7 @@ public sealed class NormalControls : ControlsBase
 
     public override void OnReleased(TouchData touchData)
     {
-        joystick.DisableMoveJoystick();
+        ReleaseStick();
         player.directionArrowPivot.SetActive(false);
         var c = controls;
         c.inputVec.X = 0;

@@ -3,7 +3,6 @@ using PocketOps.Engine;
 using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Control.Schemes;
@@ -72,7 +71,7 @@ public class PawnControls : PawnComponent
 
     public override void Tick()
     {
-        float claimLimit = GameUI.isPortraitMode ? 1.0f : 0.5f;
+        float claimLimit = ScreenOrientation.isPortraitMode ? 1.0f : 0.5f;
         int touchCount = Input.TouchCount;
         if (touchCount == 0 || GameManager.instance.currentGameState != GameManager.GameState.Gameplay)
         {

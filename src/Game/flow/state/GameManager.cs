@@ -1,11 +1,13 @@
 using PocketOps.Engine;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Saves;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.Flow.State;
 
-/// <summary>The game-state machine and pause.</summary>
+/// <summary>
+/// The game-state machine and pause. Everything reads the state here; what a change shows on screen and what the
+/// level does at the start of play is up to the listeners of the events below, which this class does not know.
+/// </summary>
 public sealed class GameManager : Component
 {
     public enum GameState
@@ -22,8 +24,20 @@ public sealed class GameManager : Component
     public bool cutscenePlaying;
     public bool paused;
 
-    /// <summary>Raised after every state change (the headless runner and the tests listen).</summary>
+    /// <summary>Set by the level generator once the scene holds a level; without one Play has nothing to start.</summary>
+    public bool levelReady;
+
+    /// <summary>
+    /// Raised by <see cref="SetGameState"/> once the state is stored, in the frame, step or callback that changed it:
+    /// the screen manager opens the state's screen, the headless runner and the tests follow the run.
+    /// </summary>
     public static event Action<GameState>? StateChanged;
+
+    /// <summary>Raised by <see cref="Pause"/> (true) and <see cref="Unpause"/> (false) once the time scale is set.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    /// <summary>Raised first in <see cref="StartGame"/>, before the state changes: the level collects its enemies.</summary>
+    public static event Action? GameStarting;
 
     protected override void OnCreate() => instance = this;
 
@@ -32,20 +46,18 @@ public sealed class GameManager : Component
     public void SetGameState(GameState gameState)
     {
         currentGameState = gameState;
-        if (gameState is >= GameState.MainMenu and <= GameState.LevelComplete)
-            GameUI.instance.OpenScreen((GameScreen.GameScreenType)(int)gameState);
         StateChanged?.Invoke(gameState);
     }
 
     public void StartGame()
     {
         // A scene whose level failed to load has nothing to play.
-        if (LevelGenerator.instance.levelInstance is not { } level)
+        if (!levelReady)
         {
             Log.Error("no level to play");
             return;
         }
-        level.SetupForGameplay();
+        GameStarting?.Invoke();
         SetGameState(GameState.Gameplay);
         ZembleKit.trackLevelStarted(CurrentLevelNumber);
     }
@@ -67,7 +79,7 @@ public sealed class GameManager : Component
         if (paused || currentGameState != GameState.Gameplay) return;
         paused = true;
         GameTime.TimeScale = 0;
-        GameUI.instance.OpenScreen(GameScreen.GameScreenType.Pause);
+        PauseChanged?.Invoke(true);
     }
 
     public void Unpause()
@@ -75,7 +87,7 @@ public sealed class GameManager : Component
         if (!paused) return;
         paused = false;
         GameTime.TimeScale = 1;
-        GameUI.instance.OpenScreen(GameScreen.GameScreenType.GamePlay);
+        PauseChanged?.Invoke(false);
     }
 
     // The kit counts levels from 1.

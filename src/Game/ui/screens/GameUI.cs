@@ -11,7 +11,13 @@ namespace PocketOps.Game.UI.Screens;
 public sealed class GameUI : Component
 {
     public static GameUI instance = null!;
-    public static bool isPortraitMode;
+
+    /// <summary>The orientation everything plays by; this manager measures it at the end of every frame.</summary>
+    public static bool isPortraitMode
+    {
+        get => ScreenOrientation.isPortraitMode;
+        set => ScreenOrientation.isPortraitMode = value;
+    }
 
     // The canvas draws straight over the window, so no camera renders it; conversions go through the canvas itself.
     public Camera? camera;
@@ -47,7 +53,27 @@ public sealed class GameUI : Component
             throw new InvalidOperationException("The canvas has no GamePlay screen of class InGameScreen");
         inGameScreen = hud;
         inGameScreen.pawnStats.Setup();
+        GameManager.StateChanged += OpenStateScreen;
+        GameManager.PauseChanged += OpenPauseScreen;
+        inGameScreen.ListenToGameplay(true);
     }
+
+    protected override void OnDestroy()
+    {
+        GameManager.StateChanged -= OpenStateScreen;
+        GameManager.PauseChanged -= OpenPauseScreen;
+        inGameScreen?.ListenToGameplay(false);
+    }
+
+    // Each game state opens the screen of the same number; pause opens the pause screen and resuming the HUD.
+    void OpenStateScreen(GameManager.GameState state)
+    {
+        if (state is >= GameManager.GameState.MainMenu and <= GameManager.GameState.LevelComplete)
+            OpenScreen((GameScreen.GameScreenType)(int)state);
+    }
+
+    void OpenPauseScreen(bool paused) =>
+        OpenScreen(paused ? GameScreen.GameScreenType.Pause : GameScreen.GameScreenType.GamePlay);
 
     protected override void OnAfterFrame()
     {

@@ -1,4 +1,9 @@
+using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Control.Items;
+using PocketOps.Game.Control.Schemes;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -45,6 +50,55 @@ public sealed class InGameScreen : GameScreen
             playerStats.Setup(player);
         }
         RefreshWeapon();
+    }
+
+    /// <summary>
+    /// Starts or stops following what gameplay raises: the enemy counter, the weapon panel, the crosshairs, the
+    /// joystick and the camera knob. The screen manager calls it when it is created and destroyed.
+    /// </summary>
+    public void ListenToGameplay(bool listen)
+    {
+        if (listen)
+        {
+            Level.EnemyRemoved += RefreshEnemyCounter;
+            PawnInventory.PlayerWeaponChanged += RefreshWeapon;
+            PlayerAimingSystem.AimPointChanged += PlaceCrosshair;
+            PlayerAimingSystem.AimingShown += ShowAiming;
+            if (controls is null) return;
+            ControlsBase.StickPressed += controls.EnableMoveJoystick;
+            ControlsBase.StickDragged += controls.UpdateMovementJoystick;
+            ControlsBase.StickReleased += controls.DisableMoveJoystick;
+            GameplayCamera.FingerPressed += controls.EnableCameraKnob;
+            GameplayCamera.FingerDragged += controls.UpdateCameraKnob;
+            GameplayCamera.FingerReleased += controls.DisableCameraKnob;
+        }
+        else
+        {
+            Level.EnemyRemoved -= RefreshEnemyCounter;
+            PawnInventory.PlayerWeaponChanged -= RefreshWeapon;
+            PlayerAimingSystem.AimPointChanged -= PlaceCrosshair;
+            PlayerAimingSystem.AimingShown -= ShowAiming;
+            if (controls is null) return;
+            ControlsBase.StickPressed -= controls.EnableMoveJoystick;
+            ControlsBase.StickDragged -= controls.UpdateMovementJoystick;
+            ControlsBase.StickReleased -= controls.DisableMoveJoystick;
+            GameplayCamera.FingerPressed -= controls.EnableCameraKnob;
+            GameplayCamera.FingerDragged -= controls.UpdateCameraKnob;
+            GameplayCamera.FingerReleased -= controls.DisableCameraKnob;
+        }
+    }
+
+    void RefreshEnemyCounter(Level level) => enemyCounter.Refresh();
+
+    // Portrait puts the auto crosshair on the point at once; landscape lets its crosshair glide there.
+    void PlaceCrosshair(Vector3 point) => crosshairs.SetCrosshairWorldPosition(point,
+        GameUI.isPortraitMode ? CrosshairsUI.CrosshairType.Auto : CrosshairsUI.CrosshairType.Landscape);
+
+    // Portrait shows the auto crosshair while aiming; landscape marks its centre crosshair as aiming.
+    void ShowAiming(bool aiming)
+    {
+        if (GameUI.isPortraitMode) crosshairs.ToggleCrosshair(aiming, CrosshairsUI.CrosshairType.Auto);
+        else crosshairs.ToggleLandscapeCrosshairAim(aiming);
     }
 
     /// <summary>Called at the end of every frame, whichever screen is open.</summary>

@@ -1,5 +1,6 @@
 using PocketOps.Engine;
 using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Flow;
 using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -7,7 +8,7 @@ using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.UI.Sound;
 
-namespace PocketOps.Game.Flow;
+namespace PocketOps.Game;
 
 /// <summary>
 /// Builds the one scene of the game. The order objects are added is the order their creation handlers run, and it
@@ -24,8 +25,8 @@ public static class GameScene
         var services = new SceneObject("GameServices");
         services.AddComponent<GameManager>();
         services.AddComponent<LevelManager>();
-        services.AddComponent(AuthoredLayers());
-        services.AddComponent(AuthoredLayerRules());
+        services.AddComponent(LayerMasks());
+        services.AddComponent(LayerRules());
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
@@ -46,7 +47,7 @@ public static class GameScene
         return obj;
     }
 
-    static Layers AuthoredLayers() => new()
+    static Layers LayerMasks() => new()
     {
         ground = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         jumpableGround = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
@@ -64,10 +65,10 @@ public static class GameScene
     // - liquids are found by the pawns' downward ray; pawns wade through solid ones, and things that may react to
     //   a liquid's surface (props, pickups, whatever stands on the default layer) still meet it;
     // - body projectiles hit what ray projectiles hit, plus the default layer's walls, and never each other.
-    // - trigger volumes (pickup zones, camera zones, later switches and doors) only ever report pawns and the
+    // - trigger volumes (pickup zones, camera zones, switches, doors) only ever report pawns and the
     //   player, so they skip the floor and each other;
     // - pickup bodies rest on the ground, props and each other, are pushed by pawns and may touch a liquid.
-    internal static LayerCollisionRules AuthoredLayerRules() => new()
+    internal static LayerCollisionRules LayerRules() => new()
     {
         rules =
         [

@@ -3,7 +3,7 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Saves;
 
-namespace PocketOps.Game.Flow;
+namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
@@ -11,9 +11,6 @@ namespace PocketOps.Game.Flow;
 /// </summary>
 public static class GameStartup
 {
-    public const string DATA_FOLDER = "pocket-ops";
-    public const string DATA_FOLDER_VARIABLE = "POCKETOPS_DATA_DIR";
-
     public static void Prepare()
     {
         GamePaths.Configure();
