@@ -6,7 +6,7 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
-using PocketOps.Game.Sandbox;
+using PocketOps.Fixtures;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Bench;
@@ -31,7 +31,7 @@ public sealed class ControlsBenchmark : IBenchmark
         Input.Source = input;
         Resources.ReleaseAll();
         Save.gameData = new Save.GameSaveData();
-        Resources.Register("Prefabs/Pawns/Player", CodePlayer.Build(new PawnGraphics()));
+        Resources.Register("Prefabs/Pawns/Player", PawnTemplates.Player(new PawnGraphics()));
         Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = Level() });
         SceneManager.Load(GameScene.Build);
         GameLoop.Step(1f / 60f);

@@ -1,11 +1,7 @@
 using PocketOps.Engine;
 using PocketOps.Game;
-using PocketOps.Game.Flow;
-using PocketOps.Game.Sandbox;
 
-const string Usage =
-    "Usage: PocketOps [--demo | --pawns | --combat-demo | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]"
-    + " [--input FILE] [--seed K]";
+const string Usage = "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K]";
 
 WindowOptions options;
 try
@@ -26,16 +22,5 @@ catch (ScriptException ex)
 }
 
 Log.WriteToConsole = true;
-if (options.Remaining.Contains("--demo")) return WindowHost.Run(RenderDemo.Build, options);
-if (options.Remaining.Contains("--pawns")) return WindowHost.Run(PawnLookDemo.Build, options);
-if (options.Remaining.Contains("--combat-demo"))
-{
-    GameStartup.InstallContent();
-    return WindowHost.Run(CombatDemo.Build, options);
-}
-
 GameStartup.Prepare();
-// Straight into play, skipping the menu: the saved level, or with --yard a small yard to try the jump assist.
-if (options.Remaining.Contains("--controls"))
-    return WindowHost.Run(options.Remaining.Contains("--yard") ? ControlsDemo.BuildYard : ControlsDemo.Build, options);
 return WindowHost.Run(GameScene.Build, options);

@@ -172,10 +172,10 @@ public sealed class HeadlessRunnerTests : IDisposable
             { "screen": { "width": 1000, "height": 500 },
               "touches": [ { "finger": 2, "path": [ { "time": 0, "x": 0.25, "y": 0.5 } ] } ] }
             """;
-        Assert.Equal(new Vector2(250, 250), InputScript.Parse(text, "s").touches[0].Path[0].Position);
+        Assert.Equal(new Vector2(250, 250), InputScript.Parse(text, "s").Touches[0].Path[0].Position);
         var sized = InputScript.Parse(text, "s", (540, 960));
-        Assert.Equal((540, 960), (sized.screenWidth, sized.screenHeight));
-        Assert.Equal(new Vector2(135, 480), sized.touches[0].Path[0].Position);
+        Assert.Equal((540, 960), (sized.ScreenWidth, sized.ScreenHeight));
+        Assert.Equal(new Vector2(135, 480), sized.Touches[0].Path[0].Position);
     }
 
     // ---- playing a script ----

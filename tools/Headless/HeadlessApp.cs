@@ -1,5 +1,4 @@
-using PocketOps.Game.Flow;
-
+using PocketOps.Engine;
 
 namespace PocketOps.Headless;
 

@@ -8,7 +8,7 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
-using PocketOps.Game.Sandbox;
+using PocketOps.Fixtures;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Controls;
 using PocketOps.Game.UI.Screens;
@@ -35,7 +35,7 @@ public sealed class ControlsFixture : IDisposable
         Save.gameData = new Save.GameSaveData();
         Save.gameData.levelPack.currentLevel = 0;
 
-        Resources.Register("Prefabs/Pawns/Player", CodePlayer.Build(new RecordingGraphics()));
+        Resources.Register("Prefabs/Pawns/Player", PawnTemplates.Player(new RecordingGraphics()));
         Resources.Register("Prefabs/Pawns/Enemy", GameFixture.PawnTemplate<Enemy>("Enemy"));
         var level = GameFixture.LevelTemplate(enemies: 1, withExitDoor: false);
         // The enemy stands far away so it never gets in the way.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
@@ -12,7 +13,7 @@ using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Sandbox;
 
 /// <summary>
 /// A standing firefight to eyeball shots: two blue shooters face three red ones across a yard, every one holding a
@@ -58,8 +59,10 @@ public static class CombatDemo
             Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnModelColours.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
 
         var rig = scene.CreateObject("MainCamera");
-        rig.AddComponent(new Camera { FieldOfView = 50 });
-        rig.AddComponent(new CameraBrain());
+        var camera = (Camera)rig.AddComponent(new Camera { FieldOfView = 50 });
+        var brain = (CameraBrain)rig.AddComponent(new CameraBrain());
+        // The overlays over the pawns place themselves through the camera system; there is no player to follow.
+        scene.CreateObject("CameraSystem").AddComponent(new CameraSystem { camera = camera, brain = brain, gameplayCameraEnabled = false });
         var middle = scene.CreateObject("Middle");
         middle.Transform.Position = CloseUp ? new Vector3(1.6f, 1.1f, 1.5f) : new Vector3(0, 0.5f, 6);
         var view = scene.CreateObject("Overview");

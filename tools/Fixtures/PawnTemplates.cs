@@ -12,19 +12,20 @@ using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Fixtures;
 
-/// <summary>
-/// A player template built in code, with no model: a capsule body, its pivots and the component list of the shipped
-/// player in the same tick order (controls before physics, so a step's push is capped in the same step). The controls
-/// sandbox dresses it, and the controls tests and benchmark drive it with graphics of their own.
-/// </summary>
-public static class CodePlayer
+/// <summary>Pawn templates built in code, for the tests, the benchmarks and the sandboxes.</summary>
+public static class PawnTemplates
 {
-    public static SceneObject Build(PawnGraphics graphics)
+    /// <summary>
+    /// A player with no model: a capsule body, its pivots and the component list of the shipped player in the same
+    /// tick order (controls before physics, so a step's push is capped in the same step). The controls sandbox dresses
+    /// it; the controls tests and benchmark drive it with graphics of their own.
+    /// </summary>
+    public static SceneObject Player(PawnGraphics graphics)
     {
         var root = new SceneObject("Player") { Layer = LayerNumbers.Player };
-        var player = new Player();
+        var player = new PocketOps.Game.Pawns.Player();
         player.effects = root.AddComponent<PawnEffects>();
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);

@@ -1,6 +1,4 @@
-using PocketOps.Engine;
-
-namespace PocketOps.Game.Flow;
+namespace PocketOps.Engine;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/>: its touches and keys into a <see cref="ScriptedInput"/> and its actions as
@@ -16,14 +14,17 @@ public sealed class ScriptPlayer
     readonly InputScript.ButtonPress[] actions;
     int nextAction;
 
+    /// <summary>Plays <paramref name="script"/> into <paramref name="input"/>.</summary>
+    /// <param name="script">The script; its screen size becomes the input's.</param>
+    /// <param name="input">The input the game reads.</param>
     /// <param name="press">Presses the named button (it reports what it could not find).</param>
     public ScriptPlayer(InputScript script, ScriptedInput input, Action<string> press)
     {
         this.press = press;
-        input.ScreenWidth = script.screenWidth;
-        input.ScreenHeight = script.screenHeight;
-        playback = new InputPlayback(script.touches, script.keys, input);
-        actions = script.actions.OrderBy(a => a.time).ToArray();
+        input.ScreenWidth = script.ScreenWidth;
+        input.ScreenHeight = script.ScreenHeight;
+        playback = new InputPlayback(script.Touches, script.Keys, input);
+        actions = script.Actions.OrderBy(a => a.Time).ToArray();
     }
 
     /// <summary>Applies what is due by <paramref name="clock"/>, the start of the frame about to run.</summary>
@@ -31,7 +32,7 @@ public sealed class ScriptPlayer
     {
         playback.Apply(clock);
         double now = clock + Epsilon;
-        while (nextAction < actions.Length && actions[nextAction].time <= now)
-            press(actions[nextAction++].target);
+        while (nextAction < actions.Length && actions[nextAction].Time <= now)
+            press(actions[nextAction++].Target);
     }
 }

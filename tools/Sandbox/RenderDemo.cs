@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.Pawns;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Sandbox;
 
 /// <summary>
 /// A small lit yard to eyeball the renderer: a floor, crates and walls, a blue capsule walked with the arrow keys or
@@ -37,12 +37,12 @@ public static class RenderDemo
         barrel.AddComponent(new BlobShadow { Radius = 0.7f, Height = 0.6f });
 
         var player = Pawn(scene, "Player", new Vector3(0, 1, 2), Player);
-        player.AddComponent<DemoWalker>();
+        player.AddComponent<KeyboardWalker>();
         var enemy = Pawn(scene, "Guard", new Vector3(-1.5f, 1, 9), Enemy);
         enemy.Transform.EulerAngles = new Vector3(0, 200, 0);
 
         var pickup = Shape(scene, "Pickup", MeshShape.Sphere, new Vector3(1.8f, 0.7f, 6.5f), new Vector3(0.5f), Accent);
-        pickup.AddComponent<DemoBob>();
+        pickup.AddComponent<BobAndSpin>();
         pickup.AddComponent(new BlobShadow { Radius = 0.35f, GroundHeight = 0f });
 
         var fountain = scene.CreateObject("Sparks");

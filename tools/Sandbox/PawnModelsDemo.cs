@@ -3,13 +3,13 @@ using PocketOps.Engine;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Sandbox;
 
 /// <summary>
 /// A line-up of code-built pawn models to eyeball their look and poses: the player standing, running and aiming,
 /// enemies in the air, landing and firing, a dummy and a hostage. Each model's animator is driven by a poser.
 /// </summary>
-public static class PawnLookDemo
+public static class PawnModelsDemo
 {
     /// <summary>Drives one model's animation parameters the way pawn graphics would.</summary>
     public sealed class Poser : Component

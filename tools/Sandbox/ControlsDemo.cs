@@ -1,11 +1,13 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game;
+using PocketOps.Fixtures;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Sandbox;
 
 /// <summary>
 /// The game scene straight into play, to try the controls: drag anywhere (left half in a wide window) to run, drag
@@ -67,7 +69,7 @@ public static class ControlsDemo
 
     static SceneObject PlayerTemplate()
     {
-        var root = CodePlayer.Build(new PawnGraphics());
+        var root = PawnTemplates.Player(new PawnGraphics());
         var player = root.GetComponent<Player>()!;
         root.AddComponent(new MeshRenderer(MeshShape.Capsule, new Material(Blue, "Player")) { Size = new Vector3(0.8f, 1.8f, 0.8f), Offset = new Vector3(0, 0.9f, 0) });
         root.AddComponent(new BlobShadow { Radius = 0.6f, GroundHeight = null });

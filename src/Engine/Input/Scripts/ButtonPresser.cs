@@ -1,7 +1,6 @@
 using System.Reflection;
-using PocketOps.Engine;
 
-namespace PocketOps.Game.Flow;
+namespace PocketOps.Engine;
 
 /// <summary>
 /// Presses screen buttons for a script. A button is any component with a public parameterless <c>Click()</c> or

@@ -1,10 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Sandbox;
 
 /// <summary>Bobs and spins its object in place, the way pickups catch the eye.</summary>
-public sealed class DemoBob : Component
+public sealed class BobAndSpin : Component
 {
     Vector3 rest;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
-using PocketOps.Engine;
 
-namespace PocketOps.Game.Flow;
+namespace PocketOps.Engine;
 
 /// <summary>
 /// The window's "--input FILE" and "--seed K": plays an <see cref="InputScript"/> into the window on top of the mouse
@@ -27,15 +26,15 @@ public static class ScriptedRun
         if (Take(rest, "--input") is not { } file) return;
 
         var script = InputScript.Load(file, options.SizeGiven ? (options.Width, options.Height) : null);
-        options.Width = script.screenWidth;
-        options.Height = script.screenHeight;
+        options.Width = script.ScreenWidth;
+        options.Height = script.ScreenHeight;
         var input = new ScriptedInput();
         var player = new ScriptPlayer(script, input, Press);
         options.ScriptedInput = input;
         options.BeforeFrame = player.Apply;
         string folder = options.ScreenshotPath is { } shot ? Path.GetDirectoryName(shot)! : Directory.GetCurrentDirectory();
-        foreach (var s in script.screenshots)
-            options.Screenshots.Add(new TimedScreenshot(s.time, Path.GetFullPath(s.path, folder)));
+        foreach (var s in script.Screenshots)
+            options.Screenshots.Add(new TimedScreenshot(s.Time, Path.GetFullPath(s.Path, folder)));
     }
 
     static void Press(string target)

@@ -1,10 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
 
-namespace PocketOps.Game.Sandbox;
+namespace PocketOps.Sandbox;
 
 /// <summary>Walks its object over the floor with the arrow keys or WASD, relative to the main camera's heading.</summary>
-public sealed class DemoWalker : Component
+public sealed class KeyboardWalker : Component
 {
     public float Speed { get; set; } = 4f;
 

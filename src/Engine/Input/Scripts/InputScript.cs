@@ -1,8 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using PocketOps.Engine;
 
-namespace PocketOps.Game.Flow;
+namespace PocketOps.Engine;
 
 /// <summary>
 /// Scripted input for a headless run or a window run (the window plays it on top of the mouse and keyboard), read
@@ -27,25 +26,39 @@ namespace PocketOps.Game.Flow;
 /// </summary>
 public sealed class InputScript
 {
-    public const int DEFAULT_WIDTH = 540;
-    public const int DEFAULT_HEIGHT = 960;
+    /// <summary>The screen width a script plays on when it names none (a portrait phone).</summary>
+    public const int DefaultWidth = 540;
 
-    /// <summary>A press of a screen button.</summary>
-    public sealed record ButtonPress(double time, string target);
+    /// <summary>The screen height a script plays on when it names none.</summary>
+    public const int DefaultHeight = 960;
 
-    /// <summary>A picture a window run takes; the path is as written in the script.</summary>
-    public sealed record Screenshot(double time, string path);
+    /// <summary>A press of a screen button at a time on the run's clock.</summary>
+    public sealed record ButtonPress(double Time, string Target);
 
-    public int screenWidth = DEFAULT_WIDTH;
-    public int screenHeight = DEFAULT_HEIGHT;
-    public readonly List<TouchStroke> touches = new();
-    public readonly List<KeyHold> keys = new();
-    public readonly List<ButtonPress> actions = new();
-    public readonly List<Screenshot> screenshots = new();
+    /// <summary>A picture a window run takes at a time; the path is as written in the script.</summary>
+    public sealed record Screenshot(double Time, string Path);
+
+    /// <summary>The screen width the positions are laid out on, in pixels.</summary>
+    public int ScreenWidth { get; set; } = DefaultWidth;
+
+    /// <summary>The screen height the positions are laid out on, in pixels.</summary>
+    public int ScreenHeight { get; set; } = DefaultHeight;
+
+    /// <summary>The fingers' strokes, in pixels from the bottom-left corner.</summary>
+    public List<TouchStroke> Touches { get; } = new();
+
+    /// <summary>The keys held, axes turned into the keys that drive them.</summary>
+    public List<KeyHold> Keys { get; } = new();
+
+    /// <summary>The screen buttons pressed.</summary>
+    public List<ButtonPress> Actions { get; } = new();
+
+    /// <summary>The pictures a window run takes.</summary>
+    public List<Screenshot> Screenshots { get; } = new();
 
     /// <summary>A script that does nothing, for runs without an input file.</summary>
-    public static InputScript Empty(int width = DEFAULT_WIDTH, int height = DEFAULT_HEIGHT) =>
-        new() { screenWidth = width, screenHeight = height };
+    public static InputScript Empty(int width = DefaultWidth, int height = DefaultHeight) =>
+        new() { ScreenWidth = width, ScreenHeight = height };
 
     /// <summary>Reads a script file; a missing or unreadable file is a <see cref="ScriptException"/> too.</summary>
     public static InputScript Load(string file, (int width, int height)? screenSize = null)
@@ -99,10 +112,10 @@ public sealed class InputScript
             if (root.TryGetProperty("screen", out var screen))
             {
                 Members(screen, "screen", "width", "height");
-                script.screenWidth = Int(Required(screen, "screen", "width"), "screen.width", 1, 16384);
-                script.screenHeight = Int(Required(screen, "screen", "height"), "screen.height", 1, 16384);
+                script.ScreenWidth = Int(Required(screen, "screen", "width"), "screen.width", 1, 16384);
+                script.ScreenHeight = Int(Required(screen, "screen", "height"), "screen.height", 1, 16384);
             }
-            if (screenSize is { } size) (script.screenWidth, script.screenHeight) = size;
+            if (screenSize is { } size) (script.ScreenWidth, script.ScreenHeight) = size;
             if (root.TryGetProperty("units", out var units))
             {
                 string u = String(units, "units");
@@ -116,14 +129,14 @@ public sealed class InputScript
             if (root.TryGetProperty("touches", out var touches))
             {
                 int i = 0;
-                foreach (var t in Array(touches, "touches")) script.touches.Add(Stroke(t, $"touches[{i++}]", script));
-                CheckFingersDoNotOverlap(script.touches);
+                foreach (var t in Array(touches, "touches")) script.Touches.Add(Stroke(t, $"touches[{i++}]", script));
+                CheckFingersDoNotOverlap(script.Touches);
             }
             if (root.TryGetProperty("keys", out var keys))
             {
                 int i = 0;
-                foreach (var k in Array(keys, "keys")) script.keys.Add(Hold(k, $"keys[{i++}]"));
-                CheckKeysDoNotOverlap(script.keys);
+                foreach (var k in Array(keys, "keys")) script.Keys.Add(Hold(k, $"keys[{i++}]"));
+                CheckKeysDoNotOverlap(script.Keys);
             }
             if (root.TryGetProperty("actions", out var actions))
             {
@@ -131,7 +144,7 @@ public sealed class InputScript
                 foreach (var a in Array(actions, "actions"))
                 {
                     var (time, target) = TimedName(a, $"actions[{i++}]", "press", "names no button");
-                    script.actions.Add(new ButtonPress(time, target));
+                    script.Actions.Add(new ButtonPress(time, target));
                 }
             }
             if (root.TryGetProperty("screenshots", out var shots))
@@ -142,7 +155,7 @@ public sealed class InputScript
                     string at = $"screenshots[{i++}]";
                     var (time, path) = TimedName(a, at, "path", "names no file");
                     if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw Fail(at + ".path", $"\"{path}\" is not a file name");
-                    script.screenshots.Add(new Screenshot(time, path));
+                    script.Screenshots.Add(new Screenshot(time, path));
                 }
             }
             return script;
@@ -171,8 +184,8 @@ public sealed class InputScript
                 double time = Time(Required(p, pat, "time"), pat + ".time");
                 if (points.Count > 0 && time < points[^1].Time)
                     throw Fail(pat + ".time", $"{Num(time)} comes before the point ahead of it ({Num(points[^1].Time)})");
-                float x = Coordinate(Required(p, pat, "x"), pat + ".x", script.screenWidth);
-                float y = Coordinate(Required(p, pat, "y"), pat + ".y", script.screenHeight);
+                float x = Coordinate(Required(p, pat, "x"), pat + ".x", script.ScreenWidth);
+                float y = Coordinate(Required(p, pat, "y"), pat + ".y", script.ScreenHeight);
                 points.Add(new PathPoint(time, new Vector2(x, y)));
             }
             if (points.Count == 0) throw Fail(at + ".path", "has no points");

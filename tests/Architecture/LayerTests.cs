@@ -1,0 +1,128 @@
+using ArchUnitNET.Domain;
+using ArchUnitNET.Loader;
+using PocketOps.Engine;
+using PocketOps.Game;
+using ArchAssembly = System.Reflection.Assembly;
+
+namespace PocketOps.Tests.Architecture;
+
+/// <summary>
+/// The map of the code, as the compiler sees it. The layers stand bottom to top: a type may use its own layer and the
+/// layers below it, never one above. The few uses that run upwards are listed under <see cref="Exceptions"/>, each
+/// with the reason the game's design fixes it; everything else that needs to reach up raises an event instead.
+/// </summary>
+public sealed class LayerTests
+{
+    /// <summary>Bottom to top. A namespace belongs to the layer of its longest listed prefix.</summary>
+    static readonly (string layer, string[] namespaces)[] Layers =
+    [
+        ("engine", ["PocketOps.Engine"]),
+        ("util", ["PocketOps.Game.Util"]),
+        ("kit", ["PocketOps.Game.Kit"]),
+        ("saves", ["PocketOps.Game.Saves"]),
+        // What everyone reads: the game state and pause, the orientation, the physics layers, the mixer groups.
+        ("game state", ["PocketOps.Game.Flow.State"]),
+        // Pawns, combat and control are one layer: a pawn's component slots name the components of all three.
+        ("gameplay", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Control"]),
+        ("flow", ["PocketOps.Game.Flow"]),
+        ("ui", ["PocketOps.Game.UI"]),
+        // The scene's composition and the program: they put everything together.
+        ("composition", ["PocketOps.Game"]),
+    ];
+
+    /// <summary>Uses that run upwards on purpose: (from type, to type or namespace, why).</summary>
+    static readonly (string from, string to, string why)[] Exceptions =
+    [
+        ("PocketOps.Game.Pawns.Pawn", "PocketOps.Game.UI",
+            "a pawn's statsUI slot is the stat overlay the HUD hands it in its first frame, and it gives the overlay back when it dies"),
+        ("PocketOps.Game.Combat.Health.PawnHealth", "PocketOps.Game.UI.Overlays.PawnStatsUI",
+            "damage and healing refresh the pawn's own overlay"),
+        ("PocketOps.Game.Combat.Weapons.PawnCombat", "PocketOps.Game.UI.Overlays",
+            "a reload piece of a fire pattern runs the reload indicator of the pawn's own overlay"),
+        ("PocketOps.Game.Pawns.Enemy", "PocketOps.Game.Flow",
+            "an enemy's death tells the level, which opens the way out when it was the last"),
+        ("PocketOps.Game.Pawns.Player", "PocketOps.Game.Flow",
+            "the player starts with the gear of the level being played"),
+    ];
+
+    static readonly Lazy<ArchUnitNET.Domain.Architecture> Code = new(() =>
+        new ArchLoader().LoadAssemblies(typeof(GameScene).Assembly, typeof(Scene).Assembly).Build());
+
+    [Fact]
+    public void Every_type_uses_only_its_own_layer_and_the_layers_below()
+    {
+        var problems = new List<string>();
+        foreach (var (type, target) in GameDependencies())
+        {
+            int from = LayerOf(NamespaceOf(type)), to = LayerOf(NamespaceOf(target));
+            if (to <= from || IsException(type.FullName, target.FullName)) continue;
+            problems.Add($"{Name(type)} ({Layers[from].layer}) uses {Name(target)} ({Layers[to].layer})");
+        }
+        Assert.True(problems.Count == 0,
+            "These uses run against the layers (bottom to top: " + string.Join(", ", Layers.Select(l => l.layer)) +
+            "). Raise an event that the upper layer listens to, or move the type down:\n  " +
+            string.Join("\n  ", problems.Distinct().Order()));
+    }
+
+    [Fact]
+    public void Every_listed_exception_is_still_used()
+    {
+        var used = GameDependencies().Select(d => (d.type.FullName, d.target.FullName)).ToList();
+        var stale = Exceptions.Where(e => !used.Any(u => Matches(u.Item1, e.from) && Matches(u.Item2, e.to))).ToList();
+        Assert.True(stale.Count == 0, "Exceptions no code needs any more:\n  " +
+            string.Join("\n  ", stale.Select(e => $"{e.from} -> {e.to}")));
+    }
+
+    [Fact]
+    public void Only_the_engine_touches_the_window_and_physics_libraries()
+    {
+        var problems = GameDependencies(includeEngine: false, onlyGame: false)
+            .Where(d => NamespaceOf(d.target).StartsWith("Raylib_cs", StringComparison.Ordinal)
+                || NamespaceOf(d.target).StartsWith("Jitter2", StringComparison.Ordinal))
+            .Select(d => $"{Name(d.type)} uses {d.target.FullName}").Distinct().Order().ToList();
+        Assert.True(problems.Count == 0, "Game code that reaches past the engine:\n  " + string.Join("\n  ", problems));
+    }
+
+    /// <summary>Each use of one type by another in the loaded code, nested types counted as their outermost type.</summary>
+    static IEnumerable<(IType type, IType target)> GameDependencies(bool includeEngine = true, bool onlyGame = true)
+    {
+        foreach (var type in Code.Value.Types)
+        {
+            string ns = NamespaceOf(type);
+            if (!ns.StartsWith("PocketOps.", StringComparison.Ordinal)) continue;
+            if (!includeEngine && ns.StartsWith("PocketOps.Engine", StringComparison.Ordinal)) continue;
+            foreach (var dependency in type.Dependencies)
+            {
+                var target = dependency.Target;
+                if (target.IsGenericParameter) continue;
+                if (onlyGame && !NamespaceOf(target).StartsWith("PocketOps.", StringComparison.Ordinal)) continue;
+                yield return (type, target);
+            }
+        }
+    }
+
+    static string NamespaceOf(IType type) => type.Namespace?.FullName ?? "";
+
+    static int LayerOf(string ns)
+    {
+        int best = -1, bestLength = -1;
+        for (int i = 0; i < Layers.Length; i++)
+            foreach (string prefix in Layers[i].namespaces)
+                if (Matches(ns, prefix) && prefix.Length > bestLength)
+                {
+                    best = i;
+                    bestLength = prefix.Length;
+                }
+        Assert.True(best >= 0, $"namespace {ns} is in no layer: add it to the map");
+        return best;
+    }
+
+    static bool IsException(string from, string to) => Exceptions.Any(e => Matches(from, e.from) && Matches(to, e.to));
+
+    // A name matches a type or namespace when it is that name or lies inside it.
+    static bool Matches(string name, string prefix) =>
+        name == prefix || (name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length
+            && name[prefix.Length] is '.' or '+' or '`' or '<');
+
+    static string Name(IType type) => type.FullName.Replace("PocketOps.Game.", "");
+}
