@@ -5,6 +5,7 @@ namespace PocketOps.Engine;
 /// <see cref="Pose"/> for a time in [0, <see cref="Length"/>], and <see cref="Events"/> call methods by name as
 /// playback passes them. A data asset, shared by every animator that plays it.
 /// </summary>
+[SharedData]
 public sealed class AnimationClip
 {
     readonly List<AnimationEvent> events = new();

@@ -6,6 +6,7 @@ namespace PocketOps.Engine;
 /// faults found then (a condition on an undeclared parameter, a transition that could never fire, a destination in
 /// another layer) are logged once and the faulty transition never fires.
 /// </summary>
+[SharedData]
 public sealed class AnimatorController
 {
     readonly List<AnimatorParameter> parameters = new();

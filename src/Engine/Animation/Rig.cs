@@ -5,6 +5,7 @@ namespace PocketOps.Engine;
 /// a plain name is the first object of that name, depth first; a name with '/' is a path below the animator's
 /// object; the empty name is the animator's object itself. A data asset, shared by every animator that uses it.
 /// </summary>
+[SharedData]
 public sealed class Rig
 {
     readonly string[] bones;

@@ -4,6 +4,7 @@ namespace PocketOps.Engine;
 /// A mono sound made from PCM samples in code. The clip owns its sample array; do not change it after the clip has
 /// been played (the device copy is made once, on first play).
 /// </summary>
+[SharedData]
 public sealed class AudioClip
 {
     readonly float[] samples;

@@ -6,6 +6,7 @@ namespace PocketOps.Engine;
 /// A plain object the game builds once; parameter values persist until changed. Snapshot transitions advance in
 /// <see cref="AudioSystem.Update"/>, which the game loop calls once per frame.
 /// </summary>
+[SharedData]
 public sealed class AudioMixer
 {
     /// <summary>The highest low-pass cutoff; at or above it the filter is open.</summary>

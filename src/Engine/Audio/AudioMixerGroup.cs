@@ -4,6 +4,7 @@ namespace PocketOps.Engine;
 /// A bus of an <see cref="AudioMixer"/>. Sources routed to a group are scaled by its volume and the volumes of all
 /// groups above it. Made with <see cref="AudioMixer.AddGroup"/>.
 /// </summary>
+[SharedData]
 public sealed class AudioMixerGroup
 {
     /// <summary>Volumes at or below this level are silent.</summary>

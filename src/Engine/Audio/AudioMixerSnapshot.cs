@@ -4,6 +4,7 @@ namespace PocketOps.Engine;
 /// A set of values for exposed parameters of one <see cref="AudioMixer"/> (a "menu" mix, a "gameplay" mix).
 /// <see cref="TransitionTo"/> moves the mixer to it over time; parameters the snapshot leaves out keep their values.
 /// </summary>
+[SharedData]
 public sealed class AudioMixerSnapshot
 {
     readonly Dictionary<string, float> values = new();

@@ -167,8 +167,9 @@ public abstract class Component : EngineObject
     internal void MarkDestroyed() => destroyed = true;
 
     /// <summary>
-    /// Copies this component for a new object tree: fields are copied member by member; the copier then remaps
-    /// references into the copied tree. Override <see cref="OnCopied"/> to give the copy fresh runtime state.
+    /// Copies this component for a new object tree: fields are copied member by member; the copier then gives the
+    /// copy its own of everything it owns, by <see cref="ObjectCopy"/>'s rule. Override <see cref="OnCopied"/> to set
+    /// the runtime values a copy starts from.
     /// </summary>
     internal Component CloneForCopy()
     {
@@ -186,7 +187,7 @@ public abstract class Component : EngineObject
         return copy;
     }
 
-    /// <summary>Called on a fresh copy right after its fields were copied, before references are remapped.</summary>
+    /// <summary>Called on a fresh copy right after its member-wise clone, before the copy rule takes its fields over.</summary>
     protected virtual void OnCopied() { }
 
     /// <inheritdoc />

@@ -7,6 +7,7 @@ public readonly record struct Keyframe(float Time, float Value, float InTangent,
 /// A keyframed curve. Between two keys it is a cubic Hermite segment using the keys' tangents; before the first key
 /// and after the last it holds the end key's value.
 /// </summary>
+[SharedData]
 public sealed class Curve
 {
     readonly Keyframe[] keys;

@@ -4,6 +4,7 @@ namespace PocketOps.Engine;
 /// Named colour properties of a surface; the lit shader reads the main colour "_Color" (white when unset).
 /// Renderers share a material until one asks for its own copy (see <see cref="MeshRenderer.Material"/>).
 /// </summary>
+[SharedData]
 public sealed class Material
 {
     /// <summary>The main colour property.</summary>

@@ -19,6 +19,7 @@ namespace PocketOps.Engine;
 /// field initialiser, so that copies of a template each get their own.
 /// </para>
 /// </summary>
+[RuntimeOnly]
 public sealed class ReusableSequence : IEnumerator
 {
     readonly Func<bool, bool> step;

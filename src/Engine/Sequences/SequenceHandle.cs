@@ -6,6 +6,7 @@ namespace PocketOps.Engine;
 /// A running (or finished) timed sequence, returned by <see cref="Component.StartSequence(IEnumerator)"/>. A reusable
 /// sequence has one handle for all its runs (<see cref="ReusableSequence.Handle"/>).
 /// </summary>
+[RuntimeOnly]
 public sealed class SequenceHandle
 {
     // The sequence itself, and the nested sequences it runs, innermost last. Most sequences never nest, so the

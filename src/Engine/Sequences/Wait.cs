@@ -6,6 +6,7 @@ namespace PocketOps.Engine;
 /// <see cref="SequenceHandle"/> waits until that sequence ends. Wait objects hold no state of a run, so a sequence can
 /// keep one and yield it again and again without allocating.
 /// </summary>
+[SharedData]
 public abstract class Wait
 {
     private protected Wait() { }

@@ -5,6 +5,7 @@ namespace PocketOps.Engine;
 /// <see cref="TimelineClip.Start"/> + <see cref="TimelineClip.Duration"/>] and is told when playback enters it,
 /// how far in it is every frame, and when playback leaves it. A data asset, shared by every player that plays it.
 /// </summary>
+[SharedData]
 public sealed class Timeline
 {
     readonly List<TimelineClip> clips = new();

@@ -1,6 +1,7 @@
 namespace PocketOps.Engine;
 
 /// <summary>One span of a <see cref="Timeline"/> with what happens on entering, during and on leaving it.</summary>
+[SharedData]
 public sealed class TimelineClip
 {
     /// <summary>Creates a clip over [<paramref name="start"/>, <paramref name="start"/> + <paramref name="duration"/>].</summary>

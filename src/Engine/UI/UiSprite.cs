@@ -4,6 +4,7 @@ namespace PocketOps.Engine;
 /// A shape drawn in code that an image fills its rectangle with. Sizes are canvas units, so shapes stay crisp at any
 /// window size. Shared by reference like any data asset.
 /// </summary>
+[SharedData]
 public sealed class UiSprite
 {
     /// <summary>The kinds of generated shape.</summary>

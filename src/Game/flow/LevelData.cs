@@ -4,6 +4,7 @@ using PocketOps.Game.Control.Items;
 namespace PocketOps.Game.Flow;
 
 /// <summary>A level as authored content: its template and the gear the player starts it with.</summary>
+[SharedData]
 public sealed class LevelData
 {
     /// <summary>The level's object tree; its root carries a <see cref="Level"/>.</summary>

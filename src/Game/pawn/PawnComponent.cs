@@ -1,8 +1,12 @@
+using PocketOps.Engine;
+
 namespace PocketOps.Game.Pawns;
 
 /// <summary>
-/// One concern of a pawn (movement, health, aiming…). Authored as a shared data asset; every pawn ticks its own copy.
+/// One concern of a pawn (movement, health, aiming…). Authored as a shared data asset, so copies of a pawn template
+/// hold the same ones until each pawn copies them for itself on creation and ticks its own.
 /// </summary>
+[SharedData]
 public abstract class PawnComponent
 {
     public Pawn pawn { get; private set; } = null!;
@@ -21,14 +25,14 @@ public abstract class PawnComponent
 
     public abstract void LateTick();
 
-    /// <summary>A fresh copy with the same authored values; runtime collections are not shared with the asset.</summary>
+    /// <summary>A fresh copy with the same authored values, owning everything it may write (the engine's copy rule).</summary>
     public PawnComponent Copy()
     {
-        var copy = (PawnComponent)MemberwiseClone();
+        var copy = ObjectCopy.Clone(this);
         copy.OnCopied();
         return copy;
     }
 
-    /// <summary>Gives a fresh copy its own runtime collections.</summary>
+    /// <summary>Sets the runtime values a fresh copy starts from.</summary>
     protected virtual void OnCopied() { }
 }

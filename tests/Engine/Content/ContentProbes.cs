@@ -111,6 +111,8 @@ public sealed class LinkProbe : Component
     public ProbeHolder? holder;
 }
 
+// A data asset, shared by every copy of a template that names it.
+[SharedData]
 public class ProbeItemData
 {
     public string displayName = "";
@@ -140,6 +142,7 @@ public sealed class ProbeSpawner : Component
     public ProbeItemData? loadout;
 }
 
+[SharedData]
 public sealed class ProbeLevelData
 {
     public SceneObject? levelTemplate;

@@ -11,7 +11,7 @@ public class CopyAndReloadTests
         public Gun? partner;
         public List<SceneObject> points = new();
         public SceneObject? outside;
-        public object? sharedData;
+        [SharedData] public object? sharedData;
         public int createCount;
         protected override void OnCreate() => createCount++;
     }

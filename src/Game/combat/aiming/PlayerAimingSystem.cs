@@ -24,14 +24,14 @@ public class PlayerAimingSystem : PawnAimingSystem
     const float CAMERA_TURN_SPEED = 6f;
 
     bool targetablesFound;
-    List<Targetable> nearTargetables = new();
+    readonly List<Targetable> nearTargetables = new();
     bool shouldAimAtTarget;
     Vector3 lookAtPosition;
     Vector3 myPosition;
     Targetable? currentTargetable;
 
-    List<Collider> overlapResults = new();
-    List<Targetable> candidates = new();
+    readonly List<Collider> overlapResults = new();
+    readonly List<Targetable> candidates = new();
 
     /// <summary>
     /// Raised every physics step in which the player aims at a point, with that point: the HUD puts its crosshair
@@ -47,13 +47,6 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     /// <summary>The targets gathered this frame, in query order.</summary>
     internal IReadOnlyList<Targetable> NearTargetables => nearTargetables;
-
-    protected override void OnCopied()
-    {
-        nearTargetables = new List<Targetable>();
-        overlapResults = new List<Collider>();
-        candidates = new List<Targetable>();
-    }
 
     /// <summary>True when the chosen target still exists, is within reach and nothing blocks the line to it.</summary>
     public bool CanSeeCurrentTargetable()

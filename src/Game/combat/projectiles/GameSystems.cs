@@ -12,6 +12,4 @@ public sealed class GameSystems : Component
     protected override void OnCreate() => projectiles = projectileManager;
 
     protected override void OnPhysicsStep() => projectileManager.FixedStep();
-
-    protected override void OnCopied() => projectileManager = new ProjectileManager();
 }

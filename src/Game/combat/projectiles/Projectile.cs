@@ -19,7 +19,7 @@ public abstract class Projectile : Component
     public ProjectileData? projectileData;
     public float timeToDie { get; set; }
     protected bool killed;
-    protected List<Collider> ignoredColliders = new();
+    protected readonly List<Collider> ignoredColliders = new();
 
     /// <summary>The pool this projectile goes back to when it dies; none means it is destroyed.</summary>
     internal ProjectilePool? pool;
@@ -91,7 +91,6 @@ public abstract class Projectile : Component
 
     protected override void OnCopied()
     {
-        ignoredColliders = new List<Collider>();
         pool = null;
         poolTemplate = null;
         killed = false;

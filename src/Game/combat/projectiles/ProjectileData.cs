@@ -1,10 +1,13 @@
+using PocketOps.Engine;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Projectiles;
 
 /// <summary>What one projectile is: its template and its numbers for the player and for everyone else.</summary>
+[SharedData]
 public class ProjectileData
 {
+    [SharedData]
     public sealed class ProjectileDataValues
     {
         /// <summary>Damage dealt on a hit.</summary>

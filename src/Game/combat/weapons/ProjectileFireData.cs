@@ -1,11 +1,14 @@
+using PocketOps.Engine;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Combat.Weapons;
 
 /// <summary>How many projectiles one shot releases and how they spread, for the player and for everyone else.</summary>
+[SharedData]
 public class ProjectileFireData
 {
+    [SharedData]
     public sealed class FireDataValues
     {
         public enum SpreadType

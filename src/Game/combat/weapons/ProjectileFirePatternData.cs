@@ -1,9 +1,12 @@
+using PocketOps.Engine;
+
 namespace PocketOps.Game.Combat.Weapons;
 
 /// <summary>
 /// The rhythm of a weapon: pieces of fire, pause and reload walked in order and repeated. At least one piece must
 /// take time (repeat 1 or more and a duration above 0).
 /// </summary>
+[SharedData]
 public class ProjectileFirePatternData
 {
     public enum FPPType
@@ -12,6 +15,8 @@ public class ProjectileFirePatternData
         Pause = 1,
         Reload = 2,
     }
+
+    [SharedData]
 
     public sealed class PatternPiece
     {

@@ -3,6 +3,7 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Control.Items;
 
 /// <summary>An item as authored content: what is created when it is dropped and when it is equipped.</summary>
+[SharedData]
 public abstract class ItemData
 {
     /// <summary>Template of the pickup created when the item is dropped.</summary>

@@ -1,6 +1,9 @@
+using PocketOps.Engine;
+
 namespace PocketOps.Game.Control.Items;
 
 /// <summary>Gear equipped in array order; a later weapon or pair of footwear replaces an earlier one.</summary>
+[SharedData]
 public sealed class Loadout
 {
     public PawnGearData[] gear = Array.Empty<PawnGearData>();

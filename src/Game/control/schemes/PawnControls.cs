@@ -39,10 +39,8 @@ public class PawnControls : PawnComponent
         SetControlType(ControlType.Normal);
     }
 
-    /// <summary>Gives the copy its own touch record; the template's must not be shared between pawns.</summary>
     protected override void OnCopied()
     {
-        touchData = new TouchData();
         touchId = -1;
         touching = false;
         inputVec = Vector3.Zero;

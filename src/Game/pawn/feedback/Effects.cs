@@ -42,12 +42,6 @@ public sealed class Effects : Component
         gore.basicBloodSpurt ??= Child("basicBloodSpurt", ParticleLooks.BloodSpurt);
     }
 
-    protected override void OnCopied()
-    {
-        impacts = new BulletImpactEffects();
-        gore = new GoreEffects();
-    }
-
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;

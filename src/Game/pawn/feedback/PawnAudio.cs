@@ -59,12 +59,7 @@ public class PawnAudio : Component
         audioSources.special ??= Emitter("special");
     }
 
-    protected override void OnCopied()
-    {
-        // The emitters belong to the copied tree; the clip lists are shared content.
-        audioSources = new AudioSources();
-        timeToDamageSound = 0f;
-    }
+    protected override void OnCopied() => timeToDamageSound = 0f;
 
     AudioSource Emitter(string name)
     {

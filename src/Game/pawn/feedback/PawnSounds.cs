@@ -8,6 +8,7 @@ namespace PocketOps.Game.Pawns.Feedback;
 /// </summary>
 public static class PawnSounds
 {
+    [SharedData]
     public sealed record Set(AudioClip[] footstep, AudioClip[] takeDamage, AudioClip[] jump, AudioClip[] land);
 
     static Set? light, heavy;

@@ -3,6 +3,7 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Pawns.Graphics;
 
 /// <summary>The colours of a pawn model: jacket, trousers and sleeves, face and hands, boots, and the helmet and visor.</summary>
+[SharedData]
 public sealed record PawnModelColours(Color body, Color limbs, Color skin, Color feet, Color helmet, Color visor)
 {
     public static readonly PawnModelColours Player = new(

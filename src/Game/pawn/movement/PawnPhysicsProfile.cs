@@ -1,9 +1,13 @@
+using PocketOps.Engine;
+
 namespace PocketOps.Game.Pawns.Movement;
 
 /// <summary>Movement tuning of a pawn, one entry per physics state; footwear brings its own.</summary>
+[SharedData]
 public class PawnPhysicsProfile
 {
     /// <summary>The movement numbers of one physics state.</summary>
+    [SharedData]
     public class Values
     {
         /// <summary>Velocity gain per second at full input.</summary>

@@ -3,6 +3,7 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Pawns.Movement;
 
 /// <summary>What a piece of level geometry is made of.</summary>
+[SharedData]
 public class SurfaceMaterial
 {
     public bool triggerExplosives;

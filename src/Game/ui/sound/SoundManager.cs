@@ -89,11 +89,6 @@ public sealed class SoundManager : Component
         if (instance == this) instance = null;
     }
 
-    protected override void OnCopied()
-    {
-        audioSources = new AudioSources();
-    }
-
     public void RefreshGameSounds(bool isOn) => mixerControls.gameAudioMixer?.SetFloat("GameMaster", isOn ? ON_DB : OFF_DB);
 
     public void RefreshUISounds(bool isOn) => mixerControls.gameAudioMixer?.SetFloat("UIMaster", isOn ? ON_DB : OFF_DB);
