@@ -2,7 +2,10 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game.Flow;
 
-/// <summary>Reserved base for mission descriptions; nothing uses it yet.</summary>
+/// <summary>
+/// The base of authored mission descriptions. It holds nothing: a level states its mission by its layout and its
+/// enemies, and this type is where a description of its own would derive from.
+/// </summary>
 [SharedData]
 public abstract class MissionData
 {

@@ -52,7 +52,7 @@ public static partial class Save
         {
             if (gameData.saveVersion == GAME_SAVEDATA_SAVE_VERSION) return;
             string version = string.IsNullOrEmpty(gameData.saveVersion) ? "0" : gameData.saveVersion;
-            // No older version needs migrating yet; parsing only rejects a stamp that is not a version at all.
+            // Every earlier version reads as this one; parsing only rejects a stamp that is not a version at all.
             ParseVersion(version, "Invalid Save Version, cannot parse");
             gameData.Save();
         }

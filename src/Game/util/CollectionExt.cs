@@ -2,7 +2,7 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game.Util;
 
-/// <summary>Random picks and small list helpers. Picks draw from the global random generator.</summary>
+/// <summary>Random picks from arrays and lists, drawn from the global random generator.</summary>
 public static class CollectionExt
 {
     /// <summary>An element at a uniformly random index, or the default for an empty array. The array must exist.</summary>
@@ -18,11 +18,4 @@ public static class CollectionExt
         ArgumentNullException.ThrowIfNull(list);
         return list.Count == 0 ? default : list[GlobalRandom.Range(0, list.Count)];
     }
-
-    /// <summary>True for a missing or empty list.</summary>
-    public static bool IsNullOrEmpty<T>(this IReadOnlyCollection<T>? collection) => collection is null || collection.Count == 0;
-
-    /// <summary>The element at <paramref name="index"/>, or the default when the index is outside the list.</summary>
-    public static T? GetOrDefault<T>(this IReadOnlyList<T> list, int index) =>
-        (uint)index < (uint)list.Count ? list[index] : default;
 }

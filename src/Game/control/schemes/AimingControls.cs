@@ -1,6 +1,6 @@
 namespace PocketOps.Game.Control.Schemes;
 
-/// <summary>A scheme that ignores the stick; nothing selects it at present.</summary>
+/// <summary>A scheme that ignores the stick and the keys, so the player stands while it aims; no control type selects it by itself.</summary>
 public sealed class AimingControls : ControlsBase
 {
     public override void Holding(TouchData touchData) { }

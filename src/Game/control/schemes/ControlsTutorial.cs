@@ -2,7 +2,7 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game.Control.Schemes;
 
-/// <summary>Marks a scene whose controls are being taught; it has no behaviour of its own.</summary>
+/// <summary>Marks a scene whose controls are being taught, for whatever shows the lesson; it has no behaviour of its own.</summary>
 public sealed class ControlsTutorial : Component
 {
 }

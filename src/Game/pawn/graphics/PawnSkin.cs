@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Pawns.Graphics;
 
@@ -58,17 +59,5 @@ public class PawnSkin : Component
         bound = false;
     }
 
-    SceneObject? Part(string name) => FindDeep(SceneObject, name);
-
-    static SceneObject? FindDeep(SceneObject parent, string name)
-    {
-        var children = parent.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            if (children[i].IsDestroyed) continue;
-            if (children[i].Name == name) return children[i];
-            if (FindDeep(children[i], name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+    SceneObject? Part(string name) => Transform.FindDeep(name)?.SceneObject;
 }
