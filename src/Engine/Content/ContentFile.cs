@@ -21,6 +21,9 @@ internal sealed class ContentFile
     /// <summary>The file itself, before any object or field.</summary>
     public ContentPlace Place => new(Path);
 
+    /// <summary>Reports a problem the file can load with (something it leaves out), without failing the file.</summary>
+    public void Report(ContentPlace at, string problem) => Session.Report(at.Describe(problem));
+
     /// <summary>Reports a problem at a place in this file.</summary>
     public void Error(ContentPlace at, string problem)
     {

@@ -150,6 +150,7 @@ internal sealed class ContentSession
         object asset = Activator.CreateInstance(type, nonPublic: true)!;
         var at = file.Place with { Owner = "asset " + type.Name };
         new ValueReader(file, null).FillFields(asset, type, root, at, classKey, inFileRefs: false, fieldPrefix: "");
+        if (file.Errors == 0 && RequiredFields.CheckAsset(asset, file)) file.Error(at, "is missing what it needs, so it cannot be used");
         return asset;
     }
 

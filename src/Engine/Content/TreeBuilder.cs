@@ -27,7 +27,11 @@ internal sealed class TreeBuilder
     {
         var builder = new TreeBuilder(file);
         var root = builder.Node(e, parentPath: null, defaultName, file.Place);
-        if (root is not null) builder.ResolveFixups(root);
+        if (root is null) return null;
+        builder.ResolveFixups(root);
+        // Only a tree that built without errors is checked: a failed file is not used anyway.
+        if (file.Errors == 0 && RequiredFields.LeaveOutIncomplete(root, file))
+            file.Error(file.Place with { Object = root.Name }, "the root is missing what it needs, so nothing of this file can be used");
         return root;
     }
 

@@ -159,3 +159,20 @@ public static class TwinsB
 {
     public sealed class TwinProbe : Component { }
 }
+
+/// <summary>A component that cannot work without its target and at least one part.</summary>
+public sealed class NeedsProbe : Component
+{
+    [Required] public SceneObject? target;
+    [Required] public List<NeedsPart> parts = new();
+}
+
+public sealed class NeedsPart
+{
+    [Required] public string? name;
+}
+
+public sealed class NeedsAsset
+{
+    [Required] public ProbeItemData? item;
+}
