@@ -3,7 +3,9 @@ using PocketOps.Engine;
 
 namespace PocketOps.Game.UI.Hud;
 
-/// <summary>Builds the cutscene overlay: black bars across the top and the bottom of the window, hidden until a cutscene plays.</summary>
+/// <summary>
+/// Builds the cutscene overlay: black bars across the top and the bottom of the window, hidden until a cutscene plays.
+/// </summary>
 public static class CutsceneUIBuilder
 {
     const float BarHeight = 150f;

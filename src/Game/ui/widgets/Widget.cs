@@ -77,20 +77,22 @@ public static class Widget
     }
 
     /// <summary>
-    /// A ring of <paramref name="size"/> units that fills clockwise from the top over a faint track, filling its
-    /// parent's centre. Returns the filling ring, empty.
+    /// A ring of <paramref name="size"/> units in the middle of its parent that fills clockwise from the top over a faint
+    /// track. Returns the filling ring, empty.
     /// </summary>
     public static UiImage ProgressRing(SceneObject parent, float thickness, float size)
     {
         Image(parent, "Track", UiSprite.Ring(thickness), Palette.Track, Anchors.Centre, Vector2.Zero, new(size, size));
-        var progress = Image(parent, "Progress", UiSprite.Ring(thickness), Palette.Title, Anchors.Centre, Vector2.Zero, new(size, size));
+        var progress = Image(parent, "Progress", UiSprite.Ring(thickness), Palette.Title, Anchors.Centre, Vector2.Zero,
+            new(size, size));
         progress.Fill = UiImage.FillMethod.Radial;
         progress.FillAmount = 0f;
         return progress;
     }
 
     /// <summary>An image centred on a point of its parent.</summary>
-    public static UiImage Image(SceneObject parent, string name, UiSprite sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    public static UiImage Image(SceneObject parent, string name, UiSprite sprite, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size)
     {
         var obj = parent.CreateChild(name);
         obj.AddComponent<UiRect>().Place(anchor, position, size, Anchors.Centre);
