@@ -1,0 +1,25 @@
+using PocketOps.Engine;
+using PocketOps.Game.UI.Widgets;
+using static PocketOps.Game.UI.Widgets.Anchors;
+
+namespace PocketOps.Game.UI.Screens;
+
+/// <summary>Builds the main menu: the game's title on a band, the mission number, Play and Settings.</summary>
+public static class MainMenuScreenBuilder
+{
+    public static MainMenuScreen Build(SceneObject root)
+    {
+        var screen = GameScreenBuilder.Build<MainMenuScreen>(root, "MainMenu", new Color(0.03f, 0.05f, 0.1f, 0.28f));
+        var obj = screen.SceneObject;
+        Widget.Band(obj, "TitleBand", new Color(0.03f, 0.05f, 0.1f, 0.5f), 560f, 300f);
+        Widget.TitleText(obj, "Title", "POCKET OPS", 190f, Palette.Title,
+            new(Centre, new(0, 640), new(960, 240)), new(Centre, new(0, 350), new(1400, 220)));
+        screen.missionText = Widget.Label(obj, "Mission", "MISSION 1", 76f, Color.White, true,
+            new(Centre, new(0, 470), new(900, 100)), new(Centre, new(0, 195), new(900, 100)));
+        Widget.Button(obj, "PlayButton", "PLAY", 100f, Palette.Go, new(640, 200), screen.PlayButton,
+            new(Centre, new(0, -420), default), new(Centre, new(0, -190), default, 0.9f));
+        Widget.Button(obj, "SettingsButton", "SETTINGS", 60f, Palette.Quiet, new(480, 140), screen.SettingsButton,
+            new(Centre, new(0, -650), default), new(Centre, new(0, -380), default, 0.9f));
+        return screen;
+    }
+}
