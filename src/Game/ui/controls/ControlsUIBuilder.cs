@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.UI.Widgets;
 
 namespace PocketOps.Game.UI.Controls;
 
@@ -12,8 +13,6 @@ public static class ControlsUIBuilder
     const float RingSize = 300f;
     const float KnobSize = 136f;
 
-    static readonly Vector2 LowerLeft = Vector2.Zero;
-    static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color RingFill = new(0.08f, 0.1f, 0.14f, 0.22f);
     static readonly Color RingEdge = new(1f, 1f, 1f, 0.55f);
     static readonly Color KnobFill = new(1f, 1f, 1f, 0.85f);
@@ -49,7 +48,7 @@ public static class ControlsUIBuilder
     static UiRect Disc(SceneObject parent, string name, float size, Color fill, Color edge, float edgeWidth)
     {
         var obj = parent.CreateChild(name);
-        var rect = obj.AddComponent<UiRect>().Place(LowerLeft, Vector2.Zero, new Vector2(size, size), Centre);
+        var rect = obj.AddComponent<UiRect>().Place(Anchors.LowerLeft, Vector2.Zero, new Vector2(size, size), Anchors.Centre);
         obj.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = fill });
         var rim = obj.CreateChild("Rim");
         rim.AddComponent<UiRect>().Fill();

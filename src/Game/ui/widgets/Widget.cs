@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.UI.Widgets;
 

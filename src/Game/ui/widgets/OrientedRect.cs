@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
 
-namespace PocketOps.Game.UI.Screens;
+namespace PocketOps.Game.UI.Widgets;
 
 /// <summary>
 /// Places its object's rectangle one way in a tall window and another way in a wide one, checked every frame so a
