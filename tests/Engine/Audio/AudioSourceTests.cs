@@ -10,7 +10,6 @@ public class AudioSourceTests
     static (TestWorld, AudioSource) World()
     {
         var w = new TestWorld();
-        AudioSystem.Reset();
         var src = w.Object("Pawn").AddComponent<AudioSource>();
         return (w, src);
     }
@@ -98,7 +97,6 @@ public class AudioSourceTests
     public void PlayOnActivatePlaysEachTimeTheSourceComesOn()
     {
         using var w = new TestWorld();
-        AudioSystem.Reset();
         var o = new SceneObject("Music");
         var src = o.AddComponent<AudioSource>();
         src.Clip = Blip;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using static PocketOps.Game.UI.Screens.GameScreen;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -31,9 +32,7 @@ public class ScreensTests
 
         public void Tap(string buttonPath)
         {
-            var rect = Obj(buttonPath).GetComponent<UiRect>()!;
-            Vector2 point = UI.canvas.CanvasToScreenPoint(rect.CanvasRect.Center);
-            Game.World.Scripted.TouchDown(3, point);
+            Game.World.Scripted.TouchDown(3, ScreenButtons.PointOf(Obj(buttonPath)));
             Game.World.Frame();
             Game.World.Scripted.TouchUp(3);
             Game.World.Frame();
