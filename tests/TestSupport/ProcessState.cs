@@ -74,8 +74,13 @@ public static class ProcessState
         // Saves: an empty data folder and records made for it.
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, DataFolder);
         GamePaths.Configure();
-        if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true);
-        Directory.CreateDirectory(DataFolder);
+        // Most tests write nothing there; an empty folder stays.
+        if (!Directory.Exists(DataFolder)) Directory.CreateDirectory(DataFolder);
+        else if (Directory.EnumerateFileSystemEntries(DataFolder).Any())
+        {
+            Directory.Delete(DataFolder, recursive: true);
+            Directory.CreateDirectory(DataFolder);
+        }
         Preferences.Reload();
         Save.ResetInMemory();
 

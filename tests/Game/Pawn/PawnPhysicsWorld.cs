@@ -18,16 +18,6 @@ internal sealed class PawnPhysicsWorld : IDisposable
 {
     public const float Step = 0.02f;
 
-    /// <summary>Counts the gameplay events the physics hands to graphics.</summary>
-    public sealed class RecordingGraphics : PawnGraphics
-    {
-        public int lands, jumps, startRuns, stopRuns;
-        public override void Land() => lands++;
-        public override void Jump() => jumps++;
-        public override void StartRunning() => startRuns++;
-        public override void StopRunning() => stopRuns++;
-    }
-
     readonly GameFixture game;
 
     public PawnPhysicsWorld()
