@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine;
 using PocketOps.Headless;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
 using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;

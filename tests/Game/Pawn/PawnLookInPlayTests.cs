@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
