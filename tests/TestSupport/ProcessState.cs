@@ -15,14 +15,16 @@ using PocketOps.Game.UI.Sound;
 namespace PocketOps.Tests;
 
 /// <summary>
-/// What the engine and the game keep for the whole process, put back the way a fresh start of the game finds it, so
-/// that no test sees what an earlier one left behind. Every fixture goes through <see cref="Reset"/> before it sets
-/// up its own state; a static that outlives a scene load gets its line here, and nowhere else.
+/// What the engine and the game keep for the whole process, put back the way a fresh start of the game finds it (but
+/// with the random generator on a fixed seed), so that no test sees what an earlier one left behind. Every fixture
+/// goes through <see cref="Reset"/> before it sets up its own state, and a test world resets again when disposed; a
+/// static that outlives a scene load gets its line here, and nowhere else.
 /// </summary>
 /// <remarks>
 /// Left out on purpose: caches that only ever hold the same built values (reflection maps, synthesized clips, the
-/// animation controller, content type indexes), the numbers handed out to colliders and particle effects (only ever
-/// compared with each other), and the log's running error count, which callers read as a difference.
+/// animation controller, content type indexes); the numbers handed out to colliders and particle effects, which only
+/// have to differ; the log's running error count, which callers read as a difference; the path of the level the
+/// generator loaded last, which the next load only releases; and the kit's own started flag, which nothing reads.
 /// </remarks>
 public static class ProcessState
 {
@@ -56,15 +58,17 @@ public static class ProcessState
     /// <summary>Puts every process-wide value back to where a fresh start of the game has it.</summary>
     public static void Reset()
     {
-        // The engine: no scene, time from zero at full speed, fresh scripted input, silence, default physics.
+        // The engine: the log on the console, no scene, time from zero at full speed, fresh scripted input, silence,
+        // default physics.
+        Log.WriteToConsole = true;
         SceneManager.Unload();
         GameTime.Reset();
         Input.Reset();
         Input.Source = new ScriptedInput();
+        AudioSystem.Backend = new SilentAudioBackend();
         AudioSystem.Reset();
         Physics.ResetSettings();
         GlobalRandom.InitState(SEED);
-        Log.WriteToConsole = true;
 
         // Content: the shipped folder, read by the game's loaders; nothing loaded or registered in code.
         GameStartup.InstallContent();

@@ -137,19 +137,12 @@ public class AudioSourceTests
         using var _ = w;
         var backend = new CountingBackend();
         AudioSystem.Backend = backend;
-        try
-        {
-            for (int i = 0; i < 5; i++) src.PlayOneShot(Blip);
-            src.Clip = Thud;
-            src.Play();
-            src.Play();
-            Assert.Equal(2, backend.Prepared);
-            Assert.Equal(7, backend.Started);
-        }
-        finally
-        {
-            AudioSystem.Backend = new SilentAudioBackend();
-        }
+        for (int i = 0; i < 5; i++) src.PlayOneShot(Blip);
+        src.Clip = Thud;
+        src.Play();
+        src.Play();
+        Assert.Equal(2, backend.Prepared);
+        Assert.Equal(7, backend.Started);
     }
 
     [Fact]
