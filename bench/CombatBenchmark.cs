@@ -162,6 +162,7 @@ public sealed class CombatBenchmark : IBenchmark
     static SceneObject PawnTemplate(WeaponData weapon) =>
         PawnBuilder.Enemy().WithBody().WithOnRoot(new Anchor()).WithModel(PawnModelColours.Enemy)
             .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth { maxHealth = 1e6f },
-                new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } }, new PawnCombat())
+                new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } },
+                new PawnCombat())
             .Build();
 }

@@ -57,7 +57,8 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
         Resources.ReleaseAll();
         Save.gameData = new Save.GameSaveData();
         // Every player has controls (the camera follows its stick); with no finger down they leave the runner be.
-        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PawnTemplate(PawnBuilder.Player(), 0f, new PawnInventory(), new PawnControls()));
+        Resources.Register(PawnSpawner.PLAYER_TEMPLATE,
+            PawnTemplate(PawnBuilder.Player(), 0f, new PawnInventory(), new PawnControls()));
         Resources.Register(PawnSpawner.ENEMY_TEMPLATE, PawnTemplate(PawnBuilder.Enemy(), 1f));
         Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = LevelTemplate() });
 
@@ -82,7 +83,9 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
 
     static SceneObject PawnTemplate(PawnBuilder pawn, float phase, params PawnComponent[] more)
     {
-        var root = pawn.WithShippedBody().With(new PawnPhysics(), new PawnGraphics(), new PawnHealth()).With(more).Build();
+        var root = pawn.WithShippedBody()
+            .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth()).With(more)
+            .Build();
         root.AddComponent(new Runner { phase = phase });
         return root;
     }

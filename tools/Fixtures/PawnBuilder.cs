@@ -100,6 +100,7 @@ public sealed class PawnBuilder
         return this;
     }
 
+    /// <summary>The template, once.</summary>
     public SceneObject Build()
     {
         if (built) throw new InvalidOperationException("a pawn builder builds one template");
@@ -110,7 +111,8 @@ public sealed class PawnBuilder
             var rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { FreezeRotation = true, UseGravity = false });
             if (mass is { } kilograms) rigidbody.Mass = kilograms;
             if (friction is { } coefficient) rigidbody.Friction = coefficient;
-            var capsule = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = radius, Height = HEIGHT, Center = new Vector3(0, HEIGHT / 2, 0) });
+            var capsule = (CapsuleCollider)root.AddComponent(
+                new CapsuleCollider { Radius = radius, Height = HEIGHT, Center = new Vector3(0, HEIGHT / 2, 0) });
             if (bodyOnPawn)
             {
                 pawn.rigidbody = rigidbody;
@@ -138,7 +140,8 @@ public sealed class PawnBuilder
         {
             player.cameraTargetPoint = pivot;
             player.directionArrowPivot = root.CreateChild("DirectionArrow");
-            if (arrowRenderer) player.directionArrowRenderer = player.directionArrowPivot.CreateChild("Arrow").AddComponent<MeshRenderer>();
+            if (arrowRenderer)
+                player.directionArrowRenderer = player.directionArrowPivot.CreateChild("Arrow").AddComponent<MeshRenderer>();
         }
         pawn.pawnComponents.AddRange(components);
         root.AddComponent(pawn);
