@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
@@ -8,7 +9,6 @@ using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
@@ -157,33 +157,12 @@ public sealed class CombatBenchmark : IBenchmark
         o.AddComponent<BoxCollider>().Size = size;
     }
 
-    static SceneObject PawnTemplate(WeaponData weapon)
-    {
-        var root = new SceneObject("Enemy") { Layer = LayerNumbers.Pawns };
-        var body = root.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
-        body.UseGravity = false;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        root.AddComponent<Anchor>();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        // The full look: weapons in the skin's hands, attack animations, hit particles and pain sounds.
-        PawnModelBuilder.Build(pivot, PawnModelColours.Enemy);
-        var enemy = new Enemy
-        {
-            rigidbody = body, collider = capsule, centerPivot = pivot,
-            effects = PawnModelBuilder.BuildEffects(root), audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light),
-        };
-        // Barely mortal: the bench measures firing, not the level ending.
-        enemy.pawnComponents.Add(new PawnPhysics());
-        enemy.pawnComponents.Add(new PawnGraphics());
-        enemy.pawnComponents.Add(new PawnHealth { maxHealth = 1e6f });
-        enemy.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } });
-        enemy.pawnComponents.Add(new PawnCombat());
-        root.AddComponent(enemy);
-        return root;
-    }
+    // The full look: weapons in the skin's hands, attack animations, hit particles and pain sounds. Barely mortal:
+    // the bench measures firing, not the level ending.
+    static SceneObject PawnTemplate(WeaponData weapon) =>
+        PawnBuilder.Enemy().WithBody().WithOnRoot(new Anchor()).WithModel(PawnModelColours.Enemy)
+            .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth { maxHealth = 1e6f },
+                new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } },
+                new PawnCombat())
+            .Build();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
@@ -8,7 +9,6 @@ using PocketOps.Game.Control.Schemes;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Saves;
@@ -56,8 +56,10 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
         GameTime.FixedDeltaTime = Step;
         Resources.ReleaseAll();
         Save.gameData = new Save.GameSaveData();
-        Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PawnTemplate(new Player(), LayerNumbers.Player, 0f));
-        Resources.Register(PawnSpawner.ENEMY_TEMPLATE, PawnTemplate(new Enemy(), LayerNumbers.Pawns, 1f));
+        // Every player has controls (the camera follows its stick); with no finger down they leave the runner be.
+        Resources.Register(PawnSpawner.PLAYER_TEMPLATE,
+            PawnTemplate(PawnBuilder.Player(), 0f, new PawnInventory(), new PawnControls()));
+        Resources.Register(PawnSpawner.ENEMY_TEMPLATE, PawnTemplate(PawnBuilder.Enemy(), 1f));
         Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = LevelTemplate() });
 
         SceneManager.Load(GameScene.Build);
@@ -79,35 +81,11 @@ public sealed class PawnPhysicsBenchmark : IBenchmark
         };
     }
 
-    static SceneObject PawnTemplate(Pawn pawn, int layer, float phase)
+    static SceneObject PawnTemplate(PawnBuilder pawn, float phase, params PawnComponent[] more)
     {
-        var root = new SceneObject(pawn.GetType().Name) { Layer = layer };
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.FreezeRotation = true;
-        body.UseGravity = false;
-        body.Friction = 0f;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        pawn.rigidbody = body;
-        pawn.collider = capsule;
-        pawn.effects = root.AddComponent<PawnEffects>();
-        pawn.centerPivot = root.CreateChild("CenterPivot");
-        pawn.centerPivot.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnGraphics());
-        pawn.pawnComponents.Add(new PawnHealth());
-        if (pawn is Player player)
-        {
-            pawn.pawnComponents.Add(new PawnInventory());
-            // Every player has controls (the camera follows its stick); with no finger down they leave the runner be.
-            pawn.pawnComponents.Add(new PawnControls());
-            player.cameraTargetPoint = pawn.centerPivot;
-            player.directionArrowPivot = root.CreateChild("DirectionArrow");
-        }
-        root.AddComponent(pawn);
+        var root = pawn.WithShippedBody()
+            .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth()).With(more)
+            .Build();
         root.AddComponent(new Runner { phase = phase });
         return root;
     }

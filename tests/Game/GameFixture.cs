@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Control.Items;
@@ -7,7 +8,6 @@ using PocketOps.Game.Control.Schemes;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Saves;
 
@@ -28,59 +28,34 @@ public sealed class GameFixture : IDisposable
     }
 
     public readonly TestWorld World;
-    readonly string contentRoot = Resources.ContentRoot;
 
     public GameFixture(int enemies = 2, int level = 0, bool withExitDoor = false, bool registerLevel = true,
         Action<SceneObject>? editLevel = null, Action<Player>? editPlayer = null)
     {
-        Resources.ReleaseAll();
-        // Only the templates registered here exist, even when an earlier test installed the content loaders.
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
-        LevelGenerator.currentLevelData = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
-        Save.gameData = new Save.GameSaveData();
-        Save.gameData.levelPack.currentLevel = level;
-        // The scene load reads the save file; without one it keeps the level set here (and writes it).
-        File.Delete(Save.gameData.savePath);
-
-        var playerTemplate = PawnTemplate<Player>("Player");
-        editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);
-        Resources.Register("Prefabs/Pawns/Player", playerTemplate);
-        Resources.Register("Prefabs/Pawns/Enemy", PawnTemplate<Enemy>("Enemy"));
-        // Once any test has installed the content loader, the shipped level file would stand in for the missing one.
-        if (!registerLevel) Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
-        if (registerLevel)
+        World = new TestWorld(GameScene.Build, _ =>
         {
+            // Only the templates registered here exist, so a level left unregistered is missing.
+            Resources.ContentRoot = ContentFolders.None;
+            // The scene load reads the save file; without one it keeps the level set here (and writes it).
+            Save.gameData.levelPack.currentLevel = level;
+            var playerTemplate = PawnTemplate<Player>("Player");
+            editPlayer?.Invoke(playerTemplate.GetComponent<Player>()!);
+            Resources.Register(PawnSpawner.PLAYER_TEMPLATE, playerTemplate);
+            Resources.Register(PawnSpawner.ENEMY_TEMPLATE, PawnTemplate<Enemy>("Enemy"));
+            if (!registerLevel) return;
             var root = LevelTemplate(enemies, withExitDoor);
             editLevel?.Invoke(root);
             Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = root });
-        }
-        World = new TestWorld(GameScene.Build);
+        });
         World.Frame();
     }
 
+    /// <summary>A pawn without a body: physics, health, inventory and a <see cref="TickCounter"/> (and controls for the player).</summary>
     public static SceneObject PawnTemplate<T>(string name) where T : Pawn, new()
     {
-        var root = new SceneObject(name);
-        var pawn = new T();
-        pawn.effects = root.AddComponent<PawnEffects>();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
-        pawn.centerPivot = pivot;
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnHealth());
-        pawn.pawnComponents.Add(new PawnInventory());
-        pawn.pawnComponents.Add(new TickCounter());
-        if (pawn is Player player)
-        {
-            pawn.pawnComponents.Add(new PawnControls());
-            player.cameraTargetPoint = pivot;
-            player.directionArrowPivot = root.CreateChild("DirectionArrow");
-            player.directionArrowRenderer = player.directionArrowPivot.CreateChild("Arrow").AddComponent<MeshRenderer>();
-        }
-        root.AddComponent(pawn);
-        return root;
+        var pawn = PawnBuilder.Of<T>(name).With(new PawnPhysics(), new PawnHealth(), new PawnInventory(), new TickCounter());
+        if (typeof(T) == typeof(Player)) pawn.With(new PawnControls()).WithArrowRenderer();
+        return pawn.Build();
     }
 
     public static SceneObject LevelTemplate(int enemies, bool withExitDoor)
@@ -110,14 +85,5 @@ public sealed class GameFixture : IDisposable
     public Player Player => PocketOps.Game.Pawns.Player.instance!;
     public List<Enemy> Enemies => World.Scene.FindAll<Enemy>();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Resources.ContentRoot = contentRoot;
-        Resources.ReleaseAll();
-        Resources.ContentRoot = contentRoot;
-        Player.instance = null;
-        ExitDoor.instance = null;
-        LevelGenerator.currentLevelData = null;
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow;
@@ -11,7 +12,8 @@ namespace PocketOps.Tests.Pilot;
 /// <summary>
 /// Plays the running game scene the way a thumb on a phone would: it taps screen buttons where they are drawn and
 /// steers the player with a dragged movement stick, never calling the game's own methods. Between the taps the game
-/// runs at its real frame rate. The benchmarks use it too, so it depends on nothing but the engine and the game.
+/// runs at its real frame rate. The benchmarks use it too, so it depends on nothing but the engine, the game and the
+/// shared fixtures.
 /// </summary>
 public sealed class TutorialPilot
 {
@@ -56,12 +58,8 @@ public sealed class TutorialPilot
     /// <summary>Taps the middle of the active screen button of that object name, as a finger would.</summary>
     public void Tap(string buttonName)
     {
-        var button = FindButton(buttonName)
-            ?? throw new InvalidOperationException($"no button \"{buttonName}\" is on screen");
-        var rect = button.SceneObject.GetComponent<UiRect>()
-            ?? throw new InvalidOperationException($"button \"{buttonName}\" has no rectangle");
-        var canvas = rect.Canvas ?? throw new InvalidOperationException($"button \"{buttonName}\" is on no canvas");
-        Vector2 point = canvas.CanvasToScreenPoint(rect.CanvasRect.Center);
+        var scene = SceneManager.ActiveScene ?? throw new InvalidOperationException("no scene is loaded");
+        Vector2 point = ScreenButtons.PointOf(scene, buttonName);
         input.TouchDown(TapFinger, point);
         Frame();
         input.TouchUp(TapFinger);
@@ -161,18 +159,5 @@ public sealed class TutorialPilot
             if (d < best) (best, nearest) = (d, enemy);
         }
         return nearest;
-    }
-
-    static UiButton? FindButton(string name)
-    {
-        var scene = SceneManager.ActiveScene;
-        if (scene is null) return null;
-        foreach (var button in scene.FindAll<UiButton>())
-        {
-            if (!button.SceneObject.ActiveInHierarchy || !button.Interactable) continue;
-            for (var o = button.SceneObject; o is not null; o = o.Parent)
-                if (o.Name == name) return button;
-        }
-        return null;
     }
 }

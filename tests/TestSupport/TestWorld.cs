@@ -4,8 +4,9 @@ using PocketOps.Engine;
 namespace PocketOps.Tests;
 
 /// <summary>
-/// A headless engine for one test: fresh time, scripted input, an empty scene, and a record of logged errors.
-/// Dispose it at the end of the test (use <c>using var world = new TestWorld();</c>).
+/// A headless engine for one test, from a fresh process's state (<see cref="ProcessState"/>): scripted input, a scene
+/// built by <c>build</c>, and a record of what was logged. Dispose it at the end of the test
+/// (<c>using var world = new TestWorld();</c>); that resets the process state again.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -14,16 +15,16 @@ public sealed class TestWorld : IDisposable
 
     readonly Action<LogLevel, string> listener;
 
-    public TestWorld(Action<Scene>? build = null)
+    /// <param name="build">Builds the scene (an empty one without it).</param>
+    /// <param name="prepare">Sets up what the scene load reads (templates, saves, switches), after the reset.</param>
+    public TestWorld(Action<Scene>? build = null, Action<TestWorld>? prepare = null)
     {
-        GameTime.Reset();
-        Input.Reset();
-        // The record of recent sounds is bounded; a test that counts new entries must not start with it full.
-        AudioSystem.ClearPlayed();
+        ProcessState.Reset();
         Input.Source = Scripted;
         Log.WriteToConsole = false;
         listener = (level, msg) => { if (level == LogLevel.Error) Errors.Add(msg); else Infos.Add(msg); };
         Log.Message += listener;
+        prepare?.Invoke(this);
         Scene = SceneManager.Load(build ?? (_ => { }));
     }
 
@@ -73,9 +74,6 @@ public sealed class TestWorld : IDisposable
     public void Dispose()
     {
         Log.Message -= listener;
-        Log.WriteToConsole = true;
-        SceneManager.Unload();
-        GameTime.Reset();
-        Input.Reset();
+        ProcessState.Reset();
     }
 }

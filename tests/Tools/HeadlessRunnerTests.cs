@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine;
 using PocketOps.Headless;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 
@@ -25,34 +24,12 @@ public sealed class HeadlessRunnerTests : IDisposable
         public string Text { get; set; } = "";
     }
 
-    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pocketops-headless-" + Guid.NewGuid().ToString("N"));
-    readonly string? oldDataFolder = Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE);
+    readonly string dataFolder = ProcessState.DataFolder;
 
-    public HeadlessRunnerTests()
-    {
-        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, dataFolder);
-        FreshGameState();
-    }
+    // The runner loads the game scene itself, so the test class starts and ends from a fresh process's state.
+    public HeadlessRunnerTests() => ProcessState.Reset();
 
-    public void Dispose()
-    {
-        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, dataFolder);
-        FreshGameState();
-        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, oldDataFolder);
-        // The save records keep the folder they were made for; leave ones made for the folder that is set again.
-        Save.ResetInMemory();
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
-    }
-
-    static void FreshGameState()
-    {
-        Resources.ReleaseAll();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Save.ResetInMemory();
-        LevelGenerator.currentLevelData = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
-    }
+    public void Dispose() => ProcessState.Reset();
 
     // ---- arguments ----
 
@@ -133,7 +110,6 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void A_malformed_or_missing_script_file_exits_with_2_before_anything_runs()
     {
-        Directory.CreateDirectory(dataFolder);
         string file = Path.Combine(dataFolder, "broken.json");
         File.WriteAllText(file, "{ \"actions\": [ { \"time\": 1, \"press\": \"Play\" } ");
 
@@ -152,7 +128,6 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void A_data_folder_that_cannot_be_made_exits_with_2()
     {
-        Directory.CreateDirectory(dataFolder);
         string file = Path.Combine(dataFolder, "taken");
         File.WriteAllText(file, "");
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, file);
@@ -303,8 +278,8 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void An_error_logged_during_the_run_is_reported_and_exits_1()
     {
-        // Level 1 is a tutorial the shipped content does not have yet, so Play has nothing to play; and a button
-        // nobody built is missing.
+        // The one-level game has no level 1, so Play has nothing to play; and a button nobody built is missing.
+        Resources.ContentRoot = ContentFolders.OneLevel;
         var (code, lines) = RunGame(new RunOptions { seconds = 0.5f, level = 1 },
             """{ "actions": [ { "time": 0.1, "press": "Play" }, { "time": 0.2, "press": "Bonus" } ] }""");
 
@@ -327,8 +302,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         const string script = """{ "keys": [ { "axis": "Vertical", "value": 1, "press": 0.1, "release": 0.4 } ] }""";
         var options = new RunOptions { seconds = 0.5f, seed = 99 };
         var first = RunGame(options, script).lines.Select(l => l.raw).ToList();
-        Directory.Delete(dataFolder, recursive: true);
-        FreshGameState();
+        ProcessState.Reset();
         var second = RunGame(options, script).lines.Select(l => l.raw).ToList();
         // Everything but the wall time of the summary.
         Assert.Equal(first.Count, second.Count);
@@ -338,7 +312,6 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void A_save_file_written_in_the_data_folder_is_noticed_once()
     {
-        Directory.CreateDirectory(dataFolder);
         File.WriteAllText(Path.Combine(dataFolder, "Settings.json"), "{}");
         var watcher = new SaveWatcher(dataFolder);
         var written = new List<string>();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Health;
@@ -6,9 +5,6 @@ using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Control.Interaction;
 using PocketOps.Game.Control.Items;
 using PocketOps.Game.Control.Schemes;
-using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 
@@ -22,27 +18,10 @@ public static class PawnTemplates
     /// tick order (controls before physics, so a step's push is capped in the same step). The controls sandbox dresses
     /// it; the controls tests and benchmark drive it with graphics of their own.
     /// </summary>
-    public static SceneObject Player(PawnGraphics graphics)
-    {
-        var root = new SceneObject("Player") { Layer = LayerNumbers.Player };
-        var player = new PocketOps.Game.Pawns.Player();
-        player.effects = root.AddComponent<PawnEffects>();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        player.centerPivot = pivot;
-        player.cameraTargetPoint = pivot;
-        player.directionArrowPivot = root.CreateChild("DirectionArrow");
-        player.collider = (CapsuleCollider)root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        player.rigidbody = (Rigidbody)root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
-        player.pawnComponents.Add(new PawnControls());
-        player.pawnComponents.Add(new PawnPhysics());
-        player.pawnComponents.Add(graphics);
-        player.pawnComponents.Add(new PawnInventory());
-        player.pawnComponents.Add(new PawnHealth());
-        player.pawnComponents.Add(new PlayerAimingSystem());
-        player.pawnComponents.Add(new PawnCombat());
-        player.pawnComponents.Add(new PawnInteraction());
-        root.AddComponent(player);
-        return root;
-    }
+    public static SceneObject Player(PawnGraphics graphics) =>
+        PawnBuilder.Player()
+            .WithShippedBody(radius: 0.4f)
+            .With(new PawnControls(), new PawnPhysics(), graphics, new PawnInventory(), new PawnHealth(),
+                new PlayerAimingSystem(), new PawnCombat(), new PawnInteraction())
+            .Build();
 }

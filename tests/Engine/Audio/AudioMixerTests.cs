@@ -24,7 +24,6 @@ public class AudioMixerTests
     public void SnapshotTransitionIsLinearInDbAndLandsOnTime(float timeScale)
     {
         using var w = new TestWorld();
-        AudioSystem.Reset();
         GameTime.TimeScale = timeScale;
         var m = Mixer();
         var menu = m.AddSnapshot("Menu").Set("MusicMaster", -40f).Set("MenuFilter", 1500f);
@@ -45,7 +44,6 @@ public class AudioMixerTests
     public void ScaledTransitionsWaitForGameTime()
     {
         using var w = new TestWorld();
-        AudioSystem.Reset();
         var m = Mixer();
         m.TransitionsUseUnscaledTime = false;
         GameTime.TimeScale = 0f;
@@ -58,7 +56,6 @@ public class AudioMixerTests
     public void NewTransitionStartsFromWhereTheOldOneGotAndSetFloatOverridesIt()
     {
         using var w = new TestWorld();
-        AudioSystem.Reset();
         var m = Mixer();
         var down = m.AddSnapshot("Down").Set("MusicMaster", -40f).Set("MenuFilter", 1000f);
         var up = m.AddSnapshot("Up").Set("MusicMaster", 0f);
@@ -78,7 +75,6 @@ public class AudioMixerTests
     public void MixCutoffFollowsTheMixersOfPlayingSources()
     {
         using var w = new TestWorld();
-        AudioSystem.Reset();
         var m = Mixer();
         var src = w.Object("Ui").AddComponent<AudioSource>();
         src.MixerGroup = m.Master;

@@ -10,7 +10,6 @@ public class AudioSourceTests
     static (TestWorld, AudioSource) World()
     {
         var w = new TestWorld();
-        AudioSystem.Reset();
         var src = w.Object("Pawn").AddComponent<AudioSource>();
         return (w, src);
     }
@@ -98,7 +97,6 @@ public class AudioSourceTests
     public void PlayOnActivatePlaysEachTimeTheSourceComesOn()
     {
         using var w = new TestWorld();
-        AudioSystem.Reset();
         var o = new SceneObject("Music");
         var src = o.AddComponent<AudioSource>();
         src.Clip = Blip;
@@ -139,19 +137,12 @@ public class AudioSourceTests
         using var _ = w;
         var backend = new CountingBackend();
         AudioSystem.Backend = backend;
-        try
-        {
-            for (int i = 0; i < 5; i++) src.PlayOneShot(Blip);
-            src.Clip = Thud;
-            src.Play();
-            src.Play();
-            Assert.Equal(2, backend.Prepared);
-            Assert.Equal(7, backend.Started);
-        }
-        finally
-        {
-            AudioSystem.Backend = new SilentAudioBackend();
-        }
+        for (int i = 0; i < 5; i++) src.PlayOneShot(Blip);
+        src.Clip = Thud;
+        src.Play();
+        src.Play();
+        Assert.Equal(2, backend.Prepared);
+        Assert.Equal(7, backend.Started);
     }
 
     [Fact]

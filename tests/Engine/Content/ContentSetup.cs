@@ -5,18 +5,16 @@ namespace PocketOps.Tests.Engine.Content;
 /// <summary>A test world whose content root is one of the fixture folders, with the loader installed.</summary>
 public sealed class ContentSetup : IDisposable
 {
-    readonly string previousRoot;
-
     public ContentSetup(string folder = "good")
     {
-        World = new TestWorld();
-        previousRoot = Resources.ContentRoot;
-        Resources.ContentRoot = Folder(folder);
-        Resources.ReleaseAll();
-        ContentLoader.RegisterAssembly(typeof(ContentSetup).Assembly);
-        ContentLoader.RegisterValueConverter(e => new ProbePercent(e.GetSingle() / 100f));
-        ContentLoader.LayerResolver = name => name == "Ground" ? 8 : null;
-        ContentLoader.Install();
+        World = new TestWorld(prepare: _ =>
+        {
+            Resources.ContentRoot = Folder(folder);
+            ContentLoader.RegisterAssembly(typeof(ContentSetup).Assembly);
+            ContentLoader.RegisterValueConverter(e => new ProbePercent(e.GetSingle() / 100f));
+            ContentLoader.LayerResolver = name => name == "Ground" ? 8 : null;
+            ContentLoader.Install();
+        });
     }
 
     public TestWorld World { get; }
@@ -25,11 +23,5 @@ public sealed class ContentSetup : IDisposable
 
     public static string Folder(string name) => Path.Combine(AppContext.BaseDirectory, "Engine", "Content", "fixtures", name);
 
-    public void Dispose()
-    {
-        Resources.ReleaseAll();
-        Resources.ContentRoot = previousRoot;
-        ContentLoader.LayerResolver = null;
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -5,8 +5,6 @@ namespace PocketOps.Tests.Engine.Physics;
 
 public sealed class BodyTests
 {
-    public BodyTests() => PocketOps.Engine.Physics.ResetSettings();
-
     [Fact]
     public void CapsuleComesToRestOnABox()
     {

@@ -5,8 +5,6 @@ namespace PocketOps.Tests.Engine.Physics;
 
 public sealed class CollisionTests
 {
-    public CollisionTests() => PocketOps.Engine.Physics.ResetSettings();
-
     [Fact]
     public void BothPartiesHearTheCollisionOnceWithNormalsTowardThemselves()
     {

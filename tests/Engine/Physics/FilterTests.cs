@@ -5,8 +5,6 @@ namespace PocketOps.Tests.Engine.Physics;
 
 public sealed class FilterTests
 {
-    public FilterTests() => PocketOps.Engine.Physics.ResetSettings();
-
     [Theory]
     [InlineData(false, false, 0.5f)]
     [InlineData(true, false, -1f)]    // layers set not to collide

@@ -5,8 +5,6 @@ namespace PocketOps.Tests.Engine.Physics;
 
 public sealed class QueryTests
 {
-    public QueryTests() => PocketOps.Engine.Physics.ResetSettings();
-
     // Walls 1 m thick whose near faces are at x = 2.5 and x = 5.5; the far one is on layer 2.
     static (BoxCollider near, BoxCollider far) TwoWalls(TestWorld w)
     {

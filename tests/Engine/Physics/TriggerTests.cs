@@ -5,8 +5,6 @@ namespace PocketOps.Tests.Engine.Physics;
 
 public sealed class TriggerTests
 {
-    public TriggerTests() => PocketOps.Engine.Physics.ResetSettings();
-
     static (BoxCollider zone, Recorder zoneLog) Zone(TestWorld w)
     {
         var zone = w.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2));

@@ -31,35 +31,24 @@ public class WindowRunTests
 
     static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
 
-    static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
-    [Fact]
+    [WindowFact(needsDisplay: false)]
     public void Without_a_display_the_game_says_so_and_exits_with_code_3()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var (code, _, stderr) = RunGame(DotnetHost, new[] { GameDll, "--demo", "--frames", "5" }, psi => psi.Environment.Remove("DISPLAY"));
         Assert.Equal(WindowHost.NoDisplayExitCode, code);
         Assert.Contains("No display found", stderr);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_demo_renders_a_lit_scene_into_a_screenshot()
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true",
-                "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
-            output.WriteLine("Skipped: xvfb-run is not installed (apt-get install -y xvfb xdotool to run this test).");
-            return;
-        }
+        string? xvfb = WindowFactAttribute.VirtualDisplay;
+        Assert.True(xvfb is not null, "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
         string dir = Path.Combine(Path.GetTempPath(), "pocketops-window-" + Guid.NewGuid().ToString("N"));
         string png = Path.Combine(dir, "demo.png");
         try
         {
-            var (code, stdout, stderr) = RunGame(xvfb, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--demo", "--frames", "60", "--screenshot", png });
+            var (code, stdout, stderr) = RunGame(xvfb!, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--demo", "--frames", "60", "--screenshot", png });
             output.WriteLine(stdout);
             output.WriteLine(stderr);
             Assert.Equal(0, code);

@@ -83,28 +83,17 @@ public class TimelinePlayerTests
     public void Content_names_a_registered_timeline_and_can_play_it_on_activation()
     {
         using var w = new TestWorld();
-        string previousRoot = Resources.ContentRoot;
-        try
-        {
-            Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Engine", "Timeline", "fixtures", "cutscene");
-            Resources.ReleaseAll();
-            ContentLoader.Install();
-            var intro = new PocketOps.Engine.Timeline("Intro", 1.5f);
-            Resources.Register("Timelines/Intro", intro);
-            var template = Resources.Load<SceneObject>("Cutscene");
-            Assert.NotNull(template);
-            var player = w.Scene.Instantiate(template!).GetComponent<TimelinePlayer>()!;
-            Assert.Same(intro, player.Timeline);
-            Assert.True(player.IsPlaying);
-            Assert.Equal(1.5f, player.Duration);
-            w.Seconds(1.6f);
-            Assert.True(player.Finished);
-            Assert.Empty(w.Errors);
-        }
-        finally
-        {
-            Resources.ReleaseAll();
-            Resources.ContentRoot = previousRoot;
-        }
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Engine", "Timeline", "fixtures", "cutscene");
+        var intro = new PocketOps.Engine.Timeline("Intro", 1.5f);
+        Resources.Register("Timelines/Intro", intro);
+        var template = Resources.Load<SceneObject>("Cutscene");
+        Assert.NotNull(template);
+        var player = w.Scene.Instantiate(template!).GetComponent<TimelinePlayer>()!;
+        Assert.Same(intro, player.Timeline);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(1.5f, player.Duration);
+        w.Seconds(1.6f);
+        Assert.True(player.Finished);
+        Assert.Empty(w.Errors);
     }
 }

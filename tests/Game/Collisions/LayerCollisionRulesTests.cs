@@ -10,8 +10,6 @@ namespace PocketOps.Tests.Game.Collisions;
 
 public sealed class LayerCollisionRulesTests
 {
-    public LayerCollisionRulesTests() => PocketOps.Engine.Physics.ResetSettings();
-
     static TestWorld RuledWorld() => new(scene =>
     {
         var services = new SceneObject("GameServices");

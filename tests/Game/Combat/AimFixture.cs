@@ -10,8 +10,6 @@ using PocketOps.Game.Control.Schemes;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Saves;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Tests.Game.Combat;
 
@@ -30,26 +28,20 @@ internal sealed class AimFixture : IDisposable
     /// the firing holds the portrait aim). Without it the aim choice runs on its own.</param>
     public AimFixture(bool landscape = false, bool playerFires = false)
     {
-        Resources.ReleaseAll();
-        LevelGenerator.currentLevelData = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
-        Save.gameData = new Save.GameSaveData();
-        Physics.ResetSettings();
-
-        Resources.Register("Prefabs/Pawns/Player", PlayerTemplate(playerFires));
-        Resources.Register("Prefabs/Pawns/Enemy", EnemyTemplate());
-        var root = new SceneObject("Level");
-        root.AddComponent<Level>();
-        root.CreateChild("PlayerSpawn").AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Player });
-        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = root });
-
-        World = new TestWorld(GameScene.Build);
-        if (landscape)
+        World = new TestWorld(GameScene.Build, world =>
         {
-            World.Scripted.ScreenWidth = 960;
-            World.Scripted.ScreenHeight = 540;
-        }
+            Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PlayerTemplate(playerFires));
+            Resources.Register(PawnSpawner.ENEMY_TEMPLATE, EnemyTemplate());
+            var root = new SceneObject("Level");
+            root.AddComponent<Level>();
+            root.CreateChild("PlayerSpawn").AddComponent(new PawnSpawner { type = PawnSpawner.PawnType.Player });
+            Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = root });
+            if (landscape)
+            {
+                world.Scripted.ScreenWidth = 960;
+                world.Scripted.ScreenHeight = 540;
+            }
+        });
         World.Frame();
         AddWall(new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80)).SceneObject.Name = "Floor";
         levelRoot = LevelGenerator.instance.levelInstance!.SceneObject;
@@ -85,10 +77,7 @@ internal sealed class AimFixture : IDisposable
 
     public Pawn AddHostage(Vector3 feet)
     {
-        var root = PawnTemplate<Pawn>("Hostage");
-        var pawn = root.GetComponent<Pawn>()!;
-        pawn.pawnComponents.Add(new HostageAI());
-        root.AddComponent<Targetable>();
+        var root = CombatArena.Fighter<Pawn>("Hostage").With(new HostageAI()).WithOnRoot(new Targetable()).Build();
         return World.Scene.Instantiate(root, feet, Quaternion.Identity, levelRoot).GetComponent<Pawn>()!;
     }
 
@@ -132,44 +121,19 @@ internal sealed class AimFixture : IDisposable
 
     static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
-    static SceneObject PlayerTemplate(bool fires)
-    {
-        var root = PawnTemplate<Player>("Player", maxHealth: 1e6f);
-        var player = root.GetComponent<Player>()!;
-        if (!fires) player.pawnComponents.RemoveAll(c => c is PawnCombat);
-        player.pawnComponents.Add(new PawnControls());
-        player.pawnComponents.Add(new PlayerAimingSystem());
-        return root;
-    }
+    static SceneObject PlayerTemplate(bool fires) =>
+        CombatArena.Fighter<Player>("Player", maxHealth: 1e6f, fires: fires).With(new PawnControls(), new PlayerAimingSystem()).Build();
 
     static SceneObject EnemyTemplate(bool withAI = true)
     {
-        var root = PawnTemplate<Enemy>("Enemy");
-        var enemy = root.GetComponent<Enemy>()!;
-        enemy.pawnComponents.Add(new EnemyAimingSystem());
-        if (withAI) enemy.pawnComponents.Add(new EnemyAI());
-        root.AddComponent<Targetable>();
-        return root;
+        var enemy = CombatArena.Fighter<Enemy>("Enemy").With(new EnemyAimingSystem()).WithOnRoot(new Targetable());
+        if (withAI) enemy.With(new EnemyAI());
+        return enemy.Build();
     }
-
-    static SceneObject PawnTemplate<T>(string name, float maxHealth = 100) where T : Pawn, new() =>
-        CombatArena.PawnTemplate<T>(name, maxHealth);
 
     /// <summary>A real weapon whose shots do no harm, so fights never end a test early.</summary>
     public static WeaponData HarmlessWeapon() =>
         CombatArena.Weapon(projectile: CombatArena.Bullet(damage: 0, pushBack: 0), canBeDropped: false);
 
-    public void Dispose()
-    {
-        // The last polled screen size outlives the world; leave the default portrait one behind for the next test.
-        World.Scripted.ScreenWidth = 540;
-        World.Scripted.ScreenHeight = 960;
-        World.Frame();
-        World.Dispose();
-        Resources.ReleaseAll();
-        Player.instance = null;
-        ExitDoor.instance = null;
-        LevelGenerator.currentLevelData = null;
-        GameUI.isPortraitMode = false;
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
@@ -7,7 +8,6 @@ using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 
@@ -30,40 +30,19 @@ public sealed class CombatArena : IDisposable
     public TestWorld World => Game.World;
     public Scene Scene => World.Scene;
 
-    /// <summary>A pawn template with body, capsule, health, inventory and combat; the player kind sits on the Player layer.</summary>
-    public static SceneObject PawnTemplate<T>(string name, float maxHealth = 100) where T : Pawn, new()
+    /// <summary>
+    /// A pawn that fights: body and capsule, hit effects, then physics, health, inventory and (when it <paramref
+    /// name="fires"/>) combat; the player kind sits on the Player layer. More pawn components tick after these.
+    /// </summary>
+    public static PawnBuilder Fighter<T>(string name, float maxHealth = 100, bool fires = true) where T : Pawn, new()
     {
-        var root = new SceneObject(name) { Layer = typeof(T) == typeof(Player) ? LayerNumbers.Player : LayerNumbers.Pawns };
-        var body = root.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
-        body.UseGravity = false;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        var pawn = new T { rigidbody = body, collider = capsule };
-        pawn.effects = root.AddComponent<PawnEffects>();
-        pawn.effects.damageEffect = Effect(root, "DamageEffect");
-        pawn.effects.healEffect = Effect(root, "HealEffect");
-        pawn.effects.deathEffect = Effect(root, "DeathEffect");
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        pawn.centerPivot = pivot;
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnHealth { maxHealth = maxHealth });
-        pawn.pawnComponents.Add(new PawnInventory());
-        pawn.pawnComponents.Add(new PawnCombat());
-        if (pawn is Player player)
-        {
-            player.cameraTargetPoint = pivot;
-            player.directionArrowPivot = root.CreateChild("DirectionArrow");
-        }
-        root.AddComponent(pawn);
-        return root;
+        var pawn = PawnBuilder.Of<T>(name).WithBody().WithHitEffects()
+            .With(new PawnPhysics(), new PawnHealth { maxHealth = maxHealth }, new PawnInventory());
+        return fires ? pawn.With(new PawnCombat()) : pawn;
     }
 
-    static ParticleEffect Effect(SceneObject parent, string name) =>
-        (ParticleEffect)parent.CreateChild(name).AddComponent(new ParticleEffect { PlayOnAwake = false, Looping = false });
+    public static SceneObject PawnTemplate<T>(string name, float maxHealth = 100) where T : Pawn, new() =>
+        Fighter<T>(name, maxHealth).Build();
 
     public T Spawn<T>(string name, Vector3 position, float yaw = 0, float maxHealth = 100, WeaponData? weapon = null)
         where T : Pawn, new()

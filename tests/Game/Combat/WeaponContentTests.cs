@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Game;
 using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
@@ -15,20 +14,14 @@ namespace PocketOps.Tests.Game.Combat;
 /// <summary>The shipped weapons load from their files and fire as authored.</summary>
 public sealed class WeaponContentTests : IDisposable
 {
-    static string Shipped => ShippedGame.ContentFolder;
-    readonly string contentRoot = Resources.ContentRoot;
+    public WeaponContentTests() => ProcessState.Reset();
 
-    public WeaponContentTests() => GameStartup.InstallContent();
+    public void Dispose() => ProcessState.Reset();
 
-    public void Dispose()
-    {
-        Resources.ReleaseAll();
-        Resources.ContentRoot = contentRoot;
-    }
-
+    // Arenas play from no content at all; the weapons still come from the shipped files.
     static WeaponData Load(string name)
     {
-        Resources.ContentRoot = Shipped;
+        Resources.ContentRoot = ContentFolders.Shipped;
         return Resources.Load<WeaponData>("Assets/Weapons/" + name)!;
     }
 
@@ -105,37 +98,29 @@ public sealed class WeaponContentTests : IDisposable
     [Fact]
     public void The_shipped_player_shoots_a_shipped_enemy_on_the_first_level_with_the_shipped_pistol()
     {
-        int runAndGun = ZembleKit.gameConfig.runAndGun;
         using var game = new ShippedGame();
         var world = game.World;
-        try
-        {
-            world.Frame();
-            GameManager.instance.StartGame();
-            // A finger resting on the stick keeps the player's own aim from firing: the one shot is the test's.
-            ZembleKit.gameConfig.runAndGun = 0;
-            world.Scripted.TouchDown(0, new Vector2(150, 200));
-            world.Seconds(0.5f);
-            var player = Player.instance!;
-            // Bring an enemy into the open in front of the player; the level's own cover stands between them.
-            var enemy = world.Scene.FindAll<Enemy>()[0];
-            enemy.physics!.rigidbody.Position = player.Transform.Position + new Vector3(0, 0, 5);
-            world.Frame();
+        world.Frame();
+        GameManager.instance.StartGame();
+        // A finger resting on the stick keeps the player's own aim from firing: the one shot is the test's.
+        ZembleKit.gameConfig.runAndGun = 0;
+        world.Scripted.TouchDown(0, new Vector2(150, 200));
+        world.Seconds(0.5f);
+        var player = Player.instance!;
+        // Bring an enemy into the open in front of the player; the level's own cover stands between them.
+        var enemy = world.Scene.FindAll<Enemy>()[0];
+        enemy.physics!.rigidbody.Position = player.Transform.Position + new Vector3(0, 0, 5);
+        world.Frame();
 
-            player.inventory!.EquipGear(Load("Pistol"));
-            var weapon = player.inventory.currentWeapon!;
-            player.physics!.lookAtMode = true;
-            player.physics.lookAtModePoint = enemy.centerPivot.Transform.Position;
-            weapon.Fire(weapon.fireDataValues);
+        player.inventory!.EquipGear(Load("Pistol"));
+        var weapon = player.inventory.currentWeapon!;
+        player.physics!.lookAtMode = true;
+        player.physics.lookAtModePoint = enemy.centerPivot.Transform.Position;
+        weapon.Fire(weapon.fireDataValues);
 
-            Assert.True(world.RunUntil(() => GameSystems.projectiles.projectiles.Count == 0, 2f));
-            Assert.Equal(100 - 34, enemy.health!.health);
-            Assert.Equal(100, player.health!.health);
-            Assert.Empty(world.Errors);
-        }
-        finally
-        {
-            ZembleKit.gameConfig.runAndGun = runAndGun;
-        }
+        Assert.True(world.RunUntil(() => GameSystems.projectiles.projectiles.Count == 0, 2f));
+        Assert.Equal(100 - 34, enemy.health!.health);
+        Assert.Equal(100, player.health!.health);
+        Assert.Empty(world.Errors);
     }
 }

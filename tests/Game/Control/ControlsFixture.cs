@@ -5,11 +5,9 @@ using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Control.Schemes;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Fixtures;
-using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Controls;
 using PocketOps.Game.UI.Screens;
 
@@ -27,27 +25,17 @@ public sealed class ControlsFixture : IDisposable
 
     public ControlsFixture(bool portrait = true, Action<SceneObject>? geometry = null, bool startGame = true)
     {
-        Resources.ReleaseAll();
-        LevelGenerator.currentLevelData = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
-        ZembleKit.gameConfig = new ZembleGameConfig();
-        Save.gameData = new Save.GameSaveData();
-        Save.gameData.levelPack.currentLevel = 0;
-
-        Resources.Register("Prefabs/Pawns/Player", PawnTemplates.Player(new RecordingGraphics()));
-        Resources.Register("Prefabs/Pawns/Enemy", GameFixture.PawnTemplate<Enemy>("Enemy"));
-        var level = GameFixture.LevelTemplate(enemies: 1, withExitDoor: false);
-        // The enemy stands far away so it never gets in the way.
-        level.Find("SpawnPoints/EnemySpawn0")!.Transform.LocalPosition = new Vector3(30, 0, 30);
-        Box(level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80));
-        geometry?.Invoke(level);
-        Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = level });
-
-        World = new TestWorld(scene =>
+        World = new TestWorld(GameScene.Build, world =>
         {
-            SetScreen((ScriptedInput)PocketOps.Engine.Input.Source, portrait);
-            GameScene.Build(scene);
+            Resources.Register(PawnSpawner.PLAYER_TEMPLATE, PawnTemplates.Player(new RecordingGraphics()));
+            Resources.Register(PawnSpawner.ENEMY_TEMPLATE, GameFixture.PawnTemplate<Enemy>("Enemy"));
+            var level = GameFixture.LevelTemplate(enemies: 1, withExitDoor: false);
+            // The enemy stands far away so it never gets in the way.
+            level.Find("SpawnPoints/EnemySpawn0")!.Transform.LocalPosition = new Vector3(30, 0, 30);
+            Box(level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80));
+            geometry?.Invoke(level);
+            Resources.Register("Levels/Tutorial_0000", new LevelData { levelTemplate = level });
+            SetScreen(world.Scripted, portrait);
         });
         World.Frame();
         if (startGame) GameManager.instance.StartGame();
@@ -103,13 +91,5 @@ public sealed class ControlsFixture : IDisposable
         return o;
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        Resources.ReleaseAll();
-        PocketOps.Game.Pawns.Player.instance = null;
-        ExitDoor.instance = null;
-        LevelGenerator.currentLevelData = null;
-        ZembleKit.gameConfig = new ZembleGameConfig();
-    }
+    public void Dispose() => World.Dispose();
 }

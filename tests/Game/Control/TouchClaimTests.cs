@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
 
@@ -155,11 +156,7 @@ public sealed class TouchClaimTests
         Assert.True(f.Joystick.moveJoystickEnabled);
     }
 
-    static Vector2 ScreenPointOf(string path)
-    {
-        var rect = GameUI.instance.SceneObject.Find(path)!.GetComponent<UiRect>()!;
-        return GameUI.instance.canvas.CanvasToScreenPoint(rect.CanvasRect.Center);
-    }
+    static Vector2 ScreenPointOf(string path) => ScreenButtons.PointOf(GameUI.instance.SceneObject.Find(path)!);
 
     static Vector2 PauseButton() => ScreenPointOf("InGame/PauseButton");
 

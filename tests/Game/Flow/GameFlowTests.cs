@@ -153,30 +153,20 @@ public class GameFlowTests
     [Fact]
     public void A_missing_level_is_logged_and_the_scene_has_no_level_or_pawns()
     {
-        // No content folder at all, so the shipped first level cannot stand in for the missing one.
-        string shipped = Resources.ContentRoot;
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "no-content");
-        try
-        {
-            using var g = new GameFixture(registerLevel: false);
-            Assert.Contains("level Tutorial_0000 does not exist!", g.World.Errors);
-            Assert.Null(LevelGenerator.instance.levelInstance);
-            Assert.Null(Player.instance);
-            Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
+        using var g = new GameFixture(registerLevel: false);
+        Assert.Contains("level Tutorial_0000 does not exist!", g.World.Errors);
+        Assert.Null(LevelGenerator.instance.levelInstance);
+        Assert.Null(Player.instance);
+        Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
 
-            g.Manager.StartGame();
-            Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
-        }
-        finally { Resources.ContentRoot = shipped; }
+        g.Manager.StartGame();
+        Assert.Equal(GameState.MainMenu, g.Manager.currentGameState);
     }
 
     [Fact]
     public void A_debug_level_replaces_the_saved_one_without_loading_or_logging()
     {
         var debugLevel = new LevelData { levelTemplate = GameFixture.LevelTemplate(3, false) };
-        Resources.ReleaseAll();
-        Resources.Register("Prefabs/Pawns/Enemy", GameFixture.PawnTemplate<Enemy>("Enemy"));
-        Resources.Register("Prefabs/Pawns/Player", GameFixture.PawnTemplate<Player>("Player"));
         // The debugger publishes itself before the generator is created, as in the real scene.
         using var w = new TestWorld(scene =>
         {
@@ -189,12 +179,14 @@ public class GameFlowTests
             services.AddComponent<CameraSystem>();
             scene.Add(services);
             scene.Add(new SceneObject("LevelGenerator")).AddComponent<LevelGenerator>();
+        }, _ =>
+        {
+            Resources.Register(PawnSpawner.ENEMY_TEMPLATE, GameFixture.PawnTemplate<Enemy>("Enemy"));
+            Resources.Register(PawnSpawner.PLAYER_TEMPLATE, GameFixture.PawnTemplate<Player>("Player"));
         });
         w.Frame();
         Assert.DoesNotContain(w.Infos, i => i.StartsWith("level "));
         Assert.Equal(3, SceneManager.ActiveScene!.FindAll<Enemy>().Count);
-        Resources.ReleaseAll();
-        Player.instance = null;
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using PocketOps.Engine;
-using PocketOps.Tests.Game.Saving;
 using PocketOps.Tests.Pilot;
 using static PocketOps.Game.Flow.State.GameManager;
 using PocketOps.Game.Flow;
@@ -13,23 +12,25 @@ using PocketOps.Game.UI.Screens;
 namespace PocketOps.Tests.Game.Flow;
 
 /// <summary>
-/// The first tutorial played from the main menu with the shipped content, by touches alone: won and continued, or
-/// lost and restarted.
+/// A level played from the main menu by touches alone, with the shipped pawns and weapons: won and continued into the
+/// next level, or lost and restarted.
 /// </summary>
 public sealed class PlaythroughTests
 {
     sealed class Session : IDisposable
     {
-        public readonly TempDataFolder Data = new();
         public readonly TestWorld World;
         public readonly TutorialPilot Pilot;
         readonly ShippedGame game;
 
-        public Session(int runAndGun)
+        /// <param name="content">The content played; the shipped one without it.</param>
+        public Session(int runAndGun, string? content = null)
         {
-            ZembleKit.gameConfig.runAndGun = runAndGun;
-            GlobalRandom.InitState(7);
-            game = new ShippedGame();
+            game = new ShippedGame(content, () =>
+            {
+                ZembleKit.gameConfig.runAndGun = runAndGun;
+                GlobalRandom.InitState(7);
+            });
             World = game.World;
             Pilot = new TutorialPilot(World.Scripted);
             Pilot.Wait(0.5f);
@@ -37,11 +38,7 @@ public sealed class PlaythroughTests
 
         public GameState State => GameManager.instance.currentGameState;
 
-        public void Dispose()
-        {
-            game.Dispose();
-            Data.Dispose();
-        }
+        public void Dispose() => game.Dispose();
     }
 
     [Theory]
@@ -49,7 +46,8 @@ public sealed class PlaythroughTests
     [InlineData(0)]
     public void Both_guards_fall_to_the_players_fire_and_Continue_saves_the_next_mission(int runAndGun)
     {
-        using var s = new Session(runAndGun);
+        // A game of one level, so the next one is missing however many the game ships.
+        using var s = new Session(runAndGun, ContentFolders.OneLevel);
         Assert.Equal(GameState.MainMenu, s.State);
         s.Pilot.Tap("PlayButton");
         Assert.Equal(GameState.Gameplay, s.State);
@@ -64,9 +62,9 @@ public sealed class PlaythroughTests
         s.Pilot.Tap("ContinueButton");
         s.Pilot.Wait(0.5f);
 
-        using var saved = JsonDocument.Parse(File.ReadAllText(s.Data.GameFile));
+        using var saved = JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(1, saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32());
-        // The second tutorial does not ship yet: its load is the missing-level path, with the menu over an empty scene.
+        // There is no second level: its load is the missing-level path, with the menu over an empty scene.
         Assert.Equal(GameState.MainMenu, s.State);
         Assert.Null(LevelGenerator.instance.levelInstance);
         Assert.Contains(s.World.Errors, e => e.Contains("Tutorial_0001"));

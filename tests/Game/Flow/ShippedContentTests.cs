@@ -11,15 +11,13 @@ namespace PocketOps.Tests.Game.Flow;
 /// <summary>The content that ships with the game loads cleanly, and the first level plays from it.</summary>
 public sealed class ShippedContentTests
 {
-    static string ContentFolder => ShippedGame.ContentFolder;
-
     [Fact]
     public void Every_shipped_content_file_loads_without_problems()
     {
         GameStartup.InstallContent();
-        var problems = ContentLoader.ValidateAll(ContentFolder);
+        var problems = ContentLoader.ValidateAll(ContentFolders.Shipped);
         Assert.Empty(problems);
-        Assert.True(File.Exists(Path.Combine(ContentFolder, "Levels", "Tutorial_0000.json")));
+        Assert.True(File.Exists(Path.Combine(ContentFolders.Shipped, "Levels", "Tutorial_0000.json")));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
@@ -12,23 +12,15 @@ namespace PocketOps.Tests.Game.Pawns;
 /// <summary>The code-built look on pawns that really move: real physics on a floor, the game in play.</summary>
 public class PawnLookInPlayTests
 {
-    /// <summary>A pawn as a content template would give it: body, capsule, effects, the look listed before the pawn.</summary>
-    static SceneObject Template(string look)
-    {
-        var root = new SceneObject("LookedPawn") { Layer = LayerNumbers.Pawns };
-        root.AddComponent(new Rigidbody { Mass = 70f, FreezeRotation = true, UseGravity = false, Friction = 0f });
-        root.AddComponent(new CapsuleCollider { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        root.AddComponent(new GeneratedPawnModel { look = look });
-        // Like the content templates, the body and capsule fields stay empty: physics finds them on the object.
-        var pawn = new PocketOps.Game.Pawns.Pawn { effects = root.AddComponent<PawnEffects>(), centerPivot = pivot };
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnGraphics());
-        pawn.pawnComponents.Add(new PawnHealth());
-        root.AddComponent(pawn);
-        return root;
-    }
+    /// <summary>
+    /// A pawn as a content template would give it: body, capsule, effects, the look listed before the pawn, and the
+    /// pawn's body and capsule fields left empty, so physics finds them on the object.
+    /// </summary>
+    static SceneObject Template(string look) =>
+        PawnBuilder.Of<PocketOps.Game.Pawns.Pawn>("LookedPawn").WithShippedBody(onPawn: false)
+            .WithOnRoot(new GeneratedPawnModel { look = look })
+            .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth())
+            .Build();
 
     static (PawnPhysicsWorld w, PocketOps.Game.Pawns.Pawn pawn, List<PlayedSound> sounds, Action<PlayedSound> listen) Running(string look)
     {

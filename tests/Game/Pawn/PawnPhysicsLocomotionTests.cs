@@ -18,7 +18,7 @@ public sealed class PawnPhysicsLocomotionTests
         return (w, pawn);
     }
 
-    static PawnPhysicsWorld.RecordingGraphics Graphics(Pawn pawn) => (PawnPhysicsWorld.RecordingGraphics)pawn.graphics!;
+    static RecordingGraphics Graphics(Pawn pawn) => (RecordingGraphics)pawn.graphics!;
 
     [Fact]
     public void A_steady_push_reaches_the_speed_cap_and_never_exceeds_it()

@@ -160,7 +160,7 @@ public sealed class PawnPhysicsSensingTests
         w.Floor();
         if (inLiquid) w.Liquid(surface: 2f);
         var pawn = w.Pawn(new Vector3(0, height, 0));
-        var graphics = (PawnPhysicsWorld.RecordingGraphics)pawn.graphics!;
+        var graphics = (RecordingGraphics)pawn.graphics!;
         pawn.rigidbody!.Velocity = new Vector3(0, upward, 0);
 
         w.Steps(1);

@@ -1,11 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
-using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
@@ -17,16 +16,6 @@ namespace PocketOps.Tests.Game.Pawns;
 internal sealed class PawnPhysicsWorld : IDisposable
 {
     public const float Step = 0.02f;
-
-    /// <summary>Counts the gameplay events the physics hands to graphics.</summary>
-    public sealed class RecordingGraphics : PawnGraphics
-    {
-        public int lands, jumps, startRuns, stopRuns;
-        public override void Land() => lands++;
-        public override void Jump() => jumps++;
-        public override void StartRunning() => startRuns++;
-        public override void StopRunning() => stopRuns++;
-    }
 
     readonly GameFixture game;
 
@@ -73,32 +62,10 @@ internal sealed class PawnPhysicsWorld : IDisposable
         return o.GetComponent<Pawn>()!;
     }
 
-    public static SceneObject BuildPawn(PawnPhysicsProfile? profile = null)
-    {
-        var root = new SceneObject("TestPawn") { Layer = LayerNumbers.Pawns };
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 70f;
-        body.FreezeRotation = true;
-        body.UseGravity = false;
-        body.Friction = 0f;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        var pawn = new Pawn
-        {
-            rigidbody = body,
-            collider = capsule,
-            effects = root.AddComponent<PawnEffects>(),
-            centerPivot = root.CreateChild("CenterPivot"),
-        };
-        pawn.centerPivot.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        pawn.pawnComponents.Add(new PawnPhysics { physicsProfile = profile });
-        pawn.pawnComponents.Add(new RecordingGraphics());
-        pawn.pawnComponents.Add(new PawnHealth());
-        root.AddComponent(pawn);
-        return root;
-    }
+    public static SceneObject BuildPawn(PawnPhysicsProfile? profile = null) =>
+        PawnBuilder.Of<Pawn>("TestPawn").WithShippedBody()
+            .With(new PawnPhysics { physicsProfile = profile }, new RecordingGraphics(), new PawnHealth())
+            .Build();
 
     /// <summary>Runs <paramref name="count"/> physics steps, one per frame.</summary>
     public void Steps(int count = 1)
@@ -109,9 +76,5 @@ internal sealed class PawnPhysicsWorld : IDisposable
     /// <summary>Runs steps for about <paramref name="seconds"/> of game time.</summary>
     public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
 
-    public void Dispose()
-    {
-        GameTime.FixedDeltaTime = 0.02f;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 }

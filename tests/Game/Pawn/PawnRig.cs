@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 
@@ -41,23 +41,10 @@ public sealed class PawnRig : IDisposable
 
     public TestWorld World => Game.World;
 
-    public static SceneObject Template(PawnModelColours colours)
-    {
-        var root = new SceneObject("TestPawn");
-        var pawn = new PocketOps.Game.Pawns.Pawn();
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        pawn.centerPivot = pivot;
-        pawn.effects = PawnModelBuilder.BuildEffects(root);
-        pawn.audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light);
-        pawn.rigidbody = root.AddComponent(new Rigidbody { UseGravity = false, FreezeRotation = true }) as Rigidbody;
-        pawn.collider = root.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) }) as CapsuleCollider;
-        PawnModelBuilder.Build(pivot, colours);
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnGraphics());
-        root.AddComponent(pawn);
-        return root;
-    }
+    public static SceneObject Template(PawnModelColours colours) =>
+        PawnBuilder.Of<PocketOps.Game.Pawns.Pawn>("TestPawn").WithBody(radius: 0.4f).WithModel(colours)
+            .With(new PawnPhysics(), new PawnGraphics())
+            .Build();
 
     /// <summary>Runs the graphics' physics-step work <paramref name="steps"/> times with the readings as they stand.</summary>
     public void Steps(int steps)

@@ -15,30 +15,30 @@ public class SaveDataTests
     [Fact]
     public void First_start_writes_the_default_document_and_no_settings_file()
     {
-        using var dir = new TempDataFolder();
+        using var w = new TestWorld();
 
         SaveFacade.gameData.Load();
 
-        Assert.Equal(DefaultDocument, File.ReadAllText(dir.GameFile));
-        Assert.False(File.Exists(dir.SettingsFile));
-        Assert.Empty(dir.Errors);
-        Assert.False(File.Exists(dir.GameFile + ".tmp"));
+        Assert.Equal(DefaultDocument, File.ReadAllText(ProcessState.GameFile));
+        Assert.False(File.Exists(ProcessState.SettingsFile));
+        Assert.Empty(w.Errors);
+        Assert.False(File.Exists(ProcessState.GameFile + ".tmp"));
     }
 
     [Fact]
     public void A_current_version_file_is_read_and_not_rewritten()
     {
-        using var dir = new TempDataFolder();
+        using var w = new TestWorld();
         // Extra members and a different layout prove the file was not written back.
         string text = "{ \"saveVersion\": \"1.0.1\", \"showedRateUs\": true, \"levelPack\": { \"currentLevel\": 7 }, \"unknown\": 1 }";
-        File.WriteAllText(dir.GameFile, text);
+        File.WriteAllText(ProcessState.GameFile, text);
 
         SaveFacade.gameData.Load();
 
-        Assert.Equal(text, File.ReadAllText(dir.GameFile));
+        Assert.Equal(text, File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(7, SaveFacade.gameData.levelPack.currentLevel);
         Assert.True(SaveFacade.gameData.showedRateUs);
-        Assert.Empty(dir.Errors);
+        Assert.Empty(w.Errors);
     }
 
     [Theory]
@@ -49,14 +49,14 @@ public class SaveDataTests
     [InlineData("{}", 0)]
     public void Other_versions_are_rewritten_with_the_level_kept(string text, int level)
     {
-        using var dir = new TempDataFolder();
-        File.WriteAllText(dir.GameFile, text);
+        using var w = new TestWorld();
+        File.WriteAllText(ProcessState.GameFile, text);
 
         SaveFacade.gameData.Load();
 
-        Assert.Equal(Document(level), File.ReadAllText(dir.GameFile));
+        Assert.Equal(Document(level), File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(level, SaveFacade.gameData.levelPack.currentLevel);
-        Assert.Empty(dir.Errors);
+        Assert.Empty(w.Errors);
     }
 
     [Theory]
@@ -67,15 +67,15 @@ public class SaveDataTests
     [InlineData("{\"levelPack\":{\"currentLevel\":\"three\"}}", "")]
     public void An_unreadable_file_is_logged_and_replaced_by_the_default_document(string text, string reason)
     {
-        using var dir = new TempDataFolder();
-        File.WriteAllText(dir.GameFile, text);
+        using var w = new TestWorld();
+        File.WriteAllText(ProcessState.GameFile, text);
 
         SaveFacade.gameData.Load();
 
-        string error = Assert.Single(dir.Errors);
-        Assert.StartsWith($"The save file in {dir.GameFile} was invalid! Exception: ", error);
+        string error = Assert.Single(w.Errors);
+        Assert.StartsWith($"The save file in {ProcessState.GameFile} was invalid! Exception: ", error);
         Assert.EndsWith(reason, error);
-        Assert.Equal(DefaultDocument, File.ReadAllText(dir.GameFile));
+        Assert.Equal(DefaultDocument, File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(0, SaveFacade.gameData.levelPack.currentLevel);
     }
 
@@ -85,50 +85,50 @@ public class SaveDataTests
     [InlineData("beta")]
     public void An_unparsable_version_raises_and_keeps_the_values_read(string version)
     {
-        using var dir = new TempDataFolder();
+        using var w = new TestWorld();
         string text = Document(9, version);
-        File.WriteAllText(dir.GameFile, text);
+        File.WriteAllText(ProcessState.GameFile, text);
 
         var error = Assert.Throws<ArgumentException>(() => SaveFacade.gameData.Load());
 
         Assert.Equal("Invalid Save Version, cannot parse", error.Message);
         Assert.Equal(9, SaveFacade.gameData.levelPack.currentLevel);
-        Assert.Equal(text, File.ReadAllText(dir.GameFile));
+        Assert.Equal(text, File.ReadAllText(ProcessState.GameFile));
     }
 
     [Fact]
     public void A_failed_write_keeps_the_previous_file_whole_and_logs_the_save_message()
     {
-        using var dir = new TempDataFolder();
-        File.WriteAllText(dir.GameFile, Document(2));
+        using var w = new TestWorld();
+        File.WriteAllText(ProcessState.GameFile, Document(2));
         SaveFacade.gameData.Load();
         // A folder where the temporary file belongs makes the write fail before anything reaches the save file.
-        Directory.CreateDirectory(dir.GameFile + ".tmp");
+        Directory.CreateDirectory(ProcessState.GameFile + ".tmp");
 
         SaveFacade.gameData.AdvanceLevel();
 
-        string error = Assert.Single(dir.Errors);
-        Assert.StartsWith($"Couldn't save file to {dir.GameFile}! Exception: ", error);
-        Assert.Equal(Document(2), File.ReadAllText(dir.GameFile));
+        string error = Assert.Single(w.Errors);
+        Assert.StartsWith($"Couldn't save file to {ProcessState.GameFile}! Exception: ", error);
+        Assert.Equal(Document(2), File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
 
-        Directory.Delete(dir.GameFile + ".tmp");
+        Directory.Delete(ProcessState.GameFile + ".tmp");
         SaveFacade.gameData.Save();
-        Assert.Equal(Document(3), File.ReadAllText(dir.GameFile));
+        Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
     }
 
     [Fact]
     public void Advancing_acts_on_the_current_record_and_survives_a_reload()
     {
-        using var dir = new TempDataFolder();
-        File.WriteAllText(dir.GameFile, Document(2));
+        using var w = new TestWorld();
+        File.WriteAllText(ProcessState.GameFile, Document(2));
         var stale = SaveFacade.gameData;
         SaveFacade.gameData.Load();
         Assert.NotSame(stale, SaveFacade.gameData);
 
         stale.AdvanceLevel();
 
-        Assert.Equal(Document(3), File.ReadAllText(dir.GameFile));
+        Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
         SaveFacade.gameData.Load();
         Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
     }
@@ -140,37 +140,32 @@ public class SaveDataTests
     [InlineData(2, false, 3, false)]
     public void Rate_prompt_waits_for_the_remote_level(int level, bool showed, int after, bool expected)
     {
-        using var dir = new TempDataFolder();
-        var previous = ZembleKit.gameConfig;
-        try
-        {
-            ZembleKit.gameConfig = new ZembleGameConfig { rateUsAfterLevel = after };
-            SaveFacade.gameData.levelPack.currentLevel = level;
-            SaveFacade.gameData.showedRateUs = showed;
-            Assert.Equal(expected, SaveFacade.gameData.CanShowRateUs());
-        }
-        finally { ZembleKit.gameConfig = previous; }
+        using var w = new TestWorld();
+        ZembleKit.gameConfig = new ZembleGameConfig { rateUsAfterLevel = after };
+        SaveFacade.gameData.levelPack.currentLevel = level;
+        SaveFacade.gameData.showedRateUs = showed;
+        Assert.Equal(expected, SaveFacade.gameData.CanShowRateUs());
     }
 
     [Fact]
     public void Settings_load_defaults_quietly_and_a_bad_file_clears_preferences()
     {
-        using var dir = new TempDataFolder();
+        using var w = new TestWorld();
         SaveFacade.settingsSaveData.Load();
-        Assert.False(File.Exists(dir.SettingsFile));
+        Assert.False(File.Exists(ProcessState.SettingsFile));
 
-        File.WriteAllText(dir.SettingsFile, "{\"audioEnabled\":false}");
+        File.WriteAllText(ProcessState.SettingsFile, "{\"audioEnabled\":false}");
         SaveFacade.settingsSaveData.Load();
         Assert.False(SaveFacade.settingsSaveData.audioEnabled);
         Assert.True(SaveFacade.settingsSaveData.musicEnabled);
 
         Preferences.SetInt("volume", 3);
-        File.WriteAllText(dir.SettingsFile, "");
+        File.WriteAllText(ProcessState.SettingsFile, "");
         SaveFacade.settingsSaveData.Load();
 
-        Assert.EndsWith("Unable to read settingsSaveData json", Assert.Single(dir.Errors));
+        Assert.EndsWith("Unable to read settingsSaveData json", Assert.Single(w.Errors));
         Assert.False(Preferences.HasKey("volume"));
-        Assert.Equal("{\"audioEnabled\":true,\"musicEnabled\":true,\"vibrationsEnabled\":false}", File.ReadAllText(dir.SettingsFile));
+        Assert.Equal("{\"audioEnabled\":true,\"musicEnabled\":true,\"vibrationsEnabled\":false}", File.ReadAllText(ProcessState.SettingsFile));
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
-using PocketOps.Tests.Game.Saving;
+using PocketOps.Fixtures;
 using static PocketOps.Game.UI.Screens.GameScreen;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -16,7 +16,6 @@ public class ScreensTests
 
     sealed class Session : IDisposable
     {
-        public readonly TempDataFolder Data = new();
         public readonly GameFixture Game;
 
         public Session(int level = 0, int enemies = 2, int width = 540, int height = 960)
@@ -33,9 +32,7 @@ public class ScreensTests
 
         public void Tap(string buttonPath)
         {
-            var rect = Obj(buttonPath).GetComponent<UiRect>()!;
-            Vector2 point = UI.canvas.CanvasToScreenPoint(rect.CanvasRect.Center);
-            Game.World.Scripted.TouchDown(3, point);
+            Game.World.Scripted.TouchDown(3, ScreenButtons.PointOf(Obj(buttonPath)));
             Game.World.Frame();
             Game.World.Scripted.TouchUp(3);
             Game.World.Frame();
@@ -50,12 +47,7 @@ public class ScreensTests
         public GameScreenType[] ActiveScreens() =>
             UI.screens.Values.Where(s => s.SceneObject.ActiveSelf).Select(s => s.type).ToArray();
 
-        public void Dispose()
-        {
-            GameTime.TimeScale = 1;
-            Game.Dispose();
-            Data.Dispose();
-        }
+        public void Dispose() => Game.Dispose();
     }
 
     [Theory]
@@ -205,7 +197,7 @@ public class ScreensTests
         s.Game.World.Frame();
 
         Assert.Equal("{\"saveVersion\":\"1.0.1\",\"showedRateUs\":false,\"levelPack\":{\"currentLevel\":3,\"currentBonusLevel\":0}}",
-            File.ReadAllText(s.Data.GameFile));
+            File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(GameScreenType.MainMenu, s.UI.currentGameScreen?.type);
         Assert.Equal("MISSION 4", s.Obj("MainMenu/Mission").GetComponent<UiText>()!.Text);
     }

@@ -18,6 +18,9 @@ public static class GameMixer
 
     public static AudioMixerGroup music => Mixer.FindGroup("Music")!;
 
+    // The next use builds the mixer anew, with every level and snapshot as made; tests start each case so.
+    internal static void Reset() => mixer = null;
+
     static AudioMixer Build()
     {
         var m = new AudioMixer("GameAudio");
