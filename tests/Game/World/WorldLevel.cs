@@ -72,15 +72,21 @@ public sealed class WorldLevel : IDisposable
         return arrived;
     }
 
-    /// <summary>Holds a finger on the lower middle of the screen dragged straight up (positive) or down by a fraction of the width.</summary>
-    public void DragVertical(float widths, float seconds)
+    /// <summary>
+    /// Holds a finger on the lower middle of the screen dragged straight up (positive) or down by a fraction of the
+    /// width, for the given time or until the condition holds.
+    /// </summary>
+    public void DragVertical(float widths, float seconds, Func<bool>? until = null)
     {
         var input = World.Scripted;
         var centre = new Vector2(0.5f * input.ScreenWidth, 0.35f * input.ScreenHeight);
+        // A finger lifted in this frame is let go first; a new one is only taken on the frame after.
+        Pilot.Wait(TutorialPilot.FRAME);
         input.TouchDown(3, centre);
         Pilot.Wait(TutorialPilot.FRAME);
         input.TouchMove(3, centre + new Vector2(0, widths * input.ScreenWidth));
-        Pilot.Wait(seconds);
+        if (until is null) Pilot.Wait(seconds);
+        else Pilot.WaitUntil(until, seconds);
         input.TouchUp(3);
         Pilot.Wait(TutorialPilot.FRAME);
     }

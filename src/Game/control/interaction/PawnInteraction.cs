@@ -18,7 +18,7 @@ public class PawnInteraction : PawnComponent
     const float ClimbRate = 0.75f;
     // Pushing on past an end by this much of the stick steps off the ladder there.
     const float StepOffStick = 0.5f;
-    const float StepOffDistance = 0.7f;
+    const float StepOffDistance = 1f;
     static readonly Vector3 ReferenceOffset = new(0, 1, 0);
 
     public bool ladderClimbing;
