@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Control;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -27,9 +28,8 @@ public sealed class WorldLevel : IDisposable
 
     public WorldLevel(string fixture, bool play = true)
     {
-        Copy(ShippedGame.ContentFolder, root);
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Game", "World", "fixtures", fixture + ".json"),
-            Path.Combine(root, "Levels", "Tutorial_0000.json"), overwrite: true);
+        ContentCopy.WithFirstLevel(ShippedGame.ContentFolder,
+            Path.Combine(AppContext.BaseDirectory, "Game", "World", "fixtures", fixture + ".json"), root);
         record = (what, source) => Events.Add((what, source, GameTime.Time));
         WorldEvents.Happened += record;
         ZembleKit.gameConfig.runAndGun = 0;
@@ -98,14 +98,5 @@ public sealed class WorldLevel : IDisposable
         data.Dispose();
         ZembleKit.gameConfig.runAndGun = runAndGun;
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
-
-    static void Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 }
