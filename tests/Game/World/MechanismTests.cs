@@ -83,6 +83,35 @@ public sealed class MechanismTests
     }
 
     [Fact]
+    public void A_nearer_trigger_entered_mid_fill_starts_over_and_once_used_leaves_the_other_waiting()
+    {
+        using var w = new WorldLevel("door-switch");
+        var interaction = w.Player.interaction!;
+        Assert.True(w.WalkTo(AtSwitchDoor));
+        w.Pilot.Wait(0.5f);
+        Assert.InRange(interaction.InteractionProgress, 0.35f, 0.65f);
+        var switchTrigger = interaction.nearestInteractable;
+
+        // A bare trigger right where the player stands, with nothing to work and used once.
+        var near = w.World.Scene.CreateObject("NearTrigger");
+        near.Layer = PocketOps.Game.Flow.State.LayerNumbers.Triggers;
+        near.Transform.Position = w.Player.Transform.Position + new Vector3(0, 1, 0);
+        near.AddComponent(new BoxCollider { Size = new Vector3(1, 2, 1), IsTrigger = true });
+        var nearTrigger = (InteractiveTrigger)near.AddComponent(new InteractiveTrigger());
+        w.Pilot.Wait(0.1f);
+        Assert.Same(nearTrigger, interaction.nearestInteractable);
+        Assert.InRange(interaction.InteractionProgress, 0f, 0.15f);
+
+        Assert.True(w.Pilot.WaitUntil(() => !near.ActiveSelf, 1.5f), "the near trigger was not used");
+        Assert.Equal(new[] { switchTrigger }, interaction.interactiveTriggers);
+        Assert.Null(interaction.interactionTimerHandle);
+        w.Pilot.Wait(1.5f);
+        Assert.False(w.Get<ToggleMechanism>("Door").open);
+        Assert.Equal(1, w.Count(WorldEvent.Interacted));
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
     public void A_pile_of_crates_holds_the_plate_down_until_the_last_one_leaves_and_the_player_presses_it_too()
     {
         using var w = new WorldLevel("plate-crates");
