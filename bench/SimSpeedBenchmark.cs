@@ -44,6 +44,8 @@ public sealed class SimSpeedBenchmark : IBenchmark
             float fightStart = pilot.Clock;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var end = pilot.FightThrough(FightSeconds);
+            // With its guards down the first mission is won by walking out through its door.
+            if (end == GameManager.GameState.Gameplay) end = pilot.WalkOut(FightSeconds);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             float fight = pilot.Clock - fightStart;
             pilot.Wait(AfterSeconds);

@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game.Control.Mechanisms;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Saves;
@@ -23,6 +24,8 @@ public static class GameStartup
     {
         ContentLoader.RegisterAssembly(typeof(GameStartup).Assembly);
         ContentLoader.LayerResolver = LayerNumbers.FromName;
+        // Content names the sounds of doors, switches and plates; they are made in code.
+        ContentLoader.RegisterValueConverter(WorldSounds.FromJson);
         ContentLoader.Install();
     }
 }

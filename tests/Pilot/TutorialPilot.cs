@@ -69,7 +69,8 @@ public sealed class TutorialPilot
     /// <summary>
     /// Fights through the level: walks at the nearest enemy still standing (the camera swings round behind the
     /// player, so the enemy comes on screen) and, whenever the aim holds a target it can see, lets go of the stick so
-    /// the player stands and fires. Stops when the level is won, the player is dead or the time is up.
+    /// the player stands and fires. Stops when the last guard is down (a level with an exit door is then still in
+    /// play: see <see cref="WalkOut"/>), the level is won, the player is dead or the time is up.
     /// </summary>
     public GameManager.GameState FightThrough(float maxSeconds)
     {
@@ -78,6 +79,7 @@ public sealed class TutorialPilot
             var player = Player.instance;
             if (!player.Exists()) break;
             var enemy = NearestEnemy(player!.Transform.Position);
+            if (enemy is null && LevelGenerator.instance.levelInstance is { enemies.Count: 0 }) break;
             if (enemy is null || HasTargetInSight(player)) LetGo();
             else
             {
@@ -86,6 +88,29 @@ public sealed class TutorialPilot
                 if (to.Length() < ArrivalRadius) LetGo();
                 else Steer(to);
             }
+            Frame();
+        }
+        LetGo();
+        return State;
+    }
+
+    /// <summary>
+    /// Walks out through the level's exit door: to a point a few steps in front of the doorway, then straight through
+    /// it, until the level is complete (the player then walks on by itself) or the time is up.
+    /// </summary>
+    public GameManager.GameState WalkOut(float maxSeconds)
+    {
+        var door = ExitDoor.instance;
+        if (!door.Exists()) return State;
+        Vector3 doorway = door!.Transform.Position, outward = door.Transform.Forward;
+        Vector3[] route = [doorway - outward * 6f, doorway - outward * 2f, doorway + outward * 4f];
+        int leg = 0;
+        for (float t = 0; t < maxSeconds && State == GameManager.GameState.Gameplay && Player.instance.Exists(); t += FRAME)
+        {
+            Vector3 to = route[leg] - Player.instance!.Transform.Position;
+            to.Y = 0;
+            if (to.Length() < ArrivalRadius && leg < route.Length - 1) leg++;
+            Steer(to);
             Frame();
         }
         LetGo();

@@ -276,6 +276,32 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void The_last_guard_down_is_reported_as_the_exit_door_being_signalled_and_opening()
+    {
+        void AddButtons(Scene scene)
+        {
+            var canvas = scene.CreateObject("TestCanvas");
+            canvas.CreateChild("TestAllDown").AddComponent(new FakeButton
+            {
+                onClick = () => { foreach (var enemy in scene.FindAll<Enemy>()) enemy.OnDeath(); },
+            });
+        }
+        var (code, lines) = RunGame(new RunOptions { seconds = 1, seed = 5 },
+            """{ "actions": [ { "time": 0.2, "press": "Play" }, { "time": 0.4, "press": "TestAllDown" } ] }""",
+            AddButtons);
+
+        Assert.Equal(0, code);
+        var world = lines.Where(l => l.type is "mechanism" or "door")
+            .Select(l => $"{l.type} {l.json.GetProperty("event").GetString()} {l.json.GetProperty("object").GetString()} {l.json.GetProperty("component").GetString()}");
+        Assert.Equal(new[]
+        {
+            "mechanism enabled Tutorial_0000/Mechanisms/ExitDoor ToggleMechanism",
+            "door opened Tutorial_0000/Mechanisms/ExitDoor ToggleMechanism",
+        }, world);
+        Assert.DoesNotContain(lines, l => l.type == "state" && l.detail == "LevelComplete");
+    }
+
+    [Fact]
     public void An_error_logged_during_the_run_is_reported_and_exits_1()
     {
         // The one-level game has no level 1, so Play has nothing to play; and a button nobody built is missing.

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using PocketOps.Engine;
+using PocketOps.Game.Control;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -12,7 +13,8 @@ namespace PocketOps.Headless;
 
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
-/// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds), "clock" (the
+/// deaths, saves written, button presses, the level's mechanisms, interactions, ladders, cutscenes and the steps of
+/// the exit, and errors. Each line has "type", "t" (game time in seconds), "clock" (the
 /// run's clock, which the script's times follow and a pause does not stop) and "frame".
 /// </summary>
 public sealed class EventReporter : IDisposable
@@ -27,6 +29,7 @@ public sealed class EventReporter : IDisposable
     readonly Action<Pawn> onDeath;
     readonly Action<Scene> onSceneLoaded;
     readonly Action<LogLevel, string> onLog;
+    readonly Action<WorldEvent, Component> onWorld;
 
     public EventReporter(TextWriter output)
     {
@@ -53,7 +56,18 @@ public sealed class EventReporter : IDisposable
         {
             if (level == LogLevel.Error) Line("error", w => w.WriteString("message", message));
         };
+        onWorld = (what, source) =>
+        {
+            var (type, name) = Describe(what);
+            Line(type, w =>
+            {
+                w.WriteString("event", name);
+                w.WriteString("object", source.IsDestroyed ? source.Name : source.SceneObject.Path);
+                w.WriteString("component", source.GetType().Name);
+            });
+        };
         GameManager.StateChanged += onState;
+        WorldEvents.Happened += onWorld;
         ZembleKit.LevelEvent += onLevelEvent;
         LevelGenerator.LevelLoaded += onLevelLoaded;
         Pawn.Died += onDeath;
@@ -76,6 +90,35 @@ public sealed class EventReporter : IDisposable
         w.WriteString("target", target);
         w.WriteString("object", objectPath);
     });
+
+    /// <summary>The line type and event name of what the level's moving parts report.</summary>
+    public static (string type, string name) Describe(WorldEvent what) => what switch
+    {
+        WorldEvent.MechanismPoked => ("mechanism", "poked"),
+        WorldEvent.MechanismEnabled => ("mechanism", "enabled"),
+        WorldEvent.MechanismDisabled => ("mechanism", "disabled"),
+        WorldEvent.DoorOpened => ("door", "opened"),
+        WorldEvent.DoorClosed => ("door", "closed"),
+        WorldEvent.ClampReleased => ("clamp", "released"),
+        WorldEvent.SwitchUsed => ("switch", "used"),
+        WorldEvent.PlatePressed => ("plate", "pressed"),
+        WorldEvent.PlateReleased => ("plate", "released"),
+        WorldEvent.ContainerOpened => ("container", "opened"),
+        WorldEvent.ContainerBroken => ("container", "broken"),
+        WorldEvent.Interacted => ("interaction", "done"),
+        WorldEvent.LadderGrabbed => ("ladder", "grabbed"),
+        WorldEvent.LadderReleased => ("ladder", "released"),
+        WorldEvent.CutsceneStarted => ("cutscene", "started"),
+        WorldEvent.CutsceneEnded => ("cutscene", "ended"),
+        WorldEvent.ExitCollisionOff => ("exit", "camera_collision_off"),
+        WorldEvent.ExitEndCamera => ("exit", "end_camera"),
+        WorldEvent.ExitLevelComplete => ("exit", "level_complete"),
+        WorldEvent.ExitWalk => ("exit", "walk_to_point"),
+        WorldEvent.ExitTriggerOff => ("exit", "trigger_off"),
+        WorldEvent.ExitWait => ("exit", "waited"),
+        WorldEvent.ExitDoorClose => ("exit", "door_close"),
+        _ => ("world", what.ToString()),
+    };
 
     /// <summary>Writes the closing line; it is not counted among the events.</summary>
     public void Summary(Action<Utf8JsonWriter> members)
@@ -115,6 +158,7 @@ public sealed class EventReporter : IDisposable
     public void Dispose()
     {
         GameManager.StateChanged -= onState;
+        WorldEvents.Happened -= onWorld;
         ZembleKit.LevelEvent -= onLevelEvent;
         LevelGenerator.LevelLoaded -= onLevelLoaded;
         Pawn.Died -= onDeath;

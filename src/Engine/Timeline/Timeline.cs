@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace PocketOps.Engine;
 
 /// <summary>
@@ -56,6 +58,22 @@ public sealed class Timeline
             OnEnter = () => { if (!target.IsDestroyed) target.SetActive(true); },
             OnExit = () => { if (!target.IsDestroyed) target.SetActive(false); },
         });
+
+    /// <summary>
+    /// A timeline written in content: <c>{ "name": "Reveal", "duration": 2.5 }</c>, a length with no clips (what it
+    /// shows is up to the objects its player switches on), or <c>"@Path"</c> for one registered in code. Throws on
+    /// anything else, which the loader reports.
+    /// </summary>
+    public static Timeline FromJson(JsonElement json)
+    {
+        if (json.ValueKind == JsonValueKind.String && json.GetString() is ['@', .. var path])
+            return Resources.Load<Timeline>(path) ?? throw new FormatException($"no timeline is registered at \"{path}\"");
+        if (json.ValueKind != JsonValueKind.Object) throw new FormatException("a timeline is an object with a \"duration\"");
+        string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "Timeline";
+        if (!json.TryGetProperty("duration", out var d) || d.ValueKind != JsonValueKind.Number || !(d.GetSingle() > 0))
+            throw new FormatException("a timeline needs a \"duration\" above 0 seconds");
+        return new Timeline(name, d.GetSingle());
+    }
 
     /// <inheritdoc />
     public override string ToString() => Name;

@@ -8,7 +8,7 @@ namespace PocketOps.Engine;
 /// </summary>
 public sealed class TimelinePlayer : Component
 {
-    [Authored] Timeline? timeline;
+    [Authored, Required] Timeline? timeline;
     [Authored] bool playOnActivate;
     bool[] entered = [];
     bool[] exited = [];

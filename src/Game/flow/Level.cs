@@ -24,7 +24,7 @@ public sealed class Level : Component
         enemies.Remove(enemy);
         EnemyRemoved?.Invoke(this);
         if (enemies.Count > 0) return;
-        if (ExitDoor.instance.Exists()) ExitDoor.instance!.door.Enable();
+        if (ExitDoor.instance.Exists()) ExitDoor.instance!.Open();
         else GameManager.instance.LevelComplete();
     }
 }

@@ -104,7 +104,7 @@ public class GameFlowTests
         Assert.Equal(GameState.Gameplay, g.Manager.currentGameState);
         enemies[1].OnDeath();
         Assert.Equal(expected, g.Manager.currentGameState);
-        Assert.Equal(doorOpen, ExitDoor.instance.Exists() && ExitDoor.instance!.door.isEnabled);
+        Assert.Equal(doorOpen, ExitDoor.instance.Exists() && ExitDoor.instance!.door.open);
     }
 
     [Fact]

@@ -52,10 +52,14 @@ public sealed class PlaythroughTests
         s.Pilot.Tap("PlayButton");
         Assert.Equal(GameState.Gameplay, s.State);
 
-        var end = s.Pilot.FightThrough(maxSeconds: 60f);
-
-        Assert.True(end == GameState.LevelComplete,
-            $"the fight ended in {end} after {s.Pilot.Clock:0.0} s with {LevelGenerator.instance.levelInstance?.enemies.Count} guards standing");
+        var fight = s.Pilot.FightThrough(maxSeconds: 60f);
+        Assert.True(fight == GameState.Gameplay && LevelGenerator.instance.levelInstance!.enemies.Count == 0,
+            $"the fight ended in {fight} after {s.Pilot.Clock:0.0} s with {LevelGenerator.instance.levelInstance?.enemies.Count} guards standing");
+        // The last guard down opens the way out; the mission ends only once the player walks through it.
+        Assert.True(ExitDoor.instance!.door.open, "the exit door did not open");
+        var end = s.Pilot.WalkOut(maxSeconds: 30f);
+        Assert.True(end == GameState.LevelComplete, $"the walk out ended in {end} after {s.Pilot.Clock:0.0} s");
+        Assert.True(Player.instance!.Transform.Position.Z > ExitDoor.instance.Transform.Position.Z, "the player is not through the door");
         Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is LevelCompleteScreen, 3f), "no level-complete screen");
         // The screen fades in before its button takes taps.
         s.Pilot.Wait(1f);

@@ -9,7 +9,9 @@ public sealed class ClimbingControls : ControlsBase
     public override void Setup(Player player)
     {
         base.Setup(player);
-        player.directionArrowPivot.SetActive(false);
+        player.directionArrowPivot?.SetActive(false);
+        // The walk's last stick (the keyboard's, say) must not climb on by itself: only a drag moves on a ladder.
+        if (controls is { touching: false } c) c.inputVec = Vector3.Zero;
     }
 
     public override void OnPressed(TouchData touchData) =>

@@ -1,4 +1,5 @@
 using PocketOps.Engine;
+using PocketOps.Game.Control.Cutscenes;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Hud;
 
@@ -55,6 +56,7 @@ public sealed class GameUI : Component
         inGameScreen.pawnStats.Setup();
         GameManager.StateChanged += OpenStateScreen;
         GameManager.PauseChanged += OpenPauseScreen;
+        Cutscene.OverlayToggled += ToggleCutsceneOverlay;
         inGameScreen.ListenToGameplay(true);
     }
 
@@ -62,7 +64,14 @@ public sealed class GameUI : Component
     {
         GameManager.StateChanged -= OpenStateScreen;
         GameManager.PauseChanged -= OpenPauseScreen;
+        Cutscene.OverlayToggled -= ToggleCutsceneOverlay;
         inGameScreen?.ListenToGameplay(false);
+    }
+
+    // Shown over the HUD, which stays open, while a cutscene plays.
+    void ToggleCutsceneOverlay(bool show)
+    {
+        if (cutscene.Exists() && cutscene.contents.Exists()) cutscene.Toggle(show);
     }
 
     // Each game state opens the screen of the same number; pause opens the pause screen and resuming the HUD.

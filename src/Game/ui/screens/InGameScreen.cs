@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Control.Interaction;
 using PocketOps.Game.Control.Items;
 using PocketOps.Game.Control.Schemes;
 using PocketOps.Game.Flow;
@@ -64,6 +65,8 @@ public sealed class InGameScreen : GameScreen
             PawnInventory.PlayerWeaponChanged += RefreshWeapon;
             PlayerAimingSystem.AimPointChanged += PlaceCrosshair;
             PlayerAimingSystem.AimingShown += ShowAiming;
+            PawnInteraction.IndicatorToggled += ToggleInteraction;
+            PawnInteraction.IndicatorChanged += PlaceInteraction;
             if (controls is null) return;
             ControlsBase.StickPressed += controls.EnableMoveJoystick;
             ControlsBase.StickDragged += controls.UpdateMovementJoystick;
@@ -78,6 +81,8 @@ public sealed class InGameScreen : GameScreen
             PawnInventory.PlayerWeaponChanged -= RefreshWeapon;
             PlayerAimingSystem.AimPointChanged -= PlaceCrosshair;
             PlayerAimingSystem.AimingShown -= ShowAiming;
+            PawnInteraction.IndicatorToggled -= ToggleInteraction;
+            PawnInteraction.IndicatorChanged -= PlaceInteraction;
             if (controls is null) return;
             ControlsBase.StickPressed -= controls.EnableMoveJoystick;
             ControlsBase.StickDragged -= controls.UpdateMovementJoystick;
@@ -99,6 +104,21 @@ public sealed class InGameScreen : GameScreen
     {
         if (GameUI.isPortraitMode) crosshairs.ToggleCrosshair(aiming, CrosshairsUI.CrosshairType.Auto);
         else crosshairs.ToggleLandscapeCrosshairAim(aiming);
+    }
+
+    void ToggleInteraction(bool show)
+    {
+        if (interactionIndicator.Exists()) interactionIndicator.Toggle(show);
+    }
+
+    // The ring sits over the trigger being used, fills as the player stands still and dims while it moves.
+    void PlaceInteraction(Vector3 worldPoint, float fill, float alpha)
+    {
+        var indicator = interactionIndicator;
+        if (!indicator.Exists()) return;
+        indicator.rect.AnchoredPosition = UIExt.WorldToCanvas(indicator.rect, worldPoint, GameUI.instance.canvasRect, false);
+        indicator.progressImage.FillAmount = fill;
+        indicator.fadeGroup.Alpha = alpha;
     }
 
     /// <summary>Called at the end of every frame, whichever screen is open.</summary>
