@@ -125,10 +125,11 @@ public sealed class StickTests
         f.Lift();
         Assert.Equal(Vector3.Zero, f.Controls.inputVec);
         Assert.False(f.Joystick.moveJoystickEnabled);
-        // Keys are not read on a ladder.
+        // Without a finger the up key climbs, so a player on the keyboard is never stuck on a ladder.
         f.Input.SetKey(Key.W, true);
         f.World.Seconds(0.3f);
-        Assert.Equal(0f, f.Controls.inputVec.Z);
+        Assert.True(f.Controls.inputVec.Z > 0.5f);
+        Assert.Equal(0f, f.Controls.inputVec.X);
     }
 
     [Fact]

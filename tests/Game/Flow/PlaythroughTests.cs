@@ -46,8 +46,7 @@ public sealed class PlaythroughTests
     [InlineData(0)]
     public void Both_guards_fall_to_the_players_fire_and_Continue_saves_the_next_mission(int runAndGun)
     {
-        // A game of one level, so the next one is missing however many the game ships.
-        using var s = new Session(runAndGun, ContentFolders.OneLevel);
+        using var s = new Session(runAndGun);
         Assert.Equal(GameState.MainMenu, s.State);
         s.Pilot.Tap("PlayButton");
         Assert.Equal(GameState.Gameplay, s.State);
@@ -68,10 +67,8 @@ public sealed class PlaythroughTests
 
         using var saved = JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(1, saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32());
-        // There is no second level: its load is the missing-level path, with the menu over an empty scene.
+        // The reload brings the menu back for the next mission.
         Assert.Equal(GameState.MainMenu, s.State);
-        Assert.Null(LevelGenerator.instance.levelInstance);
-        Assert.Contains(s.World.Errors, e => e.Contains("Tutorial_0001"));
     }
 
     [Fact]

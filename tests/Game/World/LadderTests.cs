@@ -62,6 +62,22 @@ public sealed class LadderTests
         Assert.Empty(w.World.Errors);
     }
 
+    [Fact]
+    public void On_the_keyboard_alone_the_up_key_walks_into_the_ladder_climbs_it_and_steps_off_the_top()
+    {
+        using var w = new WorldLevel("ladder");
+        var interaction = w.Player.interaction!;
+
+        w.World.Scripted.SetKey(Key.W, true);
+        Assert.True(w.Pilot.WaitUntil(() => interaction.ladderClimbing, 4f), "the player never took the ladder");
+        Assert.True(w.Pilot.WaitUntil(() => !interaction.ladderClimbing, 6f), "the player never got off the ladder");
+        w.World.Scripted.SetKey(Key.W, false);
+        w.Pilot.Wait(0.5f);
+
+        Assert.True(w.Player.Transform.Position.Y > 2.9f, $"the player is at {w.Player.Transform.Position}, not on the platform");
+        Assert.Empty(w.World.Errors);
+    }
+
     [Theory]
     [InlineData(1.5f, 0.5f)]  // halfway up: the nearest point of the line
     [InlineData(5f, 1f)]      // above the top: clamped to the end

@@ -5,7 +5,6 @@ using PocketOps.Game.Control;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
-using PocketOps.Tests.Game.Saving;
 using PocketOps.Tests.Pilot;
 
 namespace PocketOps.Tests.Game.World;
@@ -21,20 +20,20 @@ public sealed class WorldLevel : IDisposable
     public readonly TutorialPilot Pilot;
     public readonly List<(WorldEvent what, Component source, float time)> Events = new();
     readonly ShippedGame game;
-    readonly TempDataFolder data = new();
     readonly string root = Path.Combine(Path.GetTempPath(), "pocketops-world-" + Guid.NewGuid().ToString("N"));
     readonly Action<WorldEvent, Component> record;
-    readonly int runAndGun = ZembleKit.gameConfig.runAndGun;
 
     public WorldLevel(string fixture, bool play = true)
     {
-        ContentCopy.WithFirstLevel(ShippedGame.ContentFolder,
+        ContentCopy.WithFirstLevel(ContentFolders.Shipped,
             Path.Combine(AppContext.BaseDirectory, "Game", "World", "fixtures", fixture + ".json"), root);
         record = (what, source) => Events.Add((what, source, GameTime.Time));
         WorldEvents.Happened += record;
-        ZembleKit.gameConfig.runAndGun = 0;
-        GlobalRandom.InitState(5);
-        game = new ShippedGame(root);
+        game = new ShippedGame(root, () =>
+        {
+            ZembleKit.gameConfig.runAndGun = 0;
+            GlobalRandom.InitState(5);
+        });
         World = game.World;
         Pilot = new TutorialPilot(World.Scripted);
         Pilot.Wait(0.3f);
@@ -95,8 +94,6 @@ public sealed class WorldLevel : IDisposable
     {
         WorldEvents.Happened -= record;
         game.Dispose();
-        data.Dispose();
-        ZembleKit.gameConfig.runAndGun = runAndGun;
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }
 }

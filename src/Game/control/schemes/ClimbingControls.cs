@@ -1,9 +1,14 @@
 using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Control.Schemes;
 
-/// <summary>On a ladder: a vertical drag climbs. The ladder code clamps the value, so it is not clamped here.</summary>
+/// <summary>
+/// On a ladder: a vertical drag climbs, and without a finger the vertical axis does (up and down keys, W and S), so a
+/// player on the keyboard alone is never stuck on one. The ladder code clamps the value, so it is not clamped here.
+/// </summary>
 public sealed class ClimbingControls : ControlsBase
 {
     public override void Setup(Player player)
@@ -33,8 +38,12 @@ public sealed class ClimbingControls : ControlsBase
         c.inputVec.Z = 0;
     }
 
-    // Keyboard axes are not read on a ladder.
-    public override void Released(TouchData touchData) { }
+    public override void Released(TouchData touchData)
+    {
+        var c = controls;
+        c.inputVec.X = 0;
+        c.inputVec.Z = GameManager.instance.currentGameState == GameManager.GameState.Gameplay ? Input.GetAxis("Vertical") : 0;
+    }
 
     public override void FixedTick() { }
 }
