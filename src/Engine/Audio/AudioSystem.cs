@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace PocketOps.Engine;
 
 /// <summary>
@@ -57,20 +55,37 @@ public static class AudioSystem
     }
 
     /// <summary>
-    /// Opens the audio device if there is one (a window is not needed). Returns <see cref="HasDevice"/>; without a
-    /// device the silent backend stays in place.
+    /// How <see cref="Initialize"/> opens the playback device: a backend playing on it, or null when there is none.
+    /// raylib's default device unless replaced (tests put a fake here).
+    /// </summary>
+    public static Func<IAudioBackend?> OpenDevice { get; set; } = RaylibAudioBackend.TryOpen;
+
+    /// <summary>
+    /// Opens the playback device through <see cref="OpenDevice"/> (a window is not needed) and logs one line naming
+    /// it, or saying there is none. Returns <see cref="HasDevice"/>; without a device the silent backend stays in
+    /// place and everything runs as before, unheard.
     /// </summary>
     public static bool Initialize()
     {
         if (HasDevice) return true;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        IAudioBackend? device;
+        try
+        {
+            device = OpenDevice();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Log.Info($"Audio: the playback device could not be opened ({ex.Message}), sound is off");
+            return false;
+        }
+        if (device is null)
         {
             Log.Info("Audio: no playback device, sound is off");
             return false;
         }
-        Backend = new RaylibAudioBackend();
+        Backend = device;
         HasDevice = true;
+        Log.Info($"Audio: sound plays on {device.DeviceName}");
         return true;
     }
 
