@@ -33,7 +33,7 @@ public static class GameScene
         scene.Add(GameUIBuilder.Build());
         scene.Add(CameraSystem.CreateRig());
         scene.Add(Effects.CreateObject());
-        scene.Add(SoundManager.CreateObject());
+        scene.Add(SoundManager.CreateObject(MusicTracks.All, AmbienceSounds.All, SoundCues.Standard()));
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

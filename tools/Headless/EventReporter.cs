@@ -13,7 +13,8 @@ namespace PocketOps.Headless;
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
 /// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds), "clock" (the
-/// run's clock, which the script's times follow and a pause does not stop) and "frame".
+/// run's clock, which the script's times follow and a pause does not stop) and "frame". The summary also counts the
+/// sounds that reached the mix, by clip ("sounds"): with no device nothing is heard, but the mixer still plays them.
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed class EventReporter : IDisposable
     readonly ArrayBufferWriter<byte> buffer = new(256);
     readonly Utf8JsonWriter json;
     readonly SortedDictionary<string, int> counts = new(StringComparer.Ordinal);
+    readonly SortedDictionary<string, int> sounds = new(StringComparer.Ordinal);
+    readonly Action<PlayedSound> onSound;
     readonly Action<GameManager.GameState> onState;
     readonly Action<string, int, int> onLevelEvent;
     readonly Action<string> onLevelLoaded;
@@ -53,7 +56,13 @@ public sealed class EventReporter : IDisposable
         {
             if (level == LogLevel.Error) Line("error", w => w.WriteString("message", message));
         };
+        // A sound muted in the mixer (or with no volume) does not reach the mix.
+        onSound = sound =>
+        {
+            if (sound.Gain > 0) sounds[sound.Clip.Name] = sounds.GetValueOrDefault(sound.Clip.Name) + 1;
+        };
         GameManager.StateChanged += onState;
+        AudioSystem.SoundPlayed += onSound;
         ZembleKit.LevelEvent += onLevelEvent;
         LevelGenerator.LevelLoaded += onLevelLoaded;
         Pawn.Died += onDeath;
@@ -63,6 +72,9 @@ public sealed class EventReporter : IDisposable
 
     /// <summary>Lines written so far, by type.</summary>
     public IReadOnlyDictionary<string, int> Counts => counts;
+
+    /// <summary>Sound starts that reached the mix so far, by clip name.</summary>
+    public IReadOnlyDictionary<string, int> Sounds => sounds;
 
     /// <summary>Error lines written so far.</summary>
     public int Errors => counts.GetValueOrDefault("error");
@@ -85,6 +97,9 @@ public sealed class EventReporter : IDisposable
             members(w);
             w.WriteStartObject("counts");
             foreach (var (type, n) in counts) w.WriteNumber(type, n);
+            w.WriteEndObject();
+            w.WriteStartObject("sounds");
+            foreach (var (clip, n) in sounds) w.WriteNumber(clip, n);
             w.WriteEndObject();
             w.WriteNumber("errors", Errors);
         });
@@ -115,6 +130,7 @@ public sealed class EventReporter : IDisposable
     public void Dispose()
     {
         GameManager.StateChanged -= onState;
+        AudioSystem.SoundPlayed -= onSound;
         ZembleKit.LevelEvent -= onLevelEvent;
         LevelGenerator.LevelLoaded -= onLevelLoaded;
         Pawn.Died -= onDeath;

@@ -3,7 +3,7 @@ namespace PocketOps.Engine;
 /// <summary>
 /// The sound output. Keeps every playing voice, times it on real time (sounds ignore the time scale), applies source
 /// volume and pitch and mixer group volumes to it every frame, advances mixer snapshot transitions, and records each
-/// start in <see cref="Played"/>. Without <see cref="Initialize"/>, or without an audio device, everything runs the
+/// start in <see cref="Played"/> (until its source is destroyed). Without <see cref="Initialize"/>, or without an audio device, everything runs the
 /// same and nothing is heard (the headless case). <see cref="GameLoop.Step"/> calls <see cref="Update"/> once per frame.
 /// </summary>
 public static class AudioSystem
@@ -38,7 +38,7 @@ public static class AudioSystem
     /// <summary>True when sounds go to a real device.</summary>
     public static bool HasDevice { get; private set; }
 
-    /// <summary>The most recent sound starts, oldest first (at most <see cref="PlayedCapacity"/>).</summary>
+    /// <summary>The most recent sound starts of sources not yet destroyed, oldest first (at most <see cref="PlayedCapacity"/>).</summary>
     public static IReadOnlyList<PlayedSound> Played => played;
 
     /// <summary>Number of voices playing now.</summary>
@@ -197,6 +197,9 @@ public static class AudioSystem
             if (v.Source == source && (oneShotsToo || !v.OneShot)) StopAt(i);
         }
     }
+
+    // A destroyed source leaves the record too: the record would otherwise keep its whole scene alive after a reload.
+    internal static void Forget(AudioSource source) => played.Forget(source);
 
     internal static bool IsPlaying(AudioSource source, bool oneShotsToo)
     {

@@ -122,7 +122,7 @@ public class ScreensTests
         var hud = s.Screen(GameScreenType.GamePlay);
         var handle = hud.toggleHandle;
         var previous = s.UI.previousGameScreen;
-        hud.audio.openSound = GameUIBuilder.ClickSound();
+        hud.audio.openSound = PocketOps.Game.UI.Sound.UISounds.Click;
         int sounds = AudioSystem.Played.Count;
 
         s.UI.OpenScreen(GameScreenType.GamePlay);
