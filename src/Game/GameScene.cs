@@ -21,6 +21,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         scene.Add(Service<SceneInitializer>("SceneInitializer"));
+        scene.Add(Service<WorldLight>("WorldLight"));
         scene.Add(Service<GameDebugger>("GameDebugger"));
 
         var services = new SceneObject("GameServices");
