@@ -3,6 +3,7 @@ using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.UI.Screens;
@@ -20,6 +21,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         scene.Add(Service<SceneInitializer>("SceneInitializer"));
+        scene.Add(Service<WorldLight>("WorldLight"));
         scene.Add(Service<GameDebugger>("GameDebugger"));
 
         var services = new SceneObject("GameServices");
@@ -30,10 +32,14 @@ public static class GameScene
         services.AddComponent<GameSystems>();
         scene.Add(services);
 
-        scene.Add(GameUIBuilder.Build());
+        var ui = GameUIBuilder.Build();
+        scene.Add(ui);
+        var interstitials = new SceneObject("SaferInterstitials");
+        interstitials.AddComponent(new SaferInterstitials { mainGraphicRaycaster = ui.GetComponent<UiRaycaster>() });
+        scene.Add(interstitials);
         scene.Add(CameraSystem.CreateRig());
         scene.Add(Effects.CreateObject());
-        scene.Add(SoundManager.CreateObject());
+        scene.Add(SoundManager.CreateObject(MusicTracks.All, AmbienceSounds.All, SoundCues.Standard()));
 
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });

@@ -14,8 +14,9 @@ namespace PocketOps.Headless;
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
 /// deaths, saves written, button presses, the level's mechanisms, interactions, ladders, cutscenes and the steps of
-/// the exit, and errors. Each line has "type", "t" (game time in seconds), "clock" (the
-/// run's clock, which the script's times follow and a pause does not stop) and "frame".
+/// the exit, and errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the
+/// script's times follow and a pause does not stop) and "frame". The summary also counts the sounds that reached the
+/// mix, by clip ("sounds"): with no device nothing is heard, but the mixer still plays them.
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -23,6 +24,8 @@ public sealed class EventReporter : IDisposable
     readonly ArrayBufferWriter<byte> buffer = new(256);
     readonly Utf8JsonWriter json;
     readonly SortedDictionary<string, int> counts = new(StringComparer.Ordinal);
+    readonly SortedDictionary<string, int> sounds = new(StringComparer.Ordinal);
+    readonly Action<PlayedSound> onSound;
     readonly Action<GameManager.GameState> onState;
     readonly Action<string, int, int> onLevelEvent;
     readonly Action<string> onLevelLoaded;
@@ -66,8 +69,14 @@ public sealed class EventReporter : IDisposable
                 w.WriteString("component", source.GetType().Name);
             });
         };
+        // A sound muted in the mixer (or with no volume) does not reach the mix.
+        onSound = sound =>
+        {
+            if (sound.Gain > 0) sounds[sound.Clip.Name] = sounds.GetValueOrDefault(sound.Clip.Name) + 1;
+        };
         GameManager.StateChanged += onState;
         WorldEvents.Happened += onWorld;
+        AudioSystem.SoundPlayed += onSound;
         ZembleKit.LevelEvent += onLevelEvent;
         LevelGenerator.LevelLoaded += onLevelLoaded;
         Pawn.Died += onDeath;
@@ -77,6 +86,9 @@ public sealed class EventReporter : IDisposable
 
     /// <summary>Lines written so far, by type.</summary>
     public IReadOnlyDictionary<string, int> Counts => counts;
+
+    /// <summary>Sound starts that reached the mix so far, by clip name.</summary>
+    public IReadOnlyDictionary<string, int> Sounds => sounds;
 
     /// <summary>Error lines written so far.</summary>
     public int Errors => counts.GetValueOrDefault("error");
@@ -129,6 +141,9 @@ public sealed class EventReporter : IDisposable
             w.WriteStartObject("counts");
             foreach (var (type, n) in counts) w.WriteNumber(type, n);
             w.WriteEndObject();
+            w.WriteStartObject("sounds");
+            foreach (var (clip, n) in sounds) w.WriteNumber(clip, n);
+            w.WriteEndObject();
             w.WriteNumber("errors", Errors);
         });
     }
@@ -159,6 +174,7 @@ public sealed class EventReporter : IDisposable
     {
         GameManager.StateChanged -= onState;
         WorldEvents.Happened -= onWorld;
+        AudioSystem.SoundPlayed -= onSound;
         ZembleKit.LevelEvent -= onLevelEvent;
         LevelGenerator.LevelLoaded -= onLevelLoaded;
         Pawn.Died -= onDeath;

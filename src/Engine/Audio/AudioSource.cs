@@ -76,5 +76,9 @@ public sealed class AudioSource : Component
     protected internal override void OnDeactivate() => Stop();
 
     /// <inheritdoc />
-    protected internal override void OnDestroy() => Stop();
+    protected internal override void OnDestroy()
+    {
+        Stop();
+        AudioSystem.Forget(this);
+    }
 }

@@ -1,11 +1,9 @@
-using Raylib_cs;
-
 namespace PocketOps.Engine;
 
 /// <summary>
 /// The sound output. Keeps every playing voice, times it on real time (sounds ignore the time scale), applies source
 /// volume and pitch and mixer group volumes to it every frame, advances mixer snapshot transitions, and records each
-/// start in <see cref="Played"/>. Without <see cref="Initialize"/>, or without an audio device, everything runs the
+/// start in <see cref="Played"/> (until its source is destroyed). Without <see cref="Initialize"/>, or without an audio device, everything runs the
 /// same and nothing is heard (the headless case). <see cref="GameLoop.Step"/> calls <see cref="Update"/> once per frame.
 /// </summary>
 public static class AudioSystem
@@ -40,7 +38,7 @@ public static class AudioSystem
     /// <summary>True when sounds go to a real device.</summary>
     public static bool HasDevice { get; private set; }
 
-    /// <summary>The most recent sound starts, oldest first (at most <see cref="PlayedCapacity"/>).</summary>
+    /// <summary>The most recent sound starts of sources not yet destroyed, oldest first (at most <see cref="PlayedCapacity"/>).</summary>
     public static IReadOnlyList<PlayedSound> Played => played;
 
     /// <summary>Number of voices playing now.</summary>
@@ -57,20 +55,37 @@ public static class AudioSystem
     }
 
     /// <summary>
-    /// Opens the audio device if there is one (a window is not needed). Returns <see cref="HasDevice"/>; without a
-    /// device the silent backend stays in place.
+    /// How <see cref="Initialize"/> opens the playback device: a backend playing on it, or null when there is none.
+    /// raylib's default device unless replaced (tests put a fake here).
+    /// </summary>
+    public static Func<IAudioBackend?> OpenDevice { get; set; } = RaylibAudioBackend.TryOpen;
+
+    /// <summary>
+    /// Opens the playback device through <see cref="OpenDevice"/> (a window is not needed) and logs one line naming
+    /// it, or saying there is none. Returns <see cref="HasDevice"/>; without a device the silent backend stays in
+    /// place and everything runs as before, unheard.
     /// </summary>
     public static bool Initialize()
     {
         if (HasDevice) return true;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        IAudioBackend? device;
+        try
+        {
+            device = OpenDevice();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            Log.Info($"Audio: the playback device could not be opened ({ex.Message}), sound is off");
+            return false;
+        }
+        if (device is null)
         {
             Log.Info("Audio: no playback device, sound is off");
             return false;
         }
-        Backend = new RaylibAudioBackend();
+        Backend = device;
         HasDevice = true;
+        Log.Info($"Audio: sound plays on {device.DeviceName}");
         return true;
     }
 
@@ -182,6 +197,9 @@ public static class AudioSystem
             if (v.Source == source && (oneShotsToo || !v.OneShot)) StopAt(i);
         }
     }
+
+    // A destroyed source leaves the record too: the record would otherwise keep its whole scene alive after a reload.
+    internal static void Forget(AudioSource source) => played.Forget(source);
 
     internal static bool IsPlaying(AudioSource source, bool oneShotsToo)
     {

@@ -6,6 +6,9 @@ namespace PocketOps.Engine;
 /// </summary>
 public interface IAudioBackend
 {
+    /// <summary>What the sound plays on, for the log ("PulseAudio at 48000 Hz").</summary>
+    string DeviceName => "the default output device";
+
     /// <summary>Converts a clip for playback; called once per clip and backend.</summary>
     void Prepare(AudioClip clip);
 

@@ -12,8 +12,9 @@ namespace PocketOps.Engine;
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     const int MaxInstancesPerClip = 8;
-    // raylib opens the device at its native rate; 48 kHz is the common one and close enough for a tone control.
-    const float DeviceSampleRate = 48000f;
+    // raylib opens the device at its native rate; when its log does not say which, 48 kHz is the common one and
+    // close enough for a tone control.
+    const float DefaultSampleRate = 48000f;
 
     sealed class ClipSounds
     {
@@ -26,9 +27,63 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     static volatile float mixCoefficient = 1f;
     static float lowLeft, lowRight;
+    static readonly List<string> openingLog = new();
 
-    public RaylibAudioBackend() =>
+    readonly float sampleRate;
+
+    RaylibAudioBackend(string deviceName, float sampleRate)
+    {
+        DeviceName = deviceName;
+        this.sampleRate = sampleRate;
         Raylib.AttachAudioMixedProcessor((delegate* unmanaged[Cdecl]<void*, uint, void>)&ProcessMix);
+    }
+
+    public string DeviceName { get; }
+
+    /// <summary>
+    /// Opens raylib's default playback device; null when there is none. raylib's own report of the opening is read
+    /// for the device's name and rate rather than printed, and the sound library's complaints about missing cards
+    /// are kept off the terminal, so a machine without sound logs only the caller's one line.
+    /// </summary>
+    public static RaylibAudioBackend? TryOpen()
+    {
+        openingLog.Clear();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        Raylib.SetTraceLogCallback(&CollectOpeningLog);
+        bool ready;
+        try
+        {
+            using (QuietStandardError.Begin()) Raylib.InitAudioDevice();
+            ready = Raylib.IsAudioDeviceReady();
+        }
+        finally
+        {
+            Raylib.SetTraceLogCallback(null);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        if (!ready) return null;
+        string backend = OpeningValue("Backend:") is { } b ? b.Replace("miniaudio / ", "").Trim() : "the default output device";
+        float rate = float.TryParse(OpeningValue("Sample rate:")?.Split("->")[^1].Trim(), System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out float r) && r > 0 ? r : DefaultSampleRate;
+        return new RaylibAudioBackend($"{backend} at {rate:0} Hz", rate);
+    }
+
+    static string? OpeningValue(string key)
+    {
+        foreach (string line in openingLog)
+        {
+            int at = line.IndexOf(key, StringComparison.Ordinal);
+            if (at >= 0) return line[(at + key.Length)..].Trim();
+        }
+        return null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void CollectOpeningLog(int level, sbyte* text, sbyte* args)
+    {
+        try { openingLog.Add(Logging.GetLogMessage((IntPtr)text, (IntPtr)args)); }
+        catch (Exception) { /* a line that cannot be formatted is only a lost detail */ }
+    }
 
     public void Prepare(AudioClip clip)
     {
@@ -97,7 +152,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.sounds.Owners[v.index] = -1;
     }
 
-    public void SetMixCutoff(float hz) => mixCoefficient = OnePole.Coefficient(hz, DeviceSampleRate);
+    public void SetMixCutoff(float hz) => mixCoefficient = OnePole.Coefficient(hz, sampleRate);
 
     public void Release(AudioClip clip)
     {

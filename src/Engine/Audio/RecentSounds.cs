@@ -34,6 +34,21 @@ internal sealed class RecentSounds(int capacity) : IReadOnlyList<PlayedSound>
         first = (first + 1) % ring.Length;
     }
 
+    /// <summary>Drops every record of <paramref name="source"/>, keeping the others in order.</summary>
+    public void Forget(AudioSource source)
+    {
+        int kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var sound = this[i];
+            if (sound.Source == source) continue;
+            ring[(first + kept) % ring.Length] = sound;
+            kept++;
+        }
+        for (int i = kept; i < Count; i++) ring[(first + i) % ring.Length] = default;
+        Count = kept;
+    }
+
     public void Clear()
     {
         Array.Clear(ring);

@@ -106,6 +106,26 @@ public static class SoundSynth
         return s;
     }
 
+    /// <summary>
+    /// Adds <paramref name="sound"/> into <paramref name="target"/> from sample <paramref name="start"/> on. With
+    /// <paramref name="wrap"/> what runs past the end continues at the beginning, so the tail of a note that rings
+    /// over the end of a loop sounds at its start and the loop joins without a seam; otherwise it is dropped.
+    /// </summary>
+    public static void MixInto(float[] target, ReadOnlySpan<float> sound, int start, bool wrap = false)
+    {
+        if (target.Length == 0) return;
+        for (int i = 0; i < sound.Length; i++)
+        {
+            int at = start + i;
+            if (at >= target.Length)
+            {
+                if (!wrap) break;
+                at %= target.Length;
+            }
+            if (at >= 0) target[at] += sound[i];
+        }
+    }
+
     /// <summary>Wraps samples in a clip.</summary>
     public static AudioClip Clip(string name, float[] samples, int sampleRate = DefaultSampleRate) =>
         new(name, samples, sampleRate);

@@ -3,7 +3,8 @@ using System.Numerics;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// A pooled burst-and-stream particle emitter drawn as small lit cubes that shrink and fade. Particles live in world
+/// A pooled burst-and-stream particle emitter drawn as small lit cubes, balls or streaks (<see cref="Shape"/>) that
+/// shrink and fade; glowing ones (<see cref="Glow"/>) are drawn unlit, at their full colour. Particles live in world
 /// space and are simulated every frame in scaled game time (a paused game freezes them). The pool holds
 /// <see cref="MaxParticles"/>; particles asked for beyond it are dropped. <see cref="IsPlaying"/> is true from
 /// <see cref="Play"/> until <see cref="Stop"/>, or for a one-shot effect until its duration has passed and its last
@@ -34,6 +35,9 @@ public sealed class ParticleEffect : Component, IRenderSlot
     [Authored] float gravityFactor;
     [Authored] float drag;
     [Authored] uint seed;
+    [Authored] ParticleShape shape;
+    [Authored] bool glow;
+    [Authored] float sparkStretch = 0.04f;
 
     /// <summary>Acceleration that <see cref="GravityFactor"/> scales, shared by every effect.</summary>
     public static Vector3 Gravity { get => gravity; set => gravity = value; }
@@ -106,6 +110,18 @@ public sealed class ParticleEffect : Component, IRenderSlot
 
     /// <summary>Seed of this effect's own random numbers (0 picks one); the game's global random is left alone.</summary>
     public uint Seed { get => seed; set => seed = value; }
+
+    /// <summary>How each particle is drawn.</summary>
+    public ParticleShape Shape { get => shape; set => shape = value; }
+
+    /// <summary>Drawn at full colour regardless of the light, after every other particle: flashes, sparks, embers.</summary>
+    public bool Glow { get => glow; set => glow = value; }
+
+    /// <summary>
+    /// For <see cref="ParticleShape.Spark"/>: the streak's length is the distance the particle travels in this many
+    /// seconds (never less than its size).
+    /// </summary>
+    public float SparkStretch { get => sparkStretch; set => sparkStretch = value; }
 
     /// <summary>True while the effect plays (see the class summary).</summary>
     public bool IsPlaying => playing;

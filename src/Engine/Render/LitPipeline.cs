@@ -28,14 +28,17 @@ uniform vec4 colDiffuse;
 uniform vec3 lightDir;
 uniform vec3 lightColor;
 uniform vec3 ambient;
+uniform float emission;
 out vec4 finalColor;
 void main() {
     float ndl = max(dot(normalize(fragNormal), -lightDir), 0.0);
-    finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * ndl), colDiffuse.a);
+    vec3 lit = colDiffuse.rgb * (ambient + lightColor * ndl);
+    finalColor = vec4(mix(lit, colDiffuse.rgb, emission), colDiffuse.a);
 }";
 
     readonly Shader shader;
-    readonly int locLightDir, locLightColor, locAmbient;
+    readonly int locLightDir, locLightColor, locAmbient, locEmission;
+    float emission = -1f;
     readonly Mesh cube, sphere, cylinder, plane, shadowQuad;
     RlMaterial lit, shadow;
     readonly Texture2D shadowTexture;
@@ -46,6 +49,7 @@ void main() {
         locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locEmission = Raylib.GetShaderLocation(shader, "emission");
         cube = Raylib.GenMeshCube(1, 1, 1);
         sphere = Raylib.GenMeshSphere(1, 16, 16);
         cylinder = Raylib.GenMeshCylinder(1, 1, 20);
@@ -67,6 +71,14 @@ void main() {
         Raylib.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locLightColor, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>How much the shapes drawn from now on shine by themselves (see <see cref="Material.Emission"/>).</summary>
+    public void SetEmission(float value)
+    {
+        if (value == emission) return;
+        emission = value;
+        Raylib.SetShaderValue(shader, locEmission, value, ShaderUniformDataType.Float);
     }
 
     /// <summary>A box of full size <paramref name="size"/> centred on <paramref name="centre"/>.</summary>

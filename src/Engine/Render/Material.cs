@@ -24,6 +24,12 @@ public sealed class Material
     /// <summary>The material's name (copies get " (Instance)" appended).</summary>
     public string Name { get; set; }
 
+    /// <summary>
+    /// How much the surface shines by itself, from 0 (lit by the scene's light only) to 1 (its full colour whatever the
+    /// light: tracers, glowing signs).
+    /// </summary>
+    public float Emission { get; set; }
+
     /// <summary>The main colour ("_Color").</summary>
     public Color Color
     {
@@ -53,7 +59,10 @@ public sealed class Material
     /// <summary>An independent copy with the same properties.</summary>
     public Material Clone()
     {
-        var copy = new Material(mainColor, Name.EndsWith(" (Instance)", StringComparison.Ordinal) ? Name : Name + " (Instance)");
+        var copy = new Material(mainColor, Name.EndsWith(" (Instance)", StringComparison.Ordinal) ? Name : Name + " (Instance)")
+        {
+            Emission = Emission,
+        };
         foreach (var (k, v) in colors) copy.colors[k] = v;
         return copy;
     }

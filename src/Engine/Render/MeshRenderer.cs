@@ -18,6 +18,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
 
     // Content files give a renderer its colour directly; it becomes the renderer's own material when created.
     [Authored] Color? color = null;
+    [Authored] float emission = 0f;
 
     [Authored] MeshShape shape = MeshShape.Box;
     [Authored] Vector3 size = Vector3.One;
@@ -63,6 +64,9 @@ public sealed class MeshRenderer : Component, IRenderSlot
     /// <summary>The main colour the renderer draws with this frame.</summary>
     public Color DrawColor => (sharedMaterial ?? fallback).Color;
 
+    /// <summary>The material's <see cref="Engine.Material.Emission"/> this frame.</summary>
+    public float DrawEmission => (sharedMaterial ?? fallback).Emission;
+
     /// <summary>Creates a box renderer.</summary>
     public MeshRenderer() { }
 
@@ -86,7 +90,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
     /// <inheritdoc />
     protected internal override void OnCreate()
     {
-        if (color is { } c && sharedMaterial is null) Material = new Material(c, SceneObject.Name);
+        if (color is { } c && sharedMaterial is null) Material = new Material(c, SceneObject.Name) { Emission = emission };
     }
 
     /// <inheritdoc />

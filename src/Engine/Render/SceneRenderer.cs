@@ -49,7 +49,13 @@ internal sealed class SceneRenderer
             lit.BlobShadow(ground, radius, opacity);
         }
         var effects = list.Particles;
-        for (int i = 0; i < effects.Count; i++) DrawParticles(effects[i]);
+        for (int i = 0; i < effects.Count; i++)
+            if (!effects[i].Glow) DrawParticles(effects[i]);
+        // Glowing particles go last, at their full colour whatever the light.
+        lit.SetEmission(1f);
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].Glow) DrawParticles(effects[i]);
+        lit.SetEmission(0f);
         Rlgl.EnableDepthMask();
 
         Rlgl.SetCullFace(CullBack);
@@ -60,6 +66,7 @@ internal sealed class SceneRenderer
     {
         r.GetWorldPose(out Vector3 centre, out Quaternion rot, out Vector3 size);
         Color c = r.DrawColor;
+        lit.SetEmission(r.DrawEmission);
         switch (r.Shape)
         {
             case MeshShape.Box: lit.Box(centre, rot, size, c); break;
@@ -68,6 +75,16 @@ internal sealed class SceneRenderer
             case MeshShape.Cylinder: lit.Cylinder(centre, rot, size, c); break;
             case MeshShape.Plane: lit.Plane(centre, rot, size, c); break;
         }
+    }
+
+    // A streak from the particle back along its path, as long as the way it travels in the stretch time.
+    void DrawSpark(in Particle p, float size, float stretch, Color c)
+    {
+        float speed = p.Velocity.Length();
+        float length = MathF.Max(size, speed * stretch);
+        Quaternion along = speed > 1e-4f ? Transform.LookRotation(p.Velocity / speed, Vector3.UnitY) : p.Rotation;
+        Vector3 centre = p.Position - (speed > 1e-4f ? p.Velocity / speed : Vector3.Zero) * (length * 0.5f);
+        lit.Box(centre, along, new Vector3(size, size, length), c);
     }
 
     void DrawParticles(ParticleEffect e)
@@ -81,7 +98,12 @@ internal sealed class SceneRenderer
             if (size <= 0) continue;
             Color c = Color.Lerp(e.StartColor, e.EndColor, k);
             if (c.A <= 0.004f) continue;
-            lit.Box(p.Position, p.Rotation, new Vector3(size), c);
+            switch (e.Shape)
+            {
+                case ParticleShape.Puff: lit.Sphere(p.Position, p.Rotation, new Vector3(size), c); break;
+                case ParticleShape.Spark: DrawSpark(p, size, e.SparkStretch, c); break;
+                default: lit.Box(p.Position, p.Rotation, new Vector3(size), c); break;
+            }
         }
     }
 }

@@ -12,6 +12,9 @@ public sealed class Level : Component
 
     public List<Enemy> enemies = new();
 
+    /// <summary>The level's kind of ambience, a position in the sound manager's ambience list: 0 wind in the open air, 1 a hum indoors.</summary>
+    public int ambience;
+
     /// <summary>Collects every enemy of the level on an active object (spawned, placed and dummies alike).</summary>
     public void SetupForGameplay()
     {

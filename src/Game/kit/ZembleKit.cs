@@ -3,11 +3,15 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Kit;
 
 /// <summary>
-/// The local stand-in for the publisher kit: no network, no advertisements. Level events are logged and raised
-/// as <see cref="LevelEvent"/> so tools can follow a run; the remote configuration keeps its defaults.
+/// The local stand-in for the publisher kit: no network. Level events are logged and raised as
+/// <see cref="LevelEvent"/> so tools can follow a run; the remote configuration keeps its defaults; an interstitial is
+/// a card of its own over the whole window (<see cref="InterstitialCard"/>).
 /// </summary>
 public static class ZembleKit
 {
+    /// <summary>How long an interstitial card stays up before a tap closes it, in seconds of real time.</summary>
+    public const float INTERSTITIAL_GRACE_SECONDS = 1.5f;
+
     /// <summary>The remote configuration; never null.</summary>
     public static ZembleGameConfig gameConfig { get; set; } = new();
 
@@ -31,8 +35,17 @@ public static class ZembleKit
 
     public static void trackLevelFailed(int level, int score) => Track("failed", level, score);
 
-    /// <summary>No advertisement is ever available here, so callers go straight on.</summary>
-    public static bool showInterstitial(string place, Action onClose) => false;
+    /// <summary>
+    /// Shows the card over the running scene and returns true; <paramref name="onClose"/> runs when it closes. False,
+    /// with nothing shown, when no scene runs.
+    /// </summary>
+    public static bool showInterstitial(string place, Action onClose)
+    {
+        if (SceneManager.ActiveScene is not { } scene) return false;
+        InterstitialCard.Open(scene, place, onClose);
+        Log.Info($"interstitial shown ({(place.Length > 0 ? place : "no placement")})");
+        return true;
+    }
 
     static void Track(string kind, int level, int score)
     {

@@ -34,21 +34,21 @@ public class WindowRunTests
     [WindowFact(needsDisplay: false)]
     public void Without_a_display_the_game_says_so_and_exits_with_code_3()
     {
-        var (code, _, stderr) = RunGame(DotnetHost, new[] { GameDll, "--demo", "--frames", "5" }, psi => psi.Environment.Remove("DISPLAY"));
+        var (code, _, stderr) = RunGame(DotnetHost, new[] { GameDll, "--frames", "5" }, psi => psi.Environment.Remove("DISPLAY"));
         Assert.Equal(WindowHost.NoDisplayExitCode, code);
         Assert.Contains("No display found", stderr);
     }
 
     [WindowFact]
-    public void The_demo_renders_a_lit_scene_into_a_screenshot()
+    public void The_game_renders_its_lit_level_into_a_screenshot()
     {
         string? xvfb = WindowFactAttribute.VirtualDisplay;
         Assert.True(xvfb is not null, "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
         string dir = Path.Combine(Path.GetTempPath(), "pocketops-window-" + Guid.NewGuid().ToString("N"));
-        string png = Path.Combine(dir, "demo.png");
+        string png = Path.Combine(dir, "menu.png");
         try
         {
-            var (code, stdout, stderr) = RunGame(xvfb!, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--demo", "--frames", "60", "--screenshot", png });
+            var (code, stdout, stderr) = RunGame(xvfb!, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--frames", "60", "--screenshot", png });
             output.WriteLine(stdout);
             output.WriteLine(stderr);
             Assert.Equal(0, code);

@@ -79,7 +79,7 @@ public sealed class GameplayCameraTests
     }
 
     [Theory]
-    [InlineData(true, 0f, 0.05f)]
+    [InlineData(true, 1.5f, 3f)]    // portrait sits high, so the player stands in the lower third and the view looks ahead
     [InlineData(false, 0.8f, 2f)]
     public void Landscape_looks_over_the_shoulder_so_the_middle_of_the_view_is_clear_of_the_player(bool portrait,
         float minMiss, float maxMiss)

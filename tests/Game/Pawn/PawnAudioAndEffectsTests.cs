@@ -28,13 +28,14 @@ public class PawnAudioAndEffectsTests
     {
         using var rig = new PawnRig();
         var audio = rig.Pawn.audio!;
+        int playing = AudioSystem.VoiceCount;                   // the scene's music
         audio.Jump();
         rig.World.Frame();
         audio.Land();
         Assert.Equal(1, rig.SoundsNamed("Jump"));
         Assert.Equal(1, rig.SoundsNamed("Land"));
         Assert.All(rig.Sounds, s => Assert.True(s.OneShot && s.Source == audio.audioSources.acrobatics));
-        Assert.Equal(2, AudioSystem.VoiceCount);                 // the jump was not cut off
+        Assert.Equal(playing + 2, AudioSystem.VoiceCount);       // the jump was not cut off
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public class ScreensTests
         var hud = s.Screen(GameScreenType.GamePlay);
         var handle = hud.toggleHandle;
         var previous = s.UI.previousGameScreen;
-        hud.audio.openSound = GameUIBuilder.ClickSound();
+        hud.audio.openSound = PocketOps.Game.UI.Sound.UISounds.Click;
         int sounds = AudioSystem.Played.Count;
 
         s.UI.OpenScreen(GameScreenType.GamePlay);
@@ -246,7 +246,7 @@ public class ScreensTests
         Assert.False(GameUI.isPortraitMode);
         var play = s.Obj("MainMenu/PlayButton").GetComponent<UiRect>()!;
         CanvasRect wide = play.CanvasRect;
-        Assert.InRange(wide.Center.X, 959f, 961f); // the canvas is 1920 units wide
+        Assert.InRange(wide.Center.X, 1519f, 1521f); // the canvas is 1920 units wide; Play sits right of the operative
 
         s.Game.World.Scripted.ScreenWidth = 540;
         s.Game.World.Scripted.ScreenHeight = 960;

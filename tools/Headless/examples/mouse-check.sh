@@ -4,7 +4,7 @@
 # (it should pause without a joystick showing). The button is held for CLICK_SECONDS (default 0.6) so a picture
 # shows the press: a click shorter than a frame never reaches the game, as the window only sees the button's state
 # once a frame. The script takes a picture every half second of game time; actions.txt
-# says which picture was the last one before each mouse action. Run from the repository root after `dotnet build`:
+# says which picture was the last one before each mouse action. Run from the repository root after `dotnet build -c Release`:
 #   bash tools/Headless/examples/mouse-check.sh [OUT_FOLDER]
 set -euo pipefail
 out=$(realpath -m "${1:-/tmp/pocketops-mouse}")
@@ -16,7 +16,7 @@ xvfb=$!
 trap 'kill $game $xvfb 2>/dev/null || true' EXIT
 sleep 1
 export DISPLAY=$display
-POCKETOPS_DATA_DIR=$data dotnet src/Game/bin/Debug/net10.0/PocketOps.dll \
+POCKETOPS_DATA_DIR=$data dotnet src/Game/bin/Release/net10.0/PocketOps.dll \
   --input tools/Headless/examples/mouse-check.json --screenshot "$out/last.png" >"$out/log.txt" 2>&1 &
 game=$!
 : >"$out/actions.txt"

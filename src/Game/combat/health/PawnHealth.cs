@@ -46,7 +46,11 @@ public class PawnHealth : PawnComponent
             body.Velocity += new Vector3(direction.X * pushBack, 0, direction.Z * pushBack);
 
         health -= amount;
-        if (!continuousDamage) pawn.audio?.TakeDamage();
+        if (!continuousDamage)
+        {
+            pawn.audio?.TakeDamage();
+            pawn.graphics?.Flinch();
+        }
         pawn.ai?.OnTakeDamage();
         pawn.statsUI?.Refresh();
         if (health <= 0) Death();

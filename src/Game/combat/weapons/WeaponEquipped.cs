@@ -4,6 +4,7 @@ using PocketOps.Engine;
 using PocketOps.Game.Util;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Control.Items;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Weapons;
@@ -43,6 +44,8 @@ public class WeaponEquipped : ItemEquipped
     {
         this.pawn = pawn;
         fireDataValues = weaponData.defaultFireData.GetValues(pawn);
+        // Shots are game sounds: they follow the game volume and the menu filter like the pawns' own.
+        if (audioSource is not null) audioSource.MixerGroup ??= GameMixer.gameplay;
     }
 
     public void Fire(ProjectileFireData.FireDataValues values)

@@ -21,19 +21,20 @@ public static class WeaponSounds
         }
     }
 
-    // A crack of filtered noise over a falling thump; kept short and a little quiet so bursts do not tire the ear.
+    // A crack of filtered noise over a falling thump, both dying away fast; short and a little quiet so bursts do not
+    // tire the ear.
     static float[] Make(string name) => name.ToLowerInvariant() switch
     {
         "pistol" => SoundSynth.Mix(
-            SoundSynth.Noise(0.12f, 0.35f, Envelope.Percussive(0.1f), lowPassHz: 5200, seed: 11),
-            SoundSynth.Sweep(260, 70, 0.12f, Waveform.Sine, 0.35f, Envelope.Percussive(0.1f))),
+            SoundSynth.Noise(0.12f, 0.35f, Envelope.Percussive(30f), lowPassHz: 5200, seed: 11),
+            SoundSynth.Sweep(260, 70, 0.12f, Waveform.Sine, 0.35f, Envelope.Percussive(28f))),
         "rifle" => SoundSynth.Mix(
-            SoundSynth.Noise(0.09f, 0.3f, Envelope.Percussive(0.075f), lowPassHz: 7000, seed: 23),
-            SoundSynth.Sweep(340, 110, 0.08f, Waveform.Square, 0.08f, Envelope.Percussive(0.06f)),
-            SoundSynth.Sweep(180, 60, 0.1f, Waveform.Sine, 0.3f, Envelope.Percussive(0.08f))),
+            SoundSynth.Noise(0.09f, 0.3f, Envelope.Percussive(40f), lowPassHz: 7000, seed: 23),
+            SoundSynth.Sweep(340, 110, 0.08f, Waveform.Square, 0.08f, Envelope.Percussive(50f)),
+            SoundSynth.Sweep(180, 60, 0.1f, Waveform.Sine, 0.3f, Envelope.Percussive(38f))),
         "shotgun" => SoundSynth.Mix(
-            SoundSynth.Noise(0.28f, 0.4f, Envelope.Percussive(0.25f), lowPassHz: 2600, seed: 37),
-            SoundSynth.Sweep(150, 40, 0.25f, Waveform.Sine, 0.45f, Envelope.Percussive(0.22f))),
+            SoundSynth.Noise(0.28f, 0.4f, Envelope.Percussive(14f), lowPassHz: 2600, seed: 37),
+            SoundSynth.Sweep(150, 40, 0.25f, Waveform.Sine, 0.45f, Envelope.Percussive(15f))),
         _ => throw new ArgumentException($"no shot sound called '{name}'", nameof(name)),
     };
 }

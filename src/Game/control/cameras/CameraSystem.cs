@@ -38,7 +38,10 @@ public sealed class CameraSystem : Component
         {
             virtualCamera = virtualCamera,
             // Portrait shows more ground ahead from higher up; landscape sits lower and closer for a wider view.
-            portraitValues = new GameplayCamera.DeviceOrientationValues { fieldOfView = 55f, distance = 9f, pitch = 34f },
+            portraitValues = new GameplayCamera.DeviceOrientationValues
+            {
+                fieldOfView = 55f, distance = 9f, pitch = 30f, shoulderOffset = new System.Numerics.Vector2(0f, 2.4f),
+            },
             landscapeValues = new GameplayCamera.DeviceOrientationValues
             {
                 fieldOfView = 48f, distance = 7f, pitch = 22f, shoulderOffset = new System.Numerics.Vector2(1.1f, 0.5f),

@@ -22,11 +22,16 @@ public class PawnEffects : Component
 
     public void TakeDamage() => damageEffect?.Play();
 
-    /// <summary>Frees the death effect from the body first, so it keeps playing where the pawn died.</summary>
+    /// <summary>
+    /// Frees the death effect from the body first, so it keeps playing where the pawn died; a collapse riding on it
+    /// takes the body's last pose there and lets it fall apart.
+    /// </summary>
     public void Death()
     {
         if (deathEffect is null || deathEffect.IsDestroyed) return;
         deathEffect.SceneObject.SetParent(null, worldPositionStays: true);
         deathEffect.Play();
+        if (pawn is not null && deathEffect.SceneObject.GetComponent<DeathCollapse>() is { } collapse)
+            collapse.Collapse(pawn, pawn.rigidbody?.Velocity ?? default);
     }
 }

@@ -20,6 +20,7 @@ public static class AnimHash
     public static readonly int ATTACK = Animator.StringToHash("Attack");
     public static readonly int AIMING = Animator.StringToHash("Aiming");
     public static readonly int LOCOMOTION_ID = Animator.StringToHash("LocomotionId");
+    public static readonly int HIT_AMOUNT = Animator.StringToHash("HitAmount");
     public static readonly int OPEN = Animator.StringToHash("Open");
     public static readonly int CLOSE = Animator.StringToHash("Close");
     public static readonly int OPENED = Animator.StringToHash("Opened");

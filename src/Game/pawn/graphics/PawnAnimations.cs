@@ -6,7 +6,8 @@ namespace PocketOps.Game.Pawns.Graphics;
 /// <summary>
 /// The pawn's animation controller and its procedural clips over the pawn rig: a locomotion cycle that mixes idle
 /// and run by the local velocity, an air pose shaped by the vertical speed, a short landing squash, an aiming
-/// layer faded in by "AimingAmount", and a recoil kick on "Attack". The locomotion cycle carries the footstep events.
+/// layer faded in by "AimingAmount", a recoil kick on "Attack", and a flinch faded in and out by "HitAmount": the body
+/// jerks back, the head tucks and the arms come up to guard. The locomotion cycle carries the footstep events.
 /// </summary>
 public static class PawnAnimations
 {
@@ -41,7 +42,8 @@ public static class PawnAnimations
             .AddParameter("WeaponId", AnimatorParameterType.Int)
             .AddParameter("AimingAmount", AnimatorParameterType.Float)
             .AddParameter("Attack", AnimatorParameterType.Trigger)
-            .AddParameter("LocomotionId", AnimatorParameterType.Int);
+            .AddParameter("LocomotionId", AnimatorParameterType.Int)
+            .AddParameter("HitAmount", AnimatorParameterType.Float);
 
         var body = c.AddLayer("Body");
         var cycle = new AnimationClip("Locomotion", CYCLE_LENGTH, loop: true, Locomotion)
@@ -70,6 +72,10 @@ public static class PawnAnimations
         var shot = recoil.AddAnyStateTransition(kick).When("Attack");
         shot.CanTransitionToSelf = true;
         kick.AddTransition(still).AfterExitTime(1f);
+
+        var hit = c.AddLayer("Hit");
+        hit.WeightParameter = "HitAmount";
+        hit.AddState("Flinch", new AnimationClip("Flinch", 1f, loop: true, Flinch));
         return c;
     }
 
@@ -107,8 +113,10 @@ public static class PawnAnimations
         p.SetRotation(HEAD, AIR_HEAD);
         p.SetRotation(LEG_L, Euler(-38f + 20f * falling, 0, -4f));
         p.SetRotation(LEG_R, Euler(22f - 12f * falling, 0, 4f));
-        p.SetRotation(ARM_L, Euler(-20f, 0, -40f - 40f * falling + flutter));
-        p.SetRotation(ARM_R, armed ? Euler(-45f, 0, 25f + 20f * falling) : Euler(-20f, 0, 40f + 40f * falling - flutter));
+        // Arms a little out for balance, never flung straight to the sides: a shove that lifts the feet for a moment
+        // must not read as a T.
+        p.SetRotation(ARM_L, Euler(-30f, 0, -18f - 14f * falling + flutter));
+        p.SetRotation(ARM_R, armed ? Euler(-55f, -6f, 10f + 8f * falling) : Euler(-30f, 0, 18f + 14f * falling - flutter));
     }
 
     static void Land(Pose p, float t)
@@ -138,6 +146,21 @@ public static class PawnAnimations
         float k = 1f - MathF.Min(1f, t / KICK_LENGTH);
         p.SetPosition(HAND_R, p.GetPosition(HAND_R) + new Vector3(0, 0.1f * k, 0));
         p.SetPosition(HAND_L, p.GetPosition(HAND_L) + new Vector3(0, 0.07f * k, 0));
+    }
+
+    static readonly Quaternion FLINCH_CHEST = Euler(-18f, 12f, 0), FLINCH_HEAD = Euler(24f, -8f, 0),
+        FLINCH_ARM_L = Euler(-72f, 34f, 12f), FLINCH_ARM_R = Euler(-66f, -34f, -12f),
+        FLINCH_LEG_L = Euler(-14f, 0, -5f), FLINCH_LEG_R = Euler(12f, 0, 5f);
+
+    static void Flinch(Pose p, float t)
+    {
+        p.SetPosition(HIPS, p.GetPosition(HIPS) + new Vector3(0, -0.07f, -0.04f));
+        p.SetRotation(CHEST, FLINCH_CHEST);
+        p.SetRotation(HEAD, FLINCH_HEAD);
+        p.SetRotation(ARM_L, FLINCH_ARM_L);
+        p.SetRotation(ARM_R, FLINCH_ARM_R);
+        p.SetRotation(LEG_L, FLINCH_LEG_L);
+        p.SetRotation(LEG_R, FLINCH_LEG_R);
     }
 
     static Quaternion Euler(float pitch, float yaw, float roll) => Transform.FromEuler(new Vector3(pitch, yaw, roll));

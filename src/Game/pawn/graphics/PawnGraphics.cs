@@ -15,6 +15,8 @@ namespace PocketOps.Game.Pawns.Graphics;
 public class PawnGraphics : PawnComponent
 {
     public const float AIMING_BLEND_TIME = 0.2f;
+    /// <summary>The flinch of a hit: a snap into the pose, then an ease back out.</summary>
+    public const float FLINCH_IN = 0.05f, FLINCH_OUT = 0.3f;
     const float VELOCITY_SMOOTHING = 15f;
     const float VERTICAL_SPEED_FULL = 4f;
     const float TILT_RATE = 10f;
@@ -32,6 +34,7 @@ public class PawnGraphics : PawnComponent
     public bool aiming;
     ReusableSequence aimingToggleSequence = null!;
     float aimBlendStart, aimBlendEnd, aimBlendTime;
+    float timeWhenHit = float.NegativeInfinity;
 
     Animator? animator;
 
@@ -52,6 +55,7 @@ public class PawnGraphics : PawnComponent
         animator = null;
         aimingToggleHandle = null;
         aiming = false;
+        timeWhenHit = float.NegativeInfinity;
     }
 
     public override void FixedTick()
@@ -99,6 +103,24 @@ public class PawnGraphics : PawnComponent
 
         if (physics.state != PawnPhysics.State.Grounded && GameTime.Time > physics.timeSinceUngrounded + AIR_POSE_DELAY)
             animator?.SetBool(AnimHash.GROUNDED, false);
+        animator?.SetFloat(AnimHash.HIT_AMOUNT, FlinchAmount(GameTime.Time - timeWhenHit));
+    }
+
+    /// <summary>Plays the flinch of a hit; a hit during a flinch starts it over from the pose.</summary>
+    public void Flinch()
+    {
+        float since = GameTime.Time - timeWhenHit;
+        // Already deep in the pose: stay there rather than snap back to the start of the way in.
+        timeWhenHit = since > FLINCH_IN && since < FLINCH_IN + FLINCH_OUT ? GameTime.Time - FLINCH_IN : GameTime.Time;
+    }
+
+    /// <summary>How far into the flinch pose the body is, <paramref name="since"/> seconds after a hit.</summary>
+    public static float FlinchAmount(float since)
+    {
+        if (since < 0f || since >= FLINCH_IN + FLINCH_OUT) return 0f;
+        if (since < FLINCH_IN) return since / FLINCH_IN;
+        float x = (since - FLINCH_IN) / FLINCH_OUT;
+        return 1f - x * x * (3f - 2f * x);
     }
 
     public override void Tick() { }

@@ -70,7 +70,10 @@ public static class PawnModelBuilder
         effects.landingParticles = Effect(root, "LandingDust", new Vector3(0, 0.05f, 0), ParticleLooks.LandingDust());
         effects.healEffect = Effect(root, "Heal", new Vector3(0, 0.3f, 0), ParticleLooks.Heal());
         effects.damageEffect = Effect(root, "Damage", new Vector3(0, 1.1f, 0), ParticleLooks.Damage());
+        Effect(effects.damageEffect.SceneObject, "Flash", Vector3.Zero, ParticleLooks.DamageFlash());
         effects.deathEffect = Effect(root, "Death", new Vector3(0, 0.9f, 0), ParticleLooks.Death());
+        Effect(effects.deathEffect.SceneObject, "Dust", new Vector3(0, -0.8f, 0), ParticleLooks.DeathDust());
+        effects.deathEffect.SceneObject.AddComponent<DeathCollapse>();
         return effects;
     }
 

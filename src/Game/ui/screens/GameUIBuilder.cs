@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.UI.Controls;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Hud;
+using PocketOps.Game.UI.Sound;
 
 namespace PocketOps.Game.UI.Screens;
 
@@ -27,12 +29,13 @@ public static class GameUIBuilder
         root.AddComponent<UiRaycaster>();
         var controls = root.AddComponent<ControlsUI>();
         var audioSource = root.AddComponent<AudioSource>();
+        audioSource.MixerGroup = GameMixer.ui;
         var gameUI = root.AddComponent<GameUI>();
         gameUI.canvas = canvas!;
         gameUI.canvasScaler = canvas!;
         gameUI.canvasRect = root.GetComponent<UiRect>()!;
         gameUI.audioSource = audioSource;
-        gameUI.clickSoundClip = ClickSound();
+        gameUI.clickSoundClip = UISounds.Click;
 
         // The screen manager finds the screens in this order.
         MainMenuScreenBuilder.Build(root);
@@ -46,9 +49,4 @@ public static class GameUIBuilder
         gameUI.cutscene = CutsceneUIBuilder.Build(root);
         return root;
     }
-
-    /// <summary>A soft, short click: a quick high blip over a puff of filtered noise.</summary>
-    public static AudioClip ClickSound() => SoundSynth.Clip("UI Click", SoundSynth.Mix(
-        SoundSynth.Tone(1900f, 0.035f, Waveform.Sine, 0.3f, Envelope.Percussive(0.03f)),
-        SoundSynth.Noise(0.025f, 0.12f, Envelope.Percussive(0.02f), lowPassHz: 5000f)));
 }

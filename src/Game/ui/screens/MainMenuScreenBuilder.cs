@@ -4,7 +4,10 @@ using static PocketOps.Game.UI.Widgets.Anchors;
 
 namespace PocketOps.Game.UI.Screens;
 
-/// <summary>Builds the main menu: the game's title on a band, the mission number, Play and Settings.</summary>
+/// <summary>
+/// Builds the main menu: the game's title on a band, the mission number, Play and Settings. The buttons sit above the
+/// operative in a tall window and to its right in a wide one, so the waiting operative stays in view.
+/// </summary>
 public static class MainMenuScreenBuilder
 {
     public static MainMenuScreen Build(SceneObject root)
@@ -17,9 +20,9 @@ public static class MainMenuScreenBuilder
         screen.missionText = Widget.Label(obj, "Mission", "MISSION 1", 76f, Color.White, true,
             new(Centre, new(0, 470), new(900, 100)), new(Centre, new(0, 195), new(900, 100)));
         Widget.Button(obj, "PlayButton", "PLAY", 100f, Palette.Go, new(640, 200), screen.PlayButton,
-            new(Centre, new(0, -420), default), new(Centre, new(0, -190), default, 0.9f));
+            new(Centre, new(0, -20), default), new(Centre, new(560, -110), default, 0.9f));
         Widget.Button(obj, "SettingsButton", "SETTINGS", 60f, Palette.Quiet, new(480, 140), screen.SettingsButton,
-            new(Centre, new(0, -650), default), new(Centre, new(0, -380), default, 0.9f));
+            new(Centre, new(0, -230), default), new(Centre, new(560, -300), default, 0.9f));
         return screen;
     }
 }

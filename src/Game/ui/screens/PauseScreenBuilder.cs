@@ -14,7 +14,7 @@ public static class PauseScreenBuilder
         Widget.TitleText(obj, "Title", "PAUSED", 170f, Color.White,
             new(Centre, new(0, 260), new(1040, 220)), new(Centre, new(0, 200), new(1400, 220)));
         Widget.Button(obj, "ResumeButton", "RESUME", 90f, Palette.Go, new(640, 200), screen.ResumeButton,
-            new(Centre, new(0, -180), default), new(Centre, new(0, -150), default, 0.9f));
+            new(Centre, new(0, 20), default), new(Centre, new(560, -150), default, 0.9f));
         return screen;
     }
 }

@@ -12,6 +12,9 @@ public sealed class SoundManager : Component
 {
     public const float ON_DB = 0f;
     public const float OFF_DB = -80f;
+    // Music and ambience sit under the shots and footsteps, quiet enough to leave on.
+    const float MUSIC_VOLUME = 0.55f;
+    const float AMBIENCE_VOLUME = 0.4f;
 
     public sealed class AudioReferences
     {
@@ -51,8 +54,12 @@ public sealed class SoundManager : Component
     public AudioSources audioSources = new();
     public MixerControls mixerControls = new();
 
-    /// <summary>A scene object with a sound manager on the game's mixer, with the standard click and pickup chime.</summary>
-    public static SceneObject CreateObject()
+    /// <summary>
+    /// A scene object with a sound manager on the game's mixer, with the standard click and pickup chime, the given
+    /// music and ambience lists, and the cues that bind moments of the game to its operations.
+    /// </summary>
+    public static SceneObject CreateObject(IEnumerable<AudioClip>? music = null, IEnumerable<AudioClip>? ambient = null,
+        List<SoundCues.Cue>? cues = null)
     {
         var obj = new SceneObject("SoundManager");
         var manager = obj.AddComponent<SoundManager>();
@@ -62,6 +69,9 @@ public sealed class SoundManager : Component
         manager.mixerControls.musicMaster = GameMixer.music;
         manager.audioReferences.buttonClickSound = UISounds.Click;
         manager.audioReferences.collectItem.Add(UISounds.Chime);
+        if (music is not null) manager.audioReferences.music.AddRange(music);
+        if (ambient is not null) manager.audioReferences.ambient.AddRange(ambient);
+        if (cues is not null) obj.AddComponent(new SoundCues { cues = cues });
         return obj;
     }
 
@@ -73,9 +83,9 @@ public sealed class SoundManager : Component
             instance = this;
             audioSources.buttonsSource ??= Emitter("buttonsSource", mixerControls.uiMaster);
             audioSources.soundSource ??= Emitter("soundSource", mixerControls.gameplayMaster);
-            audioSources.menuMusicSource ??= Emitter("menuMusicSource", mixerControls.musicMaster, loop: true);
-            audioSources.gameplayMusicSource ??= Emitter("gameplayMusicSource", mixerControls.musicMaster, loop: true);
-            audioSources.ambientSource ??= Emitter("ambientSource", mixerControls.gameplayMaster, loop: true);
+            audioSources.menuMusicSource ??= Emitter("menuMusicSource", mixerControls.musicMaster, loop: true, volume: MUSIC_VOLUME);
+            audioSources.gameplayMusicSource ??= Emitter("gameplayMusicSource", mixerControls.musicMaster, loop: true, volume: MUSIC_VOLUME);
+            audioSources.ambientSource ??= Emitter("ambientSource", mixerControls.gameplayMaster, loop: true, volume: AMBIENCE_VOLUME);
         }
         RefreshGameSounds(SoundsOn);
         RefreshUISounds(SoundsOn);
@@ -141,13 +151,14 @@ public sealed class SoundManager : Component
         return null;
     }
 
-    AudioSource Emitter(string name, AudioMixerGroup? group, bool loop = false)
+    AudioSource Emitter(string name, AudioMixerGroup? group, bool loop = false, float volume = 1f)
     {
         var obj = SceneObject.Find(name) ?? SceneObject.CreateChild(name);
         if (obj.GetComponent<AudioSource>() is { } found) return found;
         var source = obj.AddComponent<AudioSource>();
         source.MixerGroup = group;
         source.Loop = loop;
+        source.Volume = volume;
         return source;
     }
 }
