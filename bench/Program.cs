@@ -3,15 +3,34 @@ using System.Text.Json;
 using PocketOps.Bench;
 using PocketOps.Engine;
 
-// Runs every benchmark (or the ones named on the command line), prints one table and writes bench/results.json.
-// --log shows the game's log messages as they come.
-Log.WriteToConsole = args.Contains("--log");
+// Runs every benchmark (or the ones named on the command line), each in a fresh process of its own, prints one table
+// and writes bench/results.json. --log shows the game's log messages as they come.
+const string ErrorsFigure = "errors_logged_in_child";
+bool log = args.Contains("--log");
+Log.WriteToConsole = log;
 args = args.Where(a => a != "--log").ToArray();
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract)
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
     .OrderBy(b => b.Name)
     .ToList();
+
+// A child: one benchmark, or one window of the render benchmark, in this fresh process.
+if (args.Length >= 2 && args[0] == "--child")
+{
+    IReadOnlyDictionary<string, double> childFigures;
+    int errorsBefore = Log.ErrorCount;
+    if (args[1] == "bench")
+    {
+        var figures = new Dictionary<string, double>(all.Single(b => b.Name == args[2]).Run());
+        figures[ErrorsFigure] = Log.ErrorCount - errorsBefore;
+        childFigures = figures;
+    }
+    else childFigures = RenderBenchmark.RunChild(args[1], args[2..]);
+    ChildProcess.Report(childFigures);
+    return 0;
+}
+ChildProcess.Echo = log;
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
 var unknown = args.Where(a => all.All(b => b.Name != a)).ToList();
 if (unknown.Count > 0)
@@ -28,9 +47,8 @@ var failed = new List<string>();
 Console.WriteLine($"{"benchmark",-14} {"figure",-50} {"value",14}");
 foreach (var bench in chosen)
 {
-    IReadOnlyDictionary<string, double> figures;
-    int errorsBefore = Log.ErrorCount;
-    try { figures = bench.Run(); }
+    Dictionary<string, double> figures;
+    try { figures = ChildProcess.Run(window: false, log ? ["--child", "bench", bench.Name, "--log"] : ["--child", "bench", bench.Name]); }
     catch (Exception ex)
     {
         // One broken benchmark does not cost the others their figures.
@@ -39,6 +57,7 @@ foreach (var bench in chosen)
         Console.Error.WriteLine(ex);
         continue;
     }
+    int errors = figures.Remove(ErrorsFigure, out double logged) ? (int)logged : 0;
     foreach (var (name, value) in figures)
     {
         if (!double.IsFinite(value))
@@ -50,7 +69,6 @@ foreach (var bench in chosen)
         Console.WriteLine($"{bench.Name,-14} {name,-50} {value,14:0.####}");
     }
     // A benchmark whose scene logs errors times the error path, not the game: say so next to its figures.
-    int errors = Log.ErrorCount - errorsBefore;
     if (errors > 0)
     {
         Console.WriteLine($"{bench.Name,-14} {"WARNING: errors logged during the run",-50} {errors,14}");

@@ -3,17 +3,20 @@ using System.Numerics;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// Hears every part the renderer is asked to draw, before culling and batching, so a benchmark can replay the same
-/// frames one draw call per part.
+/// Hears every part the window host's renderer is asked to draw, before culling and batching, so a benchmark can
+/// replay the same frames one draw call per part. Set it with <see cref="RenderStats.Recorder"/>.
 /// </summary>
-internal interface IDrawRecorder
+public interface IDrawRecorder
 {
-    /// <summary>A frame starts, seen through the library's model-view and projection matrices.</summary>
+    /// <summary>
+    /// A frame starts, seen through the graphics library's model-view and projection matrices (in the layout its
+    /// bindings hand out) and lit by <paramref name="lighting"/>.
+    /// </summary>
     void BeginFrame(in Matrix4x4 modelView, in Matrix4x4 projection, Lighting lighting);
 
     /// <summary>
-    /// One part: <paramref name="mesh"/> is a <see cref="LitPipeline"/> mesh number, <paramref name="model"/> the
-    /// row-vector model matrix, and <paramref name="seeThrough"/> true for the pass that does not write depth.
+    /// One part: which unit mesh, its row-vector model matrix, its colour (exact 8-bit channels) and whether it is in
+    /// the see-through pass, which is drawn after the opaque parts, in order, without writing depth.
     /// </summary>
-    void Draw(int mesh, in Matrix4x4 model, Raylib_cs.Color color, bool seeThrough);
+    void Draw(DrawnMesh mesh, in Matrix4x4 model, Color color, bool seeThrough);
 }

@@ -13,8 +13,8 @@ namespace PocketOps.Engine;
 /// </summary>
 internal sealed unsafe class LitPipeline : IDisposable
 {
-    /// <summary>Mesh numbers, as an <see cref="IDrawRecorder"/> hears them.</summary>
-    public const int CubeMesh = 0, SphereMesh = 1, CylinderMesh = 2, PlaneMesh = 3, ShadowMesh = 4;
+    const int CubeMesh = (int)DrawnMesh.Cube, SphereMesh = (int)DrawnMesh.Sphere, CylinderMesh = (int)DrawnMesh.Cylinder,
+        PlaneMesh = (int)DrawnMesh.Plane, ShadowMesh = (int)DrawnMesh.Shadow;
 
     const string VertexShader = @"#version 330
 layout(location = 0) in vec3 vertexPosition;
@@ -92,9 +92,6 @@ void main() {
 
     readonly record struct Run(int Mesh, int First, int Count);
 
-    /// <summary>Hears every part asked for, when set (benchmarks replay them).</summary>
-    public static IDrawRecorder? Recorder { get; set; }
-
     public LitPipeline()
     {
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
@@ -142,7 +139,7 @@ void main() {
         runs.Clear();
         inSeeThrough = false;
         culled = 0;
-        Recorder?.BeginFrame(modelView, projectionMatrix, lighting);
+        RenderStats.Recorder?.BeginFrame(modelView, projectionMatrix, lighting);
     }
 
     /// <summary>Parts from here on are see-through: drawn after the opaque ones, in order, without writing depth.</summary>
@@ -198,7 +195,7 @@ void main() {
     void Add(int mesh, in Matrix4x4 model, RlColor color)
     {
         bool late = inSeeThrough || mesh == ShadowMesh;
-        Recorder?.Draw(mesh, model, color, late);
+        RenderStats.Recorder?.Draw((DrawnMesh)mesh, model, Color.FromBytes(color.R, color.G, color.B, color.A), late);
         var batch = batches[mesh];
         Vector3 centre = Vector3.Transform(batch.BoundsCentre, model);
         float scale = MathF.Sqrt(MathF.Max(

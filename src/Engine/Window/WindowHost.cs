@@ -61,7 +61,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose())
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
-                int fps = scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
+                int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
                 options.BeforeFrame?.Invoke(frame * (double)ScriptedFrameSeconds);

@@ -35,6 +35,12 @@ public sealed class WindowOptions
     /// </summary>
     public ScriptedInput? ScriptedInput { get; set; }
 
+    /// <summary>
+    /// Draws as fast as the machine allows instead of at the frame rate the game asks for. For measuring the renderer:
+    /// the game itself never sets it, and a scripted run still steps a fixed 1/60 s per frame.
+    /// </summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>Called before each frame's step with the run's clock: frames run so far times 1/60 s.</summary>
     public Action<double>? BeforeFrame { get; set; }
 
