@@ -1,12 +1,14 @@
 using System.Numerics;
+using PocketOps.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace PocketOps.Bench.Render;
 
 /// <summary>
 /// The bare reference: a plain Raylib-cs window that draws a recording of the game's frames the simple way, one
-/// draw call per part with one lit shader, the way the game drew before it batched; or, with
-/// <c>batched</c>, every part of one mesh and pass in one instanced call, to show what the rasteriser alone costs.
+/// draw call per part with one lit shader, the way the game drew before it batched; or, <c>batched</c>, through the
+/// engine's own batching (one instanced call per mesh and pass), which leaves only what the rasteriser costs.
 /// </summary>
 internal static unsafe class ReferenceWindow
 {
@@ -35,7 +37,7 @@ void main() {
     finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * ndl), colDiffuse.a);
 }";
 
-    public static Dictionary<string, double> Run(string recordingPath, int width, int height)
+    public static Dictionary<string, double> Run(string recordingPath, int width, int height, bool batched)
     {
         var recording = DrawRecording.Load(recordingPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -59,6 +61,8 @@ void main() {
         Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         var shadow = Raylib.LoadMaterialDefault();
         shadow.Maps[(int)MaterialMapIndex.Albedo].Texture = shadowTexture;
+        var pipeline = batched ? new LitPipeline() : null;
+        var lighting = new Lighting();
         var dummy = new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective);
 
         var times = new FrameTimes();
@@ -76,6 +80,29 @@ void main() {
             Rlgl.SetMatrixProjection(f.Projection);
             Rlgl.SetMatrixModelView(f.ModelView);
             Rlgl.SetCullFace(0);
+            if (pipeline is not null)
+            {
+                lighting.Direction = f.LightDirection;
+                lighting.LightColor = new PocketOps.Engine.Color(f.LightColor.X, f.LightColor.Y, f.LightColor.Z);
+                lighting.Ambient = new PocketOps.Engine.Color(f.Ambient.X, f.Ambient.Y, f.Ambient.Z);
+                pipeline.BeginScene(lighting, f.ModelView, f.Projection);
+                bool late = false;
+                foreach (var p in f.Parts)
+                {
+                    if (p.SeeThrough && !late)
+                    {
+                        late = true;
+                        pipeline.BeginSeeThrough();
+                    }
+                    pipeline.Part((DrawnMesh)p.Mesh, p.Model, PocketOps.Engine.Color.FromBytes(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
+                }
+                pipeline.EndScene();
+                Rlgl.SetCullFace(1);
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+                if (i >= WarmupFrames) calls += RenderStats.DrawCalls;
+                continue;
+            }
             Raylib.SetShaderValue(shader, locDir, f.LightDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locColor, f.LightColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, locAmbient, f.Ambient, ShaderUniformDataType.Vec3);
@@ -109,6 +136,7 @@ void main() {
         }
         var figures = times.Figures("");
         figures["draw_calls"] = calls / (double)times.Count;
+        pipeline?.Dispose();
         foreach (var m in meshes) Raylib.UnloadMesh(m);
         Raylib.UnloadTexture(shadowTexture);
         Raylib.UnloadShader(shader);

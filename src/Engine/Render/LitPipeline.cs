@@ -9,9 +9,10 @@ namespace PocketOps.Engine;
 /// blob-shadow quad. Parts are not drawn one call each: a frame collects them, leaves out what lies outside the
 /// camera's view, and draws all opaque parts of one mesh in one instanced call, then the see-through pass (parts that
 /// do not write depth, shadows, particles) in its own order, joining neighbours of the same mesh into one call.
-/// Only the window host creates it, after the window exists; headless runs never do.
+/// The window host makes one after its window exists (headless runs never do); a program with a window of its own
+/// can make one to draw parts the same way.
 /// </summary>
-internal sealed unsafe class LitPipeline : IDisposable
+public sealed unsafe class LitPipeline : IDisposable
 {
     const int CubeMesh = (int)DrawnMesh.Cube, SphereMesh = (int)DrawnMesh.Sphere, CylinderMesh = (int)DrawnMesh.Cylinder,
         PlaneMesh = (int)DrawnMesh.Plane, ShadowMesh = (int)DrawnMesh.Shadow;
@@ -92,6 +93,7 @@ void main() {
 
     readonly record struct Run(int Mesh, int First, int Count);
 
+    /// <summary>Loads the shaders, meshes and shadow texture; needs an open window.</summary>
     public LitPipeline()
     {
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
@@ -184,6 +186,9 @@ void main() {
         var m = Matrix4x4.CreateScale(radius * 2f, 1f, radius * 2f) * Matrix4x4.CreateTranslation(ground.X, ground.Y + 0.02f, ground.Z);
         Add(ShadowMesh, m, color);
     }
+
+    /// <summary>One part of a unit mesh under its row-vector model matrix (what an <see cref="IDrawRecorder"/> heard).</summary>
+    public void Part(DrawnMesh mesh, in Matrix4x4 model, Color color) => Add((int)mesh, model, color.ToRaylib());
 
     void DrawLit(int mesh, Vector3 pos, Quaternion rot, Vector3 scale, Color c)
     {
@@ -312,6 +317,7 @@ void main() {
         return list.Count;
     }
 
+    /// <summary>Frees the GPU resources.</summary>
     public void Dispose()
     {
         foreach (var b in batches) b.Dispose();
