@@ -14,6 +14,8 @@ public sealed class RenderBenchmark : IBenchmark
 {
     public string Name => "render";
 
+    public bool WarmUpRound => false;
+
     // Other work on a shared machine moves a window's frame rate by a tenth or more from one run to the next, so the
     // game and the references take turns, and each figure is the median of its runs.
     const int Turns = 3;

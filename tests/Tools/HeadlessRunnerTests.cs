@@ -333,27 +333,6 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(first[..^1], second[..^1]);
     }
 
-    [Fact]
-    public void A_save_file_written_in_the_data_folder_is_noticed_once()
-    {
-        Directory.CreateDirectory(dataFolder);
-        File.WriteAllText(Path.Combine(dataFolder, "Settings.json"), "{}");
-        var watcher = new SaveWatcher(dataFolder);
-        var written = new List<string>();
-        watcher.Poll(written.Add);
-        Assert.Empty(written);
-
-        File.WriteAllText(Path.Combine(dataFolder, "SaveData.json"), "{\"levelPack\":{}}");
-        File.WriteAllText(Path.Combine(dataFolder, "notes.txt"), "not a save");
-        watcher.Poll(written.Add);
-        watcher.Poll(written.Add);
-        Assert.Equal(new[] { "SaveData.json" }, written);
-
-        File.WriteAllText(Path.Combine(dataFolder, "Settings.json"), "{\"audio\":true}");
-        watcher.Poll(written.Add);
-        Assert.Equal(new[] { "SaveData.json", "Settings.json" }, written);
-    }
-
     // ---- helpers ----
 
     sealed record Line(string type, string detail, JsonElement json, string raw);

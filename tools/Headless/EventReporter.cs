@@ -9,8 +9,8 @@ namespace PocketOps.Headless;
 
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
-/// deaths, saves written, button presses and errors. Each line has "type", "t" (game time in seconds), "clock" (the
-/// run's clock, which the script's times follow and a pause does not stop) and "frame".
+/// deaths, saves written (as the save code reports them), button presses and errors. Each line has "type", "t" (game
+/// time in seconds), "clock" (the run's clock, which the script's times follow and a pause does not stop) and "frame".
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -24,6 +24,7 @@ public sealed class EventReporter : IDisposable
     readonly Action<Pawn> onDeath;
     readonly Action<Scene> onSceneLoaded;
     readonly Action<LogLevel, string> onLog;
+    readonly Action<string> onSave;
 
     public EventReporter(TextWriter output)
     {
@@ -50,12 +51,14 @@ public sealed class EventReporter : IDisposable
         {
             if (level == LogLevel.Error) Line("error", w => w.WriteString("message", message));
         };
+        onSave = file => Line("save", w => w.WriteString("file", file));
         GameManager.StateChanged += onState;
         ZembleKit.LevelEvent += onLevelEvent;
         LevelGenerator.LevelLoaded += onLevelLoaded;
         Pawn.Died += onDeath;
         SceneManager.SceneLoaded += onSceneLoaded;
         Log.Message += onLog;
+        Save.FileWritten += onSave;
     }
 
     /// <summary>Lines written so far, by type.</summary>
@@ -65,8 +68,6 @@ public sealed class EventReporter : IDisposable
     public int Errors => counts.GetValueOrDefault("error");
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
-
-    public void SaveWritten(string file) => Line("save", w => w.WriteString("file", file));
 
     public void Pressed(string target, string objectPath) => Line("press", w =>
     {
@@ -117,6 +118,7 @@ public sealed class EventReporter : IDisposable
         Pawn.Died -= onDeath;
         SceneManager.SceneLoaded -= onSceneLoaded;
         Log.Message -= onLog;
+        Save.FileWritten -= onSave;
         json.Dispose();
     }
 }
