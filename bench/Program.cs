@@ -1,7 +1,11 @@
 using System.Reflection;
 using System.Text.Json;
 using PocketOps.Bench;
+using PocketOps.Bench.Render;
 using PocketOps.Engine;
+
+// The bare start-up reference runs before anything else, so it starts as a bare program would.
+if (args.Length > 0 && args[0] == "--startup-reference") return StartupReference.Run(args);
 
 // Runs every benchmark (or the ones named on the command line), each in a fresh process of its own, prints one table
 // and writes bench/results.json: a full run replaces it, a partial one updates the figures it measured.
@@ -120,7 +124,7 @@ foreach (var (bench, variant) in runs)
     }
 }
 
-string path = Path.Combine(FindBenchFolder(), "results.json");
+string path = Path.Combine(GameBench.RepoFolder, "bench", "results.json");
 var merged = !fullRun && File.Exists(path)
     ? JsonSerializer.Deserialize<SortedDictionary<string, double>>(File.ReadAllText(path)) ?? new()
     : new SortedDictionary<string, double>();
@@ -144,10 +148,3 @@ if (failed.Count > 0)
     return 1;
 }
 return 0;
-
-static string FindBenchFolder()
-{
-    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "bench", "Bench.csproj"))) return Path.Combine(dir.FullName, "bench");
-    return Directory.GetCurrentDirectory();
-}

@@ -57,7 +57,8 @@ public static class ChildProcess
 
     static string Tail(string text) => text.Length > 2000 ? text[^2000..] : text;
 
-    static (string file, string[] prefix) Self()
+    /// <summary>How to start this program again: the file to run and the arguments that come first.</summary>
+    public static (string file, string[] prefix) Self()
     {
         string process = Environment.ProcessPath ?? "dotnet";
         string dll = Assembly.GetEntryAssembly()!.Location;
@@ -67,7 +68,7 @@ public static class ChildProcess
     static bool xvfbChecked;
 
     /// <summary>Installs Xvfb (and the software GL it draws with) when it is missing, as the test script does.</summary>
-    static void EnsureXvfb()
+    public static void EnsureXvfb()
     {
         if (xvfbChecked) return;
         xvfbChecked = true;

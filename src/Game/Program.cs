@@ -4,6 +4,7 @@ using PocketOps.Game.Sandbox;
 
 const string Usage =
     "Usage: PocketOps [--demo | --pawns | --combat-demo | --controls [--yard]] [--frames N] [--screenshot PATH] [--size WxH]"
+    + " [--frame-log PATH]"
     + " [--input FILE] [--seed K]";
 
 WindowOptions options;
@@ -33,7 +34,8 @@ if (options.Remaining.Contains("--combat-demo"))
     return WindowHost.Run(CombatDemo.Build, options);
 }
 
-GameStartup.Prepare();
+// The window shows its first frame before the process-wide set-up runs.
+options.Preparing = GameStartup.Prepare;
 // Straight into play, skipping the menu: the saved level, or with --yard a small yard to try the jump assist.
 if (options.Remaining.Contains("--controls"))
     return WindowHost.Run(options.Remaining.Contains("--yard") ? ControlsDemo.BuildYard : ControlsDemo.Build, options);

@@ -4,7 +4,7 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, and the publisher kit.
+/// how content files name the game's types and layers, the publisher kit, and the generated sounds.
 /// </summary>
 public static class GameStartup
 {
@@ -16,6 +16,17 @@ public static class GameStartup
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
+        PrepareSounds();
+    }
+
+    /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
+    public static void PrepareSounds()
+    {
+        _ = UISounds.Click;
+        _ = UISounds.Chime;
+        _ = PawnSounds.Light;
+        _ = PawnSounds.Heavy;
+        foreach (string name in WeaponSounds.Names) WeaponSounds.Get(name);
     }
 
     /// <summary>Lets content files name the game's components, data assets and layers.</summary>
