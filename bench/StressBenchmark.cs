@@ -15,8 +15,9 @@ namespace PocketOps.Bench;
 /// Enemies around the player on a flat arena, in play (25, 100 and 400 of them, or the count given by "--enemies"): the cost and the allocation of a frame at the game's
 /// frame rate. The player cannot die here, so the fight (shots, hits, deaths, dropped weapons) goes on through every
 /// measured frame instead of the level ending in its first seconds. Then the same bodies (same shapes, poses, masses,
-/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own: how many times a
-/// game step (and, beside it, the physics step within it) costs what the physics alone costs.
+/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own, in turns with the
+/// game's steps: how many times a game step (and, beside it, the physics step within it) costs what the physics alone
+/// costs.
 /// </summary>
 public sealed class StressBenchmark : IVariedBenchmark
 {
@@ -50,8 +51,8 @@ public sealed class StressBenchmark : IVariedBenchmark
         WeaponEquipped.Fired += CountShot;
         const int measured = 1200;
         (double frameMs, double frameBytes) = (0, 0);
-        int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0;
-        long quietBytes = 0;
+        int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0, quietFramesGameAllocating = 0;
+        long quietBytes = 0, quietGameBytes = 0;
         void CountDeath(Pawn _) => deaths++;
         try
         {
@@ -69,13 +70,16 @@ public sealed class StressBenchmark : IVariedBenchmark
             for (int i = 0; i < measured; i++)
             {
                 int started = scene.Sequences.StartedCount, died = deaths, created = pool.created;
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                long before = GC.GetAllocatedBytesForCurrentThread(), libraryBefore = Physics.LibraryBytesAllocated;
                 GameLoop.Step(GameBench.FRAME);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                long gameBytes = bytes - (Physics.LibraryBytesAllocated - libraryBefore);
                 if (scene.Sequences.StartedCount != started || deaths != died || pool.created != created) continue;
                 quietFrames++;
                 quietBytes += bytes;
+                quietGameBytes += gameBytes;
                 if (bytes > 0) quietFramesAllocating++;
+                if (gameBytes > 0) quietFramesGameAllocating++;
             }
         }
         finally
@@ -89,23 +93,36 @@ public sealed class StressBenchmark : IVariedBenchmark
         // sequences waiting for a step) is reported beside it.
         float step = GameTime.FixedDeltaTime;
         for (int i = 0; i < 60; i++) GameLoop.Step(step);
-        long physicsStepTicks = 0;
-        const int steps = 600;
-        var (stepMs, _) = FrameMeter.Measure(() =>
+        int gameAwake = 0;
+        foreach (var rb in scene.FindAll<Rigidbody>()) if (!rb.IsSleeping && !rb.IsKinematic) gameAwake++;
+        var mirror = new PhysicsMirror(scene);
+        for (int i = 0; i < 60; i++) mirror.Step(step);
+        // Other work on the machine comes and goes, so the game's steps and the bare ones take turns, a second's worth
+        // at a time, and each side's time is summed over all its turns.
+        const int turns = 10, stepsPerTurn = 60, steps = turns * stepsPerTurn;
+        long physicsStepTicks = 0, gameTicks = 0, bareTicks = 0;
+        for (int turn = 0; turn < turns; turn++)
         {
-            GameLoop.Step(step);
-            physicsStepTicks += GameLoop.LastPhysicsStepTicks;
-        }, warmup: 0, count: steps);
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < stepsPerTurn; i++)
+            {
+                GameLoop.Step(step);
+                physicsStepTicks += GameLoop.LastPhysicsStepTicks;
+            }
+            long middle = Stopwatch.GetTimestamp();
+            for (int i = 0; i < stepsPerTurn; i++) mirror.Step(step);
+            long end = Stopwatch.GetTimestamp();
+            gameTicks += middle - start;
+            bareTicks += end - middle;
+        }
+        double stepMs = gameTicks * 1000.0 / Stopwatch.Frequency / steps;
         double physicsStepMs = physicsStepTicks * 1000.0 / Stopwatch.Frequency / steps;
+        double physicsMs = bareTicks * 1000.0 / Stopwatch.Frequency / steps;
 
         int alive = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
         bool playerAlive = Player.instance.Exists() && Player.instance!.health is not { alive: false };
-        int gameAwake = 0;
-        foreach (var rb in scene.FindAll<Rigidbody>()) if (!rb.IsSleeping && !rb.IsKinematic) gameAwake++;
-        var mirror = new PhysicsMirror(scene);
         SceneManager.Unload();
-        var (physicsMs, _) = FrameMeter.Measure(() => mirror.Step(step), warmup: 60, count: 600);
 
         string p = $"stress_{enemies}_";
         return new Dictionary<string, double>
@@ -116,8 +133,11 @@ public sealed class StressBenchmark : IVariedBenchmark
             [p + "quiet_frames"] = quietFrames,
             [p + "alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietBytes / (double)quietFrames : double.NaN,
             // The few quiet frames that allocate at all: the physics library making a contact record when more pairs
-            // touch than ever before (it keeps and reuses them), and a pool's free list reaching a new length.
+            // touch than ever before (it keeps and reuses them).
             [p + "quiet_frames_allocating"] = quietFramesAllocating,
+            // The same without what the physics library allocated inside its steps: the game's own code.
+            [p + "game_alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietGameBytes / (double)quietFrames : double.NaN,
+            [p + "quiet_frames_allocating_in_game_code"] = quietFramesGameAllocating,
             [p + "whole_frame_with_step_ms"] = stepMs,
             [p + "bare_physics_step_ms"] = physicsMs,
             [p + "whole_frame_ratio_vs_bare_physics_step"] = physicsMs > 0 ? stepMs / physicsMs : 0,
