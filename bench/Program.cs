@@ -12,6 +12,8 @@ if (args.Length > 0 && args[0] == "--startup-reference") return StartupReference
 // --log shows the game's log messages as they come; "--enemies N" (and any other benchmark's option) picks the one
 // size of a benchmark measured at several.
 const string ErrorsFigure = "errors_logged_in_child";
+const double WarmUpSeconds = 5;
+const int MaxWarmUpRounds = 30;
 bool log = args.Contains("--log");
 Log.WriteToConsole = log;
 args = args.Where(a => a != "--log").ToArray();
@@ -31,7 +33,11 @@ if (args.Length >= 2 && args[0] == "--child")
         string? variant = args.Length > 3 && args[3] != "--log" ? args[3] : null;
         IReadOnlyDictionary<string, double> Once() =>
             variant is not null && bench is IVariedBenchmark varied ? varied.Run(variant) : bench.Run();
-        if (bench.WarmUpRound) Once();
+        // The runtime keeps optimising hot code for a few seconds of a new process (and more again with what it learns
+        // from each run), so unmeasured rounds run until it has had that time: one round is not enough.
+        var warming = System.Diagnostics.Stopwatch.StartNew();
+        for (int round = 0; bench.WarmUpRound && round < MaxWarmUpRounds && (round == 0 || warming.Elapsed.TotalSeconds < WarmUpSeconds); round++)
+            Once();
         int errorsBefore = Log.ErrorCount;
         var figures = new Dictionary<string, double>(Once());
         figures[ErrorsFigure] = Log.ErrorCount - errorsBefore;

@@ -10,8 +10,9 @@ public interface IBenchmark
     IReadOnlyDictionary<string, double> Run();
 
     /// <summary>
-    /// True when its process first runs it once unmeasured, so every code path it takes has been compiled and
-    /// optimised before the measured run, whatever ran before it; false for one that measures a cold start itself.
+    /// True when its process first runs it unmeasured (for a few seconds, at least once), so every code path it takes
+    /// has been compiled and optimised before the measured run, whatever ran before it; false for one that measures a
+    /// cold start itself.
     /// </summary>
     bool WarmUpRound => true;
 }

@@ -42,7 +42,10 @@ internal sealed unsafe class BatchMesh : IDisposable
         {
             // Unindexed meshes repeat each corner for every triangle that shares it, and the software rasteriser then
             // shades every copy: indexing the repeats draws the very same triangles with a fifth of the work.
-            var shared = SharedCorners(mesh);
+            var shared = MeshCorners.Index(
+                new ReadOnlySpan<float>(mesh.Vertices, mesh.VertexCount * 3),
+                mesh.Normals == null ? default : new ReadOnlySpan<float>(mesh.Normals, mesh.VertexCount * 3),
+                mesh.TexCoords == null ? default : new ReadOnlySpan<float>(mesh.TexCoords, mesh.VertexCount * 2));
             fixed (ushort* p = shared)
                 indices = Rlgl.LoadVertexBufferElement(p, shared.Length * sizeof(ushort), false);
             indexCount = shared.Length;
@@ -68,35 +71,6 @@ internal sealed unsafe class BatchMesh : IDisposable
         }
         BoundsCentre = (min + max) * 0.5f;
         BoundsRadius = (max - min).Length() * 0.5f;
-    }
-
-    /// <summary>
-    /// Indices of the mesh's triangles in their order, each corner pointing at the first vertex with the same position,
-    /// normal and texture coordinate; triangles with two corners at one position (the poles' slivers) cover no pixel
-    /// and are left out.
-    /// </summary>
-    static ushort[] SharedCorners(Mesh mesh)
-    {
-        var first = new Dictionary<(Vector3, Vector3, Vector2), ushort>();
-        var corner = new ushort[mesh.VertexCount];
-        for (int v = 0; v < mesh.VertexCount; v++)
-        {
-            var key = (Position(mesh, v),
-                mesh.Normals == null ? default : new Vector3(mesh.Normals[3 * v], mesh.Normals[3 * v + 1], mesh.Normals[3 * v + 2]),
-                mesh.TexCoords == null ? default : new Vector2(mesh.TexCoords[2 * v], mesh.TexCoords[2 * v + 1]));
-            if (!first.TryGetValue(key, out ushort index)) first[key] = index = (ushort)v;
-            corner[v] = index;
-        }
-        var kept = new List<ushort>(corner.Length);
-        for (int t = 0; t + 2 < corner.Length; t += 3)
-        {
-            Vector3 a = Position(mesh, t), b = Position(mesh, t + 1), c = Position(mesh, t + 2);
-            if (a == b || b == c || a == c) continue;
-            kept.Add(corner[t]);
-            kept.Add(corner[t + 1]);
-            kept.Add(corner[t + 2]);
-        }
-        return kept.ToArray();
     }
 
     static Vector3 Position(Mesh mesh, int v) => new(mesh.Vertices[3 * v], mesh.Vertices[3 * v + 1], mesh.Vertices[3 * v + 2]);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -226,16 +227,13 @@ void main() {
         // transpose of the model's inverse (its first three columns are the inverse's first three rows).
         var gl = GlMatrix.FromModel(model);
         var mvp = GlMatrix.Multiply(GlMatrix.Multiply(gl, view), projection);
-        for (int k = 0; k < 16; k++) d[k] = mvp[k];
+        MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in mvp.M)).CopyTo(d);
         if (mesh != ShadowMesh)
         {
-            var inv = GlMatrix.Invert(gl);
-            for (int j = 0; j < 3; j++)
-            {
-                d[16 + 3 * j] = inv[j];
-                d[17 + 3 * j] = inv[4 + j];
-                d[18 + 3 * j] = inv[8 + j];
-            }
+            Matrix4x4 inv = GlMatrix.Invert(gl).M;
+            d[16] = inv.M11; d[17] = inv.M21; d[18] = inv.M31;
+            d[19] = inv.M12; d[20] = inv.M22; d[21] = inv.M32;
+            d[22] = inv.M13; d[23] = inv.M23; d[24] = inv.M33;
         }
         d[25] = color.R / 255.0f;
         d[26] = color.G / 255.0f;

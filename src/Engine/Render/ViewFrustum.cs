@@ -3,18 +3,23 @@ using System.Numerics;
 namespace PocketOps.Engine;
 
 /// <summary>The six planes of a view-projection, for skipping what lies wholly outside the camera's view.</summary>
-internal struct ViewFrustum
+public struct ViewFrustum
 {
     Vector4 left, right, bottom, top, near, far;
 
+    /// <summary>Planes of a row-vector view-projection (System.Numerics' convention: clip = point × matrix).</summary>
+    public static ViewFrustum FromViewProjection(Matrix4x4 viewProjection) =>
+        FromViewProjection(GlMatrix.FromModel(viewProjection));
+
     /// <summary>Planes of the library-layout view-projection <paramref name="vp"/> (world to clip space).</summary>
-    public static ViewFrustum FromViewProjection(in GlMatrix vp)
+    internal static ViewFrustum FromViewProjection(in GlMatrix vp)
     {
-        // Row i of the matrix is (vp[i], vp[4 + i], vp[8 + i], vp[12 + i]); a point is inside where w ± x, y, z ≥ 0.
-        var r0 = new Vector4(vp[0], vp[4], vp[8], vp[12]);
-        var r1 = new Vector4(vp[1], vp[5], vp[9], vp[13]);
-        var r2 = new Vector4(vp[2], vp[6], vp[10], vp[14]);
-        var r3 = new Vector4(vp[3], vp[7], vp[11], vp[15]);
+        // Row i of the matrix is elements i, 4 + i, 8 + i and 12 + i; a point is inside where w ± x, y, z ≥ 0.
+        ref readonly Matrix4x4 m = ref vp.M;
+        var r0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var r1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var r2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var r3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
         return new ViewFrustum
         {
             left = Normalize(r3 + r0), right = Normalize(r3 - r0),

@@ -3,10 +3,10 @@ using Raylib_cs;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// Runs the game in a desktop window: shows the default sky colour at once, loads the scene and builds the font atlases
-/// its canvases need, then every frame steps the game loop, clears, draws the 3D scene from <see cref="Camera.Main"/>
-/// and then every <see cref="OverlayHooks"/> overlay. Escape never closes the
-/// window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
+/// Runs the game in a desktop window: shows the default sky colour at once, runs the set-up that waited for the window,
+/// loads the scene and builds the font atlases its canvases need, then every frame steps the game loop, clears, draws
+/// the 3D scene from <see cref="Camera.Main"/> and then every <see cref="OverlayHooks"/> overlay. Escape never closes
+/// the window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
 /// </summary>
 public static class WindowHost
 {
@@ -58,8 +58,6 @@ public static class WindowHost
         LitPipeline? lit = null;
         try
         {
-            lit = new LitPipeline();
-            var renderer = new SceneRenderer(lit);
             // The window shows the sky at once rather than sitting empty while the scene is built.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Camera.DefaultBackgroundColor.ToRaylib());
@@ -67,6 +65,8 @@ public static class WindowHost
             FrameLog.Mark(OpeningFrameMark);
             FrameLog.FrameShown();
             options.Preparing?.Invoke();
+            lit = new LitPipeline();
+            var renderer = new SceneRenderer(lit);
             SceneManager.Load(sceneBuilder);
             if (SceneManager.ActiveScene is { } loaded)
             {
