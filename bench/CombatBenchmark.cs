@@ -12,6 +12,7 @@ using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Control.Cameras;
 
 namespace PocketOps.Bench;
 
@@ -126,6 +127,8 @@ public sealed class CombatBenchmark : IBenchmark
         services.AddComponent<GameSystems>();
         s.Add(services);
         s.Add(GameUIBuilder.Build());
+        // The pawns' overlays place themselves through the game camera, as in the game.
+        s.Add(CameraSystem.CreateRig());
 
         Box(s, "Ground", new Vector3(0, -0.5f, 10), new Vector3(60, 1, 40));
         Box(s, "WallSouth", new Vector3(0, 2, -6), new Vector3(60, 4, 1));

@@ -18,6 +18,17 @@ public static class GameBench
 
     static bool prepared;
 
+    /// <summary>The repository's root folder (the one holding bench/Bench.csproj).</summary>
+    public static string RepoFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "bench", "Bench.csproj"))) return dir.FullName;
+            return Directory.GetCurrentDirectory();
+        }
+    }
+
     /// <summary>Starts the game's process-wide services; saves go to a scratch folder unless one is set.</summary>
     public static void Prepare()
     {

@@ -8,15 +8,17 @@ namespace PocketOps.Bench;
 
 /// <summary>
 /// A new attempt: the game scene destroyed and built again from the shipped first level, up to the end of its first
-/// frame (where the pawns spawn). The first load, with its cold start, is reported apart, and a few reloads after it
-/// warm up before the timed ones.
+/// frame (where the pawns spawn). The first load is the cold start of a fresh process (this benchmark has no warm-up
+/// round) and is reported apart; enough reloads after it warm up before the timed ones that those are steady.
 /// </summary>
 public sealed class SceneReloadBenchmark : IBenchmark
 {
-    const int WarmupReloads = 3;
+    const int WarmupReloads = 30;
     const int Reloads = 30;
 
     public string Name => "reload";
+
+    public bool WarmUpRound => false;
 
     public IReadOnlyDictionary<string, double> Run()
     {

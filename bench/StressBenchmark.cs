@@ -14,23 +14,33 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace PocketOps.Bench;
 
 /// <summary>
-/// A hundred enemies around the player on a flat arena, in play: the cost and the allocation of a frame at the game's
+/// Enemies around the player on a flat arena, in play (25, 100 and 400 of them, or the count given by "--enemies"): the cost and the allocation of a frame at the game's
 /// frame rate. The player cannot die here, so the fight (shots, hits, deaths, dropped weapons) goes on through every
 /// measured frame instead of the level ending in its first seconds. Then the same bodies (same shapes, poses, masses,
-/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own: how many times a
-/// game step (and, beside it, the physics step within it) costs what the physics alone costs.
+/// velocities and layers, awake where the game's are) in a bare physics world stepped on their own, in turns with the
+/// game's steps: how many times a game step (and, beside it, the physics step within it) costs what the physics alone
+/// costs.
 /// </summary>
-public sealed class StressBenchmark : IBenchmark
+public sealed class StressBenchmark : IVariedBenchmark
 {
-    const int Enemies = 100;
+    /// <summary>The count whose ratios are guarded.</summary>
+    public const int GuardedCount = 100;
 
     public string Name => "stress";
 
-    public IReadOnlyDictionary<string, double> Run()
+    public string Option => "--enemies";
+
+    public IReadOnlyList<string> Variants { get; } = ["25", GuardedCount.ToString(), "400"];
+
+    public IReadOnlyDictionary<string, double> Run() => Run(GuardedCount.ToString());
+
+    public IReadOnlyDictionary<string, double> Run(string variant)
     {
+        if (!int.TryParse(variant, out int enemies) || enemies < 1 || enemies > 2000)
+            throw new ArgumentException($"--enemies takes a count from 1 to 2000, not \"{variant}\"");
         GameBench.Fresh();
         int errors = Log.ErrorCount;
-        GameBench.RegisterArena(Enemies);
+        GameBench.RegisterArena(enemies);
         var scene = GameBench.LoadAndPlay();
         var playerHealth = Player.instance!.health!;
         playerHealth.maxHealth = playerHealth.health = 1e9f;
@@ -43,8 +53,8 @@ public sealed class StressBenchmark : IBenchmark
         WeaponEquipped.Fired += CountShot;
         const int measured = 1200;
         (double frameMs, double frameBytes) = (0, 0);
-        int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0;
-        long quietBytes = 0;
+        int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0, quietFramesGameAllocating = 0;
+        long quietBytes = 0, quietGameBytes = 0;
         void CountDeath(Pawn _) => deaths++;
         try
         {
@@ -62,13 +72,16 @@ public sealed class StressBenchmark : IBenchmark
             for (int i = 0; i < measured; i++)
             {
                 int started = scene.Sequences.StartedCount, died = deaths, created = pool.created;
-                long before = GC.GetAllocatedBytesForCurrentThread();
+                long before = GC.GetAllocatedBytesForCurrentThread(), libraryBefore = Physics.LibraryBytesAllocated;
                 GameLoop.Step(GameBench.FRAME);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                long gameBytes = bytes - (Physics.LibraryBytesAllocated - libraryBefore);
                 if (scene.Sequences.StartedCount != started || deaths != died || pool.created != created) continue;
                 quietFrames++;
                 quietBytes += bytes;
+                quietGameBytes += gameBytes;
                 if (bytes > 0) quietFramesAllocating++;
+                if (gameBytes > 0) quietFramesGameAllocating++;
             }
         }
         finally
@@ -82,52 +95,69 @@ public sealed class StressBenchmark : IBenchmark
         // sequences waiting for a step) is reported beside it.
         float step = GameTime.FixedDeltaTime;
         for (int i = 0; i < 60; i++) GameLoop.Step(step);
-        long physicsStepTicks = 0;
-        const int steps = 600;
-        var (stepMs, _) = FrameMeter.Measure(() =>
+        int gameAwake = 0;
+        foreach (var rb in scene.FindAll<Rigidbody>()) if (!rb.IsSleeping && !rb.IsKinematic) gameAwake++;
+        var mirror = new PhysicsMirror(scene);
+        for (int i = 0; i < 60; i++) mirror.Step(step);
+        // Other work on the machine comes and goes, so the game's steps and the bare ones take turns, a second's worth
+        // at a time, and each side's time is summed over all its turns.
+        const int turns = 10, stepsPerTurn = 60, steps = turns * stepsPerTurn;
+        long physicsStepTicks = 0, gameTicks = 0, bareTicks = 0;
+        for (int turn = 0; turn < turns; turn++)
         {
-            GameLoop.Step(step);
-            physicsStepTicks += GameLoop.LastPhysicsStepTicks;
-        }, warmup: 0, count: steps);
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < stepsPerTurn; i++)
+            {
+                GameLoop.Step(step);
+                physicsStepTicks += GameLoop.LastPhysicsStepTicks;
+            }
+            long middle = Stopwatch.GetTimestamp();
+            for (int i = 0; i < stepsPerTurn; i++) mirror.Step(step);
+            long end = Stopwatch.GetTimestamp();
+            gameTicks += middle - start;
+            bareTicks += end - middle;
+        }
+        double stepMs = gameTicks * 1000.0 / Stopwatch.Frequency / steps;
         double physicsStepMs = physicsStepTicks * 1000.0 / Stopwatch.Frequency / steps;
+        double physicsMs = bareTicks * 1000.0 / Stopwatch.Frequency / steps;
 
         int alive = 0;
         foreach (var e in scene.FindAll<Enemy>()) if (e.health is not { alive: false }) alive++;
         bool playerAlive = Player.instance.Exists() && Player.instance!.health is not { alive: false };
-        int gameAwake = 0;
-        foreach (var rb in scene.FindAll<Rigidbody>()) if (!rb.IsSleeping && !rb.IsKinematic) gameAwake++;
-        var mirror = new PhysicsMirror(scene);
         SceneManager.Unload();
-        var (physicsMs, _) = FrameMeter.Measure(() => mirror.Step(step), warmup: 60, count: 600);
 
+        string p = $"stress_{enemies}_";
         return new Dictionary<string, double>
         {
-            ["stress_frame_ms"] = frameMs,
-            ["stress_alloc_bytes_per_frame"] = frameBytes,
-            ["stress_sequence_starts_per_frame"] = sequenceStarts / (double)measured,
-            ["stress_quiet_frames"] = quietFrames,
-            ["stress_alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietBytes / (double)quietFrames : double.NaN,
+            [p + "frame_ms"] = frameMs,
+            [p + "alloc_bytes_per_frame"] = frameBytes,
+            [p + "sequence_starts_per_frame"] = sequenceStarts / (double)measured,
+            [p + "quiet_frames"] = quietFrames,
+            [p + "alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietBytes / (double)quietFrames : double.NaN,
             // The few quiet frames that allocate at all: the physics library making a contact record when more pairs
-            // touch than ever before (it keeps and reuses them), and a pool's free list reaching a new length.
-            ["stress_quiet_frames_allocating"] = quietFramesAllocating,
-            ["stress_step_ms"] = stepMs,
-            ["stress_physics_only_step_ms"] = physicsMs,
-            ["step_ratio_vs_physics"] = physicsMs > 0 ? stepMs / physicsMs : 0,
+            // touch than ever before (it keeps and reuses them).
+            [p + "quiet_frames_allocating"] = quietFramesAllocating,
+            // The same without what the physics library allocated inside its steps: the game's own code.
+            [p + "game_alloc_bytes_per_quiet_frame"] = quietFrames > 0 ? quietGameBytes / (double)quietFrames : double.NaN,
+            [p + "quiet_frames_allocating_in_game_code"] = quietFramesGameAllocating,
+            [p + "whole_frame_with_step_ms"] = stepMs,
+            [p + "bare_physics_step_ms"] = physicsMs,
+            [p + "whole_frame_ratio_vs_bare_physics_step"] = physicsMs > 0 ? stepMs / physicsMs : 0,
             // What the game adds to the physics step (its hooks, animation, aiming, triggers, the body syncing), in
             // bare physics steps.
-            ["stress_own_cost_vs_physics"] = physicsMs > 0 ? (stepMs - physicsMs) / physicsMs : 0,
+            [p + "game_own_cost_in_bare_physics_steps"] = physicsMs > 0 ? (stepMs - physicsMs) / physicsMs : 0,
             // The physics step alone, without the frame's work (animation, aiming, controls, the HUD).
-            ["stress_physics_step_ms"] = physicsStepMs,
-            ["stress_physics_step_ratio_vs_physics"] = physicsMs > 0 ? physicsStepMs / physicsMs : 0,
-            ["stress_enemies_spawned"] = spawned,
-            ["stress_enemies_armed"] = armed,
-            ["stress_enemies_alive"] = alive,
-            ["stress_player_alive"] = playerAlive ? 1 : 0,
-            ["stress_shots_per_second"] = shots / ((240 + measured) * (double)GameBench.FRAME),
-            ["stress_bodies"] = mirror.BodyCount,
-            ["stress_bodies_awake_game"] = gameAwake,
-            ["stress_bodies_awake_physics_only"] = mirror.ActiveBodies,
-            ["stress_errors"] = Log.ErrorCount - errors,
+            [p + "game_physics_step_ms"] = physicsStepMs,
+            [p + "physics_step_ratio_vs_bare_physics_step"] = physicsMs > 0 ? physicsStepMs / physicsMs : 0,
+            [p + "enemies_spawned"] = spawned,
+            [p + "enemies_armed"] = armed,
+            [p + "enemies_alive"] = alive,
+            [p + "player_alive"] = playerAlive ? 1 : 0,
+            [p + "shots_per_second"] = shots / ((240 + measured) * (double)GameBench.FRAME),
+            [p + "bodies"] = mirror.BodyCount,
+            [p + "bodies_awake_game"] = gameAwake,
+            [p + "bodies_awake_physics_only"] = mirror.ActiveBodies,
+            [p + "errors"] = Log.ErrorCount - errors,
         };
     }
 

@@ -8,4 +8,11 @@ public interface IBenchmark
 
     /// <summary>Runs and returns the figures it measured.</summary>
     IReadOnlyDictionary<string, double> Run();
+
+    /// <summary>
+    /// True when its process first runs it unmeasured (for a few seconds, at least once), so every code path it takes
+    /// has been compiled and optimised before the measured run, whatever ran before it; false for one that measures a
+    /// cold start itself.
+    /// </summary>
+    bool WarmUpRound => true;
 }

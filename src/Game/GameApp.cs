@@ -10,7 +10,8 @@ public static class GameApp
 {
     public const int EXIT_USAGE = 2;
 
-    public const string USAGE = "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K]";
+    public const string USAGE =
+        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--frame-log PATH]";
 
     public const string HELP = USAGE + """
 
@@ -21,6 +22,7 @@ public static class GameApp
           --input FILE       play a JSON script of touches, keys, button presses and screenshots on top of the
                              mouse and keyboard (see tools/Headless/examples)
           --seed K           seed of the game's random generator
+          --frame-log PATH   write when each frame and each screen was shown, when the window closes
         Exit code 0: closed or done; 2: bad arguments or script; 3: no display; 4: a screenshot could not be written.
         """;
 
@@ -60,7 +62,8 @@ public static class GameApp
         }
 
         Log.WriteToConsole = true;
-        GameStartup.Prepare();
+        // The window shows its first frame before the process-wide set-up runs.
+        options.Preparing = GameStartup.Prepare;
         // The window plays sound; the headless runner never opens the device.
         AudioSystem.Initialize();
         try

@@ -1,14 +1,17 @@
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Control.Mechanisms;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Sound;
 
 namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, and the publisher kit.
+/// how content files name the game's types and layers, the publisher kit, and the generated sounds.
 /// </summary>
 public static class GameStartup
 {
@@ -17,6 +20,20 @@ public static class GameStartup
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
+        PrepareSounds();
+    }
+
+    /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
+    public static void PrepareSounds()
+    {
+        _ = UISounds.Click;
+        _ = UISounds.Chime;
+        _ = PawnSounds.Light;
+        _ = PawnSounds.Heavy;
+        foreach (string name in WeaponSounds.Names) WeaponSounds.Get(name);
+        foreach (string name in WorldSounds.Names) WorldSounds.Get(name);
+        _ = MusicTracks.All;
+        _ = AmbienceSounds.All;
     }
 
     /// <summary>Lets content files name the game's components, data assets and layers.</summary>

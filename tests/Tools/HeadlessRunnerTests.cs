@@ -4,6 +4,7 @@ using PocketOps.Engine;
 using PocketOps.Headless;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
+using PocketOps.Game.Control.Mechanisms;
 
 namespace PocketOps.Tests.Tools;
 
@@ -333,26 +334,6 @@ public sealed class HeadlessRunnerTests : IDisposable
         // Everything but the wall time of the summary.
         Assert.Equal(first.Count, second.Count);
         Assert.Equal(first[..^1], second[..^1]);
-    }
-
-    [Fact]
-    public void A_save_file_written_in_the_data_folder_is_noticed_once()
-    {
-        File.WriteAllText(Path.Combine(dataFolder, "Settings.json"), "{}");
-        var watcher = new SaveWatcher(dataFolder);
-        var written = new List<string>();
-        watcher.Poll(written.Add);
-        Assert.Empty(written);
-
-        File.WriteAllText(Path.Combine(dataFolder, "SaveData.json"), "{\"levelPack\":{}}");
-        File.WriteAllText(Path.Combine(dataFolder, "notes.txt"), "not a save");
-        watcher.Poll(written.Add);
-        watcher.Poll(written.Add);
-        Assert.Equal(new[] { "SaveData.json" }, written);
-
-        File.WriteAllText(Path.Combine(dataFolder, "Settings.json"), "{\"audio\":true}");
-        watcher.Poll(written.Add);
-        Assert.Equal(new[] { "SaveData.json", "Settings.json" }, written);
     }
 
     // ---- helpers ----

@@ -8,15 +8,16 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Headless;
 
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
-/// deaths, saves written, button presses, the level's mechanisms, interactions, ladders, cutscenes and the steps of
-/// the exit, and errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the
-/// script's times follow and a pause does not stop) and "frame". The summary also counts the sounds that reached the
-/// mix, by clip ("sounds"): with no device nothing is heard, but the mixer still plays them.
+/// deaths, saves written (as the save code reports them), button presses, the level's mechanisms, interactions,
+/// ladders, cutscenes and the steps of the exit, and errors. Each line has "type", "t" (game time in seconds), "clock"
+/// (the run's clock, which the script's times follow and a pause does not stop) and "frame". The summary also counts
+/// the sounds that reached the mix, by clip ("sounds"): with no device nothing is heard, but the mixer still plays them.
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -33,6 +34,7 @@ public sealed class EventReporter : IDisposable
     readonly Action<Scene> onSceneLoaded;
     readonly Action<LogLevel, string> onLog;
     readonly Action<WorldEvent, Component> onWorld;
+    readonly Action<string> onSave;
 
     public EventReporter(TextWriter output)
     {
@@ -74,6 +76,7 @@ public sealed class EventReporter : IDisposable
         {
             if (sound.Gain > 0) sounds[sound.Clip.Name] = sounds.GetValueOrDefault(sound.Clip.Name) + 1;
         };
+        onSave = file => Line("save", w => w.WriteString("file", file));
         GameManager.StateChanged += onState;
         WorldEvents.Happened += onWorld;
         AudioSystem.SoundPlayed += onSound;
@@ -82,6 +85,7 @@ public sealed class EventReporter : IDisposable
         Pawn.Died += onDeath;
         SceneManager.SceneLoaded += onSceneLoaded;
         Log.Message += onLog;
+        Save.FileWritten += onSave;
     }
 
     /// <summary>Lines written so far, by type.</summary>
@@ -94,8 +98,6 @@ public sealed class EventReporter : IDisposable
     public int Errors => counts.GetValueOrDefault("error");
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
-
-    public void SaveWritten(string file) => Line("save", w => w.WriteString("file", file));
 
     public void Pressed(string target, string objectPath) => Line("press", w =>
     {
@@ -180,6 +182,7 @@ public sealed class EventReporter : IDisposable
         Pawn.Died -= onDeath;
         SceneManager.SceneLoaded -= onSceneLoaded;
         Log.Message -= onLog;
+        Save.FileWritten -= onSave;
         json.Dispose();
     }
 }

@@ -46,7 +46,6 @@ public static class HeadlessRunner
         GlobalRandom.InitState(seed);
 
         using var reporter = new EventReporter(output);
-        var saves = new SaveWatcher(dataFolder);
         var player = new ScriptPlayer(script, scripted, target =>
         {
             if (SceneManager.ActiveScene is { } scene && ButtonPresser.Press(scene, target, out string? path))
@@ -61,13 +60,11 @@ public static class HeadlessRunner
         {
             if (options.level is { } level) SetLevel(level);
             SceneManager.Load(GameScene.Build);
-            saves.Poll(reporter.SaveWritten);
             bool paused = false;
             for (; framesRun < frames; framesRun++)
             {
                 player.Apply(framesRun / (double)options.fps);
                 GameLoop.Step(step);
-                saves.Poll(reporter.SaveWritten);
                 // Pause is no game state of its own, so it is watched rather than heard.
                 bool nowPaused = GameManager.instance is { IsDestroyed: false } manager && manager.paused;
                 if (nowPaused != paused) reporter.PauseChanged(paused = nowPaused);

@@ -22,8 +22,11 @@ public sealed class Camera : Component
     /// <summary>Far clipping distance in metres.</summary>
     public float Far { get; set; } = 500f;
 
+    /// <summary>The sky colour a camera clears to unless told otherwise.</summary>
+    public static readonly Color DefaultBackgroundColor = new(0.62f, 0.78f, 0.86f);
+
     /// <summary>Colour the view is cleared to before drawing.</summary>
-    public Color BackgroundColor { get; set; } = new(0.62f, 0.78f, 0.86f);
+    public Color BackgroundColor { get; set; } = DefaultBackgroundColor;
 
     /// <summary>Tags this camera as the main one (<see cref="Main"/>).</summary>
     public bool IsMainCamera { get; set; } = true;

@@ -14,6 +14,13 @@ public static class Physics
 
     static readonly uint[] collisionMasks = CreateFullMatrix();
 
+    /// <summary>
+    /// Bytes the physics library itself has allocated on the stepping thread inside world steps since start (it makes a
+    /// contact record when more pairs touch than ever before, and keeps it), so measurements can tell its allocations
+    /// from the game's.
+    /// </summary>
+    public static long LibraryBytesAllocated { get; internal set; }
+
     /// <summary>Gravity applied to rigidbodies with <see cref="Rigidbody.UseGravity"/> (default (0, −9.81, 0)).</summary>
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 

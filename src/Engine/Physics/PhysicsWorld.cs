@@ -159,7 +159,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         for (int i = 0; i < posed.Count; i++) FollowTransform(posed[i]);
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, multiThread: Physics.MultiThreaded);
+        Physics.LibraryBytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         for (int i = 0; i < triggers.Count; i++) FollowTransform(triggers[i]);

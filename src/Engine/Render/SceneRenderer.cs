@@ -26,17 +26,17 @@ internal sealed class SceneRenderer
         Vector3 pos = t.Position;
         var view = new Camera3D(Mirror(pos), Mirror(pos + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        lit.SetLight(list.Lighting);
         Raylib.BeginMode3D(view);
         Rlgl.Scalef(-1f, 1f, 1f);
         Rlgl.SetCullFace(CullFront);
+        lit.BeginScene(list.Lighting, Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         // Opaque meshes first; see-through ones after them without writing depth, so what lies behind shows.
         var meshes = list.Meshes;
         for (int i = 0; i < meshes.Count; i++)
             if (meshes[i].DrawColor.A >= 0.999f) DrawMesh(meshes[i]);
 
-        Rlgl.DisableDepthMask();
+        lit.BeginSeeThrough();
         for (int i = 0; i < meshes.Count; i++)
         {
             float a = meshes[i].DrawColor.A;
@@ -49,6 +49,7 @@ internal sealed class SceneRenderer
             lit.BlobShadow(ground, radius, opacity);
         }
         var effects = list.Particles;
+        lit.SetEmission(0f);
         for (int i = 0; i < effects.Count; i++)
             if (!effects[i].Glow) DrawParticles(effects[i]);
         // Glowing particles go last, at their full colour whatever the light.
@@ -56,7 +57,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < effects.Count; i++)
             if (effects[i].Glow) DrawParticles(effects[i]);
         lit.SetEmission(0f);
-        Rlgl.EnableDepthMask();
+        lit.EndScene();
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();

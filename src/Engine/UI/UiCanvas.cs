@@ -51,23 +51,39 @@ public sealed class UiCanvas : Component, IScreenOverlay
     /// <summary>The window size in pixels.</summary>
     public static Vector2 ScreenSize => new(Input.ScreenWidth, Input.ScreenHeight);
 
-    /// <summary>Pixels per canvas unit for the current window size.</summary>
-    public float ScaleFactor
+    /// <summary>
+    /// Builds the font atlases every text under this canvas needs in a window of <paramref name="screenSize"/> pixels
+    /// (the input's screen size is only known once a frame has run), shown or hidden, so the first time a screen opens
+    /// no frame stops to rasterise a font. Texts that animate their scale may still ask for another size later.
+    /// </summary>
+    public void PrepareFonts(Vector2 screenSize)
     {
-        get
+        float factor = ScaleFactorFor(screenSize);
+        foreach (var text in SceneObject.GetComponentsInChildren<UiText>(includeInactive: true))
         {
-            Vector2 screen = ScreenSize;
-            Vector2 reference = ReferenceResolution;
-            if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
-            float factor = Scaling switch
-            {
-                ScaleMode.ConstantPixelSize => ConstantScaleFactor,
-                ScaleMode.ScaleWithScreenSize => MathF.Pow(2f, float.Lerp(
-                    MathF.Log2(screen.X / reference.X), MathF.Log2(screen.Y / reference.Y), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
-                _ => MathF.Min(screen.X, screen.Y) / MathF.Min(reference.X, reference.Y),
-            };
-            return factor > 0 ? factor : 1f;
+            float scale = 1f;
+            for (var o = text.SceneObject; o is not null && o != SceneObject; o = o.Parent)
+                if (o.GetComponent<UiRect>() is { } r) scale *= r.Scale.Y;
+            float size = text.FontSize * scale * factor;
+            if (size >= 1f) UiFonts.Get(size, text.Bold, out _);
         }
+    }
+
+    /// <summary>Pixels per canvas unit for the current window size.</summary>
+    public float ScaleFactor => ScaleFactorFor(ScreenSize);
+
+    float ScaleFactorFor(Vector2 screen)
+    {
+        Vector2 reference = ReferenceResolution;
+        if (screen.X <= 0 || screen.Y <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+        float factor = Scaling switch
+        {
+            ScaleMode.ConstantPixelSize => ConstantScaleFactor,
+            ScaleMode.ScaleWithScreenSize => MathF.Pow(2f, float.Lerp(
+                MathF.Log2(screen.X / reference.X), MathF.Log2(screen.Y / reference.Y), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+            _ => MathF.Min(screen.X, screen.Y) / MathF.Min(reference.X, reference.Y),
+        };
+        return factor > 0 ? factor : 1f;
     }
 
     /// <summary>The canvas size in canvas units (the window size divided by <see cref="ScaleFactor"/>).</summary>

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// Runs the game in a desktop window: loads the scene, then every frame steps the game loop, clears, draws the 3D
-/// scene from <see cref="Camera.Main"/> and then every <see cref="OverlayHooks"/> overlay. Escape never closes the
-/// window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
+/// Runs the game in a desktop window: shows the default sky colour at once, runs the set-up that waited for the window,
+/// loads the scene and builds the font atlases its canvases need, then every frame steps the game loop, clears, draws
+/// the 3D scene from <see cref="Camera.Main"/> and then every <see cref="OverlayHooks"/> overlay. Escape never closes
+/// the window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
 /// </summary>
 public static class WindowHost
 {
@@ -14,6 +15,9 @@ public static class WindowHost
 
     /// <summary>Exit code when the screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
+
+    /// <summary>The <see cref="FrameLog"/> mark of the frame shown before the scene is built.</summary>
+    public const string OpeningFrameMark = "opening frame";
 
     const int DefaultFrameRate = 120;
     const int ScriptedFrameRate = 60;
@@ -34,6 +38,7 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
 
+        if (options.FrameLogPath is not null) FrameLog.Start(options.Frames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
@@ -53,15 +58,27 @@ public static class WindowHost
         LitPipeline? lit = null;
         try
         {
+            // The window shows the sky at once rather than sitting empty while the scene is built.
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Camera.DefaultBackgroundColor.ToRaylib());
+            Raylib.EndDrawing();
+            FrameLog.Mark(OpeningFrameMark);
+            FrameLog.FrameShown();
+            options.Preparing?.Invoke();
             lit = new LitPipeline();
             var renderer = new SceneRenderer(lit);
             SceneManager.Load(sceneBuilder);
+            if (SceneManager.ActiveScene is { } loaded)
+            {
+                var screen = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                foreach (var canvas in loaded.FindAll<UiCanvas>(includeInactive: true)) canvas.PrepareFonts(screen);
+            }
             int appliedFps = -2;
             int frame = 0;
             while (!Raylib.WindowShouldClose())
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
-                int fps = scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
+                int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
                 options.BeforeFrame?.Invoke(frame * (double)ScriptedFrameSeconds);
@@ -70,6 +87,7 @@ public static class WindowHost
                 if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
                 DrawFrame(renderer);
+                FrameLog.FrameShown();
                 frame++;
                 double clock = frame * (double)ScriptedFrameSeconds;
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
@@ -87,6 +105,7 @@ public static class WindowHost
         }
         finally
         {
+            if (options.FrameLogPath is { } log) WriteFrameLog(log);
             SceneManager.Unload();
             lit?.Dispose();
             Raylib.CloseWindow();
@@ -108,6 +127,15 @@ public static class WindowHost
             catch (Exception ex) { Log.Error($"Overlay {overlays[i].GetType().Name} failed: {ex}"); }
         }
         Raylib.EndDrawing();
+    }
+
+    static void WriteFrameLog(string path)
+    {
+        try { FrameLog.Write(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the frame log to {path}: {ex.Message}");
+        }
     }
 
     static bool SaveScreenshot(string path)

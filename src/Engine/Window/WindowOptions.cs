@@ -4,7 +4,7 @@ namespace PocketOps.Engine;
 
 /// <summary>
 /// How the window host runs: window title and size, and for scripted runs a frame limit and a screenshot.
-/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH").
+/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH", "--frame-log PATH").
 /// </summary>
 public sealed class WindowOptions
 {
@@ -26,6 +26,9 @@ public sealed class WindowOptions
     /// <summary>Where to save a PNG of the last frame, or null.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Where to write the <see cref="FrameLog"/> when the window closes, or null for no log.</summary>
+    public string? FrameLogPath { get; set; }
+
     /// <summary>True when the size came from the command line (a script's own screen size then gives way to it).</summary>
     public bool SizeGiven { get; private set; }
 
@@ -34,6 +37,18 @@ public sealed class WindowOptions
     /// the game by a fixed 1/60 s per frame at 60 frames a second, so it plays the same on every machine.
     /// </summary>
     public ScriptedInput? ScriptedInput { get; set; }
+
+    /// <summary>
+    /// Draws as fast as the machine allows instead of at the frame rate the game asks for. For measuring the renderer:
+    /// the game itself never sets it, and a scripted run still steps a fixed 1/60 s per frame.
+    /// </summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>
+    /// Runs once after the window has shown its opening frame and before the scene is built: process-wide set-up that
+    /// can wait for the window, so the player sees it open sooner.
+    /// </summary>
+    public Action? Preparing { get; set; }
 
     /// <summary>Called before each frame's step with the run's clock: frames run so far times 1/60 s.</summary>
     public Action<double>? BeforeFrame { get; set; }
@@ -61,6 +76,9 @@ public sealed class WindowOptions
                     break;
                 case "--screenshot":
                     o.ScreenshotPath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--frame-log":
+                    o.FrameLogPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 case "--size":
                     string s = Value(args, ref i);

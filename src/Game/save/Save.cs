@@ -7,6 +7,11 @@ public static partial class Save
     public static GameSaveData gameData;
     public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
 
+    /// <summary>Raised with a save file's name once it has been written whole (tools report saves through it).</summary>
+    public static event Action<string>? FileWritten;
+
+    internal static void OnFileWritten(string path) => FileWritten?.Invoke(Path.GetFileName(path));
+
     static Save()
     {
         GamePaths.Configure();

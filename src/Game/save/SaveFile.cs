@@ -26,6 +26,7 @@ internal static class SaveFile
             TryDelete(temp);
             throw;
         }
+        Save.OnFileWritten(path);
     }
 
     static void TryDelete(string path)

@@ -46,13 +46,29 @@ public class WindowRunTests
         Assert.True(xvfb is not null, "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
         string dir = Path.Combine(Path.GetTempPath(), "pocketops-window-" + Guid.NewGuid().ToString("N"));
         string png = Path.Combine(dir, "menu.png");
+        string frames = Path.Combine(dir, "frames.json");
         try
         {
-            var (code, stdout, stderr) = RunGame(xvfb!, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--frames", "60", "--screenshot", png });
+            var (code, stdout, stderr) = RunGame(xvfb!, new[]
+            {
+                "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--frames", "60", "--screenshot", png,
+                "--frame-log", frames,
+            });
             output.WriteLine(stdout);
             output.WriteLine(stderr);
             Assert.Equal(0, code);
             Assert.True(File.Exists(png), "no screenshot was written");
+
+            // The opening frame, shown before the scene is built, and then the 60 frames of the run, in order.
+            using (var log = System.Text.Json.JsonDocument.Parse(File.ReadAllText(frames)))
+            {
+                var shown = log.RootElement.GetProperty("shown_ns").EnumerateArray().Select(e => e.GetInt64()).ToList();
+                Assert.Equal(61, shown.Count);
+                Assert.Equal(shown.OrderBy(t => t), shown);
+                var opening = log.RootElement.GetProperty("marks").EnumerateArray()
+                    .Single(m => m.GetProperty("name").GetString() == WindowHost.OpeningFrameMark);
+                Assert.Equal(0, opening.GetProperty("frame").GetInt32());
+            }
 
             Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
             var img = Raylib_cs.Raylib.LoadImage(png);

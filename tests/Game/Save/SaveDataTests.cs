@@ -97,24 +97,32 @@ public class SaveDataTests
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_previous_file_whole_and_logs_the_save_message()
+    public void A_failed_write_keeps_the_previous_file_whole_logs_the_save_message_and_is_not_announced()
     {
         using var w = new TestWorld();
         File.WriteAllText(ProcessState.GameFile, Document(2));
         SaveFacade.gameData.Load();
-        // A folder where the temporary file belongs makes the write fail before anything reaches the save file.
-        Directory.CreateDirectory(ProcessState.GameFile + ".tmp");
+        var written = new List<string>();
+        SaveFacade.FileWritten += written.Add;
+        try
+        {
+            // A folder where the temporary file belongs makes the write fail before anything reaches the save file.
+            Directory.CreateDirectory(ProcessState.GameFile + ".tmp");
 
-        SaveFacade.gameData.AdvanceLevel();
+            SaveFacade.gameData.AdvanceLevel();
 
-        string error = Assert.Single(w.Errors);
-        Assert.StartsWith($"Couldn't save file to {ProcessState.GameFile}! Exception: ", error);
-        Assert.Equal(Document(2), File.ReadAllText(ProcessState.GameFile));
-        Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
+            string error = Assert.Single(w.Errors);
+            Assert.StartsWith($"Couldn't save file to {ProcessState.GameFile}! Exception: ", error);
+            Assert.Equal(Document(2), File.ReadAllText(ProcessState.GameFile));
+            Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
+            Assert.Empty(written);
 
-        Directory.Delete(ProcessState.GameFile + ".tmp");
-        SaveFacade.gameData.Save();
-        Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
+            Directory.Delete(ProcessState.GameFile + ".tmp");
+            SaveFacade.gameData.Save();
+            Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
+            Assert.Equal(new[] { Path.GetFileName(ProcessState.GameFile) }, written);
+        }
+        finally { SaveFacade.FileWritten -= written.Add; }
     }
 
     [Fact]

@@ -78,6 +78,7 @@ public class GameScreen : Component
         }
         toggling = false;
         if (target == 0) SceneObject.SetActive(false);
+        else FrameLog.Mark(SceneObject.Name);
     }
 
     protected override void OnCopied()

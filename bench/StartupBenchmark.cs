@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Text.Json;
+using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Saves;
+
+namespace PocketOps.Bench;
+
+/// <summary>
+/// Start-up as a player gets it: the game's own Release build launched fresh (a new data folder each time) on an Xvfb
+/// server that is already up, playing a script (Play after a second and a half, then a short run and a fight).
+/// From the moment of launch: the first frame shown, the first frame with the scene, the main menu fully shown, and
+/// the worst frame of the ten seconds after that. Beside it, in turns, a bare Raylib-cs window at the same size and
+/// frame rate drawing one recorded frame of the same scene; its menu counterpart is its first frame plus the menu's
+/// fade.
+/// </summary>
+public sealed class StartupBenchmark : IBenchmark
+{
+    const int Turns = 3;
+    const int Frames = 800;
+    const double SettleSeconds = 10;
+
+    const string Script = """
+        { "screen": { "width": 540, "height": 960 },
+          "actions": [ { "time": 1.5, "press": "Play" } ],
+          "touches": [ { "finger": 0, "path": [ { "time": 2.0, "x": 0.5, "y": 0.2 }, { "time": 2.15, "x": 0.5, "y": 0.3 },
+                                                 { "time": 3.0, "x": 0.5, "y": 0.3 } ] } ] }
+        """;
+
+    public string Name => "startup";
+
+    public bool WarmUpRound => false;
+
+    public IReadOnlyDictionary<string, double> Run()
+    {
+        string root = GameBench.RepoFolder;
+        string game = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "PocketOps.exe" : "PocketOps");
+        Shell("dotnet", "build", "-c", "Release", Path.Combine(root, "src", "Game"), "-v", "q", "-nologo");
+        string work = Path.Combine(Path.GetTempPath(), "pocket-ops-startup-" + Environment.ProcessId);
+        Directory.CreateDirectory(work);
+        string script = Path.Combine(work, "start.json");
+        File.WriteAllText(script, Script);
+        string recording = Path.Combine(work, "scene.bin");
+        try
+        {
+            ChildProcess.Run(window: true, "--child", "render-record", "portrait", recording);
+            using var xvfb = new XvfbServer();
+            var gameRuns = new List<Dictionary<string, double>>();
+            var bareRuns = new List<Dictionary<string, double>>();
+            for (int turn = 0; turn < Turns; turn++)
+            {
+                string data = Path.Combine(work, "data" + turn);
+                Directory.CreateDirectory(data);
+                string log = Path.Combine(work, $"game{turn}.json");
+                long launched = Launch(xvfb.Display, data, game, "--input", script, "--seed", "1", "--frames", Frames.ToString(), "--frame-log", log);
+                gameRuns.Add(GameFigures(log, launched));
+
+                string bareLog = Path.Combine(work, $"bare{turn}.json");
+                var (self, prefix) = ChildProcess.Self();
+                launched = Launch(xvfb.Display, data, self,
+                    [.. prefix, "--startup-reference", recording, "540", "960", Frames.ToString(), bareLog]);
+                bareRuns.Add(BareFigures(bareLog, launched));
+            }
+            var figures = new Dictionary<string, double>();
+            foreach (var key in gameRuns[0].Keys) figures["startup_" + key] = Median(gameRuns.Select(r => r[key]));
+            foreach (var key in bareRuns[0].Keys) figures["startup_reference_" + key] = Median(bareRuns.Select(r => r[key]));
+            figures["startup_first_frame_ratio_vs_reference"] = figures["startup_first_frame_ms"] / figures["startup_reference_first_frame_ms"];
+            figures["startup_menu_shown_ratio_vs_reference"] = figures["startup_menu_shown_ms"] / figures["startup_reference_menu_shown_ms"];
+            return figures;
+        }
+        finally
+        {
+            try { Directory.Delete(work, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    static Dictionary<string, double> GameFigures(string log, long launched)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(log));
+        var shown = doc.RootElement.GetProperty("shown_ns").EnumerateArray().Select(e => e.GetInt64()).ToArray();
+        int menu = -1;
+        foreach (var mark in doc.RootElement.GetProperty("marks").EnumerateArray())
+            if (mark.GetProperty("name").GetString() == "MainMenu") { menu = mark.GetProperty("frame").GetInt32(); break; }
+        if (menu < 0 || menu >= shown.Length) throw new InvalidOperationException("the main menu was never shown");
+        var (worst, over) = WorstAfter(shown, menu);
+        return new Dictionary<string, double>
+        {
+            ["first_frame_ms"] = Ms(shown[0] - launched),
+            // The window shows the sky before the scene is built; this is the first frame with the scene in it.
+            ["first_scene_frame_ms"] = Ms(shown[1] - launched),
+            ["menu_shown_ms"] = Ms(shown[menu] - launched),
+            ["worst_frame_first_10s_ms"] = worst,
+            ["frames_over_33ms_first_10s"] = over,
+        };
+    }
+
+    static Dictionary<string, double> BareFigures(string log, long launched)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(log));
+        var shown = doc.RootElement.GetProperty("shown_ns").EnumerateArray().Select(e => e.GetInt64()).ToArray();
+        var (worst, over) = WorstAfter(shown, 0);
+        double first = Ms(shown[0] - launched);
+        return new Dictionary<string, double>
+        {
+            ["first_frame_ms"] = first,
+            ["menu_shown_ms"] = first + GameScreen.FADE_SECONDS * 1000,
+            ["worst_frame_first_10s_ms"] = worst,
+            ["frames_over_33ms_first_10s"] = over,
+        };
+    }
+
+    // The longest time between two frames shown in the ten seconds after frame `from`, and how many passed 33 ms.
+    static (double worst, int over) WorstAfter(long[] shown, int from)
+    {
+        double worst = 0;
+        int over = 0;
+        for (int k = from + 1; k < shown.Length && shown[k] - shown[from] <= SettleSeconds * 1e9; k++)
+        {
+            double ms = Ms(shown[k] - shown[k - 1]);
+            worst = Math.Max(worst, ms);
+            if (ms > 33) over++;
+        }
+        return (worst, over);
+    }
+
+    static double Ms(long ns) => ns / 1e6;
+
+    static long Launch(string display, string dataFolder, string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = dataFolder;
+        long launched = (long)(Stopwatch.GetTimestamp() * (1e9 / Stopwatch.Frequency));
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} did not finish in 120 s");
+        }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
+        return launched;
+    }
+
+    static void Shell(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed: {output}");
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+}

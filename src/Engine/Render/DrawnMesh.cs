@@ -1,0 +1,16 @@
+namespace PocketOps.Engine;
+
+/// <summary>The unit meshes the renderer draws parts with, as an <see cref="IDrawRecorder"/> hears them.</summary>
+public enum DrawnMesh
+{
+    /// <summary>A unit cube centred on its origin.</summary>
+    Cube,
+    /// <summary>A sphere of radius 1 centred on its origin.</summary>
+    Sphere,
+    /// <summary>A cylinder of radius 1 and height 1 standing on its origin.</summary>
+    Cylinder,
+    /// <summary>A 1 × 1 quad facing +y.</summary>
+    Plane,
+    /// <summary>The blob-shadow quad (a 1 × 1 quad facing +y, drawn with the shadow texture).</summary>
+    Shadow,
+}

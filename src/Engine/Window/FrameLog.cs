@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace PocketOps.Engine;
+
+/// <summary>
+/// When a run asks for one ("--frame-log PATH"), the moment every frame was shown and the moments the game marks
+/// (a screen fully shown, say), written as JSON when the window closes. Times are the system's monotonic clock in
+/// nanoseconds, the same clock in every process, so a launcher can measure from the moment it started the game.
+/// </summary>
+public static class FrameLog
+{
+    static readonly List<long> shown = new();
+    static readonly List<(string name, int frame, long time)> marks = new();
+
+    /// <summary>True while frames are being logged.</summary>
+    public static bool Recording { get; private set; }
+
+    /// <summary>Notes that <paramref name="name"/> happened during the frame being run (nothing happens when not recording).</summary>
+    public static void Mark(string name)
+    {
+        if (Recording) marks.Add((name, shown.Count, Now()));
+    }
+
+    /// <summary>The monotonic clock in nanoseconds.</summary>
+    public static long Now() => (long)(Stopwatch.GetTimestamp() * (1e9 / Stopwatch.Frequency));
+
+    internal static void Start(int expectedFrames)
+    {
+        shown.Clear();
+        marks.Clear();
+        shown.Capacity = Math.Max(shown.Capacity, expectedFrames + 1);
+        Recording = true;
+    }
+
+    internal static void FrameShown()
+    {
+        if (Recording) shown.Add(Now());
+    }
+
+    internal static void Write(string path)
+    {
+        Recording = false;
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false });
+        json.WriteStartObject();
+        json.WriteStartArray("shown_ns");
+        foreach (long t in shown) json.WriteNumberValue(t);
+        json.WriteEndArray();
+        json.WriteStartArray("marks");
+        foreach (var (name, frame, time) in marks)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", name);
+            json.WriteNumber("frame", frame);
+            json.WriteNumber("ns", time);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}
