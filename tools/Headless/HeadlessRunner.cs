@@ -106,7 +106,8 @@ public static class HeadlessRunner
     /// <summary>Makes <paramref name="level"/> the saved level, so this load and every reload play it.</summary>
     static void SetLevel(int level)
     {
-        Save.gameData.Load();
+        try { Save.gameData.Load(); }
+        catch (ArgumentException ex) { Log.Error(ex.Message); }
         Save.gameData.levelPack.currentLevel = level;
         Save.gameData.Save();
     }

@@ -64,7 +64,7 @@ public class SaveDataTests
     [InlineData("not json", "")]
     [InlineData("", "Unable to read gameSaveData json")]
     [InlineData("null", "Unable to read gameSaveData json")]
-    [InlineData("{\"levelPack\":{\"currentLevel\":\"three\"}}", "")]
+    [InlineData("[3]", "not an object")]
     public void An_unreadable_file_is_logged_and_replaced_by_the_default_document(string text, string reason)
     {
         using var dir = new TempDataFolder();
@@ -74,7 +74,9 @@ public class SaveDataTests
 
         string error = Assert.Single(dir.Errors);
         Assert.StartsWith($"The save file in {dir.GameFile} was invalid! Exception: ", error);
-        Assert.EndsWith(reason, error);
+        Assert.Contains(reason, error);
+        Assert.EndsWith($"; the old file is kept as {dir.GameFile}.bad", error);
+        Assert.Equal(text, File.ReadAllText(dir.GameFile + ".bad"));
         Assert.Equal(DefaultDocument, File.ReadAllText(dir.GameFile));
         Assert.Equal(0, SaveFacade.gameData.levelPack.currentLevel);
     }
@@ -168,7 +170,7 @@ public class SaveDataTests
         File.WriteAllText(dir.SettingsFile, "");
         SaveFacade.settingsSaveData.Load();
 
-        Assert.EndsWith("Unable to read settingsSaveData json", Assert.Single(dir.Errors));
+        Assert.Contains("Unable to read settingsSaveData json", Assert.Single(dir.Errors));
         Assert.False(Preferences.HasKey("volume"));
         Assert.Equal("{\"audioEnabled\":true,\"musicEnabled\":true,\"vibrationsEnabled\":false}", File.ReadAllText(dir.SettingsFile));
     }
