@@ -28,17 +28,24 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(sceneBuilder);
         ArgumentNullException.ThrowIfNull(options);
-        if (!DisplayProbe.CanOpenWindow())
+        using (var display = DisplayProbe.Hold())
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine(NoDisplayMessage);
+                return NoDisplayExitCode;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
 
@@ -71,6 +78,9 @@ public static class WindowHost
 
                 DrawFrame(renderer);
                 frame++;
+                // Pictures are read from the frame just drawn, before it is shown: showing it also handles the
+                // window's events, and a resize handled there changes the screen size under a read that follows,
+                // which has crashed the software renderer.
                 double clock = frame * (double)ScriptedFrameSeconds;
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
                 {
@@ -78,11 +88,10 @@ public static class WindowHost
                     if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
                     else exitCode = ScreenshotFailedExitCode;
                 }
-                if (options.Frames > 0 && frame >= options.Frames)
-                {
-                    if (options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;
-                    break;
-                }
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;
+                Raylib.EndDrawing();
+                if (last) break;
             }
         }
         finally
@@ -95,6 +104,7 @@ public static class WindowHost
         return exitCode;
     }
 
+    // Draws the frame without showing it; the caller ends the drawing.
     static void DrawFrame(SceneRenderer renderer)
     {
         Raylib.BeginDrawing();
@@ -107,7 +117,6 @@ public static class WindowHost
             try { overlays[i].DrawOverlay(); }
             catch (Exception ex) { Log.Error($"Overlay {overlays[i].GetType().Name} failed: {ex}"); }
         }
-        Raylib.EndDrawing();
     }
 
     static bool SaveScreenshot(string path)
@@ -116,6 +125,8 @@ public static class WindowHost
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            // The frame is not shown yet: what is still batched must reach the buffer first.
+            Rlgl.DrawRenderBatchActive();
             Image img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
