@@ -40,6 +40,7 @@ public static class HeadlessRunner
         }
         GameTime.Reset();
         Input.Reset();
+        EngineFaults.Reset();
         var scripted = new ScriptedInput();
         Input.Source = scripted;
         int seed = options.seed ?? Environment.TickCount;
@@ -63,7 +64,7 @@ public static class HeadlessRunner
             SceneManager.Load(GameScene.Build);
             saves.Poll(reporter.SaveWritten);
             bool paused = false;
-            for (; framesRun < frames; framesRun++)
+            for (; framesRun < frames && EngineFaults.StopReason is null; framesRun++)
             {
                 player.Apply(framesRun / (double)options.fps);
                 GameLoop.Step(step);

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace PocketOps.Engine;
 
 /// <summary>A box volume.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : Collider, IAuthoredCheck
 {
     [Authored] Vector3 size = Vector3.One;
 
@@ -21,4 +21,11 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new BoxShape(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y), size.Z * MathF.Abs(scale.Z));
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (!(size.X > 0 && size.Y > 0 && size.Z > 0 && float.IsFinite(size.X) && float.IsFinite(size.Y) && float.IsFinite(size.Z)))
+            yield return ("size", $"a box's size must be positive and finite on every axis, not {size}");
+    }
 }

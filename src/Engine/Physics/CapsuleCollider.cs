@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace PocketOps.Engine;
 
 /// <summary>A capsule standing along the object's local y axis.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider, IAuthoredCheck
 {
     [Authored] float radius = 0.5f;
     [Authored] float height = 2f;
@@ -36,5 +36,12 @@ public sealed class CapsuleCollider : Collider
         float r = radius * MaxAbs(scale.X, scale.Z);
         float cylinder = height * MathF.Abs(scale.Y) - 2f * r;
         return cylinder > 1e-4f ? new CapsuleShape(r, cylinder) : new SphereShape(r);
+    }
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (!(radius > 0 && float.IsFinite(radius))) yield return ("radius", $"a capsule's radius must be positive and finite, not {radius}");
+        if (!(height > 0 && float.IsFinite(height))) yield return ("height", $"a capsule's height must be positive and finite, not {height}");
     }
 }

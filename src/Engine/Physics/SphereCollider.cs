@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace PocketOps.Engine;
 
 /// <summary>A sphere volume.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : Collider, IAuthoredCheck
 {
     [Authored] float radius = 0.5f;
 
@@ -21,4 +21,10 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new SphereShape(radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)));
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (!(radius > 0 && float.IsFinite(radius))) yield return ("radius", $"a sphere's radius must be positive and finite, not {radius}");
+    }
 }

@@ -65,7 +65,7 @@ public static class WindowHost
             SceneManager.Load(sceneBuilder);
             int appliedFps = -2;
             int frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null)
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
                 int fps = scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;

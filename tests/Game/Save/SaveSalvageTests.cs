@@ -110,14 +110,14 @@ public class SaveSalvageTests
     static extern int mkfifo(string path, uint mode);
 
     [Fact]
-    public void A_fifo_in_place_of_the_save_is_neither_read_nor_written_over()
+    public async Task A_fifo_in_place_of_the_save_is_neither_read_nor_written_over()
     {
         if (!OperatingSystem.IsLinux()) return; // FIFOs are made here with the Linux C library
         using var dir = new TempDataFolder();
         Assert.Equal(0, mkfifo(dir.GameFile, Convert.ToUInt32("644", 8)));
 
         var load = Task.Run(() => SaveFacade.gameData.Load());
-        bool finished = load.Wait(TimeSpan.FromSeconds(10));
+        bool finished = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load;
         if (!finished) using (File.OpenWrite(dir.GameFile)) { } // lets the hung read go, so the test run ends
 
         Assert.True(finished, "loading a FIFO save blocked");
