@@ -7,7 +7,7 @@ namespace PocketOps.Game.Flow;
 public sealed class ExitDoor : Component
 {
     public static ExitDoor? instance;
-    public ToggleMechanism door = null!;
+    [Required] public ToggleMechanism door = null!;
 
     protected override void OnCreate() => instance = this;
 }
