@@ -67,12 +67,19 @@ proto, delete = d.intern_atom("WM_PROTOCOLS"), d.intern_atom("WM_DELETE_WINDOW")
 w.send_event(protocol.event.ClientMessage(window=w, client_type=proto, data=(32, [delete, X.CurrentTime, 0, 0, 0])))
 d.flush()
 PY
+        # A window asked to close must go within seconds; one that stays is stuck or deaf to the request.
+        for _ in $(seq 200); do kill -0 $game 2>/dev/null || break; sleep 0.1; done
+        if kill -0 $game 2>/dev/null; then
+          echo "the window was asked to close and stayed" >stuck.txt
+          gdb -p $game -batch -ex "thread apply all bt 20" >>stuck.txt 2>&1
+          kill -9 $game
+        fi
       fi
       wait $game
     ' launch "${args[@]}"
   )
   local rc=$? verdict=ok
-  if [ $rc -ge 124 ] && [ $rc -le 125 ]; then verdict=hang
+  if [ -f "$dir/stuck.txt" ] || { [ $rc -ge 124 ] && [ $rc -le 125 ]; }; then verdict=hang
   elif [ $rc -ge 128 ] || ls "$dir"/core* "$dir"/dump.* >/dev/null 2>&1 || grep -q "SIGSEGV\|Segmentation\|core dumped" "$dir/game.log" 2>/dev/null; then verdict=crash
   fi
   printf '%s\t%s\t%s\t%s\t%s\n' "$i" "$mode" "$rc" "$verdict" "$((SECONDS - start))" >>"$OUT/launches.tsv"

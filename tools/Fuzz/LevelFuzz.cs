@@ -117,7 +117,7 @@ public static class LevelFuzz
         finally { SceneManager.Unload(); }
         foreach (string e in errors)
             if (e.Contains(" failed: ", StringComparison.Ordinal) || e.Contains(" failed (logged once", StringComparison.Ordinal))
-                report.Fail("in play: " + Kind(e));
+                report.Fail("in play: " + Kind(e), e);
         if (EngineFaults.StopReason is { } stop) report.Fail(stop);
     }
 

@@ -34,6 +34,7 @@ public static class Soak
         var input = new ScriptedInput();
         int loadsBefore = SceneManager.LoadCount;
         long memoryBefore = 0, memoryAfter = 0;
+        var quarters = new List<long>();
         var wall = Stopwatch.StartNew();
         try
         {
@@ -82,9 +83,14 @@ public static class Soak
                 if (random.Next(1800) == 0) input.TapKey(Key.Escape);
                 if (frame > 0 && frame % reloadFrames == 0) SceneManager.Reload();
                 GameLoop.Step(Step);
-                // Memory is read at the same moment of a scene's life: a second after the first and the last reload.
-                if (frame == reloadFrames + 60) memoryBefore = Measure();
-                if (frame == reloadFrames * ((frames - 61) / reloadFrames) + 60 && frame > reloadFrames + 60) memoryAfter = Measure();
+                // Memory is read at the same moment of a scene's life, a second after a reload: after the first one,
+                // and after the last one of each quarter of the run.
+                if (frame % reloadFrames == 60 && frame > reloadFrames)
+                {
+                    int reload = frame / reloadFrames, last = (frames - 61) / reloadFrames;
+                    if (reload == 1) memoryBefore = Measure();
+                    else if (last > 1 && reload * 4 / last != (reload - 1) * 4 / last) quarters.Add(memoryAfter = Measure());
+                }
                 report.Tried = frame + 1;
             }
         }
@@ -103,13 +109,14 @@ public static class Soak
         report.Figure("frames (game seconds)", $"{report.Tried} ({report.Tried * Step:0})");
         report.Figure("reloads", reloads);
         report.Figure("wall seconds", wall.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
-        if (memoryBefore > 0 && memoryAfter > 0)
+        if (memoryBefore > 0 && quarters.Count > 0)
         {
+            // A live scene's own size varies with what it is doing a second in; a leak raises the floor under it.
+            memoryAfter = quarters.Min();
             report.Figure("managed memory before (KiB)", memoryBefore / 1024);
-            report.Figure("after (KiB)", memoryAfter / 1024);
-            // A scene's worth of garbage may sit between collections; steady growth beyond that is a leak.
+            report.Figure("after each quarter (KiB)", string.Join(" ", quarters.Select(m => m / 1024)));
             if (memoryAfter > memoryBefore * 1.25 + (8 << 20))
-                report.Fail($"managed memory grew from {memoryBefore / 1024} KiB to {memoryAfter / 1024} KiB");
+                report.Fail($"managed memory grew from {memoryBefore / 1024} KiB to at least {memoryAfter / 1024} KiB");
         }
         return report;
     }

@@ -31,6 +31,8 @@ public sealed class CapsuleCollider : Collider, IAuthoredCheck
         }
     }
 
+    internal override float Span(Vector3 scale) => MathF.Max(2 * radius * MaxAbs(scale.X, scale.Z), height * MathF.Abs(scale.Y));
+
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         float r = radius * MaxAbs(scale.X, scale.Z);
@@ -41,7 +43,9 @@ public sealed class CapsuleCollider : Collider, IAuthoredCheck
     /// <inheritdoc />
     public IEnumerable<(string Field, string Problem)> CheckAuthored()
     {
-        if (!(radius > 0 && float.IsFinite(radius))) yield return ("radius", $"a capsule's radius must be positive and finite, not {radius}");
-        if (!(height > 0 && float.IsFinite(height))) yield return ("height", $"a capsule's height must be positive and finite, not {height}");
+        if (!(radius > 0 && 2 * radius <= PhysicsWorld.MAX_SHAPE_SPAN))
+            yield return ("radius", $"a capsule's radius must be positive and span at most {PhysicsWorld.MAX_SHAPE_SPAN:0} m, not {radius}");
+        if (!(height > 0 && height <= PhysicsWorld.MAX_SHAPE_SPAN))
+            yield return ("height", $"a capsule's height must be positive and at most {PhysicsWorld.MAX_SHAPE_SPAN:0} m, not {height}");
     }
 }

@@ -9,8 +9,8 @@ public class ContentLimitTests
     [InlineData("\"position\": [0, 1e39, 0]", "object Thing, field 'position': 1e39 does not fit a float")]
     [InlineData("\"position\": [0, 250000, 0]", "object Thing, field 'position': <0. 250000. 0> lies beyond the world")]
     [InlineData("\"scale\": [1, 1e39, 1]", "object Thing, field 'scale': 1e39 does not fit a float")]
-    [InlineData("\"components\": [ { \"type\": \"BoxCollider\", \"size\": [0, 1, 1] } ]", "component BoxCollider, field 'size': a box's size must be positive and finite")]
-    [InlineData("\"components\": [ { \"type\": \"BoxCollider\", \"size\": [1, -2, 1] } ]", "component BoxCollider, field 'size': a box's size must be positive and finite")]
+    [InlineData("\"components\": [ { \"type\": \"BoxCollider\", \"size\": [0, 1, 1] } ]", "component BoxCollider, field 'size': a box's size must be positive and at most")]
+    [InlineData("\"components\": [ { \"type\": \"BoxCollider\", \"size\": [1, -2, 1] } ]", "component BoxCollider, field 'size': a box's size must be positive and at most")]
     [InlineData("\"components\": [ { \"type\": \"SphereCollider\", \"radius\": 0 } ]", "component SphereCollider, field 'radius': a sphere's radius must be positive")]
     [InlineData("\"components\": [ { \"type\": \"CapsuleCollider\", \"height\": -1 } ]", "component CapsuleCollider, field 'height': a capsule's height must be positive")]
     public void A_value_the_engine_cannot_hold_rejects_the_file_with_a_clear_error(string member, string expected)

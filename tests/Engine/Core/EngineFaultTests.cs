@@ -53,4 +53,21 @@ public class EngineFaultTests
         }
         finally { EngineFaults.Reset(); }
     }
+
+    [Fact]
+    public void A_shape_too_large_for_the_physics_world_is_left_out_with_one_line()
+    {
+        using var world = new TestWorld();
+        EngineFaults.Reset();
+        var giant = world.Object("Giant");
+        giant.Transform.LocalScale = new System.Numerics.Vector3(1e5f);
+        giant.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(1000, 1, 1000);
+        world.Object("Crate").AddComponent<BoxCollider>();
+
+        world.Frames(10);
+
+        Assert.Equal("Giant / BoxCollider: the shape spans 1e8 m, more than the physics world can hold (1000000 m); it is left out",
+            Assert.Single(world.Errors));
+        Assert.Null(EngineFaults.StopReason);
+    }
 }
