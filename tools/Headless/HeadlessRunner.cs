@@ -40,6 +40,7 @@ public static class HeadlessRunner
         }
         GameTime.Reset();
         Input.Reset();
+        EngineFaults.Reset();
         var scripted = new ScriptedInput();
         Input.Source = scripted;
         int seed = options.seed ?? Environment.TickCount;
@@ -61,7 +62,7 @@ public static class HeadlessRunner
             if (options.level is { } level) SetLevel(level);
             SceneManager.Load(GameScene.Build);
             bool paused = false;
-            for (; framesRun < frames; framesRun++)
+            for (; framesRun < frames && EngineFaults.StopReason is null; framesRun++)
             {
                 player.Apply(framesRun / (double)options.fps);
                 GameLoop.Step(step);
@@ -103,7 +104,8 @@ public static class HeadlessRunner
     /// <summary>Makes <paramref name="level"/> the saved level, so this load and every reload play it.</summary>
     static void SetLevel(int level)
     {
-        Save.gameData.Load();
+        try { Save.gameData.Load(); }
+        catch (ArgumentException ex) { Log.Error(ex.Message); }
         Save.gameData.levelPack.currentLevel = level;
         Save.gameData.Save();
     }

@@ -13,11 +13,12 @@ public sealed record RunOptions
 
     public const string HELP = USAGE + """
 
-          --seconds S    how long to run, in seconds of the run's clock (game time unless paused)
+          --seconds S    how long to run, in seconds of the run's clock (game time unless paused);
+                         at most 604800 (a week), and at most 1000000000 frames with --fps
           --level N      the level number to play; written to the save in POCKETOPS_DATA_DIR first
           --seed K       seed of the game's random generator (default: picked, and shown in the summary)
-          --input FILE   a JSON script of touches, keys and button presses (see the README); its
-                         screenshots are for window runs and are skipped here
+          --input FILE   a JSON script of touches, keys and button presses (see the README), a plain
+                         file of at most 64 MiB; its screenshots are for window runs and are skipped here
           --size WxH     screen size in pixels (default: the script's, else 540x960)
           --fps F        frames per second, all of the same length (default 120)
         Prints one JSON line per event and a summary line. Exit code 0: clean run; 1: an error was logged;
@@ -25,6 +26,12 @@ public sealed record RunOptions
         """;
 
     public const int DEFAULT_FPS = 120;
+
+    /// <summary>The longest run, in seconds of the run's clock: a week.</summary>
+    public const int MAX_SECONDS = 7 * 24 * 3600;
+
+    /// <summary>The most frames one run may have, so the frame count can never overflow.</summary>
+    public const int MAX_FRAMES = 1_000_000_000;
 
     /// <summary>Length of the run on the simulated clock, in seconds.</summary>
     public float seconds;
@@ -70,6 +77,7 @@ public sealed record RunOptions
                 case "--seconds":
                     float s = ParseFloat(arg, Value(args, ref i));
                     if (!(s > 0) || float.IsInfinity(s)) throw new UsageException($"--seconds must be a positive number, not \"{args[i]}\"");
+                    if (s > MAX_SECONDS) throw new UsageException($"--seconds must be at most {MAX_SECONDS}, not \"{args[i]}\"");
                     options.seconds = s;
                     sawSeconds = true;
                     break;
@@ -99,6 +107,8 @@ public sealed record RunOptions
             }
         }
         if (!sawSeconds && !options.help) throw new UsageException("--seconds is required");
+        if ((double)options.seconds * options.fps > MAX_FRAMES)
+            throw new UsageException($"--seconds times --fps must be at most {MAX_FRAMES} frames, not {(double)options.seconds * options.fps:0}");
         return options;
     }
 

@@ -38,6 +38,12 @@ public static class ContentLoader
     static readonly Dictionary<Type, Func<string, object?>> loadDelegates = new();
     static bool installed;
 
+    /// <summary>
+    /// How far from the origin, along each axis, content may place an object (metres). Floats lose centimetres far
+    /// out and the physics world cannot hold a body at a float's edge, so a position past this is a content error.
+    /// </summary>
+    public const float MAX_WORLD_COORDINATE = 100_000f;
+
     static ContentLoader() => RegisterValueConverter(JsonNumbers.ReadCurve);
 
     /// <summary>Resolves layer names used in content ("Ground") to layer numbers; null when the name is unknown.</summary>
@@ -106,6 +112,12 @@ public static class ContentLoader
         Resources.RegisterLoader<T>(path => ContentSession.Shared.Load(path, typeof(T)) as T);
 
     static object? LoadAs<T>(string path) where T : class => Resources.Load<T>(path);
+
+    /// <summary>
+    /// Why the content file at <paramref name="path"/> did not load, the last time <see cref="Resources"/> asked for
+    /// it: the first problem reported (every one was logged). Null when it loaded, was never asked for, or is missing.
+    /// </summary>
+    public static string? ProblemOf(string path) => ContentSession.Shared.ProblemOf(path);
 
     /// <summary>True when this loader serves <see cref="Resources.Load{T}"/> for <paramref name="type"/>.</summary>
     internal static bool HasLoader(Type type) => ownLoaders.Contains(type);

@@ -41,12 +41,21 @@ internal sealed class ContentSession
 
     string Root => System.IO.Path.GetFullPath(isolatedRoot ?? Resources.ContentRoot);
 
+    // The first problem of the outermost load under way on this thread, and of the last load of each path.
+    [ThreadStatic] static string? firstProblem;
+    [ThreadStatic] static int loadDepth;
+    readonly Dictionary<string, string> problemOf = new(StringComparer.Ordinal);
+
     /// <summary>Logs a problem, or collects it in an isolated session.</summary>
     public void Report(string message)
     {
+        firstProblem ??= message;
         if (problems is not null) problems.Add(message);
         else Log.Error(message);
     }
+
+    /// <summary>The first problem the last load of <paramref name="path"/> (as an outermost load) reported, or null.</summary>
+    public string? ProblemOf(string path) => problemOf.TryGetValue(path, out var problem) ? problem : null;
 
     /// <summary>The JSON file of an asset path; null (with the reason) when the path leaves the content folder.</summary>
     string? FileOf(string path, out string? error)
@@ -65,6 +74,8 @@ internal sealed class ContentSession
     /// </summary>
     public object? Load(string path, Type? requested)
     {
+        bool outermost = loadDepth++ == 0;
+        if (outermost) firstProblem = null;
         try
         {
             return LoadCore(path, requested);
@@ -73,6 +84,16 @@ internal sealed class ContentSession
         {
             Report($"{path}: could not be loaded: {ex.Message}");
             return null;
+        }
+        finally
+        {
+            loadDepth--;
+            if (outermost)
+            {
+                if (firstProblem is null) problemOf.Remove(path);
+                else problemOf[path] = firstProblem;
+                firstProblem = null;
+            }
         }
     }
 

@@ -47,7 +47,9 @@ internal static class JsonNumbers
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) return $"expected an array of {shape}, got {ValueReader.KindOf(item)} in it";
-            into[count++] = (float)item.GetDouble();
+            double d = item.GetDouble();
+            if (Math.Abs(d) > float.MaxValue) return $"{item.GetRawText()} does not fit a float";
+            into[count++] = (float)d;
         }
         return null;
     }

@@ -41,7 +41,16 @@ internal static class RequiredFields
         int missing = 0;
         var at = file.Place with { Object = path.Length == 0 ? obj.Name : path };
         foreach (var c in obj.Components)
-            missing += Report(c, at with { Owner = "component " + c.GetType().Name }, "", file, new HashSet<object>(ReferenceEqualityComparer.Instance));
+        {
+            var cat = at with { Owner = "component " + c.GetType().Name };
+            missing += Report(c, cat, "", file, new HashSet<object>(ReferenceEqualityComparer.Instance));
+            foreach (var needs in Needs(c.GetType()))
+            {
+                if (HasComponent(obj, needs.ComponentType)) continue;
+                file.Report(cat, $"needs a {needs.ComponentType.Name} on its object, and there is none");
+                missing++;
+            }
+        }
         return missing > 0;
     }
 
@@ -52,9 +61,22 @@ internal static class RequiredFields
         var type = owner.GetType();
         foreach (var f in Required(type))
         {
-            if (!IsEmpty(f.GetValue(owner))) continue;
-            file.Report(at.WithField(prefix + FieldName(f)), "is required but not set");
-            missing++;
+            object? value = f.GetValue(owner);
+            bool allowEmpty = f.GetCustomAttribute<RequiredAttribute>(true)!.AllowEmpty;
+            if (value is ICollection { Count: 0 } && allowEmpty) continue;
+            if (IsEmpty(value))
+            {
+                file.Report(at.WithField(prefix + FieldName(f)), "is required but not set");
+                missing++;
+                continue;
+            }
+            if (value is not IList list || value is string) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!IsEmpty(list[i]) || list[i] is ICollection) continue;
+                file.Report(at.WithField($"{prefix}{FieldName(f)}[{i}]"), "is required but not set");
+                missing++;
+            }
         }
         foreach (var f in Nested(type))
         {
@@ -73,6 +95,22 @@ internal static class RequiredFields
             }
         }
         return missing;
+    }
+
+    static readonly Dictionary<Type, NeedsOnObjectAttribute[]> needsCache = new();
+
+    static NeedsOnObjectAttribute[] Needs(Type type)
+    {
+        if (!needsCache.TryGetValue(type, out var needs))
+            needsCache[type] = needs = type.GetCustomAttributes<NeedsOnObjectAttribute>(true).ToArray();
+        return needs;
+    }
+
+    static bool HasComponent(SceneObject obj, Type type)
+    {
+        foreach (var c in obj.Components)
+            if (type.IsInstanceOfType(c)) return true;
+        return false;
     }
 
     static bool IsEmpty(object? value) => value switch

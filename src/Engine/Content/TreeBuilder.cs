@@ -105,7 +105,11 @@ internal sealed class TreeBuilder
         switch (p.Name)
         {
             case "position":
-                if (reader.Read(p.Value, typeof(Vector3), place, RefScope.None, null, out var pos)) obj.Transform.LocalPosition = (Vector3)pos!;
+                if (!reader.Read(p.Value, typeof(Vector3), place, RefScope.None, null, out var pos)) return true;
+                var position = (Vector3)pos!;
+                if (!WithinWorld(position))
+                    file.Error(place, $"{position} lies beyond the world (each coordinate is at most {ContentLoader.MAX_WORLD_COORDINATE:0} m from the origin)");
+                else obj.Transform.LocalPosition = position;
                 return true;
             case "rotation" or "quaternion":
                 if (rotated) { file.Error(place, "give either \"rotation\" or \"quaternion\", not both"); return true; }
@@ -126,6 +130,10 @@ internal sealed class TreeBuilder
         }
         return false;
     }
+
+    static bool WithinWorld(Vector3 v) =>
+        MathF.Abs(v.X) <= ContentLoader.MAX_WORLD_COORDINATE && MathF.Abs(v.Y) <= ContentLoader.MAX_WORLD_COORDINATE
+        && MathF.Abs(v.Z) <= ContentLoader.MAX_WORLD_COORDINATE;
 
     void Layer(JsonElement e, SceneObject obj, ContentPlace at)
     {
@@ -161,6 +169,8 @@ internal sealed class TreeBuilder
         try { component = (Component)Activator.CreateInstance(type, nonPublic: true)!; }
         catch (Exception ex) { file.Error(cat, "could not be created: " + (ex.InnerException ?? ex).Message); return; }
         reader.FillFields(component, type, e, cat, classKey, inFileRefs: true, fieldPrefix: "");
+        if (component is IAuthoredCheck check)
+            foreach (var (field, problem) in check.CheckAuthored()) file.Error(cat.WithField(field), problem);
         obj.AddComponent(component);
     }
 

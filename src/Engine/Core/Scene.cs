@@ -299,8 +299,10 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.PhysicsStep, ex); }
         }
         walked = null;
-        Physics.Step(GameTime.FixedDeltaTime);
-        Sequences.ResumePhysicsStep();
+        try { Physics.Step(GameTime.FixedDeltaTime); }
+        catch (Exception ex) { EngineFaults.Report("the physics step", ex); }
+        try { Sequences.ResumePhysicsStep(); }
+        catch (Exception ex) { EngineFaults.Report("the sequences after the physics step", ex); }
     }
 
     /// <summary>The per-frame part: first frames, frame hooks, sequences, after-frame hooks, end-of-frame waits.</summary>
@@ -316,7 +318,8 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.Frame, ex); }
         }
         walked = null;
-        Sequences.ResumeFrame();
+        try { Sequences.ResumeFrame(); }
+        catch (Exception ex) { EngineFaults.Report("the frame's sequences", ex); }
         walked = afterList;
         for (walkIndex = 0, walkEnd = afterList.Count; walkIndex < walkEnd; walkIndex++)
         {
@@ -326,8 +329,12 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.AfterFrame, ex); }
         }
         walked = null;
-        Sequences.ResumeEndOfFrame();
-        Compact();
+        try
+        {
+            Sequences.ResumeEndOfFrame();
+            Compact();
+        }
+        catch (Exception ex) { EngineFaults.Report("the end of the frame", ex); }
     }
 
     void Compact()

@@ -5,7 +5,8 @@ namespace PocketOps.Engine;
 /// <summary>
 /// Plays touch strokes and key holds into a <see cref="ScriptedInput"/>: before each frame, <see cref="Apply"/>
 /// applies everything due by the frame's start on the run's clock. A key pressed and released before a frame could
-/// see it held is reported as a tap.
+/// see it held is reported as a tap. Strokes and holds are sorted by their start once and played from a cursor, so a
+/// frame costs what is down or due then, not the length of the script.
 /// </summary>
 public sealed class InputPlayback
 {
@@ -14,9 +15,11 @@ public sealed class InputPlayback
     readonly IReadOnlyList<TouchStroke> strokes;
     readonly IReadOnlyList<KeyHold> holds;
     readonly ScriptedInput input;
-    // Per stroke: 0 waiting, 1 down, 2 done. Per hold: 0 waiting, 1 held, 2 done.
-    readonly int[] strokeState;
-    readonly int[] holdState;
+    readonly int[] strokeOrder;
+    readonly int[] holdOrder;
+    int nextStroke, nextHold;
+    readonly List<int> downStrokes = new();
+    readonly List<int> heldKeys = new();
 
     /// <summary>Plays <paramref name="strokes"/> and <paramref name="holds"/> into <paramref name="input"/>.</summary>
     public InputPlayback(IReadOnlyList<TouchStroke> strokes, IReadOnlyList<KeyHold> holds, ScriptedInput input)
@@ -24,37 +27,69 @@ public sealed class InputPlayback
         this.strokes = strokes;
         this.holds = holds;
         this.input = input;
-        strokeState = new int[strokes.Count];
-        holdState = new int[holds.Count];
+        strokeOrder = ByStart(strokes.Count, i => strokes[i].Path[0].Time);
+        holdOrder = ByStart(holds.Count, i => holds[i].Press);
+    }
+
+    static int[] ByStart(int count, Func<int, double> start)
+    {
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        Array.Sort(order, (a, b) => start(a) != start(b) ? start(a).CompareTo(start(b)) : a.CompareTo(b));
+        return order;
     }
 
     /// <summary>Applies what is due by <paramref name="clock"/>, the start of the frame about to run.</summary>
     public void Apply(double clock)
     {
         double now = clock + Epsilon;
-        for (int i = 0; i < strokes.Count; i++) ApplyStroke(i, clock, now);
-        for (int i = 0; i < holds.Count; i++) ApplyHold(i, now);
+        for (int k = 0; k < downStrokes.Count;)
+        {
+            if (MoveOrLift(downStrokes[k], clock, now)) downStrokes.RemoveAt(k);
+            else k++;
+        }
+        while (nextStroke < strokeOrder.Length && strokes[strokeOrder[nextStroke]].Path[0].Time <= now)
+        {
+            int i = strokeOrder[nextStroke++];
+            input.TouchDown(strokes[i].Finger, strokes[i].Path[0].Position);
+            if (!MoveOrLift(i, clock, now)) downStrokes.Add(i);
+        }
+        for (int k = 0; k < heldKeys.Count;)
+        {
+            var hold = holds[heldKeys[k]];
+            if (hold.Release is { } r && r <= now)
+            {
+                input.SetKey(hold.Key, false);
+                heldKeys.RemoveAt(k);
+            }
+            else k++;
+        }
+        while (nextHold < holdOrder.Length && holds[holdOrder[nextHold]].Press <= now)
+        {
+            int i = holdOrder[nextHold++];
+            var hold = holds[i];
+            if (hold.Release is { } r && r <= now) input.TapKey(hold.Key);
+            else
+            {
+                input.SetKey(hold.Key, true);
+                heldKeys.Add(i);
+            }
+        }
     }
 
-    void ApplyStroke(int i, double clock, double now)
+    // True when the stroke ended this frame.
+    bool MoveOrLift(int i, double clock, double now)
     {
-        if (strokeState[i] == 2) return;
         var stroke = strokes[i];
         var path = stroke.Path;
-        if (strokeState[i] == 0)
-        {
-            if (path[0].Time > now) return;
-            input.TouchDown(stroke.Finger, path[0].Position);
-            strokeState[i] = 1;
-        }
         if (path[^1].Time <= now)
         {
             input.TouchMove(stroke.Finger, path[^1].Position);
             input.TouchUp(stroke.Finger);
-            strokeState[i] = 2;
-            return;
+            return true;
         }
         input.TouchMove(stroke.Finger, PositionAt(path, clock));
+        return false;
     }
 
     static Vector2 PositionAt(PathPoint[] path, double t)
@@ -70,30 +105,5 @@ public sealed class InputPlayback
             return a.Position + (b.Position - a.Position) * f;
         }
         return path[^1].Position;
-    }
-
-    void ApplyHold(int i, double now)
-    {
-        var hold = holds[i];
-        bool releaseDue = hold.Release is { } r && r <= now;
-        switch (holdState[i])
-        {
-            case 0 when hold.Press <= now:
-                if (releaseDue)
-                {
-                    input.TapKey(hold.Key);
-                    holdState[i] = 2;
-                }
-                else
-                {
-                    input.SetKey(hold.Key, true);
-                    holdState[i] = 1;
-                }
-                break;
-            case 1 when releaseDue:
-                input.SetKey(hold.Key, false);
-                holdState[i] = 2;
-                break;
-        }
     }
 }

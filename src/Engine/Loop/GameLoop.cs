@@ -19,7 +19,8 @@ public static class GameLoop
     public static void Step(float deltaSeconds)
     {
         GameTime.BeginFrame(deltaSeconds);
-        Input.Poll();
+        try { Input.Poll(); }
+        catch (Exception ex) { EngineFaults.Report("the input poll", ex); }
         LastPhysicsStepTicks = 0;
         if (SceneManager.ActiveScene is { } scene)
         {
@@ -32,8 +33,11 @@ public static class GameLoop
             LastPhysicsStepTicks = Stopwatch.GetTimestamp() - stepsStart;
             scene.RunFrameUpdate();
         }
-        AudioSystem.Update();
-        SceneManager.ProcessPendingReload();
+        try { AudioSystem.Update(); }
+        catch (Exception ex) { EngineFaults.Report("the audio update", ex); }
+        try { SceneManager.ProcessPendingReload(); }
+        catch (Exception ex) { EngineFaults.Report("the scene reload", ex); }
+        EngineFaults.EndFrame();
     }
 
     /// <summary>Runs frames of <paramref name="deltaSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>

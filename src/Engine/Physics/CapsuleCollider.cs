@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace PocketOps.Engine;
 
 /// <summary>A capsule standing along the object's local y axis.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider, IAuthoredCheck
 {
     [Authored] float radius = 0.5f;
     [Authored] float height = 2f;
@@ -31,10 +31,21 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override float Span(Vector3 scale) => MathF.Max(2 * radius * MaxAbs(scale.X, scale.Z), height * MathF.Abs(scale.Y));
+
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
         float r = radius * MaxAbs(scale.X, scale.Z);
         float cylinder = height * MathF.Abs(scale.Y) - 2f * r;
         return cylinder > 1e-4f ? new CapsuleShape(r, cylinder) : new SphereShape(r);
+    }
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (!(radius > 0 && 2 * radius <= PhysicsWorld.MAX_SHAPE_SPAN))
+            yield return ("radius", $"a capsule's radius must be positive and span at most {PhysicsWorld.MAX_SHAPE_SPAN:0} m, not {radius}");
+        if (!(height > 0 && height <= PhysicsWorld.MAX_SHAPE_SPAN))
+            yield return ("height", $"a capsule's height must be positive and at most {PhysicsWorld.MAX_SHAPE_SPAN:0} m, not {height}");
     }
 }

@@ -76,6 +76,12 @@ public abstract class Collider : Component
     /// <summary>Builds the Jitter shape centred on the origin, with the object's scale applied.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>The largest distance across the shape at <paramref name="scale"/>, in metres.</summary>
+    internal abstract float Span(Vector3 scale);
+
+    // Set once a too large shape has been reported, so it is reported once.
+    internal bool reportedTooLarge;
+
     /// <summary>Subclasses call this when a size changes so the world rebuilds the shape.</summary>
     private protected void GeometryChanged()
     {

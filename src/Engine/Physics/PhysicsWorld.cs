@@ -303,10 +303,28 @@ public sealed partial class PhysicsWorld : IDisposable
         c.geometryDirty = false;
         c.bound = true;
         CountIn(c);
+        if (!FitsTheWorld(c)) return;
         c.attached = desired;
         if (desired is not null) desired.colliders.Add(c);
         if (desired is null || c.IsTrigger) CreateOwnBody(c);
         else QueueRebuild(desired);
+    }
+
+    /// <summary>The most a shape may span, in metres: the broad phase cannot sort far larger ones.</summary>
+    public const float MAX_SHAPE_SPAN = 1_000_000f;
+
+    // A shape too large for the broad phase (scaled far up, say) would throw inside the physics library at every step;
+    // it is left out of the world with one clear line instead.
+    static bool FitsTheWorld(Collider c)
+    {
+        float span = c.Span(c.Transform.LossyScale);
+        if (span <= MAX_SHAPE_SPAN && float.IsFinite(span)) return true;
+        if (!c.reportedTooLarge)
+        {
+            c.reportedTooLarge = true;
+            Log.Error($"{c.SceneObject.Path} / {c.GetType().Name}: the shape spans {span:0.###e0} m, more than the physics world can hold ({MAX_SHAPE_SPAN:0} m); it is left out");
+        }
+        return false;
     }
 
     void Unbind(Collider c)

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace PocketOps.Engine;
 
 /// <summary>A sphere volume.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : Collider, IAuthoredCheck
 {
     [Authored] float radius = 0.5f;
 
@@ -19,6 +19,15 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override float Span(Vector3 scale) => 2 * radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z));
+
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new SphereShape(radius * MathF.Max(MaxAbs(scale.X, scale.Y), MathF.Abs(scale.Z)));
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (!(radius > 0 && Span(Vector3.One) <= PhysicsWorld.MAX_SHAPE_SPAN))
+            yield return ("radius", $"a sphere's radius must be positive and span at most {PhysicsWorld.MAX_SHAPE_SPAN:0} m, not {radius}");
+    }
 }

@@ -17,16 +17,30 @@ public static class PersistentData
     }
 
     /// <summary>The folder's full path; it is created when missing.</summary>
+    /// <exception cref="IOException">The folder cannot be created (a file is in the way, a read-only parent...).</exception>
     public static string Path
     {
         get
         {
-            string? fromEnv = overrideVariable is null ? null : Environment.GetEnvironmentVariable(overrideVariable);
-            string path = !string.IsNullOrWhiteSpace(fromEnv)
-                ? System.IO.Path.GetFullPath(fromEnv)
-                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), appFolder);
+            string path = FolderPath;
             Directory.CreateDirectory(path);
             return path;
+        }
+    }
+
+    /// <summary>The folder's full path, without creating it; never throws for a well-formed name.</summary>
+    public static string FolderPath
+    {
+        get
+        {
+            string? fromEnv = overrideVariable is null ? null : Environment.GetEnvironmentVariable(overrideVariable);
+            if (!string.IsNullOrWhiteSpace(fromEnv))
+            {
+                try { return System.IO.Path.GetFullPath(fromEnv); }
+                catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException) { return fromEnv; }
+            }
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+            return System.IO.Path.Combine(home, appFolder);
         }
     }
 }

@@ -20,8 +20,9 @@ public static class Preferences
             values = new Dictionary<string, string>();
             try
             {
-                if (File.Exists(FilePath))
-                    values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(FilePath)) ?? values;
+                // A FIFO or a device in its place would block or never end: only a plain file is read.
+                if (RegularFile.Exists(FilePath))
+                    values = JsonSerializer.Deserialize<Dictionary<string, string>>(RegularFile.ReadAllText(FilePath, 1 << 20)) ?? values;
             }
             catch (Exception ex)
             {

@@ -17,16 +17,38 @@ public static class DisplayProbe
     /// <summary>True when a window can be opened (always true off Linux).</summary>
     public static bool CanOpenWindow()
     {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        using var hold = Hold();
+        return hold is not null;
+    }
+
+    /// <summary>
+    /// Connects to the display and keeps the connection until disposed, or returns null when no window can be opened
+    /// (off Linux, a hold that holds nothing). Keep it until the window is open: an X server whose last client leaves
+    /// resets itself, and a window asked for during that reset fails to connect, after which the window library goes
+    /// on to call graphics functions it never loaded and the process dies.
+    /// </summary>
+    public static IDisposable? Hold()
+    {
+        if (!OperatingSystem.IsLinux()) return new Connection(IntPtr.Zero);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             IntPtr d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
-            return true;
+            return d == IntPtr.Zero ? null : new Connection(d);
         }
-        catch (DllNotFoundException) { return false; }
-        catch (EntryPointNotFoundException) { return false; }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
+    }
+
+    sealed class Connection(IntPtr display) : IDisposable
+    {
+        IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero) return;
+            XCloseDisplay(display);
+            display = IntPtr.Zero;
+        }
     }
 }

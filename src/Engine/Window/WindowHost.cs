@@ -32,18 +32,25 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(sceneBuilder);
         ArgumentNullException.ThrowIfNull(options);
-        if (!DisplayProbe.CanOpenWindow())
+        if (options.FrameLogPath is not null) FrameLog.Start(options.Frames);
+        using (var display = DisplayProbe.Hold())
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine(NoDisplayMessage);
+                return NoDisplayExitCode;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
-
-        if (options.FrameLogPath is not null) FrameLog.Start(options.Frames);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
 
@@ -75,7 +82,7 @@ public static class WindowHost
             }
             int appliedFps = -2;
             int frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null)
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
                 int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
@@ -89,6 +96,9 @@ public static class WindowHost
                 DrawFrame(renderer);
                 FrameLog.FrameShown();
                 frame++;
+                // Pictures are read from the frame just drawn, before it is shown: showing it also handles the
+                // window's events, and a resize handled there changes the screen size under a read that follows,
+                // which has crashed the software renderer.
                 double clock = frame * (double)ScriptedFrameSeconds;
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
                 {
@@ -96,11 +106,10 @@ public static class WindowHost
                     if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
                     else exitCode = ScreenshotFailedExitCode;
                 }
-                if (options.Frames > 0 && frame >= options.Frames)
-                {
-                    if (options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;
-                    break;
-                }
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;
+                Raylib.EndDrawing();
+                if (last) break;
             }
         }
         finally
@@ -114,6 +123,7 @@ public static class WindowHost
         return exitCode;
     }
 
+    // Draws the frame without showing it; the caller ends the drawing.
     static void DrawFrame(SceneRenderer renderer)
     {
         Raylib.BeginDrawing();
@@ -126,7 +136,6 @@ public static class WindowHost
             try { overlays[i].DrawOverlay(); }
             catch (Exception ex) { Log.Error($"Overlay {overlays[i].GetType().Name} failed: {ex}"); }
         }
-        Raylib.EndDrawing();
     }
 
     static void WriteFrameLog(string path)
@@ -144,6 +153,8 @@ public static class WindowHost
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+            // The frame is not shown yet: what is still batched must reach the buffer first.
+            Rlgl.DrawRenderBatchActive();
             Image img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);

@@ -34,7 +34,10 @@ public sealed class LevelGenerator : Component
             currentLevelData = Resources.Load<LevelData>(currentLevelPath);
             if (currentLevelData is null)
             {
-                Log.Error("level " + name + " does not exist!");
+                // A file that is there but was rejected is no missing level: say why, as the loader found it.
+                if (ContentLoader.ProblemOf(currentLevelPath) is { } problem)
+                    Log.Error("level " + name + " could not be loaded: " + problem);
+                else Log.Error("level " + name + " does not exist!");
                 return;
             }
             Log.Info("level " + name + " loaded!");

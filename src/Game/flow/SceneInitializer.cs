@@ -10,8 +10,14 @@ public sealed class SceneInitializer : Component
 
     protected override void OnCreate()
     {
-        // A save that cannot be read stops here on purpose: the display settings are then left as they were.
-        Save.gameData.Load();
+        // A save whose version stamp cannot be read stops here on purpose: the display settings are then left as
+        // they were. The stamp's own message says all there is to say, so no stack trace goes with it.
+        try { Save.gameData.Load(); }
+        catch (ArgumentException ex)
+        {
+            Log.Error(ex.Message);
+            return;
+        }
         GameTime.TargetFrameRate = TARGET_FRAME_RATE;
         GameTime.AntiAliasing = 0;
     }

@@ -27,7 +27,7 @@ public class Pawn : Component, IHittable
     public List<PawnComponent> pawnComponents = new();
     public Rigidbody? rigidbody;
     public CapsuleCollider? collider;
-    public PawnEffects effects = null!;
+    [Required] public PawnEffects effects = null!;
     public SceneObject centerPivot = null!;
     public PawnAudio? audio;
 

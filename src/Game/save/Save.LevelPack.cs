@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace PocketOps.Game.Saves;
@@ -9,5 +10,8 @@ public static partial class Save
     {
         [JsonPropertyOrder(0)] public int currentLevel;
         [JsonPropertyOrder(1)] public int currentBonusLevel;
+
+        // Members a newer version of the game wrote here: kept and written back after the two above.
+        [JsonExtensionData] public Dictionary<string, JsonElement>? otherMembers;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using PocketOps.Engine;
 
@@ -12,7 +13,11 @@ public static partial class Save
         [JsonPropertyOrder(1)] public bool musicEnabled = true;
         [JsonPropertyOrder(2)] public bool vibrationsEnabled;
 
+        [JsonExtensionData] public Dictionary<string, JsonElement>? otherMembers;
+
         public SettingsSaveData() : base("Settings.json") { }
+
+        protected override SaveData Current => settingsSaveData;
 
         public override void Reset()
         {

@@ -42,7 +42,8 @@ public sealed class ShippedContentTests
         world.Frames(3);
 
         Assert.Contains(world.Errors, e => e.Contains("Levels/Tutorial_0000") && e.Contains("Floor") && e.Contains("sise"));
-        Assert.Contains("level Tutorial_0000 does not exist!", world.Errors);
+        Assert.Contains(world.Errors, e => e.StartsWith("level Tutorial_0000 could not be loaded: Levels/Tutorial_0000") && e.Contains("sise"));
+        Assert.DoesNotContain("level Tutorial_0000 does not exist!", world.Errors);
         Assert.Null(LevelGenerator.instance.levelInstance);
         Assert.Equal(GameManager.GameState.MainMenu, GameManager.instance.currentGameState);
     }

@@ -64,7 +64,7 @@ public class SaveDataTests
     [InlineData("not json", "")]
     [InlineData("", "Unable to read gameSaveData json")]
     [InlineData("null", "Unable to read gameSaveData json")]
-    [InlineData("{\"levelPack\":{\"currentLevel\":\"three\"}}", "")]
+    [InlineData("[3]", "not an object")]
     public void An_unreadable_file_is_logged_and_replaced_by_the_default_document(string text, string reason)
     {
         using var w = new TestWorld();
@@ -74,7 +74,9 @@ public class SaveDataTests
 
         string error = Assert.Single(w.Errors);
         Assert.StartsWith($"The save file in {ProcessState.GameFile} was invalid! Exception: ", error);
-        Assert.EndsWith(reason, error);
+        Assert.Contains(reason, error);
+        Assert.EndsWith($"; the old file is kept as {ProcessState.GameFile}.bad", error);
+        Assert.Equal(text, File.ReadAllText(ProcessState.GameFile + ".bad"));
         Assert.Equal(DefaultDocument, File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(0, SaveFacade.gameData.levelPack.currentLevel);
     }
@@ -171,7 +173,7 @@ public class SaveDataTests
         File.WriteAllText(ProcessState.SettingsFile, "");
         SaveFacade.settingsSaveData.Load();
 
-        Assert.EndsWith("Unable to read settingsSaveData json", Assert.Single(w.Errors));
+        Assert.Contains("Unable to read settingsSaveData json", Assert.Single(w.Errors));
         Assert.False(Preferences.HasKey("volume"));
         Assert.Equal("{\"audioEnabled\":true,\"musicEnabled\":true,\"vibrationsEnabled\":false}", File.ReadAllText(ProcessState.SettingsFile));
     }

@@ -60,11 +60,18 @@ public sealed class InputScript
     public static InputScript Empty(int width = DefaultWidth, int height = DefaultHeight) =>
         new() { ScreenWidth = width, ScreenHeight = height };
 
-    /// <summary>Reads a script file; a missing or unreadable file is a <see cref="ScriptException"/> too.</summary>
+    /// <summary>The largest script file read, in bytes (64 MiB: far beyond any script written by hand).</summary>
+    public const long MAX_FILE_BYTES = 64L << 20;
+
+    /// <summary>
+    /// Reads a script file; a missing or unreadable file, a directory, a FIFO or device and a file larger than
+    /// <see cref="MAX_FILE_BYTES"/> are a <see cref="ScriptException"/> too.
+    /// </summary>
     public static InputScript Load(string file, (int width, int height)? screenSize = null)
     {
         string text;
-        try { text = File.ReadAllText(file); }
+        // Only a plain file of a bounded size: /dev/zero would fill the memory and a FIFO or /dev/urandom never end.
+        try { text = RegularFile.ReadAllText(file, MAX_FILE_BYTES); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptException($"{file}: cannot be read: {ex.Message}");
@@ -232,32 +239,48 @@ public sealed class InputScript
             return new KeyHold(key, press, release);
         }
 
+        // Sorted once by finger and start, each stroke need only be checked against the latest-ending one before it.
         void CheckFingersDoNotOverlap(List<TouchStroke> strokes)
         {
-            for (int a = 0; a < strokes.Count; a++)
-                for (int b = a + 1; b < strokes.Count; b++)
-                {
-                    var s = strokes[a];
-                    var t = strokes[b];
-                    if (s.Finger != t.Finger) continue;
-                    if (s.Path[0].Time <= t.Path[^1].Time && t.Path[0].Time <= s.Path[^1].Time)
-                        throw Fail($"touches[{b}]", $"finger {t.Finger} is still down from touches[{a}] then");
-                }
+            var order = SortedBy(strokes.Count, i => strokes[i].Finger, i => strokes[i].Path[0].Time);
+            for (int k = 1, held = order.Length > 0 ? order[0] : -1; k < order.Length; k++)
+            {
+                int i = order[k];
+                var s = strokes[held];
+                var t = strokes[i];
+                if (s.Finger == t.Finger && t.Path[0].Time <= s.Path[^1].Time)
+                    throw Fail($"touches[{Math.Max(held, i)}]", $"finger {t.Finger} is still down from touches[{Math.Min(held, i)}] then");
+                if (s.Finger != t.Finger || t.Path[^1].Time > s.Path[^1].Time) held = i;
+            }
         }
 
         void CheckKeysDoNotOverlap(List<KeyHold> holds)
         {
-            for (int a = 0; a < holds.Count; a++)
-                for (int b = a + 1; b < holds.Count; b++)
-                {
-                    var s = holds[a];
-                    var t = holds[b];
-                    if (s.Key != t.Key) continue;
-                    double sEnd = s.Release ?? double.PositiveInfinity;
-                    double tEnd = t.Release ?? double.PositiveInfinity;
-                    if (s.Press <= tEnd && t.Press <= sEnd)
-                        throw Fail($"keys[{b}]", $"key {t.Key} is still held from keys[{a}] then");
-                }
+            var order = SortedBy(holds.Count, i => (int)holds[i].Key, i => holds[i].Press);
+            for (int k = 1, held = order.Length > 0 ? order[0] : -1; k < order.Length; k++)
+            {
+                int i = order[k];
+                var s = holds[held];
+                var t = holds[i];
+                double sEnd = s.Release ?? double.PositiveInfinity;
+                double tEnd = t.Release ?? double.PositiveInfinity;
+                if (s.Key == t.Key && t.Press <= sEnd)
+                    throw Fail($"keys[{Math.Max(held, i)}]", $"key {t.Key} is still held from keys[{Math.Min(held, i)}] then");
+                if (s.Key != t.Key || tEnd > sEnd) held = i;
+            }
+        }
+
+        static int[] SortedBy(int count, Func<int, int> group, Func<int, double> start)
+        {
+            var order = new int[count];
+            for (int i = 0; i < count; i++) order[i] = i;
+            System.Array.Sort(order, (a, b) =>
+            {
+                int c = group(a).CompareTo(group(b));
+                if (c == 0) c = start(a).CompareTo(start(b));
+                return c != 0 ? c : a.CompareTo(b);
+            });
+            return order;
         }
 
         float Coordinate(JsonElement e, string at, int extent)

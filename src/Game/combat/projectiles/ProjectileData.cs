@@ -20,7 +20,7 @@ public class ProjectileData
         public float pushBack = 0.4f;
     }
 
-    public Projectile? projectileTemplate;
+    [Required] public Projectile? projectileTemplate;
     public ProjectileDataValues playerValues = new();
     public ProjectileDataValues enemyValues = new();
 

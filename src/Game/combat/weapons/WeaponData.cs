@@ -1,3 +1,4 @@
+using PocketOps.Engine;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Control.Items;
 
@@ -12,9 +13,9 @@ public class WeaponData : PawnGearData
         Right = 1,
     }
 
-    public ProjectileFirePatternData patternData = null!;
-    public ProjectileData projectileData = null!;
-    public ProjectileFireData defaultFireData = null!;
+    [Required] public ProjectileFirePatternData patternData = null!;
+    [Required] public ProjectileData projectileData = null!;
+    [Required] public ProjectileFireData defaultFireData = null!;
     public WeaponSocketType socket = WeaponSocketType.Right;
 
     /// <summary>Weapon id handed to the animation controller when equipped.</summary>

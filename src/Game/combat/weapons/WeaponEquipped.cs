@@ -31,7 +31,7 @@ public class WeaponEquipped : ItemEquipped
     }
 
     public WeaponData weaponData = null!;
-    public SceneObject barrelPoint = null!;
+    [Required] public SceneObject barrelPoint = null!;
     public ParticleEffect? fireParticles;
     public ProjectileFireData.FireDataValues fireDataValues { get; private set; } = null!;
     public AudioSource? audioSource;

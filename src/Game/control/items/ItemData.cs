@@ -10,7 +10,7 @@ public abstract class ItemData
     public SceneObject? collectibleTemplate;
 
     /// <summary>Template of the object created when the item is equipped.</summary>
-    public ItemEquipped? equippedTemplate;
+    [Required] public ItemEquipped? equippedTemplate;
 
     /// <summary>False keeps the item from being dropped when its carrier dies.</summary>
     public bool canBeDropped = true;

@@ -6,5 +6,5 @@ namespace PocketOps.Game.Control.Items;
 [SharedData]
 public sealed class Loadout
 {
-    public PawnGearData[] gear = Array.Empty<PawnGearData>();
+    [Required(AllowEmpty = true)] public PawnGearData[] gear = Array.Empty<PawnGearData>();
 }

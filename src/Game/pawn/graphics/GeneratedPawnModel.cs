@@ -8,6 +8,7 @@ namespace PocketOps.Game.Pawns.Graphics;
 /// them for the pawn on the same object. List it before the pawn component, so the pawn finds its skin when it
 /// sets up its graphics. <see cref="look"/> is "Player", "Enemy", "Dummy" or "Hostage".
 /// </summary>
+[NeedsOnObject(typeof(Pawn))]
 public sealed class GeneratedPawnModel : Component
 {
     public string look = "Player";

@@ -9,6 +9,7 @@ namespace PocketOps.Game.UI.Screens;
 public sealed class MainMenuScreen : GameScreen
 {
     public UiText missionText = null!;
+    public UiText saveNoticeText = null!;
 
     public MainMenuScreen()
     {
@@ -20,6 +21,7 @@ public sealed class MainMenuScreen : GameScreen
     {
         base.Open();
         missionText.Text = MissionLabel();
+        saveNoticeText.Text = SaveNotice();
     }
 
     public void PlayButton()
@@ -32,6 +34,12 @@ public sealed class MainMenuScreen : GameScreen
         GameUI.instance.ClickFeedback();
         GameUI.instance.OpenScreen(GameScreenType.Settings);
     }
+
+    /// <summary>What the player must know about saving: nothing while it works.</summary>
+    public static string SaveNotice() =>
+        Save.SavingOffReason is not null ? "PROGRESS WILL NOT BE SAVED"
+        : Save.ProgressUnsaved ? "PROGRESS COULD NOT BE SAVED"
+        : "";
 
     /// <summary>"MISSION n" for the level the save points at, counted from 1.</summary>
     public static string MissionLabel() =>
