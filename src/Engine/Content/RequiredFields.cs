@@ -14,24 +14,26 @@ internal static class RequiredFields
     static readonly Dictionary<Type, FieldInfo[]> nestedCache = new();
 
     /// <summary>
-    /// Reports every missing required field in the tree and takes out each object that carries one; true when
-    /// <paramref name="root"/> itself is missing one (the tree cannot be used).
+    /// Reports every missing required field in the tree and takes out each object that carries one, or whose
+    /// reference could not be resolved (<paramref name="unresolved"/>, already reported); true when
+    /// <paramref name="root"/> itself is such an object (the tree cannot be used).
     /// </summary>
-    public static bool LeaveOutIncomplete(SceneObject root, ContentFile file) => Missing(root, file, "");
+    public static bool LeaveOutIncomplete(SceneObject root, ContentFile file, IReadOnlySet<SceneObject> unresolved) =>
+        Missing(root, file, "", unresolved);
 
     /// <summary>Reports the missing required fields of a data asset; true when it has any.</summary>
     public static bool CheckAsset(object asset, ContentFile file) =>
         Report(asset, file.Place with { Owner = "asset " + asset.GetType().Name }, "", file, new HashSet<object>(ReferenceEqualityComparer.Instance)) > 0;
 
     // Depth first: children first, so an incomplete child is left out without counting against its parent.
-    static bool Missing(SceneObject obj, ContentFile file, string path)
+    static bool Missing(SceneObject obj, ContentFile file, string path, IReadOnlySet<SceneObject> unresolved)
     {
         var children = obj.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var child = children[i];
             string childPath = path.Length == 0 ? child.Name : path + "/" + child.Name;
-            if (Missing(child, file, childPath))
+            if (Missing(child, file, childPath, unresolved))
             {
                 file.Report(file.Place with { Object = childPath }, "left out: it is missing what it needs (see above)");
                 child.SetParent(null, worldPositionStays: false);
@@ -51,7 +53,7 @@ internal static class RequiredFields
                 missing++;
             }
         }
-        return missing > 0;
+        return missing > 0 || unresolved.Contains(obj);
     }
 
     static int Report(object owner, ContentPlace at, string prefix, ContentFile file, HashSet<object> seen)

@@ -10,11 +10,14 @@ namespace PocketOps.Engine;
 /// </summary>
 internal sealed class TreeBuilder
 {
-    readonly record struct Fixup(string Target, Type Wanted, ContentPlace At, Action<object?> Set);
+    readonly record struct Fixup(string Target, Type Wanted, ContentPlace At, Action<object?> Set, SceneObject? Owner);
 
     readonly ContentFile file;
     readonly ValueReader reader;
     readonly List<Fixup> fixups = new();
+    // The object whose component is being read, and the objects a reference of theirs could not be resolved for.
+    SceneObject? filling;
+    readonly HashSet<SceneObject> unresolved = new(ReferenceEqualityComparer.Instance);
 
     TreeBuilder(ContentFile file)
     {
@@ -30,14 +33,14 @@ internal sealed class TreeBuilder
         if (root is null) return null;
         builder.ResolveFixups(root);
         // Only a tree that built without errors is checked: a failed file is not used anyway.
-        if (file.Errors == 0 && RequiredFields.LeaveOutIncomplete(root, file))
+        if (file.Errors == 0 && RequiredFields.LeaveOutIncomplete(root, file, builder.unresolved))
             file.Error(file.Place with { Object = root.Name }, "the root is missing what it needs, so nothing of this file can be used");
         return root;
     }
 
     /// <summary>Sets a field later, to the object or component an in-file reference names.</summary>
     public void Defer(PendingRef pending, ContentPlace at, Action<object?> set) =>
-        fixups.Add(new Fixup(pending.Target, pending.Wanted, at, set));
+        fixups.Add(new Fixup(pending.Target, pending.Wanted, at, set, filling));
 
     SceneObject? Node(JsonElement e, string? parentPath, string defaultName, ContentPlace parentAt)
     {
@@ -168,12 +171,16 @@ internal sealed class TreeBuilder
         Component component;
         try { component = (Component)Activator.CreateInstance(type, nonPublic: true)!; }
         catch (Exception ex) { file.Error(cat, "could not be created: " + (ex.InnerException ?? ex).Message); return; }
+        filling = obj;
         reader.FillFields(component, type, e, cat, classKey, inFileRefs: true, fieldPrefix: "");
+        filling = null;
         if (component is IAuthoredCheck check)
             foreach (var (field, problem) in check.CheckAuthored()) file.Error(cat.WithField(field), problem);
         obj.AddComponent(component);
     }
 
+    // A reference that cannot be resolved is reported, and the object whose component holds it is left out of the
+    // tree (see RequiredFields), rather than the whole file failing: the rest of a level still plays.
     void ResolveFixups(SceneObject root)
     {
         foreach (var f in fixups)
@@ -182,16 +189,23 @@ internal sealed class TreeBuilder
             string path = colon < 0 ? f.Target : f.Target[..colon];
             string? typeName = colon < 0 ? null : f.Target[(colon + 1)..];
             var obj = path == "" ? root : root.Find(path);
-            if (obj is null) { file.Error(f.At, $"'#{f.Target}': no object '{path}' in this file"); continue; }
+            if (obj is null) { Unresolved(f, $"'#{f.Target}': no object '{path}' in this file"); continue; }
             object? value = typeName is null ? ContentSession.Adapt(obj, f.Wanted) : Named(obj, typeName);
-            if (typeName is not null && value is null) { file.Error(f.At, $"'#{f.Target}': no component '{typeName}' on '#{path}'"); continue; }
+            if (typeName is not null && value is null) { Unresolved(f, $"'#{f.Target}': no component '{typeName}' on '#{path}'"); continue; }
             if (value is null || !f.Wanted.IsInstanceOfType(value))
             {
-                file.Error(f.At, $"'#{f.Target}' is {(value is null ? "an object without one" : "a " + value.GetType().Name)}, not a {ValueReader.TypeName(f.Wanted)}");
+                Unresolved(f, $"'#{f.Target}' is {(value is null ? "an object without one" : "a " + value.GetType().Name)}, not a {ValueReader.TypeName(f.Wanted)}");
                 continue;
             }
             f.Set(value);
         }
+    }
+
+    void Unresolved(Fixup f, string problem)
+    {
+        if (f.Owner is null) { file.Error(f.At, problem); return; }
+        file.Report(f.At, problem);
+        unresolved.Add(f.Owner);
     }
 
     // The first component whose class, a base class or an interface has this name.

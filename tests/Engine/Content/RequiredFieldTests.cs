@@ -35,4 +35,17 @@ public class RequiredFieldTests
         Assert.Null(loaded);
         Assert.Equal(expected, c.Errors[0]);
     }
+
+    [Theory]
+    [InlineData("BadRef", "BadRef: object Linker, component LinkProbe, field 'target': '#Nowhere': no object 'Nowhere' in this file")]
+    [InlineData("BadComponentRef", "BadComponentRef: object Linker, component LinkProbe, field 'marker': '#:ValueProbe': no component 'ValueProbe' on '#'")]
+    public void A_reference_to_nothing_in_the_file_is_named_and_its_object_left_out(string path, string expected)
+    {
+        using var c = new ContentSetup("broken");
+        var root = Resources.Load<SceneObject>(path);
+
+        Assert.NotNull(root);
+        Assert.Null(root.Find("Linker"));
+        Assert.Equal(new[] { expected, path + ": object Linker: left out: it is missing what it needs (see above)" }, c.Errors);
+    }
 }

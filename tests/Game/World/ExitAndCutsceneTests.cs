@@ -115,8 +115,10 @@ public sealed class ExitAndCutsceneTests
         Assert.Contains(errors, e => e.Contains("ExitNoCamera") && e.Contains("'playerGotoPoint'"));
         Assert.Contains(errors, e => e.Contains("SilentCutscene") && e.Contains("component TimelinePlayer") && e.Contains("'timeline'"));
         Assert.Contains(errors, e => e.Contains("CutsceneNoPlayer") && e.Contains("component Cutscene") && e.Contains("'playableDirector'"));
+        Assert.Contains(errors, e => e.Contains("SwitchToNowhere") && e.Contains("component InteractiveSwitch")
+            && e.Contains("'pokeOnInteract[0]'") && e.Contains("no object 'NoSuchDoor'"));
         var level = LevelGenerator.instance.levelInstance!;
-        foreach (var name in new[] { "LadderNoEnds", "ExitNoCamera", "SilentCutscene", "CutsceneNoPlayer" })
+        foreach (var name in new[] { "LadderNoEnds", "ExitNoCamera", "SilentCutscene", "CutsceneNoPlayer", "SwitchToNowhere" })
             Assert.Null(level.SceneObject.Find(name));
         // No exit door came through, so the level plays on as one without.
         Assert.False(ExitDoor.instance.Exists());
