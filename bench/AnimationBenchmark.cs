@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 
@@ -48,7 +49,7 @@ public sealed class AnimationBenchmark : IBenchmark
                 root.Transform.Position = new Vector3(i % 8 * 2f, 0, i / 8 * 2f);
                 var pivot = root.CreateChild("CenterPivot");
                 pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-                var skin = PawnModelBuilder.Build(pivot, i == 0 ? PawnModelColours.Player : PawnModelColours.Enemy);
+                var skin = PawnModelBuilder.Build(pivot, i == 0 ? PawnLooks.Player : PawnLooks.Enemy);
                 root.AddComponent(new Driver { animator = skin.animator!, phase = i * 0.37f });
             }
         });

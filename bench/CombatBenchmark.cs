@@ -163,7 +163,7 @@ public sealed class CombatBenchmark : IBenchmark
     // The full look: weapons in the skin's hands, attack animations, hit particles and pain sounds. Barely mortal:
     // the bench measures firing, not the level ending.
     static SceneObject PawnTemplate(WeaponData weapon) =>
-        PawnBuilder.Enemy().WithBody().WithOnRoot(new Anchor()).WithModel(PawnModelColours.Enemy)
+        PawnBuilder.Enemy().WithBody().WithOnRoot(new Anchor()).WithModel(PawnLooks.Enemy)
             .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth { maxHealth = 1e6f },
                 new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { weapon } } },
                 new PawnCombat())

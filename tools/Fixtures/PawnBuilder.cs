@@ -26,7 +26,7 @@ public sealed class PawnBuilder
     bool body, bodyOnPawn, hitEffects, arrowRenderer, built;
     float radius;
     float? mass, friction;
-    PawnModelColours? model;
+    PawnLook? model;
     PawnSounds.Set? voice;
 
     PawnBuilder(Pawn pawn, string name)
@@ -86,9 +86,9 @@ public sealed class PawnBuilder
     }
 
     /// <summary>The generated model under the centre pivot, with its dust, hit particles and the sounds of <paramref name="sounds"/>.</summary>
-    public PawnBuilder WithModel(PawnModelColours colours, PawnSounds.Set? sounds = null)
+    public PawnBuilder WithModel(PawnLook look, PawnSounds.Set? sounds = null)
     {
-        model = colours;
+        model = look;
         voice = sounds ?? PawnSounds.Light;
         return this;
     }

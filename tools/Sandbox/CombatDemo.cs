@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
@@ -54,9 +55,9 @@ public static class CombatDemo
 
         string[] weapons = { "Pistol", "Rifle", "Shotgun" };
         for (int i = 0; i < 2; i++)
-            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 0, PawnModelColours.Player, weapons[i + 1], new Vector3(-3 + i * 5, 1, 12));
+            Shooter(scene, new Vector3(-2 + i * 4, 0, 0), 0, PawnLooks.Player, weapons[i + 1], new Vector3(-3 + i * 5, 1, 12));
         for (int i = 0; i < 3; i++)
-            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnModelColours.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
+            Shooter(scene, new Vector3(-4 + i * 4, 0, 12), 180, PawnLooks.Enemy, weapons[i], new Vector3(-2 + (i % 2) * 4, 1.1f, 0));
 
         var rig = scene.CreateObject("MainCamera");
         var camera = (Camera)rig.AddComponent(new Camera { FieldOfView = 50 });
@@ -80,7 +81,7 @@ public static class CombatDemo
         if (material is not null) o.AddComponent(new Surface { material = material });
     }
 
-    static void Shooter(Scene scene, Vector3 position, float yaw, PawnModelColours colours, string weapon, Vector3 aimAt)
+    static void Shooter(Scene scene, Vector3 position, float yaw, PawnLook look, string weapon, Vector3 aimAt)
     {
         var root = new SceneObject("Shooter") { Layer = LayerNumbers.Pawns };
         var body = root.AddComponent<Rigidbody>();
@@ -93,7 +94,7 @@ public static class CombatDemo
         capsule.Center = new Vector3(0, 0.9f, 0);
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        PawnModelBuilder.Build(pivot, colours);
+        PawnModelBuilder.Build(pivot, look);
         var effects = PawnModelBuilder.BuildEffects(root);
         var audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 
@@ -42,14 +43,14 @@ public static class PawnModelsDemo
         floor.Transform.Position = new Vector3(0, -0.25f, 0);
         floor.AddComponent(new MeshRenderer(MeshShape.Box, new Material(Sand)) { Size = new Vector3(14, 0.5f, 10) });
 
-        Model(scene, PawnModelColours.Player, new Vector3(-3.6f, 0, 1.2f), 200, p => { });
-        Model(scene, PawnModelColours.Player, new Vector3(-1.2f, 0, 1.2f), 160, p => { p.run = 1f; p.armed = true; });
-        Model(scene, PawnModelColours.Player, new Vector3(1.2f, 0, 1.2f), 150, p => { p.armed = true; p.aim = 1f; p.firing = true; });
-        Model(scene, PawnModelColours.Enemy, new Vector3(3.6f, 0.5f, 1.2f), 200, p => { p.armed = true; p.grounded = false; p.vertical = 0.6f; });
-        Model(scene, PawnModelColours.Enemy, new Vector3(-2.4f, 0, -1.6f), 180, p => { p.armed = true; p.aim = 1f; p.run = 0.6f; });
-        Model(scene, PawnModelColours.Enemy, new Vector3(0f, 0, -1.6f), 200, p => { p.armed = true; p.landLoop = true; });
-        Model(scene, PawnModelColours.Dummy, new Vector3(2.4f, 0, -1.6f), 190, p => { });
-        Model(scene, PawnModelColours.Hostage, new Vector3(4.6f, 0, -1.6f), 220, p => { p.run = 0.4f; });
+        Model(scene, PawnLooks.Player, new Vector3(-3.6f, 0, 1.2f), 200, p => { });
+        Model(scene, PawnLooks.Player, new Vector3(-1.2f, 0, 1.2f), 160, p => { p.run = 1f; p.armed = true; });
+        Model(scene, PawnLooks.Player, new Vector3(1.2f, 0, 1.2f), 150, p => { p.armed = true; p.aim = 1f; p.firing = true; });
+        Model(scene, PawnLooks.Enemy, new Vector3(3.6f, 0.5f, 1.2f), 200, p => { p.armed = true; p.grounded = false; p.vertical = 0.6f; });
+        Model(scene, PawnLooks.Enemy, new Vector3(-2.4f, 0, -1.6f), 180, p => { p.armed = true; p.aim = 1f; p.run = 0.6f; });
+        Model(scene, PawnLooks.Enemy, new Vector3(0f, 0, -1.6f), 200, p => { p.armed = true; p.landLoop = true; });
+        Model(scene, PawnLooks.Dummy, new Vector3(2.4f, 0, -1.6f), 190, p => { });
+        Model(scene, PawnLooks.Hostage, new Vector3(4.6f, 0, -1.6f), 220, p => { p.run = 0.4f; });
 
         var rig = scene.CreateObject("MainCamera");
         rig.AddComponent(new Camera { FieldOfView = 45 });
@@ -62,14 +63,14 @@ public static class PawnModelsDemo
         });
     }
 
-    static void Model(Scene scene, PawnModelColours colours, Vector3 position, float yaw, Action<Poser> pose)
+    static void Model(Scene scene, PawnLook look, Vector3 position, float yaw, Action<Poser> pose)
     {
         var root = scene.CreateObject("Pawn");
         root.Transform.Position = position;
         root.Transform.EulerAngles = new Vector3(0, yaw, 0);
         var pivot = root.CreateChild("CenterPivot");
         pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        var skin = PawnModelBuilder.Build(pivot, colours);
+        var skin = PawnModelBuilder.Build(pivot, look);
         var gun = skin.bones.socket_R!.CreateChild("Gun");
         gun.Transform.LocalPosition = new Vector3(0, 0.02f, 0.12f);
         gun.AddComponent(new MeshRenderer(MeshShape.Box, new Material(Gunmetal)) { Size = new Vector3(0.09f, 0.14f, 0.45f) });

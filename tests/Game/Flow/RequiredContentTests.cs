@@ -37,7 +37,7 @@ public sealed class RequiredContentTests : IDisposable
         var level = JsonNode.Parse(File.ReadAllText(levelFile))!;
         var children = level["levelTemplate"]!["children"]!.AsArray();
         children.Add(JsonNode.Parse("""{ "name": "Exit", "components": [ { "type": "ExitDoor" } ] }"""));
-        children.Add(JsonNode.Parse("""{ "name": "Statue", "components": [ { "type": "GeneratedPawnModel", "look": "Enemy" } ] }"""));
+        children.Add(JsonNode.Parse("""{ "name": "Statue", "components": [ { "type": "GeneratedPawnModel", "look": "@Assets/Pawns/Looks/Rifleman" } ] }"""));
         children.Add(JsonNode.Parse("""
             { "name": "ArmourySpawn", "position": [0, 0, 6],
               "components": [ { "$type": "PawnSpawner", "type": "Enemy", "loadout": { "gear": [ "@Assets/Weapons/Rifle", null ] } } ] }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Feedback;
@@ -16,7 +17,7 @@ public sealed class HitFeedbackTests : IDisposable
 
     public HitFeedbackTests()
     {
-        var template = PawnRig.Template(PawnModelColours.Enemy);
+        var template = PawnRig.Template(PawnLooks.Enemy);
         template.GetComponent<GamePawn>()!.pawnComponents.Add(new PawnHealth { maxHealth = 30 });
         pawn = game.World.Scene.Instantiate(template, new Vector3(2, 0, 3), Quaternion.Identity).GetComponent<GamePawn>()!;
         GameManager.instance.StartGame();

@@ -16,13 +16,13 @@ public class PawnLookInPlayTests
     /// A pawn as a content template would give it: body, capsule, effects, the look listed before the pawn, and the
     /// pawn's body and capsule fields left empty, so physics finds them on the object.
     /// </summary>
-    static SceneObject Template(string look) =>
+    static SceneObject Template(PawnLook look) =>
         PawnBuilder.Of<PocketOps.Game.Pawns.Pawn>("LookedPawn").WithShippedBody(onPawn: false)
             .WithOnRoot(new GeneratedPawnModel { look = look })
             .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth())
             .Build();
 
-    static (PawnPhysicsWorld w, PocketOps.Game.Pawns.Pawn pawn, List<PlayedSound> sounds, Action<PlayedSound> listen) Running(string look)
+    static (PawnPhysicsWorld w, PocketOps.Game.Pawns.Pawn pawn, List<PlayedSound> sounds, Action<PlayedSound> listen) Running(PawnLook look)
     {
         var w = new PawnPhysicsWorld();
         w.Floor();
@@ -37,7 +37,7 @@ public class PawnLookInPlayTests
     [Fact]
     public void A_running_pawn_shows_full_forward_speed_and_steps_audibly_and_a_still_one_does_not()
     {
-        var (w, pawn, sounds, listen) = Running("Enemy");
+        var (w, pawn, sounds, listen) = Running(PawnLooks.Enemy);
         try
         {
             var animator = pawn.graphics!.skinInstance!.animator!;
@@ -66,7 +66,7 @@ public class PawnLookInPlayTests
     [Fact]
     public void A_jump_shows_the_air_pose_at_once_and_the_landing_squashes_and_thuds()
     {
-        var (w, pawn, sounds, listen) = Running("Player");
+        var (w, pawn, sounds, listen) = Running(PawnLooks.Player);
         try
         {
             var animator = pawn.graphics!.skinInstance!.animator!;
@@ -97,10 +97,11 @@ public class PawnLookInPlayTests
 
     [Theory]
     [InlineData("Player", true)]
-    [InlineData("Enemy", false)]
-    public void The_player_is_blue_and_enemies_are_red(string look, bool blue)
+    [InlineData("Rifleman", false)]
+    [InlineData("Shotgunner", false)]
+    public void The_shipped_player_is_blue_and_the_guards_are_red(string look, bool blue)
     {
-        var (w, pawn, _, listen) = Running(look);
+        var (w, pawn, _, listen) = Running(Resources.Load<PawnLook>("Assets/Pawns/Looks/" + look)!);
         try
         {
             var c = pawn.graphics!.skinInstance!.skinRenderers.body!.DrawColor;

@@ -26,7 +26,7 @@ public sealed class PawnRig : IDisposable
     public PawnRig()
     {
         Game = new GameFixture(enemies: 0);
-        var template = Template(PawnModelColours.Player);
+        var template = Template(PawnLooks.Player);
         var obj = World.Scene.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
         Pawn = obj.GetComponent<PocketOps.Game.Pawns.Pawn>()!;
         Graphics = Pawn.graphics!;
@@ -41,8 +41,8 @@ public sealed class PawnRig : IDisposable
 
     public TestWorld World => Game.World;
 
-    public static SceneObject Template(PawnModelColours colours) =>
-        PawnBuilder.Of<PocketOps.Game.Pawns.Pawn>("TestPawn").WithBody(radius: 0.4f).WithModel(colours)
+    public static SceneObject Template(PawnLook look) =>
+        PawnBuilder.Of<PocketOps.Game.Pawns.Pawn>("TestPawn").WithBody(radius: 0.4f).WithModel(look)
             .With(new PawnPhysics(), new PawnGraphics())
             .Build();
 
