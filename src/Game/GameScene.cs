@@ -42,7 +42,7 @@ public static class GameScene
         scene.Add(SoundManager.CreateObject(MusicTracks.All, AmbienceSounds.All, SoundCues.Standard()));
 
         var generator = new SceneObject("LevelGenerator");
-        generator.AddComponent(new LevelGenerator { tutorialLevelCount = 3, normalLevelCount = 5 });
+        generator.AddComponent(LevelGenerator.ForCampaign(Resources.Load<Campaign>(Campaign.PATH)));
         scene.Add(generator);
     }
 

@@ -18,6 +18,24 @@ public sealed class LevelGenerator : Component
     public int normalLevelCount = 5;
     public Level? levelInstance;
 
+    /// <summary>
+    /// A generator that counts the levels as the authored campaign does. Without a campaign it keeps its own counts;
+    /// a campaign whose counts cannot be played is logged and its counts are not taken.
+    /// </summary>
+    public static LevelGenerator ForCampaign(Campaign? campaign)
+    {
+        var generator = new LevelGenerator();
+        if (campaign is null) return generator;
+        if (campaign.Problem is { } problem)
+        {
+            Log.Error($"{Campaign.PATH}: {problem}; the campaign counts {generator.tutorialLevelCount} tutorial and {generator.normalLevelCount} normal levels");
+            return generator;
+        }
+        generator.tutorialLevelCount = campaign.tutorialLevelCount;
+        generator.normalLevelCount = campaign.normalLevelCount;
+        return generator;
+    }
+
     /// <summary>Raised when a level has been built (the headless runner reports it).</summary>
     public static event Action<string>? LevelLoaded;
 

@@ -5,7 +5,11 @@ using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Flow;
 
-/// <summary>Creates an enemy, or creates or moves the player, at its own pose in its first frame.</summary>
+/// <summary>
+/// Creates an enemy, or creates or moves the player, at its own pose in its first frame. A spawner may name a
+/// template of its own (a guard variant with its own loadout, look and tuning); without one it creates the game's
+/// standard pawn of its type.
+/// </summary>
 public sealed class PawnSpawner : Component
 {
     public enum PawnType
@@ -19,6 +23,9 @@ public sealed class PawnSpawner : Component
 
     public PawnType type;
     public Loadout? loadout;
+
+    /// <summary>The pawn template to create instead of the standard one of <see cref="type"/>; may be empty.</summary>
+    public SceneObject? template;
 
     protected override void OnFirstFrame()
     {
@@ -45,15 +52,17 @@ public sealed class PawnSpawner : Component
             spawned.inventory.defaultLoadout = loadout;
     }
 
-    Pawn? Create(string templatePath)
+    Pawn? Create(string standardPath)
     {
-        var template = Resources.Load<SceneObject>(templatePath);
-        if (template is null)
+        var source = template ?? Resources.Load<SceneObject>(standardPath);
+        if (source is null)
         {
-            Log.Error($"pawn template {templatePath} does not exist!");
+            Log.Error($"pawn template {standardPath} does not exist!");
             return null;
         }
-        var obj = Scene!.Instantiate(template, Transform.Position, Transform.Rotation);
-        return obj.GetComponent<Pawn>();
+        var obj = Scene!.Instantiate(source, Transform.Position, Transform.Rotation);
+        var pawn = obj.GetComponent<Pawn>();
+        if (pawn is null) Log.Error($"PawnSpawner on {SceneObject.Path}: the template {source.Name} has no pawn on its root");
+        return pawn;
     }
 }
