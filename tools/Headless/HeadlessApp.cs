@@ -17,6 +17,7 @@ public static class HeadlessApp
                 stdout.WriteLine(RunOptions.HELP);
                 return HeadlessRunner.EXIT_CLEAN;
             }
+            if (options.checkContent) return CheckContent(options.contentFolder ?? Resources.ContentRoot, stdout);
             script = options.inputFile is { } file
                 ? InputScript.Load(file, options.screenSize)
                 : options.screenSize is var (w, h) ? InputScript.Empty(w, h) : InputScript.Empty();
@@ -41,5 +42,14 @@ public static class HeadlessApp
             stderr.WriteLine("error: " + ex.Message);
             return HeadlessRunner.EXIT_USAGE;
         }
+    }
+
+    static int CheckContent(string folder, TextWriter stdout)
+    {
+        var problems = ContentCheck.Run(folder, out int levels, out int files);
+        foreach (string problem in problems) stdout.WriteLine(problem);
+        string found = problems.Count switch { 0 => "no problems", 1 => "1 problem", var n => $"{n} problems" };
+        stdout.WriteLine($"content check of {folder}: {files} files, {levels} levels, {found}");
+        return problems.Count == 0 ? HeadlessRunner.EXIT_CLEAN : HeadlessRunner.EXIT_ERRORS;
     }
 }

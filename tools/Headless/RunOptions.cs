@@ -9,7 +9,8 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed record RunOptions
 {
     public const string USAGE =
-        "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F]";
+        "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F]\n" +
+        "       PocketOps.Headless --check-content [--content DIR]";
 
     public const string HELP = USAGE + """
 
@@ -23,6 +24,11 @@ public sealed record RunOptions
           --fps F        frames per second, all of the same length (default 120)
         Prints one JSON line per event and a summary line. Exit code 0: clean run; 1: an error was logged;
         2: bad arguments or script.
+
+          --check-content  load every level, template and data asset and check that each level can be played;
+                           prints every problem on a line of its own and a last line that counts them.
+                           Exit code 0: no problems; 1: problems found
+          --content DIR    the content folder to check (default: the one the game ships)
         """;
 
     public const int DEFAULT_FPS = 120;
@@ -53,6 +59,12 @@ public sealed record RunOptions
 
     /// <summary>True when only the usage was asked for.</summary>
     public bool help;
+
+    /// <summary>True to check the content instead of running the game.</summary>
+    public bool checkContent;
+
+    /// <summary>The content folder to check; null checks the shipped one.</summary>
+    public string? contentFolder;
 
     public float FrameStep => 1f / fps;
 
@@ -97,6 +109,14 @@ public sealed record RunOptions
                 case "--size":
                     options.screenSize = ParseSize(Value(args, ref i));
                     break;
+                case "--check-content":
+                    options.checkContent = true;
+                    break;
+                case "--content":
+                    string folder = Value(args, ref i);
+                    if (folder.Length == 0) throw new UsageException("--content needs a folder");
+                    options.contentFolder = folder;
+                    break;
                 case "--fps":
                     int fps = ParseInt(arg, Value(args, ref i));
                     if (fps is < 1 or > 10000) throw new UsageException($"--fps must be between 1 and 10000, not {fps}");
@@ -106,6 +126,14 @@ public sealed record RunOptions
                     throw new UsageException($"unknown option \"{arg}\"");
             }
         }
+        if (options.checkContent)
+        {
+            foreach (string run in seen)
+                if (run is not ("--check-content" or "--content"))
+                    throw new UsageException($"{run} does not go with --check-content");
+            return options;
+        }
+        if (options.contentFolder is not null) throw new UsageException("--content goes with --check-content");
         if (!sawSeconds && !options.help) throw new UsageException("--seconds is required");
         if ((double)options.seconds * options.fps > MAX_FRAMES)
             throw new UsageException($"--seconds times --fps must be at most {MAX_FRAMES} frames, not {(double)options.seconds * options.fps:0}");

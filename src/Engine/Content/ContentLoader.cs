@@ -81,21 +81,28 @@ public static class ContentLoader
     /// Loads every JSON file under <paramref name="folder"/> (a content root) with a cache of its own, and returns
     /// the problems found, each naming its file; nothing is logged and <see cref="Resources"/>' cache is untouched.
     /// </summary>
-    public static List<string> ValidateAll(string folder)
+    public static List<string> ValidateAll(string folder) => new(LoadAll(folder).Problems);
+
+    /// <summary>
+    /// Loads every JSON file under <paramref name="folder"/> (a content root) as <see cref="ValidateAll"/> does, and
+    /// returns what each file built (null for a file that did not load) with the problems found. A file referenced by
+    /// others is built once, so a template placed in a level is the one listed under its own path. Nothing is logged,
+    /// <see cref="Resources"/>' cache is untouched, and nothing built is live: templates stay detached.
+    /// </summary>
+    public static ContentSet LoadAll(string folder)
     {
         var session = ContentSession.Isolated(folder);
-        var problems = new List<string>();
+        var files = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         string root = Path.GetFullPath(folder);
-        if (!Directory.Exists(root)) return new List<string> { $"{folder}: no such folder" };
-        var files = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var full in files)
+        if (!Directory.Exists(root)) return new ContentSet(files, [$"{folder}: no such folder"]);
+        var found = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories);
+        Array.Sort(found, StringComparer.Ordinal);
+        foreach (var full in found)
         {
             string path = Path.ChangeExtension(Path.GetRelativePath(root, full), null).Replace(Path.DirectorySeparatorChar, '/');
-            session.LoadCached(path);
+            files[path] = session.LoadCached(path);
         }
-        problems.AddRange(session.Problems);
-        return problems;
+        return new ContentSet(files, [.. session.Problems]);
     }
 
     static void RegisterDataLoaders(Assembly assembly)

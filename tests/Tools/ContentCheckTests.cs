@@ -1,0 +1,57 @@
+using PocketOps.Fixtures;
+using PocketOps.Headless;
+
+namespace PocketOps.Tests.Tools;
+
+/// <summary>The content check of the headless runner: the shipped content passes it, and a broken copy is named line by line.</summary>
+public sealed class ContentCheckTests : IDisposable
+{
+    readonly string scratch = Path.Combine(Path.GetTempPath(), "pocketops-check-" + Guid.NewGuid().ToString("N"));
+
+    static (int code, string[] lines) Check(string folder)
+    {
+        var stdout = new StringWriter();
+        int code = HeadlessApp.Run(["--check-content", "--content", folder], stdout, new StringWriter());
+        return (code, stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void A_broken_copy_of_the_content_fails_with_a_line_naming_file_object_and_field_for_every_fault()
+    {
+        ContentCopy.WithFirstLevel(ContentFolders.Shipped,
+            Path.Combine(AppContext.BaseDirectory, "Tools", "fixtures", "unplayable-level.json"), scratch);
+        File.Delete(Path.Combine(scratch, "Levels", "Tutorial_0002.json"));
+        File.WriteAllText(Path.Combine(scratch, "Prefabs", "Pawns", "Guards", "Typo.json"),
+            File.ReadAllText(Path.Combine(scratch, "Prefabs", "Pawns", "Guards", "Marksman.json")).Replace("sweepRadius", "sweepRadus"));
+
+        var (code, lines) = Check(scratch);
+
+        Assert.Equal(1, code);
+        string level = "Levels/Tutorial_0000: object ";
+        string[] expected =
+        [
+            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 5 normal levels, and level number 2 plays this one",
+            "Prefabs/Pawns/Guards/Typo: object Marksman, component Enemy, field 'pawnComponents[5].sweepRadus': no such field",
+            level + "Impostor, component PawnSpawner, field 'template': the template Hostage has no Enemy on its root",
+            level + "PlayerSpawn, component PawnSpawner, field 'type': one of 2 player spawners: a level has one",
+            level + "SecondPlayerSpawn, component PawnSpawner, field 'type': one of 2 player spawners: a level has one",
+            level + "Unplayable: no enemy or dummy: with nothing to clear the level never opens its exit or completes",
+            level + "LeverTrigger, component InteractiveTrigger, field 'interactable': wired to nothing: standing in it does nothing",
+            level + "Lever, component InteractiveSwitch: switches nothing: its poke, enable and disable lists are all empty",
+            level + "Lever, component InteractiveSwitch: no interactive trigger leads to it, so nobody can throw it",
+            level + "Plate, component PressurePlate: moves nothing: all six of its lists are empty",
+            level + "Plate, component PressurePlate: has no trigger volume on its object, so nothing ever presses it",
+            level + "IntroTrigger, component CutsceneTrigger: the player stands in it at its spawn (PlayerSpawn), so it would play in the main menu",
+            level + "Buried, component PawnSpawner: spawns at height -3, below the lowest floor (0)",
+        ];
+        foreach (string line in expected) Assert.Contains(line, lines);
+        // One line a problem, then the count.
+        Assert.StartsWith($"content check of {scratch}: ", lines[^1]);
+        Assert.EndsWith($" {lines.Length - 1} problems", lines[^1]);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(scratch, recursive: true); } catch (IOException) { }
+    }
+}
