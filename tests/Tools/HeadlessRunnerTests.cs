@@ -305,7 +305,7 @@ public sealed class HeadlessRunnerTests : IDisposable
     [Fact]
     public void An_error_logged_during_the_run_is_reported_and_exits_1()
     {
-        // The one-level game has no level 1, so Play has nothing to play; and a button nobody built is missing.
+        // The one-level game has no level 1, so the menu hides Play; and a button nobody built is missing.
         Resources.ContentRoot = ContentFolders.OneLevel;
         var (code, lines) = RunGame(new RunOptions { seconds = 0.5f, level = 1 },
             """{ "actions": [ { "time": 0.1, "press": "Play" }, { "time": 0.2, "press": "Bonus" } ] }""");
@@ -317,8 +317,10 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Contains(lines, l => l.type == "save" && l.json.GetProperty("file").GetString() == "SaveData.json");
         Assert.Equal(new[]
         {
-            "level Tutorial_0001 does not exist!", "no level to play", "no screen button named or labelled \"Bonus\" in the scene",
-        }, lines.Where(l => l.type == "error").Select(l => l.detail));
+            "level Tutorial_0001 does not exist!",
+            "screen button \"Play\" is not on screen (GameUI/MainMenu/PlayButton is inactive)",
+            "no screen button named or labelled \"Bonus\" in the scene",
+        }, lines.Where(l => l.type == "error").Select(l => l.detail).ToArray());
         Assert.Equal(3, lines[^1].json.GetProperty("errors").GetInt32());
         Assert.Equal(1, lines[^1].json.GetProperty("exit_code").GetInt32());
     }

@@ -19,6 +19,12 @@ public sealed class LevelGenerator : Component
     public Level? levelInstance;
 
     /// <summary>
+    /// The name of the level this load was to build and could not (missing, rejected or without a Level), or null.
+    /// The main menu then offers the first mission instead of a Play that has nothing to start.
+    /// </summary>
+    public string? failedLevelName;
+
+    /// <summary>
     /// A generator that counts the levels as the authored campaign does. Without a campaign it keeps its own counts;
     /// a campaign whose counts cannot be played is logged and its counts are not taken.
     /// </summary>
@@ -44,10 +50,11 @@ public sealed class LevelGenerator : Component
         instance = this;
         GameManager.GameStarting += SetupLevelForGameplay;
         LevelData? chosen = GameDebugger.instance.debugLevel;
+        string name = "the debug level";
         if (chosen is null)
         {
             if (currentLevelPath is not null) Resources.Release<LevelData>(currentLevelPath);
-            string name = LevelName(Save.gameData.levelPack.currentLevel);
+            name = LevelName(Save.gameData.levelPack.currentLevel);
             currentLevelPath = "Levels/" + name;
             currentLevelData = Resources.Load<LevelData>(currentLevelPath);
             if (currentLevelData is null)
@@ -56,6 +63,7 @@ public sealed class LevelGenerator : Component
                 if (ContentLoader.ProblemOf(currentLevelPath) is { } problem)
                     Log.Error("level " + name + " could not be loaded: " + problem);
                 else Log.Error("level " + name + " does not exist!");
+                failedLevelName = name;
                 return;
             }
             Log.Info("level " + name + " loaded!");
@@ -63,6 +71,7 @@ public sealed class LevelGenerator : Component
             chosen = currentLevelData;
         }
         SpawnLevel(chosen);
+        if (levelInstance is null) failedLevelName = name;
     }
 
     protected override void OnDestroy() => GameManager.GameStarting -= SetupLevelForGameplay;

@@ -1,15 +1,22 @@
 using System.Globalization;
 using PocketOps.Engine;
+using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.UI.Screens;
 
-/// <summary>The title screen over the waiting level: the next mission's number, Play and Settings.</summary>
+/// <summary>
+/// The title screen over the waiting level: the next mission's number, Play and Settings. When the saved mission
+/// could not be loaded it says so, and offers the first mission in place of a Play that has nothing to start.
+/// </summary>
 public sealed class MainMenuScreen : GameScreen
 {
     public UiText missionText = null!;
     public UiText saveNoticeText = null!;
+    public UiText loadNoticeText = null!;
+    public SceneObject playButton = null!;
+    public SceneObject firstMissionButton = null!;
 
     public MainMenuScreen()
     {
@@ -22,11 +29,25 @@ public sealed class MainMenuScreen : GameScreen
         base.Open();
         missionText.Text = MissionLabel();
         saveNoticeText.Text = SaveNotice();
+        bool failed = LevelGenerator.instance is { IsDestroyed: false, failedLevelName: not null };
+        bool first = Save.gameData.levelPack.currentLevel == 0;
+        loadNoticeText.Text = !failed ? "" : first ? "THE FIRST MISSION COULD NOT BE LOADED" : "THIS MISSION COULD NOT BE LOADED";
+        playButton.SetActive(!failed);
+        firstMissionButton.SetActive(failed && !first);
     }
 
     public void PlayButton()
     {
         if (GameManager.instance.currentGameState == GameManager.GameState.MainMenu) GameManager.instance.StartGame();
+    }
+
+    /// <summary>Starts the campaign over from the first mission: the save is written, then the scene loads it.</summary>
+    public void FirstMissionButton()
+    {
+        GameUI.instance.ClickFeedback();
+        Save.gameData.levelPack.currentLevel = 0;
+        Save.gameData.Save();
+        LevelManager.instance.RestartScene();
     }
 
     public void SettingsButton()

@@ -5,7 +5,8 @@ using static PocketOps.Game.UI.Widgets.Anchors;
 namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
-/// Builds the main menu: the game's title on a band, the mission number, Play and Settings. The buttons sit above the
+/// Builds the main menu: the game's title on a band, the mission number, Play (or the first mission, when the saved
+/// one could not be loaded) and Settings. The buttons sit above the
 /// operative in a tall window and to its right in a wide one, so the waiting operative stays in view.
 /// </summary>
 public static class MainMenuScreenBuilder
@@ -21,8 +22,13 @@ public static class MainMenuScreenBuilder
             new(Centre, new(0, 470), new(900, 100)), new(Centre, new(0, 195), new(900, 100)));
         screen.saveNoticeText = Widget.Label(obj, "SaveNotice", "", 44f, Palette.Danger, true,
             new(Centre, new(0, 370), new(1000, 70)), new(Centre, new(0, 120), new(1000, 60)));
-        Widget.Button(obj, "PlayButton", "PLAY", 100f, Palette.Go, new(640, 200), screen.PlayButton,
-            new(Centre, new(0, -20), default), new(Centre, new(560, -110), default, 0.9f));
+        screen.loadNoticeText = Widget.Label(obj, "LoadNotice", "", 44f, Palette.Danger, true,
+            new(Centre, new(0, 290), new(1000, 70)), new(Centre, new(0, 55), new(1000, 60)));
+        screen.playButton = Widget.Button(obj, "PlayButton", "PLAY", 100f, Palette.Go, new(640, 200), screen.PlayButton,
+            new(Centre, new(0, -20), default), new(Centre, new(560, -110), default, 0.9f)).SceneObject.Parent!;
+        screen.firstMissionButton = Widget.Button(obj, "FirstMissionButton", "PLAY MISSION 1", 72f, Palette.Go, new(640, 200),
+            screen.FirstMissionButton, new(Centre, new(0, -20), default), new(Centre, new(560, -110), default, 0.9f)).SceneObject.Parent!;
+        screen.firstMissionButton.SetActive(false);
         Widget.Button(obj, "SettingsButton", "SETTINGS", 60f, Palette.Quiet, new(480, 140), screen.SettingsButton,
             new(Centre, new(0, -230), default), new(Centre, new(560, -300), default, 0.9f));
         return screen;
