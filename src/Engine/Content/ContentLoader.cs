@@ -9,7 +9,7 @@ namespace PocketOps.Engine;
 /// </summary>
 /// <remarks>
 /// <para>A template is an object tree: <c>{ "name", "position": [x,y,z], "rotation": [pitch,yaw,roll] (degrees) or
-/// "quaternion": [x,y,z,w], "scale", "layer" (number or name), "active", "components": [{ "type": "Door", field: value }],
+/// "quaternion": [x,y,z,w], "scale", "layer" (number or name), "active", "components": [{ "type": "Door", field: value }] (a component may say "enabled": false to start switched off),
 /// "children": [...] }</c>; a child <c>{ "template": "@Prefabs/Props/Barrel", ... }</c> places a copy of another template
 /// with its own name, pose and active flag. It loads as a detached <see cref="SceneObject"/> to be copied with
 /// <see cref="Scene.Instantiate(SceneObject, System.Numerics.Vector3, System.Numerics.Quaternion, SceneObject?)"/>.</para>

@@ -174,6 +174,11 @@ internal sealed class TreeBuilder
         filling = obj;
         reader.FillFields(component, type, e, cat, classKey, inFileRefs: true, fieldPrefix: "");
         filling = null;
+        if (e.TryGetProperty("enabled", out var enabled) && ValueReader.IsComponentSwitch(component, type, "enabled"))
+        {
+            if (enabled.ValueKind is JsonValueKind.True or JsonValueKind.False) component.Enabled = enabled.GetBoolean();
+            else file.Error(cat.WithField("enabled"), $"expected true or false, got {ValueReader.KindOf(enabled)}");
+        }
         if (component is IAuthoredCheck check)
             foreach (var (field, problem) in check.CheckAuthored()) file.Error(cat.WithField(field), problem);
         obj.AddComponent(component);

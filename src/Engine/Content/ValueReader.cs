@@ -37,7 +37,7 @@ internal sealed class ValueReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in obj.EnumerateObject())
         {
-            if (p.Name == skipKey) continue;
+            if (p.Name == skipKey || IsComponentSwitch(target, type, p.Name)) continue;
             var place = at.WithField(fieldPrefix + p.Name);
             if (!seen.Add(p.Name)) { file.Error(place, "set twice"); continue; }
             var f = ContentTypes.Field(type, p.Name);
@@ -52,6 +52,10 @@ internal sealed class ValueReader
             else f.SetValue(target, value);
         }
     }
+
+    /// <summary>A component's "enabled" key, which the tree builder reads, unless the class has a field of that name.</summary>
+    public static bool IsComponentSwitch(object target, Type type, string key) =>
+        target is Component && key == "enabled" && ContentTypes.Field(type, key) is null;
 
     /// <summary>
     /// Reads <paramref name="e"/> as a <paramref name="type"/>; false (after reporting) when it is not one.

@@ -16,6 +16,7 @@ public class ContentErrorTests
     [InlineData("UnknownLayer", "UnknownLayer: object Floor, field 'layer': unknown layer 'Lava'")]
     [InlineData("Ambiguous", "Ambiguous: object Twin, component TwinProbe: ambiguous component type 'TwinProbe'")]
     [InlineData("Malformed", "Malformed: malformed JSON: ")]
+    [InlineData("BadSwitch", "BadSwitch: object Probe, component MarkerProbe, field 'enabled': expected true or false, got \"no\"")]
     public void A_faulty_file_loads_as_nothing_and_the_error_names_where(string path, string expected)
     {
         using var c = new ContentSetup("broken");

@@ -51,6 +51,21 @@ public class TemplateTreeTests
     }
 
     [Fact]
+    public void A_component_authored_as_not_enabled_starts_switched_off_in_every_copy()
+    {
+        using var c = new ContentSetup();
+        var template = Resources.Load<SceneObject>("Prefabs/Switched")!;
+        Assert.False(template.GetComponent<MarkerProbe>()!.Enabled);
+        Assert.Equal(3, template.GetComponent<MarkerProbe>()!.id);
+
+        var copy = c.World.Scene.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.False(copy.GetComponent<MarkerProbe>()!.Enabled);
+        Assert.False(copy.GetComponent<MarkerProbe>()!.IsActiveAndEnabled);
+        Assert.True(copy.GetComponent<LinkProbe>()!.IsActiveAndEnabled);
+        Assert.Empty(c.Errors);
+    }
+
+    [Fact]
     public void Component_fields_take_every_kind_of_value()
     {
         using var c = new ContentSetup();
