@@ -12,6 +12,7 @@ const string Usage = """
       controls   the game straight into play, to try the touch and keyboard controls on the saved level
       yard       the same in a small yard with a crate row to vault, a tall wall and a deck to hop off
       world      the same in a yard of doors, a lever, plates, a clamp, containers, a ladder and the exit door
+      plan [N]   level number N (else the saved one) seen from straight above, everything where it starts
     """;
 
 var scenes = new Dictionary<string, Action<Scene>>
@@ -22,6 +23,7 @@ var scenes = new Dictionary<string, Action<Scene>>
     ["controls"] = ControlsDemo.Build,
     ["yard"] = ControlsDemo.BuildYard,
     ["world"] = ControlsDemo.Build,
+    ["plan"] = LevelPlan.Build,
 };
 if (args.Length == 0 || args[0] is "--help" or "-h")
 {
@@ -36,9 +38,15 @@ if (!scenes.TryGetValue(args[0], out var build))
 }
 
 WindowOptions options;
+var rest = args[1..];
+if (args[0] is "plan" && rest.Length > 0 && int.TryParse(rest[0], out int planned) && planned >= 0)
+{
+    LevelPlan.level = planned;
+    rest = rest[1..];
+}
 try
 {
-    options = WindowOptions.FromArgs(args[1..]);
+    options = WindowOptions.FromArgs(rest);
     ScriptedRun.Configure(options);
     if (options.Remaining.Count > 0) throw new ArgumentException($"unknown option \"{options.Remaining[0]}\"");
 }
@@ -57,6 +65,6 @@ catch (ScriptException ex)
 Log.WriteToConsole = true;
 // The game's own scenes need the saves and the content; the renderer and the models need neither.
 if (args[0] is "world") WorldDemo.UseYardContent();
-if (args[0] is "controls" or "yard" or "world") GameStartup.Prepare();
+if (args[0] is "controls" or "yard" or "world" or "plan") GameStartup.Prepare();
 else if (args[0] is "combat") GameStartup.InstallContent();
 return WindowHost.Run(build, options);
