@@ -1,0 +1,115 @@
+using System.Text.Json;
+using PocketOps.Engine;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Screens;
+using PocketOps.Tests.Pilot;
+using Xunit.Abstractions;
+
+namespace PocketOps.Tests.Game.Flow;
+
+/// <summary>
+/// Every shipped level played by the pilot from the main menu with touches alone, through its moving parts, out of
+/// its exit door and on with Continue; and the whole campaign in one go, round the cycle of normal levels once, with
+/// the save file read after every level.
+/// </summary>
+public sealed class CampaignTests(ITestOutputHelper output)
+{
+    const int Seed = 11;
+
+    sealed class Session : IDisposable
+    {
+        public readonly TestWorld World;
+        public readonly TutorialPilot Pilot;
+        readonly ShippedGame game;
+
+        public Session(int level)
+        {
+            game = new ShippedGame(prepare: () =>
+            {
+                File.WriteAllText(ProcessState.GameFile,
+                    $"{{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}");
+                GlobalRandom.InitState(Seed);
+            });
+            World = game.World;
+            Pilot = new TutorialPilot(World.Scripted);
+            Pilot.Wait(0.5f);
+        }
+
+        public void Dispose() => game.Dispose();
+    }
+
+    /// <summary>What one level cost the pilot.</summary>
+    public sealed record Result(string level, float seconds, float health, int shots);
+
+    static GameManager.GameState State => GameManager.instance.currentGameState;
+
+    static int SavedLevel()
+    {
+        using var saved = JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
+        return saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32();
+    }
+
+    /// <summary>Plays the level the scene holds from its main menu to the level-complete screen, and presses Continue.</summary>
+    static Result PlayAndContinue(Session s)
+    {
+        string name = LevelGenerator.instance.levelInstance?.Name ?? "no level";
+        Assert.True(CampaignRoutes.ByLevel.TryGetValue(name, out var route), $"no route for {name}");
+        Assert.Equal(GameManager.GameState.MainMenu, State);
+        s.Pilot.Tap("PlayButton");
+        Assert.Equal(GameManager.GameState.Gameplay, State);
+        float start = s.Pilot.Clock;
+
+        using var pilot = new RoutePilot(s.Pilot, s.World.Scripted);
+        string? failed = pilot.Fly(route!.steps);
+        Assert.True(failed is null, $"{name}: {failed}");
+        Assert.Equal(GameManager.GameState.LevelComplete, State);
+        foreach (var mechanism in route.mechanisms) Assert.Contains(mechanism, pilot.Events);
+        var result = new Result(name, s.Pilot.Clock - start, Player.instance!.health!.health, pilot.Shots);
+
+        Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is LevelCompleteScreen, 3f), $"{name}: no level-complete screen");
+        // The screen fades in before its button takes taps.
+        s.Pilot.Wait(1f);
+        s.Pilot.Tap("ContinueButton");
+        s.Pilot.Wait(0.5f);
+        Assert.Equal(GameManager.GameState.MainMenu, State);
+        return result;
+    }
+
+    public static TheoryData<int> Levels => new() { 0, 1, 2 };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_is_played_from_the_menu_through_its_exit_and_Continue_saves_the_next(int number)
+    {
+        using var s = new Session(number);
+        var result = PlayAndContinue(s);
+        output.WriteLine($"{result.level}: {result.seconds:0.0} s, {result.health:0} health left, {result.shots} shots");
+
+        Assert.Equal(number + 1, SavedLevel());
+        Assert.Contains($"level {LevelGenerator.instance.LevelName(number + 1)} loaded!", s.World.Infos);
+        Assert.Empty(s.World.Errors);
+    }
+
+    [Fact(Skip = "the normal levels are being laid out")]
+    public void The_whole_campaign_is_played_in_one_go_and_round_the_cycle_to_the_first_normal_level_again()
+    {
+        using var s = new Session(0);
+        string[] expected =
+        [
+            "Tutorial_0000", "Tutorial_0001", "Tutorial_0002", "Level_0000", "Level_0001", "Level_0002", "Level_0003", "Level_0004",
+            "Level_0000",
+        ];
+        for (int n = 0; n < expected.Length; n++)
+        {
+            Assert.Equal(expected[n], LevelGenerator.instance.levelInstance?.Name);
+            var result = PlayAndContinue(s);
+            output.WriteLine($"{n}: {result.level}: {result.seconds:0.0} s, {result.health:0} health left, {result.shots} shots");
+            Assert.Equal(n + 1, SavedLevel());
+        }
+        Assert.Equal(2, s.World.Infos.Count(i => i == "level Level_0000 loaded!"));
+        Assert.Contains("level Level_0001 loaded!", s.World.Infos);
+        Assert.Empty(s.World.Errors);
+    }
+}

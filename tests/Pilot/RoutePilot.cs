@@ -1,0 +1,215 @@
+using System.Numerics;
+using PocketOps.Engine;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+
+namespace PocketOps.Tests.Pilot;
+
+/// <summary>
+/// Flies a level along an authored route with the touch pilot: walk to a point (standing to fire whenever the aim
+/// holds a guard it can see), hold a spot until the guards are down, stand at a switch, climb a ladder, walk out of
+/// the exit door. Every step has a time limit; the first step that does not finish says which it was, where the
+/// player stood and how it fared. It counts the player's shots and keeps what the level's moving parts did.
+/// </summary>
+public sealed class RoutePilot : IDisposable
+{
+    /// <summary>A step of a route: what it does, as the failure message names it, and the flying of it.</summary>
+    public sealed record Step(string what, Func<RoutePilot, bool> fly);
+
+    /// <summary>How far a guard may be for a fight step to walk at it when none is in sight.</summary>
+    const float SeekRadius = 14f;
+
+    static readonly bool Trace = Environment.GetEnvironmentVariable("ROUTE_TRACE") == "1";
+
+    readonly Action<WeaponEquipped> countShot;
+    readonly Action<WorldEvent, Component> record;
+
+    public RoutePilot(TutorialPilot pilot, ScriptedInput input)
+    {
+        Pilot = pilot;
+        Input = input;
+        countShot = weapon => { if (weapon.pawn is Player) Shots++; };
+        record = (what, _) => Events.Add(what);
+        WeaponEquipped.Fired += countShot;
+        WorldEvents.Happened += record;
+    }
+
+    public TutorialPilot Pilot { get; }
+
+    public ScriptedInput Input { get; }
+
+    /// <summary>Shots the player has fired.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>What the level's moving parts did, in order.</summary>
+    public List<WorldEvent> Events { get; } = new();
+
+    static GameManager.GameState State => GameManager.instance.currentGameState;
+
+    static Player? Player => PocketOps.Game.Pawns.Player.instance.Exists() ? PocketOps.Game.Pawns.Player.instance : null;
+
+    static List<Enemy> Enemies => LevelGenerator.instance.levelInstance?.enemies ?? [];
+
+    /// <summary>Guards (and dummies) still standing.</summary>
+    public static int Standing
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in Enemies) if (e.Exists() && e.health is { alive: true }) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Flies the steps in order; the description of the first one that failed, or null when all finished.</summary>
+    public string? Fly(IEnumerable<Step> route)
+    {
+        int i = 0;
+        foreach (var step in route)
+        {
+            i++;
+            bool done = step.fly(this);
+            Pilot.LetGo();
+            if (done) continue;
+            var p = Player;
+            return $"step {i} ({step.what}) did not finish: state {State}, {Pilot.Clock:0.0} s, "
+                + (p is null ? "no player" : $"player at {p.Transform.Position:0.0} with {p.health?.health:0} health")
+                + $", {Standing} guards standing";
+        }
+        return null;
+    }
+
+    // ---- the steps ----
+
+    /// <summary>Walks to a point, standing to fire whenever a guard is in sight; with <paramref name="run"/> it never stops.</summary>
+    public static Step Go(float x, float z, float seconds = 15f, bool run = false, float within = 0.8f) =>
+        new($"go to ({x}, {z})", r => r.GoTo(new Vector3(x, 0, z), seconds, run, within));
+
+    /// <summary>Holds its ground, firing, until no more than <paramref name="standing"/> guards are left; walks at the nearest one when none is in sight.</summary>
+    public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius) =>
+        new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek));
+
+    /// <summary>Walks to a switch's spot and stands still there until the switch is thrown.</summary>
+    public static Step Use(float x, float z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>
+        new($"use the switch at ({x}, {z})", r =>
+        {
+            int before = r.Count(until);
+            return r.GoTo(new Vector3(x, 0, z), seconds, run: false, within: 0.4f)
+                && r.Pilot.WaitUntil(() => r.Count(until) > before, 3f);
+        });
+
+    /// <summary>Walks on until a world event happens (a plate pressed, a ladder taken).</summary>
+    public static Step GoUntil(float x, float z, WorldEvent until, float seconds = 10f) =>
+        new($"go to ({x}, {z}) until {until}", r =>
+        {
+            int before = r.Count(until);
+            bool arrived = r.GoTo(new Vector3(x, 0, z), seconds, run: true, within: 0.3f, stop: () => r.Count(until) > before);
+            return r.Count(until) > before || (arrived && r.Pilot.WaitUntil(() => r.Count(until) > before, 1f));
+        });
+
+    /// <summary>Climbs the ladder the player hangs on up to the top and off it.</summary>
+    public static Step Climb(float seconds = 6f) =>
+        new("climb the ladder", r => r.ClimbUp(seconds));
+
+    /// <summary>Stands still (firing at whatever comes) for a while.</summary>
+    public static Step Wait(float seconds) => new($"wait {seconds} s", r => { r.Pilot.Wait(seconds); return r.Alive; });
+
+    /// <summary>Walks out through the open exit door until the level is complete.</summary>
+    public static Step Out(float seconds = 20f) =>
+        new("walk out of the exit door", r => r.Pilot.WalkOut(seconds) == GameManager.GameState.LevelComplete);
+
+    // ---- how they are flown ----
+
+    bool Alive => Player is { health.alive: true } && State == GameManager.GameState.Gameplay;
+
+    int Count(WorldEvent what)
+    {
+        int n = 0;
+        foreach (var e in Events) if (e == what) n++;
+        return n;
+    }
+
+    bool GoTo(Vector3 point, float seconds, bool run, float within, Func<bool>? stop = null)
+    {
+        for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
+        {
+            if (!Alive) return false;
+            if (stop?.Invoke() == true) return true;
+            var player = Player!;
+            Vector3 to = point - player.Transform.Position;
+            to.Y = 0;
+            if (to.Length() < within)
+            {
+                Pilot.LetGo();
+                return true;
+            }
+            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 30 == 0) Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} go {point} at {player.Transform.Position} cam {PocketOps.Game.Control.Cameras.CameraSystem.instance.camera.Transform.EulerAngles.Y:0} sight {HasTargetInSight(player)}");
+            if (!run && HasTargetInSight(player)) Pilot.LetGo();
+            else Pilot.Steer(to);
+            Pilot.Wait(TutorialPilot.FRAME);
+        }
+        return false;
+    }
+
+    bool Fight(int standing, float seconds, float seek)
+    {
+        for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
+        {
+            if (Standing <= standing) return true;
+            if (!Alive) return false;
+            var player = Player!;
+            var enemy = Nearest(player.Transform.Position, seek);
+            if (enemy is null || HasTargetInSight(player)) Pilot.LetGo();
+            else
+            {
+                Vector3 to = enemy.Transform.Position - player.Transform.Position;
+                to.Y = 0;
+                if (to.Length() < 1.5f) Pilot.LetGo();
+                else Pilot.Steer(to);
+            }
+            Pilot.Wait(TutorialPilot.FRAME);
+        }
+        return Standing <= standing;
+    }
+
+    bool ClimbUp(float seconds)
+    {
+        if (Player?.interaction is not { ladderClimbing: true } interaction) return false;
+        var centre = new Vector2(0.5f * Input.ScreenWidth, 0.35f * Input.ScreenHeight);
+        // A finger lifted in this frame is let go first; a new one is only taken on the frame after.
+        Pilot.Wait(TutorialPilot.FRAME);
+        Input.TouchDown(3, centre);
+        Pilot.Wait(TutorialPilot.FRAME);
+        Input.TouchMove(3, centre + new Vector2(0, 0.3f * Input.ScreenWidth));
+        bool off = Pilot.WaitUntil(() => !interaction.ladderClimbing, seconds);
+        Input.TouchUp(3);
+        Pilot.Wait(TutorialPilot.FRAME);
+        return off;
+    }
+
+    static bool HasTargetInSight(Player player) =>
+        player.aimingSystem is PlayerAimingSystem { aiming: true } aim && aim.CanSeeCurrentTargetable();
+
+    static Enemy? Nearest(Vector3 from, float radius)
+    {
+        Enemy? nearest = null;
+        float best = radius * radius;
+        foreach (var enemy in Enemies)
+        {
+            if (!enemy.Exists() || enemy.health is not { alive: true }) continue;
+            float d = Vector3.DistanceSquared(from, enemy.Transform.Position);
+            if (d < best) (best, nearest) = (d, enemy);
+        }
+        return nearest;
+    }
+
+    public void Dispose()
+    {
+        WeaponEquipped.Fired -= countShot;
+        WorldEvents.Happened -= record;
+    }
+}
