@@ -24,8 +24,42 @@ public static class CampaignRoutes
         // The lever opens the first door; the guard behind it; up the ladder to the plate that opens the second door;
         // the last two guards; out.
         ["Tutorial_0002"] = new(
-            [Use(2.7f, 6), Go(0, 12), Clear(standing: 2), GoUntil(-4.5f, 16, WorldEvent.LadderGrabbed), Climb(),
-             GoUntil(-4.5f, 22, WorldEvent.PlatePressed), Go(-1, 22, run: true), Go(2, 24.5f), Go(2, 28), Clear(seek: 20f), Out()],
+            [Use(2.7, 6), Go(0, 12), Clear(standing: 2), GoUntil(-4.5, 16, WorldEvent.LadderGrabbed), Climb(),
+             GoUntil(-4.5, 22, WorldEvent.PlatePressed), Go(-1, 22, run: true), Go(2, 24.5), Go(2, 28), Clear(seek: 20f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.DoorOpened, WorldEvent.LadderGrabbed, WorldEvent.PlatePressed]),
+
+        // The cutscene shows the way out; the two guards among the crates from the near side of the acid, the bridge,
+        // then the dock guard and the marksman from the middle of the bay.
+        ["Level_0000"] = new(
+            [Go(0, 5), Go(0, 8.5), Clear(standing: 2, seek: 16f), Go(0, 11.5, run: true), Go(0, 14), Clear(seek: 25f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.CutsceneEnded]),
+
+        // From crate to crate up the corridor to the marksman; the courtyard's flank and its shotgunner; the lever
+        // drops the crate on the caged plate and the gate opens; the last guards beside the hostage.
+        ["Level_0001"] = new(
+            [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 5, seek: 16f), Go(0, 22), Go(-3, 28), Clear(standing: 2, seek: 16f, standoff: 7f),
+             Use(7.9, 26.5), Go(-4, 37), Go(-4, 42), Clear(seek: 16f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
+
+        // Along the first walkway to the middle platform and its marksman; the guards on the islands to either side;
+        // the second walkway to the landing, up the ladder in its side view, and the terrace.
+        ["Level_0002"] = new(
+            [Go(0, 6), Go(0, 10), Clear(standing: 2, seek: 14f), Go(6, 25),
+             Go(6, 35), Go(-6, 38), GoUntil(-6, 40, WorldEvent.LadderGrabbed), Climb(), Go(-6, 43), Clear(seek: 16f), Out()],
+            [WorldEvent.LadderGrabbed]),
+
+        // From cover to cover up to the gate under the towers, the lever, the towers from inside the gate, the yard,
+        // the inner block.
+        ["Level_0003"] = new(
+            [Go(-3, -6.5), Go(5.5, 0.5), Clear(standing: 8, seek: 0f, seconds: 10f), Go(7.8, 0.8), Use(8.5, 4.9), Go(0, 6), Go(0, 10),
+             Clear(standing: 3, seek: 20f), Go(0, 28), Go(0, 32), Clear(seek: 16f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.DoorOpened]),
+
+        // The cutscene shows the hostage in the hall; the entry hall; over the bridge under the balconies; the lever
+        // drops the crate on the caged plate and the hall opens; the hall.
+        ["Level_0004"] = new(
+            [Go(0, 3), Go(-1, 9), Clear(standing: 9, seek: 12f), Go(1, 14), Clear(standing: 7, seek: 0f, seconds: 10f),
+             Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
     };
 }

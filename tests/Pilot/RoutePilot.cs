@@ -86,28 +86,28 @@ public sealed class RoutePilot : IDisposable
     // ---- the steps ----
 
     /// <summary>Walks to a point, standing to fire whenever a guard is in sight; with <paramref name="run"/> it never stops.</summary>
-    public static Step Go(float x, float z, float seconds = 15f, bool run = false, float within = 0.8f) =>
-        new($"go to ({x}, {z})", r => r.GoTo(new Vector3(x, 0, z), seconds, run, within));
+    public static Step Go(double x, double z, float seconds = 15f, bool run = false, float within = 0.8f) =>
+        new($"go to ({x}, {z})", r => r.GoTo(Point(x, z), seconds, run, within));
 
     /// <summary>Holds its ground, firing, until no more than <paramref name="standing"/> guards are left; walks at the nearest one when none is in sight.</summary>
-    public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius) =>
-        new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek));
+    public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius, float standoff = 1.5f) =>
+        new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek, standoff));
 
     /// <summary>Walks to a switch's spot and stands still there until the switch is thrown.</summary>
-    public static Step Use(float x, float z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>
+    public static Step Use(double x, double z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>
         new($"use the switch at ({x}, {z})", r =>
         {
             int before = r.Count(until);
-            return r.GoTo(new Vector3(x, 0, z), seconds, run: false, within: 0.4f)
+            return r.GoTo(Point(x, z), seconds, run: false, within: 0.4f)
                 && r.Pilot.WaitUntil(() => r.Count(until) > before, 3f);
         });
 
     /// <summary>Walks on until a world event happens (a plate pressed, a ladder taken).</summary>
-    public static Step GoUntil(float x, float z, WorldEvent until, float seconds = 10f) =>
+    public static Step GoUntil(double x, double z, WorldEvent until, float seconds = 10f) =>
         new($"go to ({x}, {z}) until {until}", r =>
         {
             int before = r.Count(until);
-            bool arrived = r.GoTo(new Vector3(x, 0, z), seconds, run: true, within: 0.3f, stop: () => r.Count(until) > before);
+            bool arrived = r.GoTo(Point(x, z), seconds, run: true, within: 0.3f, stop: () => r.Count(until) > before);
             return r.Count(until) > before || (arrived && r.Pilot.WaitUntil(() => r.Count(until) > before, 1f));
         });
 
@@ -124,6 +124,8 @@ public sealed class RoutePilot : IDisposable
 
     // ---- how they are flown ----
 
+    static Vector3 Point(double x, double z) => new((float)x, 0, (float)z);
+
     bool Alive => Player is { health.alive: true } && State == GameManager.GameState.Gameplay;
 
     int Count(WorldEvent what)
@@ -131,6 +133,35 @@ public sealed class RoutePilot : IDisposable
         int n = 0;
         foreach (var e in Events) if (e == what) n++;
         return n;
+    }
+
+    // Steering that has not moved the player for a while is against something (cover between it and the point, a
+    // corner): a sidestep, one way and then the other, gets it round.
+    Vector3 lastPlace;
+    float stuckSince, sidestepUntil;
+    int sidestepSign = 1;
+
+    void SteerRound(Player player, Vector3 to)
+    {
+        Vector3 here = player.Transform.Position;
+        if (Vector3.DistanceSquared(here, lastPlace) > 0.3f * 0.3f)
+        {
+            lastPlace = here;
+            stuckSince = Pilot.Clock;
+        }
+        else if (Pilot.Clock - stuckSince > 0.75f && Pilot.Clock > sidestepUntil)
+        {
+            sidestepUntil = Pilot.Clock + 0.7f;
+            sidestepSign = -sidestepSign;
+            stuckSince = Pilot.Clock;
+        }
+        if (Pilot.Clock < sidestepUntil && to.LengthSquared() > 0)
+        {
+            var side = Vector3.Normalize(new Vector3(to.Z, 0, -to.X)) * sidestepSign;
+            Pilot.Steer(side - Vector3.Normalize(to) * 0.3f);
+            return;
+        }
+        Pilot.Steer(to);
     }
 
     bool GoTo(Vector3 point, float seconds, bool run, float within, Func<bool>? stop = null)
@@ -149,13 +180,13 @@ public sealed class RoutePilot : IDisposable
             }
             if (Trace && ((int)(t / TutorialPilot.FRAME)) % 30 == 0) Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} go {point} at {player.Transform.Position} cam {PocketOps.Game.Control.Cameras.CameraSystem.instance.camera.Transform.EulerAngles.Y:0} sight {HasTargetInSight(player)}");
             if (!run && HasTargetInSight(player)) Pilot.LetGo();
-            else Pilot.Steer(to);
+            else SteerRound(player, to);
             Pilot.Wait(TutorialPilot.FRAME);
         }
         return false;
     }
 
-    bool Fight(int standing, float seconds, float seek)
+    bool Fight(int standing, float seconds, float seek, float standoff)
     {
         for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
         {
@@ -163,13 +194,18 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             var player = Player!;
             var enemy = Nearest(player.Transform.Position, seek);
+            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 60 == 0)
+            {
+                var all = string.Join(" ", Enemies.Where(e => e.Exists() && e.health is { alive: true }).Select(e => $"{e.Name}@{e.Transform.Position:0.0}{((PocketOps.Game.Combat.AI.EnemyAI?)e.ai)?.alerted}"));
+                Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} fight at {player.Transform.Position:0.0} hp {player.health?.health:0} sight {HasTargetInSight(player)} seek {enemy?.Name} | {all}");
+            }
             if (enemy is null || HasTargetInSight(player)) Pilot.LetGo();
             else
             {
                 Vector3 to = enemy.Transform.Position - player.Transform.Position;
                 to.Y = 0;
-                if (to.Length() < 1.5f) Pilot.LetGo();
-                else Pilot.Steer(to);
+                if (to.Length() < standoff) Pilot.LetGo();
+                else SteerRound(player, to);
             }
             Pilot.Wait(TutorialPilot.FRAME);
         }

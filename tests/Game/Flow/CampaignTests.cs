@@ -77,7 +77,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         return result;
     }
 
-    public static TheoryData<int> Levels => new() { 0, 1, 2 };
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -92,7 +92,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         Assert.Empty(s.World.Errors);
     }
 
-    [Fact(Skip = "the normal levels are being laid out")]
+    [Fact]
     public void The_whole_campaign_is_played_in_one_go_and_round_the_cycle_to_the_first_normal_level_again()
     {
         using var s = new Session(0);
