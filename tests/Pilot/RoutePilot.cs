@@ -164,6 +164,36 @@ public sealed class RoutePilot : IDisposable
         Pilot.Steer(to);
     }
 
+    // A target "in sight" whose health does not move for a while is one the shots do not reach (the line from the
+    // eyes passes a corner the barrel's line clips): the pilot steps towards it instead of standing there.
+    Pawn? watched;
+    float watchedHealth, watchedSince, pressUntil;
+
+    bool ShouldPress(Player player)
+    {
+        if (Pilot.Clock < pressUntil) return true;
+        var target = (player.aimingSystem as PlayerAimingSystem)?.CurrentTargetable?.GetComponentInParent<Pawn>();
+        float health = target?.health?.health ?? 0;
+        if (target != watched || health != watchedHealth)
+        {
+            (watched, watchedHealth, watchedSince) = (target, health, Pilot.Clock);
+            return false;
+        }
+        if (Pilot.Clock - watchedSince < 2.5f) return false;
+        watchedSince = Pilot.Clock;
+        pressUntil = Pilot.Clock + 0.6f;
+        return true;
+    }
+
+    Vector3 ToTarget(Player player)
+    {
+        var target = (player.aimingSystem as PlayerAimingSystem)?.CurrentTargetable;
+        if (target is null) return Vector3.Zero;
+        Vector3 to = target.Transform.Position - player.Transform.Position;
+        to.Y = 0;
+        return to;
+    }
+
     bool GoTo(Vector3 point, float seconds, bool run, float within, Func<bool>? stop = null)
     {
         for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
@@ -179,7 +209,11 @@ public sealed class RoutePilot : IDisposable
                 return true;
             }
             if (Trace && ((int)(t / TutorialPilot.FRAME)) % 30 == 0) Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} go {point} at {player.Transform.Position} cam {PocketOps.Game.Control.Cameras.CameraSystem.instance.camera.Transform.EulerAngles.Y:0} sight {HasTargetInSight(player)}");
-            if (!run && HasTargetInSight(player)) Pilot.LetGo();
+            if (!run && HasTargetInSight(player))
+            {
+                if (ShouldPress(player)) SteerRound(player, ToTarget(player));
+                else Pilot.LetGo();
+            }
             else SteerRound(player, to);
             Pilot.Wait(TutorialPilot.FRAME);
         }
@@ -194,6 +228,12 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             var player = Player!;
             var enemy = Nearest(player.Transform.Position, seek);
+            if (HasTargetInSight(player) && ShouldPress(player))
+            {
+                SteerRound(player, ToTarget(player));
+                Pilot.Wait(TutorialPilot.FRAME);
+                continue;
+            }
             if (Trace && ((int)(t / TutorialPilot.FRAME)) % 60 == 0)
             {
                 var all = string.Join(" ", Enemies.Where(e => e.Exists() && e.health is { alive: true }).Select(e => $"{e.Name}@{e.Transform.Position:0.0}{((PocketOps.Game.Combat.AI.EnemyAI?)e.ai)?.alerted}"));
