@@ -8,7 +8,7 @@ namespace PocketOps.Engine;
 /// <summary>Where in-file ("#") references may appear: only where a copy of the tree remaps them.</summary>
 internal enum RefScope
 {
-    /// <summary>Inside nested plain objects, or in a data asset: not allowed.</summary>
+    /// <summary>In a data asset, or inside shared data, which copies do not remap: not allowed.</summary>
     None,
     /// <summary>A component's own field.</summary>
     Field,
@@ -47,7 +47,9 @@ internal sealed class ValueReader
                 continue;
             }
             if (f.IsInitOnly) { file.Error(place, "is read-only"); continue; }
-            if (!Read(p.Value, f.FieldType, place, inFileRefs ? RefScope.Field : RefScope.None, f.GetValue(target), out var value)) continue;
+            // A field marked shared is kept as it is by copies, so nothing inside it may point into the tree.
+            var scope = inFileRefs && !f.IsDefined(typeof(SharedDataAttribute), true) ? RefScope.Field : RefScope.None;
+            if (!Read(p.Value, f.FieldType, place, scope, f.GetValue(target), out var value)) continue;
             if (value is PendingRef pending) tree!.Defer(pending, place, v => f.SetValue(target, v));
             else f.SetValue(target, value);
         }
@@ -108,7 +110,7 @@ internal sealed class ValueReader
             return ReadInlineTemplate(e, type, at, out value);
         if (type.IsValueType && e.ValueKind == JsonValueKind.Array && JsonNumbers.TryReadByConstructor(e, type, out value, out string? ctorProblem))
             return ctorProblem;
-        if (e.ValueKind == JsonValueKind.Object && type != typeof(object) && !type.IsPrimitive) return ReadPlain(e, type, at, existing, out value);
+        if (e.ValueKind == JsonValueKind.Object && type != typeof(object) && !type.IsPrimitive) return ReadPlain(e, type, at, scope, existing, out value);
         return type.IsValueType || type.IsInterface || type.IsAbstract || type == typeof(object)
             ? $"a {TypeName(type)} cannot be read from {KindOf(e)}"
             : Expected($"an object or a reference (\"@Path\") for a {TypeName(type)}", e);
@@ -141,7 +143,7 @@ internal sealed class ValueReader
         if (!sceneType) return $"a {TypeName(type)} cannot refer to an object of the file ('{text}')";
         if (tree is null) return $"'{text}': in-file references need an object tree, and a data asset has none";
         if (scope == RefScope.None)
-            return $"'{text}': in-file references work only in a component's own fields and in its arrays and lists, not inside nested objects";
+            return $"'{text}': in-file references work only in a component's fields, its arrays and lists and the plain objects they hold, not inside shared data";
         value = new PendingRef(text[1..], type);
         return null;
     }
@@ -194,7 +196,7 @@ internal sealed class ValueReader
         return value is null ? $"the object tree has no {TypeName(type)} on its root object" : null;
     }
 
-    string? ReadPlain(JsonElement e, Type type, ContentPlace at, object? existing, out object? value)
+    string? ReadPlain(JsonElement e, Type type, ContentPlace at, RefScope scope, object? existing, out object? value)
     {
         value = null;
         var concrete = type;
@@ -214,7 +216,9 @@ internal sealed class ValueReader
         object target = concrete.IsValueType && existing is not null && existing.GetType() == concrete
             ? existing
             : Activator.CreateInstance(concrete, nonPublic: true)!;
-        FillFields(target, concrete, e, at, classKey, inFileRefs: false, fieldPrefix: at.Field + ".");
+        // A copy of the tree copies a plain object it owns and remaps the links inside; shared data it keeps as it is.
+        bool inFileRefs = scope != RefScope.None && !concrete.IsDefined(typeof(SharedDataAttribute), true);
+        FillFields(target, concrete, e, at, classKey, inFileRefs, fieldPrefix: at.Field + ".");
         value = target;
         return null;
     }

@@ -11,7 +11,7 @@ public class ContentErrorTests
     [InlineData("BadEnum", "BadEnum: object Probe, component ValueProbe, field 'mode': expected one of Idle, Busy, got \"Sleeping\"")]
     [InlineData("BadRef", "BadRef: object Linker, component LinkProbe, field 'target': '#Nowhere': no object 'Nowhere' in this file")]
     [InlineData("BadComponentRef", "BadComponentRef: object Linker, component LinkProbe, field 'marker': '#:ValueProbe': no component 'ValueProbe' on '#'")]
-    [InlineData("NestedRef", "NestedRef: object Linker, component LinkProbe, field 'holder.target': '#': in-file references work only")]
+    [InlineData("NestedRef", "NestedRef: object Linker, component LinkProbe, field 'sharedHolder.target': '#': in-file references work only")]
     [InlineData("Assets/NestedRef", "Assets/NestedRef: asset ProbeWeaponData, field 'projectileTemplate': '#Somewhere': in-file references need an object tree")]
     [InlineData("MissingAsset", "MissingAsset: object Linker, component LinkProbe, field 'item': missing referenced asset '@Assets/Nope'")]
     [InlineData("MissingTemplate", "MissingTemplate: object Slot, field 'template': missing referenced asset '@Prefabs/Nope'")]

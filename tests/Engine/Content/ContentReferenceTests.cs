@@ -24,6 +24,8 @@ public class ContentReferenceTests
         Assert.Same(template, link.root);
         Assert.Equal(new[] { later, null, deep }, link.targets);
         Assert.Same(deep.GetComponent<MarkerProbe>(), Assert.Single(link.markers!));
+        Assert.Same(later, link.holder!.target);
+        Assert.Same(deep, Assert.Single(link.holders!).target);
 
         var copy = c.World.Scene.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
         var copied = copy.GetComponent<LinkProbe>()!;
@@ -34,6 +36,8 @@ public class ContentReferenceTests
         Assert.Same(copy, copied.root);
         Assert.Same(copy.Find("Later"), copied.targets![0]);
         Assert.Same(copy.Find("Later/Deep")!.GetComponent<MarkerProbe>(), copied.markers![0]);
+        Assert.Same(copy.Find("Later"), copied.holder!.target);
+        Assert.Same(copy.Find("Later/Deep"), copied.holders![0].target);
         Assert.Same(copy.Scene, c.World.Scene);
         Assert.Null(template.Scene);
     }
