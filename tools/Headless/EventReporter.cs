@@ -117,6 +117,7 @@ public sealed class EventReporter : IDisposable
         WorldEvent.PlateReleased => ("plate", "released"),
         WorldEvent.ContainerOpened => ("container", "opened"),
         WorldEvent.ContainerBroken => ("container", "broken"),
+        WorldEvent.ExplosiveWentOff => ("explosive", "went_off"),
         WorldEvent.Interacted => ("interaction", "done"),
         WorldEvent.LadderGrabbed => ("ladder", "grabbed"),
         WorldEvent.LadderReleased => ("ladder", "released"),

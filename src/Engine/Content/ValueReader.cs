@@ -51,6 +51,7 @@ internal sealed class ValueReader
             var scope = inFileRefs && !f.IsDefined(typeof(SharedDataAttribute), true) ? RefScope.Field : RefScope.None;
             if (!Read(p.Value, f.FieldType, place, scope, f.GetValue(target), out var value)) continue;
             if (value is PendingRef pending) tree!.Defer(pending, place, v => f.SetValue(target, v));
+            else if (value is PendingLoad later) later.Then(v => f.SetValue(target, v));
             else f.SetValue(target, value);
         }
     }
@@ -134,7 +135,8 @@ internal sealed class ValueReader
         if (text.StartsWith('@'))
         {
             if (text.Length == 1) return "'@' needs a path";
-            value = file.Session.Resolve(text[1..], type, at, file);
+            // A data asset may name a template that is being built further out (an item and its pickup).
+            value = file.Session.Resolve(text[1..], type, at, file, mayWait: tree is null);
             // Resolve reported any problem itself; an unresolved reference simply stays empty.
             return null;
         }
@@ -161,6 +163,7 @@ internal sealed class ValueReader
             var place = at.WithField($"{at.Field}[{index}]");
             if (!Read(item, elementType, place, scope == RefScope.Field ? RefScope.Element : RefScope.None, null, out var v)) continue;
             if (v is PendingRef pending) tree!.Defer(pending, place, r => array.SetValue(r, index));
+            else if (v is PendingLoad later) later.Then(r => array.SetValue(r, index));
             else array.SetValue(v, index);
         }
         value = array;
@@ -178,8 +181,9 @@ internal sealed class ValueReader
             int index = list.Count;
             var place = at.WithField($"{at.Field}[{index}]");
             bool ok = Read(item, elementType, place, scope == RefScope.Field ? RefScope.Element : RefScope.None, null, out var v);
-            list.Add(ok && v is not PendingRef ? v : elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
+            list.Add(ok && v is not (PendingRef or PendingLoad) ? v : elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
             if (ok && v is PendingRef pending) tree!.Defer(pending, place, r => list[index] = r);
+            else if (ok && v is PendingLoad later) later.Then(r => list[index] = r);
         }
         value = list;
         return null;

@@ -70,6 +70,22 @@ public class ContentReferenceTests
         Assert.Same(barrel, copy.GetComponent<LinkProbe>()!.prefab);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_item_and_the_pickup_that_carries_it_name_each_other_whichever_loads_first(bool itemFirst)
+    {
+        using var c = new ContentSetup();
+        var item = itemFirst ? Resources.Load<ProbeWeaponData>("Assets/Weapons/Flare") : null;
+        var pickup = Resources.Load<SceneObject>("Prefabs/FlarePickup")!;
+        item ??= Resources.Load<ProbeWeaponData>("Assets/Weapons/Flare")!;
+
+        Assert.Empty(c.Errors);
+        Assert.Equal("Flare", item.displayName);
+        Assert.Same(pickup, item.projectileTemplate);
+        Assert.Same(item, pickup.GetComponent<LinkProbe>()!.item);
+    }
+
     [Fact]
     public void A_level_asset_holds_its_template_inline_and_a_class_key_frees_the_type_field()
     {
