@@ -74,7 +74,11 @@ public sealed class Explosion : Component
             }
         }
         reached.Clear();
-        if (audioSource.Exists() && explosionSoundClips.Length > 0) audioSource!.PlayOneShot(explosionSoundClips.GetRandomOrDefault());
+        if (audioSource.Exists() && explosionSoundClips.Length > 0)
+        {
+            audioSource!.MixerGroup ??= GameMixer.gameplay;
+            audioSource.PlayOneShot(explosionSoundClips.GetRandomOrDefault());
+        }
         WentOff?.Invoke(this);
     }
 
