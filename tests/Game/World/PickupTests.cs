@@ -177,4 +177,29 @@ public sealed class PickupTests
         Assert.Same(Resources.Load<WeaponData>("Assets/Weapons/Rifle"), w.Player.inventory!.currentWeaponData);
         Assert.Empty(w.World.Errors);
     }
+
+    [Fact]
+    public void Pickups_and_barrels_missing_what_they_need_are_left_out_by_name_and_a_pickup_of_the_wrong_item_refuses_with_an_error()
+    {
+        using var w = new WorldLevel("broken-loot");
+        var errors = w.World.Errors;
+        Assert.Contains(errors, e => e.Contains("PickupNoItem") && e.Contains("component GearCollectable") && e.Contains("'ItemData'"));
+        Assert.Contains(errors, e => e.Contains("BarrelNoBlast") && e.Contains("component Explosive") && e.Contains("'explosionTemplate'"));
+        Assert.Contains(errors, e => e.Contains("MarkerNoBarrel") && e.Contains("component TargetableExplosive") && e.Contains("'explosiveProp'"));
+        var level = PocketOps.Game.Flow.LevelGenerator.instance.levelInstance!;
+        foreach (var name in new[] { "PickupNoItem", "BarrelNoBlast", "MarkerNoBarrel" })
+            Assert.Null(level.SceneObject.Find(name));
+
+        // The level plays on; walking into a gear pickup that carries a health pack stops with one error.
+        int before = errors.Count;
+        var wrong = w.Get<GearCollectable>("WrongItem");
+        Assert.True(w.WalkTo(wrong.Transform.Position));
+        Assert.False(wrong.IsCollected);
+        Assert.True(wrong.SceneObject.ActiveSelf);
+        var refusal = Assert.Single(errors.Skip(before));
+        Assert.Contains("WrongItem", refusal);
+        Assert.Contains("field 'ItemData' holds ItemData, not gear data", refusal);
+        Assert.Equal("pistol", ShownWeaponIcon());
+        Assert.Equal(PocketOps.Game.Flow.State.GameManager.GameState.Gameplay, w.State);
+    }
 }
