@@ -82,6 +82,24 @@ public sealed class PickupTests
         Assert.Empty(w.World.Errors);
     }
 
+    [Fact]
+    public void Two_pickups_the_player_reaches_in_one_step_are_both_taken_once()
+    {
+        using var log = new PickupLog();
+        using var w = new WorldLevel("pickups");
+        w.Pilot.Wait(0.5f);
+        var scene = w.World.Scene;
+        Vector3 at = w.Player.Transform.Position + new Vector3(0, 0, 0.6f);
+        var rifle = scene.Instantiate(Resources.Load<SceneObject>("Prefabs/Pickups/RiflePickup")!, at, Quaternion.Identity);
+        var boots = scene.Instantiate(Resources.Load<SceneObject>("Prefabs/Pickups/BootsPickup")!, at, Quaternion.Identity);
+        w.Pilot.Wait(0.5f);
+
+        Assert.Equal(new[] { rifle, boots }.Select(o => o.GetComponent<ItemCollectable>()), log.Collected.Select(c => c.pickup).OrderBy(p => p.Name == "BootsPickup"));
+        Assert.Same(Resources.Load<WeaponData>("Assets/Weapons/Rifle"), w.Player.inventory!.currentWeaponData);
+        Assert.NotNull(w.Player.inventory.currentFootwear);
+        Assert.Empty(w.World.Errors);
+    }
+
     static float TopSpeed(WorldLevel w, Vector3 direction, float seconds)
     {
         float top = 0;

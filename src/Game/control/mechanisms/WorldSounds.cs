@@ -12,7 +12,7 @@ public static class WorldSounds
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.OrdinalIgnoreCase);
 
     public static readonly string[] Names = { "door_open", "door_close", "switch", "plate_press", "plate_release", "clamp_release", "crate_break",
-        "pickup_weapon", "pickup_footwear", "pickup_health", "explosion", "explosion_near" };
+        "pickup_weapon", "pickup_footwear", "pickup_health", "explosion", "explosion_low" };
 
     /// <summary>The clip of a sound name, or null (and an error logged) for a name that is not one of <see cref="Names"/>.</summary>
     public static AudioClip? Get(string name)
@@ -93,7 +93,7 @@ public static class WorldSounds
                 SoundSynth.Tone(1046.5f, 0.3f, Waveform.Triangle, 0.07f, Envelope.Percussive(10f)))),
         // A crack on top of a long rumble and a falling thump, so the blast has weight on small speakers too.
         "explosion" => Blast(seed: 127, thumpHz: 85, rumbleHz: 600),
-        "explosion_near" => Blast(seed: 131, thumpHz: 70, rumbleHz: 450),
+        "explosion_low" => Blast(seed: 131, thumpHz: 70, rumbleHz: 450),
         _ => null,
     };
 
