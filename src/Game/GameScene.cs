@@ -71,9 +71,10 @@ public static class GameScene
     // - liquids are found by the pawns' downward ray; pawns wade through solid ones, and things that may react to
     //   a liquid's surface (props, pickups, whatever stands on the default layer) still meet it;
     // - body projectiles hit what ray projectiles hit, plus the default layer's walls, and never each other.
-    // - trigger volumes (pickup zones, camera zones, switches, doors) only ever report pawns and the
-    //   player, so they skip the floor and each other;
-    // - pickup bodies rest on the ground, props and each other, are pushed by pawns and may touch a liquid.
+    // - trigger volumes (camera zones, switches, doors) only ever report pawns and the player, so they skip the
+    //   floor and each other;
+    // - pickup bodies rest on the ground, props and each other, are pushed by pawns and may touch a liquid; a
+    //   pickup's reach is a trigger on its own body, so it meets what the body meets (a handful per level).
     internal static LayerCollisionRules LayerRules() => new()
     {
         rules =
