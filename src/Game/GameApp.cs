@@ -11,7 +11,7 @@ public static class GameApp
     public const int EXIT_USAGE = 2;
 
     public const string USAGE =
-        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--frame-log PATH]";
+        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--record FILE] [--frame-log PATH]";
 
     public const string HELP = USAGE + """
 
@@ -21,7 +21,9 @@ public static class GameApp
           --size WxH         window size in pixels (default: the script's, else 540x960)
           --input FILE       play a JSON script of touches, keys, button presses and screenshots on top of the
                              mouse and keyboard (see tools/Headless/examples)
-          --seed K           seed of the game's random generator
+          --seed K           seed of the game's random generator (default: the script's, else picked)
+          --record FILE      write what the player did, each frame's step and the seed as a script that
+                             tools/Headless --input FILE replays, with the same events
           --frame-log PATH   write when each frame and each screen was shown, when the window closes
         Exit code 0: closed or done; 2: bad arguments or script; 3: no display; 4: a screenshot could not be written.
         """;

@@ -57,8 +57,12 @@ public static class WindowHost
         var previousSource = Input.Source;
         var device = new RaylibInput();
         bool scripted = options.ScriptedInput is not null;
-        Input.Source = scripted ? new LayeredInput(device, options.ScriptedInput!) : device;
+        IInputSource source = scripted ? new LayeredInput(device, options.ScriptedInput!) : device;
+        var recorder = options.Recorder;
+        Input.Source = recorder is not null ? recorder.Record(source) : source;
         bool fixedStep = scripted || options.Frames > 0;
+        var steps = options.Steps;
+        double stepClock = 0;
         var screenshots = options.Screenshots.OrderBy(s => s.Time).ToArray();
         int nextScreenshot = 0;
         int exitCode = 0;
@@ -88,9 +92,16 @@ public static class WindowHost
                 int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
-                options.BeforeFrame?.Invoke(frame * (double)ScriptedFrameSeconds);
-                float dt = fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+                float dt = steps is not null && frame < steps.Count ? steps[frame]
+                    : fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+                if (recorder is not null)
+                {
+                    dt = MathF.Max(dt, RunRecorder.MIN_STEP);
+                    recorder.BeginFrame(dt);
+                }
+                options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);
                 GameLoop.Step(dt);
+                stepClock += dt;
                 if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
                 DrawFrame(renderer);
@@ -99,7 +110,7 @@ public static class WindowHost
                 // Pictures are read from the frame just drawn, before it is shown: showing it also handles the
                 // window's events, and a resize handled there changes the screen size under a read that follows,
                 // which has crashed the software renderer.
-                double clock = frame * (double)ScriptedFrameSeconds;
+                double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
                 {
                     string shot = screenshots[nextScreenshot++].Path;
@@ -114,6 +125,7 @@ public static class WindowHost
         }
         finally
         {
+            recorder?.Finish();
             if (options.FrameLogPath is { } log) WriteFrameLog(log);
             SceneManager.Unload();
             lit?.Dispose();
@@ -121,6 +133,12 @@ public static class WindowHost
             Input.Source = previousSource;
         }
         return exitCode;
+    }
+
+    /// <summary>Asks the open window for a new client size (a script's resize); without a window nothing happens.</summary>
+    public static void RequestSize(int width, int height)
+    {
+        if (Raylib.IsWindowReady()) Raylib.SetWindowSize(width, height);
     }
 
     // Draws the frame without showing it; the caller ends the drawing.

@@ -50,8 +50,20 @@ public sealed class WindowOptions
     /// </summary>
     public Action? Preparing { get; set; }
 
-    /// <summary>Called before each frame's step with the run's clock: frames run so far times 1/60 s.</summary>
+    /// <summary>
+    /// Called before each frame's step with the run's clock: frames run so far times 1/60 s, or the sum of the steps so
+    /// far when <see cref="Steps"/> are played.
+    /// </summary>
     public Action<double>? BeforeFrame { get; set; }
+
+    /// <summary>
+    /// The frame steps of a recorded run being played back, or null: the window then steps by them, one a frame, and
+    /// the run's clock is their sum; after the last it goes on as a scripted run.
+    /// </summary>
+    public IReadOnlyList<float>? Steps { get; set; }
+
+    /// <summary>Records the run ("--record FILE"), or null.</summary>
+    public RunRecorder? Recorder { get; set; }
 
     /// <summary>Pictures to save when the run's clock reaches their times, after that frame is drawn.</summary>
     public List<TimedScreenshot> Screenshots { get; } = new();
