@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PocketOps.Engine;
@@ -64,6 +65,16 @@ public static class WindowHost
         var steps = options.Steps;
         double stepClock = 0;
         var screenshots = options.Screenshots.OrderBy(s => s.Time).ToArray();
+        // Ctrl+C in the terminal or a polite kill closes the window as its close button does, so what is written when
+        // the window closes (a recording, the window's place) is written then too.
+        bool stopRequested = false;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopRequested = true;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         int nextScreenshot = 0;
         int exitCode = 0;
         LitPipeline? lit = null;
@@ -86,7 +97,7 @@ public static class WindowHost
             }
             int appliedFps = -2;
             int frame = 0;
-            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null)
+            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null && !stopRequested)
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
                 int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
@@ -96,7 +107,7 @@ public static class WindowHost
                     : fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
                 if (recorder is not null)
                 {
-                    dt = MathF.Max(dt, RunRecorder.MIN_STEP);
+                    dt = Math.Clamp(dt, RunRecorder.MIN_STEP, RunRecorder.MAX_STEP);
                     recorder.BeginFrame(dt);
                 }
                 options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);

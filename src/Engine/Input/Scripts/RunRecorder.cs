@@ -23,6 +23,12 @@ public sealed class RunRecorder : IInputSource
     /// </summary>
     public const float MIN_STEP = 1e-4f;
 
+    /// <summary>
+    /// The longest step a recording keeps: a longer frame (the machine stalled) is cut to this, a little under the
+    /// longest frame the game clock takes, so the recorded clock and the game's agree.
+    /// </summary>
+    public const float MAX_STEP = 0.33333f;
+
     sealed class Stroke
     {
         public int Finger;
