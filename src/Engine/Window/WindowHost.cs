@@ -53,7 +53,8 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_SIZE, WindowPlacement.MIN_SIZE);
+        var windowed = Place(options);
 
         var previousSource = Input.Source;
         var device = new RaylibInput();
@@ -114,6 +115,7 @@ public static class WindowHost
                 GameLoop.Step(dt);
                 stepClock += dt;
                 if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = Windowed();
 
                 DrawFrame(renderer);
                 FrameLog.FrameShown();
@@ -136,6 +138,11 @@ public static class WindowHost
         }
         finally
         {
+            if (options.Closing is { } closing)
+            {
+                try { closing(windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }); }
+                catch (Exception ex) { Log.Error($"keeping the window's place failed: {ex}"); }
+            }
             recorder?.Finish();
             if (options.FrameLogPath is { } log) WriteFrameLog(log);
             SceneManager.Unload();
@@ -144,6 +151,32 @@ public static class WindowHost
             Input.Source = previousSource;
         }
         return exitCode;
+    }
+
+    // Puts the new window where the options say, fitted to the monitors there are now; returns where it is.
+    static WindowPlacement Place(WindowOptions options)
+    {
+        var wanted = new WindowPlacement(options.Width, options.Height, options.Position?.X, options.Position?.Y, options.Fullscreen);
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fitted = wanted.FitTo(monitors);
+        if (wanted.X is not null && (fitted.X, fitted.Y) != (wanted.X, wanted.Y))
+            Log.Info($"the window's last place ({wanted.X}, {wanted.Y}, {wanted.Width}x{wanted.Height}) is off every monitor: it opens on the main one");
+        if ((fitted.Width, fitted.Height) != (options.Width, options.Height)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
+        var placed = Windowed();
+        if (fitted.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return placed;
+    }
+
+    static WindowPlacement Windowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
     }
 
     /// <summary>Asks the open window for a new client size (a script's resize); without a window nothing happens.</summary>

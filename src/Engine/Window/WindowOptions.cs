@@ -29,6 +29,18 @@ public sealed class WindowOptions
     /// <summary>Where to write the <see cref="FrameLog"/> when the window closes, or null for no log.</summary>
     public string? FrameLogPath { get; set; }
 
+    /// <summary>Where the window's top-left corner goes on the desktop, or null to leave it to the desktop.</summary>
+    public (int X, int Y)? Position { get; set; }
+
+    /// <summary>Whether the window opens filling its monitor (the same borderless mode F11 toggles).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>
+    /// Hears where the window was when it closed: its size and position out of fullscreen, and whether it was in
+    /// fullscreen (for a game that opens where it was left).
+    /// </summary>
+    public Action<WindowPlacement>? Closing { get; set; }
+
     /// <summary>True when the size came from the command line (a script's own screen size then gives way to it).</summary>
     public bool SizeGiven { get; private set; }
 
