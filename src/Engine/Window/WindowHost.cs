@@ -98,12 +98,17 @@ public static class WindowHost
             }
             int appliedFps = -2;
             int frame = 0;
+            FrameTimings.Reset();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null && !stopRequested)
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
                 int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (frame > 0) FrameTimings.Add((now - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+                frameStart = now;
                 float dt = steps is not null && frame < steps.Count ? steps[frame]
                     : fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
                 if (recorder is not null)
