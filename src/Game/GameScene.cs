@@ -6,6 +6,7 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.UI.Diagnostics;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.UI.Sound;
 
@@ -34,6 +35,7 @@ public static class GameScene
 
         var ui = GameUIBuilder.Build();
         scene.Add(ui);
+        scene.Add(FrameOverlayBuilder.Build());
         var interstitials = new SceneObject("SaferInterstitials");
         interstitials.AddComponent(new SaferInterstitials { mainGraphicRaycaster = ui.GetComponent<UiRaycaster>() });
         scene.Add(interstitials);
