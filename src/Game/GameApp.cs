@@ -11,17 +11,20 @@ public static class GameApp
     public const int EXIT_USAGE = 2;
 
     public const string USAGE =
-        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--frame-log PATH]";
+        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--record FILE] [--frame-log PATH]";
 
     public const string HELP = USAGE + """
 
           --frames N         quit after N frames, each a fixed 1/60 s, so the pictures are the same every run
                              (default: play until the window is closed)
           --screenshot PATH  save a PNG of the last frame (with --frames)
-          --size WxH         window size in pixels (default: the script's, else 540x960)
+          --size WxH         window size in pixels for this run (default: the script's, else where the window
+                             was left last time, else 540x960)
           --input FILE       play a JSON script of touches, keys, button presses and screenshots on top of the
                              mouse and keyboard (see tools/Headless/examples)
-          --seed K           seed of the game's random generator
+          --seed K           seed of the game's random generator (default: the script's, else picked)
+          --record FILE      write what the player did, each frame's step and the seed as a script that
+                             tools/Headless --input FILE replays, with the same events
           --frame-log PATH   write when each frame and each screen was shown, when the window closes
         Exit code 0: closed or done; 2: bad arguments or script; 3: no display; 4: a screenshot could not be written.
         """;
@@ -61,6 +64,8 @@ public static class GameApp
             return EXIT_USAGE;
         }
 
+        // A plain session opens where the last one was left; a run given its size, or a scripted one, keeps to its own.
+        if (!options.SizeGiven && options.ScriptedInput is null && options.Frames == 0) WindowMemory.Apply(options);
         Log.WriteToConsole = true;
         // The window shows its first frame before the process-wide set-up runs.
         options.Preparing = GameStartup.Prepare;

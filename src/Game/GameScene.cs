@@ -6,6 +6,7 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
+using PocketOps.Game.UI.Diagnostics;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.UI.Sound;
 
@@ -34,6 +35,7 @@ public static class GameScene
 
         var ui = GameUIBuilder.Build();
         scene.Add(ui);
+        scene.Add(FrameOverlayBuilder.Build());
         var interstitials = new SceneObject("SaferInterstitials");
         interstitials.AddComponent(new SaferInterstitials { mainGraphicRaycaster = ui.GetComponent<UiRaycaster>() });
         scene.Add(interstitials);
@@ -71,9 +73,10 @@ public static class GameScene
     // - liquids are found by the pawns' downward ray; pawns wade through solid ones, and things that may react to
     //   a liquid's surface (props, pickups, whatever stands on the default layer) still meet it;
     // - body projectiles hit what ray projectiles hit, plus the default layer's walls, and never each other.
-    // - trigger volumes (pickup zones, camera zones, switches, doors) only ever report pawns and the
-    //   player, so they skip the floor and each other;
-    // - pickup bodies rest on the ground, props and each other, are pushed by pawns and may touch a liquid.
+    // - trigger volumes (camera zones, switches, doors) only ever report pawns and the player, so they skip the
+    //   floor and each other;
+    // - pickup bodies rest on the ground, props and each other, are pushed by pawns and may touch a liquid; a
+    //   pickup's reach is a trigger on its own body, so it meets what the body meets (a handful per level).
     internal static LayerCollisionRules LayerRules() => new()
     {
         rules =

@@ -69,6 +69,7 @@ public static class ProcessState
         AudioSystem.Reset();
         Physics.ResetSettings();
         GlobalRandom.InitState(SEED);
+        FrameTimings.Reset();
 
         // Content: the shipped folder, read by the game's loaders; nothing loaded or registered in code.
         GameStartup.InstallContent();

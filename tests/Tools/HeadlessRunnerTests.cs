@@ -303,6 +303,63 @@ public sealed class HeadlessRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Pickups_collected_health_given_gear_equipped_and_a_blast_are_reported_with_what_and_whom()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "pocketops-runner-loot-" + Guid.NewGuid().ToString("N"));
+        string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Game", "World", "fixtures", name + ".json");
+        try
+        {
+            // Hurt at once, the player walks onto the shotgun ahead, then back over the health pack behind.
+            void AddButtons(Scene scene) => scene.CreateObject("TestCanvas").CreateChild("TestHurt").AddComponent(new FakeButton
+            {
+                onClick = () => Player.instance!.health!.TakeDamage(30, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0),
+            });
+            Resources.ContentRoot = PocketOps.Fixtures.ContentCopy.WithFirstLevel(ContentFolders.Shipped, Fixture("pickups"), root);
+            var (code, lines) = RunGame(new RunOptions { seconds = 4, seed = 3 }, """
+                { "actions": [ { "time": 0.25, "press": "Play" }, { "time": 0.5, "press": "TestHurt" } ],
+                  "touches": [ { "path": [ { "time": 0.6, "x": 0.5, "y": 0.25 }, { "time": 0.65, "x": 0.5, "y": 0.37 }, { "time": 1.2, "x": 0.5, "y": 0.37 } ] },
+                               { "path": [ { "time": 1.5, "x": 0.5, "y": 0.37 }, { "time": 1.55, "x": 0.5, "y": 0.25 }, { "time": 3.0, "x": 0.5, "y": 0.25 } ] } ] }
+                """, AddButtons);
+
+            Assert.Equal(0, code);
+            Assert.Equal(new[]
+            {
+                "gear Player weapon pistol",
+                "pickup Pickups/Shotgun GearCollectable shotgun Player",
+                "gear Player weapon shotgun",
+                "pickup Pickups/Health HealthCollectable HealthPickup Player",
+                "health Player 25 95",
+            }, lines.Where(l => l.type is "pickup" or "gear" or "health").Select(Describe));
+
+            ProcessState.Reset();
+            Resources.ContentRoot = PocketOps.Fixtures.ContentCopy.WithFirstLevel(ContentFolders.Shipped, Fixture("blasts"), root);
+            (code, lines) = RunGame(new RunOptions { seconds = 3, seed = 3 }, """{ "actions": [ { "time": 0.25, "press": "Play" } ] }""");
+
+            Assert.Equal(0, code);
+            // The first blast; with the guard still by the second barrel, the aim takes that one next.
+            Assert.Single(lines, l => l.type == "explosive" && l.json.GetProperty("object").GetString() == "Blasts/Barrel");
+            var blast = lines.First(l => l.type == "explosion").json;
+            Assert.Equal(new[] { 0.0, 0.5, 7.0 }, blast.GetProperty("at").EnumerateArray().Select(n => n.GetDouble()));
+            var hurt = Assert.Single(blast.GetProperty("damaged").EnumerateArray());
+            Assert.Equal("Blasts/Enemy", hurt.GetProperty("pawn").GetString());
+            Assert.Equal(25, hurt.GetProperty("damage").GetDouble(), 1);
+            // The crate, the second barrel and the guard.
+            Assert.True(blast.GetProperty("pushed").GetInt32() >= 3);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+
+        static string Describe(Line l) => l.type switch
+        {
+            "pickup" => $"pickup {l.json.GetProperty("object").GetString()} {l.json.GetProperty("kind").GetString()} {l.json.GetProperty("item").GetString()} {l.json.GetProperty("by").GetString()}",
+            "gear" => $"gear {l.json.GetProperty("pawn").GetString()} {l.json.GetProperty("kind").GetString()} {l.json.GetProperty("item").GetString()}",
+            _ => $"health {l.json.GetProperty("pawn").GetString()} {l.json.GetProperty("gained").GetDouble()} {l.json.GetProperty("health").GetDouble()}",
+        };
+    }
+
+    [Fact]
     public void An_error_logged_during_the_run_is_reported_and_exits_1()
     {
         // The one-level game has no level 1, so the menu hides Play; and a button nobody built is missing.

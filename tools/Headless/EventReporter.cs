@@ -3,7 +3,10 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using PocketOps.Engine;
+using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Control;
+using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -15,9 +18,10 @@ namespace PocketOps.Headless;
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
 /// deaths, saves written (as the save code reports them), button presses, the level's mechanisms, interactions,
-/// ladders, cutscenes and the steps of the exit, and errors. Each line has "type", "t" (game time in seconds), "clock"
-/// (the run's clock, which the script's times follow and a pause does not stop) and "frame". The summary also counts
-/// the sounds that reached the mix, by clip ("sounds"): with no device nothing is heard, but the mixer still plays them.
+/// ladders, cutscenes and the steps of the exit, pickups collected, health given, gear equipped and blasts, and
+/// errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the script's times follow
+/// and a pause does not stop) and "frame". The summary also counts the sounds that reached the mix, by clip
+/// ("sounds"): with no device nothing is heard, but the mixer still plays them.
 /// </summary>
 public sealed class EventReporter : IDisposable
 {
@@ -35,6 +39,10 @@ public sealed class EventReporter : IDisposable
     readonly Action<LogLevel, string> onLog;
     readonly Action<WorldEvent, Component> onWorld;
     readonly Action<string> onSave;
+    readonly Action<ItemCollectable, Pawn> onCollected;
+    readonly Action<Pawn, float> onHealed;
+    readonly Action<Pawn, PawnGearData> onEquipped;
+    readonly Action<Explosion> onBlast;
 
     public EventReporter(TextWriter output)
     {
@@ -71,6 +79,44 @@ public sealed class EventReporter : IDisposable
                 w.WriteString("component", source.GetType().Name);
             });
         };
+        onCollected = (pickup, pawn) => Line("pickup", w =>
+        {
+            w.WriteString("object", PathOf(pickup));
+            w.WriteString("kind", pickup.GetType().Name);
+            w.WriteString("item", ItemName(pickup.ItemData));
+            w.WriteString("by", PathOf(pawn));
+        });
+        onHealed = (pawn, gained) => Line("health", w =>
+        {
+            w.WriteString("pawn", PathOf(pawn));
+            w.WriteNumber("gained", Math.Round(gained, 2));
+            w.WriteNumber("health", Math.Round(pawn.health?.health ?? 0, 2));
+        });
+        onEquipped = (pawn, gear) => Line("gear", w =>
+        {
+            w.WriteString("pawn", PathOf(pawn));
+            w.WriteString("kind", gear is FootwearData ? "footwear" : "weapon");
+            w.WriteString("item", ItemName(gear));
+        });
+        onBlast = blast => Line("explosion", w =>
+        {
+            var at = blast.Transform.Position;
+            w.WriteStartArray("at");
+            w.WriteNumberValue(Math.Round(at.X, 2));
+            w.WriteNumberValue(Math.Round(at.Y, 2));
+            w.WriteNumberValue(Math.Round(at.Z, 2));
+            w.WriteEndArray();
+            w.WriteStartArray("damaged");
+            foreach (var (pawn, damage) in blast.Damaged)
+            {
+                w.WriteStartObject();
+                w.WriteString("pawn", PathOf(pawn));
+                w.WriteNumber("damage", Math.Round(damage, 2));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("pushed", blast.Pushed);
+        });
         // A sound muted in the mixer (or with no volume) does not reach the mix.
         onSound = sound =>
         {
@@ -79,6 +125,10 @@ public sealed class EventReporter : IDisposable
         onSave = file => Line("save", w => w.WriteString("file", file));
         GameManager.StateChanged += onState;
         WorldEvents.Happened += onWorld;
+        ItemCollectable.Collected += onCollected;
+        PawnHealth.Healed += onHealed;
+        PawnInventory.GearEquipped += onEquipped;
+        Explosion.WentOff += onBlast;
         AudioSystem.SoundPlayed += onSound;
         ZembleKit.LevelEvent += onLevelEvent;
         LevelGenerator.LevelLoaded += onLevelLoaded;
@@ -119,6 +169,7 @@ public sealed class EventReporter : IDisposable
         WorldEvent.PlateReleased => ("plate", "released"),
         WorldEvent.ContainerOpened => ("container", "opened"),
         WorldEvent.ContainerBroken => ("container", "broken"),
+        WorldEvent.ExplosiveWentOff => ("explosive", "went_off"),
         WorldEvent.Interacted => ("interaction", "done"),
         WorldEvent.LadderGrabbed => ("ladder", "grabbed"),
         WorldEvent.LadderReleased => ("ladder", "released"),
@@ -132,6 +183,17 @@ public sealed class EventReporter : IDisposable
         WorldEvent.ExitWait => ("exit", "waited"),
         WorldEvent.ExitDoorClose => ("exit", "door_close"),
         _ => ("world", what.ToString()),
+    };
+
+    static string PathOf(Component c) => c.IsDestroyed ? c.Name : c.SceneObject.Path;
+
+    // Items have no names of their own: gear goes by its icon, anything else by the pickup it drops as.
+    static string ItemName(ItemData? item) => item switch
+    {
+        null => "none",
+        PawnGearData { icon: { Length: > 0 } icon } => icon,
+        { collectibleTemplate: { } pickup } => pickup.Name,
+        _ => item.GetType().Name,
     };
 
     /// <summary>Writes the closing line; it is not counted among the events.</summary>
@@ -176,6 +238,10 @@ public sealed class EventReporter : IDisposable
     {
         GameManager.StateChanged -= onState;
         WorldEvents.Happened -= onWorld;
+        ItemCollectable.Collected -= onCollected;
+        PawnHealth.Healed -= onHealed;
+        PawnInventory.GearEquipped -= onEquipped;
+        Explosion.WentOff -= onBlast;
         AudioSystem.SoundPlayed -= onSound;
         ZembleKit.LevelEvent -= onLevelEvent;
         LevelGenerator.LevelLoaded -= onLevelLoaded;

@@ -21,6 +21,8 @@ public static class HeadlessApp
             script = options.inputFile is { } file
                 ? InputScript.Load(file, options.screenSize)
                 : options.screenSize is var (w, h) ? InputScript.Empty(w, h) : InputScript.Empty();
+            if (options.seconds <= 0 && script.Steps.Count == 0)
+                throw new UsageException("--seconds is required (only a recorded run knows its own length)");
         }
         catch (UsageException ex)
         {

@@ -9,7 +9,9 @@ namespace PocketOps.Headless;
 
 /// <summary>
 /// Runs the game scene with no window: fixed-length frames, scripted input, events reported as JSON lines.
-/// The run lasts <see cref="RunOptions.seconds"/> on the run's own clock (frames times the frame length).
+/// The run lasts <see cref="RunOptions.seconds"/> on the run's own clock (frames times the frame length). A recorded
+/// run plays its own frame steps instead, and lasts as long as they do unless the seconds end it sooner; its clock is
+/// the sum of the steps so far, as it was when it was recorded.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -42,20 +44,22 @@ public static class HeadlessRunner
         Input.Reset();
         EngineFaults.Reset();
         var scripted = new ScriptedInput();
-        Input.Source = scripted;
-        int seed = options.seed ?? Environment.TickCount;
+        int seed = options.seed ?? script.Seed ?? Environment.TickCount;
         GlobalRandom.InitState(seed);
-
         using var reporter = new EventReporter(output);
+        var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
+        Input.Source = recorder is not null ? recorder.Record(scripted) : scripted;
         var player = new ScriptPlayer(script, scripted, target =>
         {
+            recorder?.Pressed(target);
             if (SceneManager.ActiveScene is { } scene && ButtonPresser.Press(scene, target, out string? path))
                 reporter.Pressed(target, path!);
         });
 
-        int frames = (int)Math.Ceiling(options.seconds * (double)options.fps - 1e-6);
-        float step = options.FrameStep;
+        var recorded = script.Steps;
+        int frames = recorded.Count > 0 ? RecordedFrames(recorded, options.seconds) : (int)Math.Ceiling(options.seconds * (double)options.fps - 1e-6);
         int framesRun = 0;
+        double clock = 0;
         var wall = Stopwatch.StartNew();
         try
         {
@@ -64,8 +68,11 @@ public static class HeadlessRunner
             bool paused = false;
             for (; framesRun < frames && EngineFaults.StopReason is null; framesRun++)
             {
-                player.Apply(framesRun / (double)options.fps);
+                float step = recorded.Count > 0 ? recorded[framesRun] : options.FrameStep;
+                recorder?.BeginFrame(step);
+                player.Apply(recorded.Count > 0 ? clock : framesRun / (double)options.fps);
                 GameLoop.Step(step);
+                clock = recorded.Count > 0 ? clock + step : (framesRun + 1) / (double)options.fps;
                 // Pause is no game state of its own, so it is watched rather than heard.
                 bool nowPaused = GameManager.instance is { IsDestroyed: false } manager && manager.paused;
                 if (nowPaused != paused) reporter.PauseChanged(paused = nowPaused);
@@ -77,16 +84,18 @@ public static class HeadlessRunner
             Log.Error($"the run stopped: {ex}");
         }
         wall.Stop();
+        recorder?.Finish();
 
         double gameSeconds = GameTime.TimeAsDouble;
         int exitCode = reporter.Errors > 0 ? EXIT_ERRORS : EXIT_CLEAN;
         reporter.Summary(w =>
         {
-            w.WriteNumber("seconds", Math.Round(framesRun / (double)options.fps, 4));
+            w.WriteNumber("seconds", Math.Round(clock, 4));
             w.WriteNumber("game_seconds", Math.Round(gameSeconds, 4));
             w.WriteNumber("wall_seconds", Math.Round(wall.Elapsed.TotalSeconds, 4));
             w.WriteNumber("frames", framesRun);
-            w.WriteNumber("fps", options.fps);
+            if (recorded.Count > 0) w.WriteBoolean("recorded", true);
+            else w.WriteNumber("fps", options.fps);
             w.WriteNumber("seed", seed);
             if (options.level is { } l) w.WriteNumber("level", l);
             w.WriteString("data_folder", dataFolder);
@@ -99,6 +108,16 @@ public static class HeadlessRunner
         Input.Source = inputSource;
         Log.WriteToConsole = consoleLog;
         return exitCode;
+    }
+
+    /// <summary>The recorded frames that start before <paramref name="seconds"/> (all of them when it is 0).</summary>
+    static int RecordedFrames(List<float> steps, float seconds)
+    {
+        if (seconds <= 0) return steps.Count;
+        double clock = 0;
+        int n = 0;
+        while (n < steps.Count && clock < seconds - 1e-9) clock += steps[n++];
+        return n;
     }
 
     /// <summary>Makes <paramref name="level"/> the saved level, so this load and every reload play it.</summary>

@@ -9,7 +9,8 @@ public sealed class UsageException(string message) : Exception(message);
 public sealed record RunOptions
 {
     public const string USAGE =
-        "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F]\n" +
+        "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F] [--record FILE]\n" +
+        "       PocketOps.Headless --input RECORDING [--seconds S] [--level N] [--seed K]\n" +
         "       PocketOps.Headless --check-content [--content DIR]";
 
     public const string HELP = USAGE + """
@@ -17,11 +18,15 @@ public sealed record RunOptions
           --seconds S    how long to run, in seconds of the run's clock (game time unless paused);
                          at most 604800 (a week), and at most 1000000000 frames with --fps
           --level N      the level number to play; written to the save in POCKETOPS_DATA_DIR first
-          --seed K       seed of the game's random generator (default: picked, and shown in the summary)
-          --input FILE   a JSON script of touches, keys and button presses (see the README), a plain
-                         file of at most 64 MiB; its screenshots are for window runs and are skipped here
+          --seed K       seed of the game's random generator (default: the script's, else picked, and shown
+                         in the summary)
+          --input FILE   a JSON script of touches, keys, pad and button presses (see the README), a plain
+                         file of at most 64 MiB; its screenshots are for window runs and are skipped here.
+                         A run recorded in the window (--record) replays its own frames: --seconds may
+                         then be left out, and a shorter one stops the replay early
           --size WxH     screen size in pixels (default: the script's, else 540x960)
           --fps F        frames per second, all of the same length (default 120)
+          --record FILE  write the run as a recorded script, as the window's --record does
         Prints one JSON line per event and a summary line. Exit code 0: clean run; 1: an error was logged;
         2: bad arguments or script.
 
@@ -50,6 +55,9 @@ public sealed record RunOptions
 
     /// <summary>The input script file; null runs without input.</summary>
     public string? inputFile;
+
+    /// <summary>Where to write the run as a recorded script, or null.</summary>
+    public string? recordFile;
 
     /// <summary>Screen size in pixels; null takes the script's or 540x960.</summary>
     public (int width, int height)? screenSize;
@@ -106,6 +114,11 @@ public sealed record RunOptions
                     if (file.Length == 0) throw new UsageException("--input needs a file name");
                     options.inputFile = file;
                     break;
+                case "--record":
+                    string record = Value(args, ref i);
+                    if (record.Length == 0) throw new UsageException("--record needs a file name");
+                    options.recordFile = record;
+                    break;
                 case "--size":
                     options.screenSize = ParseSize(Value(args, ref i));
                     break;
@@ -134,7 +147,8 @@ public sealed record RunOptions
             return options;
         }
         if (options.contentFolder is not null) throw new UsageException("--content goes with --check-content");
-        if (!sawSeconds && !options.help) throw new UsageException("--seconds is required");
+        // A recorded run knows its own length, so with a script the question waits until it is read.
+        if (!sawSeconds && !options.help && options.inputFile is null) throw new UsageException("--seconds is required");
         if ((double)options.seconds * options.fps > MAX_FRAMES)
             throw new UsageException($"--seconds times --fps must be at most {MAX_FRAMES} frames, not {(double)options.seconds * options.fps:0}");
         return options;

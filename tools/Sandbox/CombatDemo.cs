@@ -83,30 +83,14 @@ public static class CombatDemo
 
     static void Shooter(Scene scene, Vector3 position, float yaw, PawnLook look, string weapon, Vector3 aimAt)
     {
-        var root = new SceneObject("Shooter") { Layer = LayerNumbers.Pawns };
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 70;
-        body.FreezeRotation = true;
-        body.Friction = 0;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        var pivot = root.CreateChild("CenterPivot");
-        pivot.Transform.LocalPosition = new Vector3(0, 1, 0);
-        PawnModelBuilder.Build(pivot, look);
-        var effects = PawnModelBuilder.BuildEffects(root);
-        var audio = PawnModelBuilder.BuildAudio(root, PawnSounds.Light);
-
         var data = Resources.Load<WeaponData>("Assets/Weapons/" + weapon)!;
-        var pawn = new Enemy { rigidbody = body, collider = capsule, effects = effects, centerPivot = pivot, audio = audio };
-        pawn.pawnComponents.Add(new PawnPhysics());
-        pawn.pawnComponents.Add(new PawnGraphics());
-        pawn.pawnComponents.Add(new PawnHealth { maxHealth = 1e6f });
-        pawn.pawnComponents.Add(new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { data } } });
-        pawn.pawnComponents.Add(new PawnCombat());
-        root.AddComponent(pawn);
-        root.AddComponent(new OpenFire { aimAt = aimAt });
+        var root = PawnBuilder.Enemy("Shooter")
+            .WithShippedBody()
+            .WithModel(look)
+            .With(new PawnPhysics(), new PawnGraphics(), new PawnHealth { maxHealth = 1e6f },
+                new PawnInventory { defaultLoadout = new Loadout { gear = new PawnGearData[] { data } } }, new PawnCombat())
+            .WithOnRoot(new OpenFire { aimAt = aimAt })
+            .Build();
         scene.Instantiate(root, position, Transform.FromEuler(new Vector3(0, yaw, 0)));
     }
 

@@ -12,6 +12,7 @@ const string Usage = """
       controls   the game straight into play, to try the touch and keyboard controls on the saved level
       yard       the same in a small yard with a crate row to vault, a tall wall and a deck to hop off
       world      the same in a yard of doors, a lever, plates, a clamp, containers, a ladder and the exit door
+      loot       the same in a yard of pickups (guns, shoes, a health pack) and a guard by an explosive barrel
       plan [N]   level number N (else the saved one) seen from straight above, everything where it starts
     """;
 
@@ -23,6 +24,7 @@ var scenes = new Dictionary<string, Action<Scene>>
     ["controls"] = ControlsDemo.Build,
     ["yard"] = ControlsDemo.BuildYard,
     ["world"] = ControlsDemo.Build,
+    ["loot"] = ControlsDemo.Build,
     ["plan"] = LevelPlan.Build,
 };
 if (args.Length == 0 || args[0] is "--help" or "-h")
@@ -65,6 +67,7 @@ catch (ScriptException ex)
 Log.WriteToConsole = true;
 // The game's own scenes need the saves and the content; the renderer and the models need neither.
 if (args[0] is "world") WorldDemo.UseYardContent();
-if (args[0] is "controls" or "yard" or "world" or "plan") GameStartup.Prepare();
+if (args[0] is "loot") LootDemo.UseLootContent();
+if (args[0] is "controls" or "yard" or "world" or "loot" or "plan") GameStartup.Prepare();
 else if (args[0] is "combat") GameStartup.InstallContent();
 return WindowHost.Run(build, options);

@@ -23,9 +23,12 @@ namespace PocketOps.Engine;
 /// value; <c>"type"</c> picks a derived class), types with a converter (<see cref="RegisterValueConverter{T}"/>) or a
 /// <c>static T FromJson(JsonElement)</c>. References: <c>"#Path/To/Object"</c> (relative to the file's root; <c>"#"</c>
 /// is the root) and <c>"#Path:TypeName"</c> (a component by class or interface name) resolve after the whole tree is
-/// built; they are allowed in a component's own fields and arrays or lists there, where copies remap them.
+/// built; they are allowed in a component's own fields, arrays or lists there and the plain objects those hold (not
+/// in shared data), where copies remap them.
 /// <c>"@Path"</c> loads a data asset or template through <see cref="Resources"/> as the field's type; a component or
-/// transform field takes the template root's. A template written out in place of a reference is built in place.</para>
+/// transform field takes the template root's. A template written out in place of a reference is built in place.
+/// Files may not refer to each other in a circle, except through a data asset: an item and the pickup template that
+/// carries it can name each other.</para>
 /// <para>Loading never throws. Problems are logged naming the file, object, component and field, and the load gives
 /// null; a missing file gives null silently, but a missing file referenced from another is an error.</para>
 /// </remarks>

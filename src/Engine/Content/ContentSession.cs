@@ -9,8 +9,25 @@ namespace PocketOps.Engine;
 /// </summary>
 internal sealed class ContentSession
 {
-    // Files being built on this thread, outermost first; a file that is reached again is a reference cycle.
-    [ThreadStatic] static List<(string Full, string Path)>? building;
+    // Files being built on this thread, outermost first. A file reached again is a reference cycle: an error, except
+    // where the file is a data asset (whose object already exists and is handed out as it is being filled) or a
+    // template a data asset refers to (which the asset gets once the template is built). So an item and the pickup
+    // that carries it can name each other.
+    [ThreadStatic] static List<InProgress>? building;
+
+    // Data assets that are files of their own: what refers to them does not check them again (they are checked, and
+    // may still be being filled, in their own file).
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, object> fileAssets = new();
+
+    /// <summary>True for an object loaded as a data asset file of its own.</summary>
+    public static bool IsFileAsset(object value) => fileAssets.TryGetValue(value, out _);
+
+    sealed class InProgress(string full, string path)
+    {
+        public readonly string Full = full, Path = path;
+        public object? Asset;
+        public List<Action<object?>>? Waiting;
+    }
 
     static readonly JsonDocumentOptions jsonOptions = new()
     {
@@ -103,12 +120,13 @@ internal sealed class ContentSession
         if (full is null) { Report($"{path}: {pathError}"); return null; }
         if (!File.Exists(full)) return null;
 
-        building ??= new List<(string, string)>();
-        foreach (var (f, _) in building)
+        building ??= new List<InProgress>();
+        foreach (var b in building)
         {
-            if (f != full) continue;
+            if (b.Full != full) continue;
+            if (b.Asset is not null) return b.Asset;
             string chain = "";
-            foreach (var (_, p) in building) chain += p + " -> ";
+            foreach (var each in building) chain += each.Path + " -> ";
             Report($"{path}: reference cycle: {chain}{path}");
             return null;
         }
@@ -154,24 +172,39 @@ internal sealed class ContentSession
 
     object? Build(string full, ContentFile file, Func<object?> build)
     {
-        building!.Add((full, file.Path));
+        var entry = new InProgress(full, file.Path);
+        building!.Add(entry);
+        object? result = null;
         try
         {
-            object? result = build();
-            return file.Errors == 0 ? result : null;
+            result = build();
+            if (file.Errors != 0) result = null;
+            return result;
         }
         finally
         {
             building.RemoveAt(building.Count - 1);
+            if (entry.Waiting is { } waiting) foreach (var give in waiting) give(result);
         }
     }
 
     static object BuildAsset(JsonElement root, Type type, string classKey, ContentFile file)
     {
         object asset = Activator.CreateInstance(type, nonPublic: true)!;
+        building![^1].Asset = asset;
+        fileAssets.AddOrUpdate(asset, asset);
         var at = file.Place with { Owner = "asset " + type.Name };
         new ValueReader(file, null).FillFields(asset, type, root, at, classKey, inFileRefs: false, fieldPrefix: "");
-        if (file.Errors == 0 && RequiredFields.CheckAsset(asset, file)) file.Error(at, "is missing what it needs, so it cannot be used");
+        // Only an asset whose fields were read is checked for what it needs.
+        if (file.Errors > 0) return asset;
+        int limits = 0;
+        if (asset is IAuthoredCheck check)
+            foreach (var (field, problem) in check.CheckAuthored())
+            {
+                file.Report(at.WithField(field), problem);
+                limits++;
+            }
+        if (RequiredFields.CheckAsset(asset, file) || limits > 0) file.Error(at, "is missing what it needs, so it cannot be used");
         return asset;
     }
 
@@ -194,14 +227,25 @@ internal sealed class ContentSession
     /// Resolves "@path" for a field of type <paramref name="wanted"/>: a data asset, a template, or (for a component
     /// or transform field) the template root's component or transform. Problems are reported at <paramref name="at"/>.
     /// </summary>
-    public object? Resolve(string path, Type wanted, ContentPlace at, ContentFile from)
+    public object? Resolve(string path, Type wanted, ContentPlace at, ContentFile from, bool mayWait = false)
     {
         string? full = FileOf(path, out string? pathError);
         if (full is null) { from.Error(at, $"'@{path}': {pathError}"); return null; }
         bool exists = File.Exists(full);
         bool fromTemplate = wanted == typeof(SceneObject) || wanted == typeof(Transform) || typeof(Component).IsAssignableFrom(wanted);
         object? found;
-        if (isolatedRoot is not null)
+        var further = Building(full);
+        if (mayWait && further is { Asset: null })
+        {
+            // A template that is still being built further out: the field gets it when it is done.
+            var pending = new PendingLoad(wanted);
+            (further.Waiting ??= new List<Action<object?>>()).Add(pending.Give);
+            return pending;
+        }
+        // A data asset still being filled further out is handed out as it is (and cached only once it is done).
+        if (further is { Asset: { } filling })
+            found = filling;
+        else if (isolatedRoot is not null)
         {
             // Content types come from this folder only; other assets (textures, sounds) from their own loaders.
             bool content = fromTemplate || ContentLoader.HasLoader(wanted);
@@ -225,6 +269,13 @@ internal sealed class ContentSession
                 ? $"template '@{path}' has no {ValueReader.TypeName(wanted)} on its root object"
                 : $"'@{path}' is a {(found is SceneObject ? "template" : found.GetType().Name)}, not a {ValueReader.TypeName(wanted)}");
         return adapted;
+    }
+
+    static InProgress? Building(string full)
+    {
+        if (building is null) return null;
+        foreach (var b in building) if (b.Full == full) return b;
+        return null;
     }
 
     // A field typed by an interface: find out what the file holds, then load it through its own cache entry.
@@ -252,5 +303,29 @@ internal sealed class ContentSession
         foreach (var c in obj.Components)
             if (wanted.IsInstanceOfType(c)) return c;
         return null;
+    }
+}
+
+/// <summary>
+/// A data asset's reference to a template that is still being built: the reader says where the value goes
+/// (<see cref="Then"/>), and it is set there when the template is done (left empty when the template failed).
+/// </summary>
+internal sealed class PendingLoad(Type wanted)
+{
+    Action<object?>? set;
+    bool given;
+    object? value;
+
+    public void Then(Action<object?> setter)
+    {
+        set = setter;
+        if (given) setter(value);
+    }
+
+    public void Give(object? built)
+    {
+        given = true;
+        value = built is null ? null : ContentSession.Adapt(built, wanted);
+        set?.Invoke(value);
     }
 }

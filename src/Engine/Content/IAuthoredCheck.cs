@@ -1,9 +1,10 @@
 namespace PocketOps.Engine;
 
 /// <summary>
-/// A component whose authored values have limits the loader cannot see from their types (a box with a size of 0,
-/// a negative radius). After its fields are read, the loader asks it for problems and reports each as an error of
-/// the file, naming the object, component and field, so such content fails to load instead of failing in play.
+/// A component or data asset whose authored values have limits the loader cannot see from their types (a box with a
+/// size of 0, a negative radius, a field only some kinds need). After its fields are read, the loader asks it for
+/// problems and reports each as an error of the file, naming the object, component (or asset) and field, so such
+/// content fails to load instead of failing in play.
 /// </summary>
 public interface IAuthoredCheck
 {

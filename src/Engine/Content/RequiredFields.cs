@@ -88,10 +88,10 @@ internal static class RequiredFields
                     break;
                 case IList list:
                     for (int i = 0; i < list.Count; i++)
-                        if (list[i] is { } item && IsAuthoredObject(item.GetType()))
+                        if (list[i] is { } item && IsAuthoredObject(item))
                             missing += Report(item, at, $"{prefix}{FieldName(f)}[{i}].", file, seen);
                     break;
-                case { } value when IsAuthoredObject(value.GetType()):
+                case { } value when IsAuthoredObject(value):
                     missing += Report(value, at, prefix + FieldName(f) + ".", file, seen);
                     break;
             }
@@ -124,7 +124,9 @@ internal static class RequiredFields
         _ => false,
     };
 
-    static bool IsAuthoredObject(Type t) => t.IsClass && t != typeof(string) && !typeof(EngineObject).IsAssignableFrom(t)
+    static bool IsAuthoredObject(object value) => IsAuthoredType(value.GetType()) && !ContentSession.IsFileAsset(value);
+
+    static bool IsAuthoredType(Type t) => t.IsClass && t != typeof(string) && !typeof(EngineObject).IsAssignableFrom(t)
         && t != typeof(Transform) && !typeof(Delegate).IsAssignableFrom(t) && t.Assembly != typeof(object).Assembly;
 
     static FieldInfo[] Required(Type type) => Fields(type, requiredCache, f => f.IsDefined(typeof(RequiredAttribute), true));

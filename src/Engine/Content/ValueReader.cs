@@ -8,7 +8,7 @@ namespace PocketOps.Engine;
 /// <summary>Where in-file ("#") references may appear: only where a copy of the tree remaps them.</summary>
 internal enum RefScope
 {
-    /// <summary>Inside nested plain objects, or in a data asset: not allowed.</summary>
+    /// <summary>In a data asset, or inside shared data, which copies do not remap: not allowed.</summary>
     None,
     /// <summary>A component's own field.</summary>
     Field,
@@ -47,8 +47,11 @@ internal sealed class ValueReader
                 continue;
             }
             if (f.IsInitOnly) { file.Error(place, "is read-only"); continue; }
-            if (!Read(p.Value, f.FieldType, place, inFileRefs ? RefScope.Field : RefScope.None, f.GetValue(target), out var value)) continue;
+            // A field marked shared is kept as it is by copies, so nothing inside it may point into the tree.
+            var scope = inFileRefs && !f.IsDefined(typeof(SharedDataAttribute), true) ? RefScope.Field : RefScope.None;
+            if (!Read(p.Value, f.FieldType, place, scope, f.GetValue(target), out var value)) continue;
             if (value is PendingRef pending) tree!.Defer(pending, place, v => f.SetValue(target, v));
+            else if (value is PendingLoad later) later.Then(v => f.SetValue(target, v));
             else f.SetValue(target, value);
         }
     }
@@ -112,7 +115,7 @@ internal sealed class ValueReader
             return ReadInlineTemplate(e, type, at, out value);
         if (type.IsValueType && e.ValueKind == JsonValueKind.Array && JsonNumbers.TryReadByConstructor(e, type, out value, out string? ctorProblem))
             return ctorProblem;
-        if (e.ValueKind == JsonValueKind.Object && type != typeof(object) && !type.IsPrimitive) return ReadPlain(e, type, at, existing, out value);
+        if (e.ValueKind == JsonValueKind.Object && type != typeof(object) && !type.IsPrimitive) return ReadPlain(e, type, at, scope, existing, out value);
         return type.IsValueType || type.IsInterface || type.IsAbstract || type == typeof(object)
             ? $"a {TypeName(type)} cannot be read from {KindOf(e)}"
             : Expected($"an object or a reference (\"@Path\") for a {TypeName(type)}", e);
@@ -136,7 +139,8 @@ internal sealed class ValueReader
         if (text.StartsWith('@'))
         {
             if (text.Length == 1) return "'@' needs a path";
-            value = file.Session.Resolve(text[1..], type, at, file);
+            // A data asset may name a template that is being built further out (an item and its pickup).
+            value = file.Session.Resolve(text[1..], type, at, file, mayWait: tree is null);
             // Resolve reported any problem itself; an unresolved reference simply stays empty.
             return null;
         }
@@ -145,7 +149,7 @@ internal sealed class ValueReader
         if (!sceneType) return $"a {TypeName(type)} cannot refer to an object of the file ('{text}')";
         if (tree is null) return $"'{text}': in-file references need an object tree, and a data asset has none";
         if (scope == RefScope.None)
-            return $"'{text}': in-file references work only in a component's own fields and in its arrays and lists, not inside nested objects";
+            return $"'{text}': in-file references work only in a component's fields, its arrays and lists and the plain objects they hold, not inside shared data";
         value = new PendingRef(text[1..], type);
         return null;
     }
@@ -163,6 +167,7 @@ internal sealed class ValueReader
             var place = at.WithField($"{at.Field}[{index}]");
             if (!Read(item, elementType, place, scope == RefScope.Field ? RefScope.Element : RefScope.None, null, out var v)) continue;
             if (v is PendingRef pending) tree!.Defer(pending, place, r => array.SetValue(r, index));
+            else if (v is PendingLoad later) later.Then(r => array.SetValue(r, index));
             else array.SetValue(v, index);
         }
         value = array;
@@ -180,8 +185,9 @@ internal sealed class ValueReader
             int index = list.Count;
             var place = at.WithField($"{at.Field}[{index}]");
             bool ok = Read(item, elementType, place, scope == RefScope.Field ? RefScope.Element : RefScope.None, null, out var v);
-            list.Add(ok && v is not PendingRef ? v : elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
+            list.Add(ok && v is not (PendingRef or PendingLoad) ? v : elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
             if (ok && v is PendingRef pending) tree!.Defer(pending, place, r => list[index] = r);
+            else if (ok && v is PendingLoad later) later.Then(r => list[index] = r);
         }
         value = list;
         return null;
@@ -198,7 +204,7 @@ internal sealed class ValueReader
         return value is null ? $"the object tree has no {TypeName(type)} on its root object" : null;
     }
 
-    string? ReadPlain(JsonElement e, Type type, ContentPlace at, object? existing, out object? value)
+    string? ReadPlain(JsonElement e, Type type, ContentPlace at, RefScope scope, object? existing, out object? value)
     {
         value = null;
         var concrete = type;
@@ -218,7 +224,9 @@ internal sealed class ValueReader
         object target = concrete.IsValueType && existing is not null && existing.GetType() == concrete
             ? existing
             : Activator.CreateInstance(concrete, nonPublic: true)!;
-        FillFields(target, concrete, e, at, classKey, inFileRefs: false, fieldPrefix: at.Field + ".");
+        // A copy of the tree copies a plain object it owns and remaps the links inside; shared data it keeps as it is.
+        bool inFileRefs = scope != RefScope.None && !concrete.IsDefined(typeof(SharedDataAttribute), true);
+        FillFields(target, concrete, e, at, classKey, inFileRefs, fieldPrefix: at.Field + ".");
         value = target;
         return null;
     }

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// Polled input for the current frame: touches, keys, mouse buttons, the axes "Horizontal" and "Vertical",
-/// and the screen size. The loop polls the current <see cref="Source"/> once at the start of each frame.
+/// Polled input for the current frame: touches, keys, mouse buttons, the gamepad, the axes "Horizontal" and
+/// "Vertical", and the screen size. The loop polls the current <see cref="Source"/> once at the start of each frame.
 /// </summary>
 public static class Input
 {
@@ -18,7 +18,17 @@ public static class Input
     static readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] mousePrev = new bool[3];
     static readonly bool[] mouseNow = new bool[3];
+    static readonly bool[] padPrev = new bool[Enum.GetValues<PadButton>().Length];
+    static readonly bool[] padNow = new bool[Enum.GetValues<PadButton>().Length];
     static float horizontal, vertical;
+    static string? padName;
+    static Vector2 leftStick, rightStick;
+
+    /// <summary>
+    /// How far a stick must be pushed before it counts, as a share of full deflection; beyond it the stick's reading
+    /// starts again from 0, so a resting stick never drifts and a light push still moves gently.
+    /// </summary>
+    public const float PAD_DEAD_ZONE = 0.2f;
 
     /// <summary>Where input comes from. Headless runs default to a <see cref="ScriptedInput"/>.</summary>
     public static IInputSource Source { get; set; } = new ScriptedInput();
@@ -57,23 +67,57 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => mousePrev[button] && !mouseNow[button];
 
     /// <summary>
-    /// The smoothed axis "Horizontal" (A/D, Left/Right) or "Vertical" (S/W, Down/Up) in [−1, 1]: it moves towards the
-    /// keys at 3 units a second, falls back at 3 a second, and snaps through 0 when reversed.
+    /// The axis "Horizontal" (A/D, Left/Right, the left stick across) or "Vertical" (S/W, Down/Up, the left stick up
+    /// and down) in [−1, 1], whichever of the keys and the stick is pushed further. From the keys it is smoothed: it
+    /// moves towards them at 3 units a second, falls back at 3 a second, and snaps through 0 when reversed; the stick
+    /// counts as it stands, past its dead zone.
     /// </summary>
     public static float GetAxis(string axis) => axis switch
     {
-        "Horizontal" => horizontal,
-        "Vertical" => vertical,
+        "Horizontal" => Larger(horizontal, leftStick.X),
+        "Vertical" => Larger(vertical, leftStick.Y),
         _ => throw new ArgumentException($"Unknown input axis \"{axis}\"", nameof(axis)),
     };
 
-    /// <summary>The axis from the keys alone, −1, 0 or 1.</summary>
+    /// <summary>The axis without smoothing: the keys' −1, 0 or 1, or the left stick when it is pushed further.</summary>
     public static float GetAxisRaw(string axis) => axis switch
     {
-        "Horizontal" => Raw(Key.A, Key.Left, Key.D, Key.Right),
-        "Vertical" => Raw(Key.S, Key.Down, Key.W, Key.Up),
+        "Horizontal" => Larger(KeysAxis(axis), leftStick.X),
+        "Vertical" => Larger(KeysAxis(axis), leftStick.Y),
         _ => throw new ArgumentException($"Unknown input axis \"{axis}\"", nameof(axis)),
     };
+
+    /// <summary>True while a gamepad is in use (see <see cref="GamepadReader"/>).</summary>
+    public static bool PadConnected => padName is not null;
+
+    /// <summary>The name of the gamepad in use, or null.</summary>
+    public static string? PadName => padName;
+
+    /// <summary>The left stick past its dead zone (x right, y up), length at most 1; zero without a pad.</summary>
+    public static Vector2 LeftStick => leftStick;
+
+    /// <summary>The right stick past its dead zone (x right, y up), length at most 1; zero without a pad.</summary>
+    public static Vector2 RightStick => rightStick;
+
+    /// <summary>True while the pad button is held.</summary>
+    public static bool GetPadButton(PadButton button) => padNow[(int)button];
+
+    /// <summary>True in the frame the pad button went down.</summary>
+    public static bool GetPadButtonDown(PadButton button) => padNow[(int)button] && !padPrev[(int)button];
+
+    /// <summary>True in the frame the pad button was let go (or its pad unplugged while it was held).</summary>
+    public static bool GetPadButtonUp(PadButton button) => padPrev[(int)button] && !padNow[(int)button];
+
+    /// <summary>
+    /// A stick reading past the dead zone: nothing within <see cref="PAD_DEAD_ZONE"/> of the centre, and from there to
+    /// the rim the length grows from 0 to 1, keeping the stick's direction.
+    /// </summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        float length = stick.Length();
+        if (!(length > PAD_DEAD_ZONE)) return Vector2.Zero;
+        return stick / length * MathF.Min(1f, (length - PAD_DEAD_ZONE) / (1f - PAD_DEAD_ZONE));
+    }
 
     /// <summary>Forgets held keys, axes and touches, and goes back to the default screen size (tests and fresh runs).</summary>
     public static void Reset()
@@ -84,6 +128,10 @@ public static class Input
         Array.Clear(mousePrev); Array.Clear(mouseNow);
         Array.Clear(frame.keysDown); Array.Clear(frame.keysPressedQueue); Array.Clear(frame.mouseDown);
         frame.ClearTouches();
+        frame.SetPad(null);
+        Array.Clear(padPrev); Array.Clear(padNow);
+        padName = null;
+        leftStick = rightStick = Vector2.Zero;
         horizontal = vertical = 0;
     }
 
@@ -102,10 +150,25 @@ public static class Input
             mousePrev[i] = mouseNow[i];
             mouseNow[i] = frame.mouseDown[i];
         }
+        padName = frame.padName;
+        for (int i = 0; i < padNow.Length; i++)
+        {
+            padPrev[i] = padNow[i];
+            padNow[i] = padName is not null && frame.padButtons[i];
+        }
+        leftStick = padName is null ? Vector2.Zero
+            : ApplyDeadZone(new Vector2(frame.padAxes[(int)PadAxis.LeftX], frame.padAxes[(int)PadAxis.LeftY]));
+        rightStick = padName is null ? Vector2.Zero
+            : ApplyDeadZone(new Vector2(frame.padAxes[(int)PadAxis.RightX], frame.padAxes[(int)PadAxis.RightY]));
         float dt = GameTime.UnscaledDeltaTime;
-        horizontal = Smooth(horizontal, GetAxisRaw("Horizontal"), dt);
-        vertical = Smooth(vertical, GetAxisRaw("Vertical"), dt);
+        horizontal = Smooth(horizontal, KeysAxis("Horizontal"), dt);
+        vertical = Smooth(vertical, KeysAxis("Vertical"), dt);
     }
+
+    static float KeysAxis(string axis) =>
+        axis == "Horizontal" ? Raw(Key.A, Key.Left, Key.D, Key.Right) : Raw(Key.S, Key.Down, Key.W, Key.Up);
+
+    static float Larger(float keys, float stick) => MathF.Abs(stick) > MathF.Abs(keys) ? stick : keys;
 
     static float Raw(Key negA, Key negB, Key posA, Key posB)
     {

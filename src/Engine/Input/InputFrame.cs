@@ -3,7 +3,7 @@ using System.Numerics;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// What an input source reports for one frame: touches, held keys, mouse and screen size. Sources fill it in
+/// What an input source reports for one frame: touches, held keys, mouse, the gamepad and screen size. Sources fill it in
 /// <see cref="IInputSource.Poll"/>; <see cref="Input"/> derives key presses and releases from two frames.
 /// </summary>
 public sealed class InputFrame
@@ -15,6 +15,9 @@ public sealed class InputFrame
     internal readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] keysPressedQueue = new bool[Enum.GetValues<Key>().Length];
     internal readonly bool[] mouseDown = new bool[3];
+    internal readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    internal readonly bool[] padButtons = new bool[Enum.GetValues<PadButton>().Length];
+    internal string? padName;
 
     /// <summary>Number of touches this frame.</summary>
     public int TouchCount { get; private set; }
@@ -45,6 +48,32 @@ public sealed class InputFrame
 
     /// <summary>Sets whether a mouse button (0 left, 1 right, 2 middle) is held this frame.</summary>
     public void SetMouseButton(int button, bool down) => mouseDown[button] = down;
+
+    /// <summary>The name of the gamepad in use this frame, or null when there is none.</summary>
+    public string? PadName => padName;
+
+    /// <summary>
+    /// Sets the gamepad in use this frame by its name; null means no pad, with its sticks at rest and no button held.
+    /// </summary>
+    public void SetPad(string? name)
+    {
+        padName = name;
+        if (name is not null) return;
+        Array.Clear(padAxes);
+        Array.Clear(padButtons);
+    }
+
+    /// <summary>Sets a stick axis of the pad, clamped to [−1, 1] (a value that is not a number is the stick at rest).</summary>
+    public void SetPadAxis(PadAxis axis, float value) => padAxes[(int)axis] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+
+    /// <summary>A stick axis of the pad as set this frame.</summary>
+    public float PadAxisValue(PadAxis axis) => padAxes[(int)axis];
+
+    /// <summary>Sets whether a pad button is held this frame.</summary>
+    public void SetPadButton(PadButton button, bool down) => padButtons[(int)button] = down;
+
+    /// <summary>Whether a pad button is held as set this frame.</summary>
+    public bool PadButtonHeld(PadButton button) => padButtons[(int)button];
 }
 
 /// <summary>Feeds <see cref="Input"/>: the window's devices or a script.</summary>

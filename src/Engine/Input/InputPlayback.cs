@@ -101,6 +101,8 @@ public sealed class InputPlayback
             var b = path[k];
             double span = b.Time - a.Time;
             float f = span <= 0 ? 1f : (float)Math.Clamp((t - a.Time) / span, 0, 1);
+            // On a point the finger is exactly there, as a recorded run needs it to be.
+            if (f >= 1f) return b.Position;
             // a + (b - a) f keeps a coordinate the two points share exact, as a finger held on one line should be.
             return a.Position + (b.Position - a.Position) * f;
         }

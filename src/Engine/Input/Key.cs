@@ -29,4 +29,6 @@ public enum Key
     Enter,
     /// <summary>F11 (fullscreen toggle).</summary>
     F11,
+    /// <summary>F3 (the frame overlay).</summary>
+    F3,
 }

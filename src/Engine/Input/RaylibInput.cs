@@ -5,7 +5,8 @@ namespace PocketOps.Engine;
 
 /// <summary>
 /// Input from the window: real touches when the device reports any, otherwise the left mouse button as finger 0;
-/// keys (short taps are read from the key queue so none is lost), mouse buttons and the window size. Positions are
+/// keys (short taps are read from the key queue so none is lost), mouse buttons, the gamepad (see
+/// <see cref="GamepadReader"/>) and the window size. Positions are
 /// turned to pixels from the bottom-left with y up. Only the window host uses it, after the window is open.
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -17,6 +18,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D),
         (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Enter, KeyboardKey.Enter), (Key.F11, KeyboardKey.F11),
+        (Key.F3, KeyboardKey.F3),
     };
 
     // Fingers seen in the previous poll, to derive phases and deltas.
@@ -24,6 +26,7 @@ public sealed class RaylibInput : IInputSource
     readonly Vector2[] prevPositions = new Vector2[InputFrame.MaxTouches];
     readonly int[] nowIds = new int[InputFrame.MaxTouches];
     readonly Vector2[] nowPositions = new Vector2[InputFrame.MaxTouches];
+    readonly GamepadReader pads = new(new RaylibGamepads(), Raylib.GetTime);
     int prevCount;
     bool mouseFingerDown;
     Vector2 mouseFingerLast;
@@ -51,6 +54,7 @@ public sealed class RaylibInput : IInputSource
         frame.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         frame.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         frame.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        pads.Poll(frame);
     }
 
     void PollTouches(InputFrame frame, int count, int height)

@@ -5,7 +5,8 @@ namespace PocketOps.Engine;
 /// <summary>
 /// Input driven by code, for tests and headless runs. Set what the next frame should report; touches are tracked by
 /// finger: <see cref="TouchDown"/>, <see cref="TouchMove"/> and <see cref="TouchUp"/> produce the Began, Moved or
-/// Stationary, and Ended phases with the right deltas.
+/// Stationary, and Ended phases with the right deltas. A scripted gamepad is connected by name and keeps its sticks
+/// and buttons as set until they are set again or it is disconnected.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -22,6 +23,9 @@ public sealed class ScriptedInput : IInputSource
     readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] taps = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] mouse = new bool[3];
+    readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    readonly bool[] padButtons = new bool[Enum.GetValues<PadButton>().Length];
+    string? padName;
 
     /// <summary>Screen width reported to the game.</summary>
     public int ScreenWidth { get; set; } = 540;
@@ -66,6 +70,31 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Holds or releases a mouse button.</summary>
     public void SetMouseButton(int button, bool down) => mouse[button] = down;
 
+    /// <summary>The scripted gamepad's name, or null while none is connected.</summary>
+    public string? PadName => padName;
+
+    /// <summary>Connects a gamepad, its sticks at rest and no button held (a pad already connected is replaced).</summary>
+    public void ConnectPad(string name)
+    {
+        padName = name;
+        Array.Clear(padAxes);
+        Array.Clear(padButtons);
+    }
+
+    /// <summary>Disconnects the gamepad.</summary>
+    public void DisconnectPad()
+    {
+        padName = null;
+        Array.Clear(padAxes);
+        Array.Clear(padButtons);
+    }
+
+    /// <summary>Moves a stick axis of the connected pad.</summary>
+    public void SetPadAxis(PadAxis axis, float value) => padAxes[(int)axis] = value;
+
+    /// <summary>Holds or lets go of a button of the connected pad.</summary>
+    public void SetPadButton(PadButton button, bool down) => padButtons[(int)button] = down;
+
     /// <inheritdoc />
     public void Poll(InputFrame frame)
     {
@@ -75,14 +104,15 @@ public sealed class ScriptedInput : IInputSource
         frame.ClearTouches();
         Array.Clear(frame.keysDown);
         Array.Clear(frame.mouseDown);
+        frame.SetPad(null);
         AddTo(frame);
     }
 
     /// <summary>
     /// Adds this frame's scripted state on top of what another source already put in <paramref name="frame"/>:
     /// touches are appended (scaled from <see cref="ScreenWidth"/> x <see cref="ScreenHeight"/> to the frame's
-    /// screen when the two differ), keys and mouse buttons are held when either holds them, taps are queued. The
-    /// frame's screen size and mouse position are left alone.
+    /// screen when the two differ), keys and mouse buttons are held when either holds them, taps are queued, and a
+    /// scripted pad takes the place of the other source's. The frame's screen size and mouse position are left alone.
     /// </summary>
     public void AddTo(InputFrame frame)
     {
@@ -111,6 +141,10 @@ public sealed class ScriptedInput : IInputSource
         }
         for (int b = 0; b < mouse.Length; b++)
             if (mouse[b]) frame.SetMouseButton(b, true);
+        if (padName is null) return;
+        frame.SetPad(padName);
+        for (int a = 0; a < padAxes.Length; a++) frame.SetPadAxis((PadAxis)a, padAxes[a]);
+        for (int b = 0; b < padButtons.Length; b++) frame.SetPadButton((PadButton)b, padButtons[b]);
     }
 
     void Release(int index)

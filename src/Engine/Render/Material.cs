@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace PocketOps.Engine;
 
 /// <summary>
@@ -55,6 +57,28 @@ public sealed class Material
 
     /// <summary>True when the property has been set (the main colour always has).</summary>
     public bool HasColor(string property) => property == MainColorProperty || colors.ContainsKey(property);
+
+    /// <summary>
+    /// Reads a material written in a content file: a colour (as <see cref="Engine.Color.FromJson"/> reads it), or an
+    /// object with "color", and optionally "emission" (0..1) and "name".
+    /// </summary>
+    /// <exception cref="FormatException">The value is neither, or a key is unknown or of the wrong kind.</exception>
+    public static Material FromJson(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object) return new Material(Color.FromJson(value));
+        var material = new Material();
+        foreach (var p in value.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "color": material.mainColor = Color.FromJson(p.Value); break;
+                case "emission" when p.Value.ValueKind == JsonValueKind.Number: material.Emission = p.Value.GetSingle(); break;
+                case "name" when p.Value.ValueKind == JsonValueKind.String: material.Name = p.Value.GetString()!; break;
+                default: throw new FormatException($"a material takes \"color\", \"emission\" (a number) and \"name\" (a string), not \"{p.Name}\" = {p.Value.GetRawText()}");
+            }
+        }
+        return material;
+    }
 
     /// <summary>An independent copy with the same properties.</summary>
     public Material Clone()

@@ -42,6 +42,14 @@ internal readonly struct UiPainter(float scaleFactor, int screenHeight) : IUiVis
             case UiSprite.ShapeKind.Circle:
                 Raylib.DrawCircleV(Center(px), MathF.Min(px.Width, px.Height) * 0.5f, c);
                 break;
+            case UiSprite.ShapeKind.RoundedOutline:
+                // The library draws the line outside the rectangle; shrink it so the band lies within.
+                float band = MathF.Min(sprite.Thickness * scale, MathF.Min(px.Width, px.Height) * 0.5f);
+                var inner = new Rectangle(px.X + band, px.Y + band, px.Width - 2 * band, px.Height - 2 * band);
+                float innerShorter = MathF.Max(1f, MathF.Min(inner.Width, inner.Height));
+                float innerRoundness = Math.Clamp(2f * MathF.Max(0, sprite.CornerRadius * scale - band) / innerShorter, 0f, 1f);
+                Raylib.DrawRectangleRoundedLinesEx(inner, innerRoundness, CornerSegments, band, c);
+                break;
             case UiSprite.ShapeKind.Ring:
                 float outer = MathF.Min(px.Width, px.Height) * 0.5f;
                 Raylib.DrawRing(Center(px), MathF.Max(0, outer - sprite.Thickness * scale), outer, 0, 360, CircleSegments, c);

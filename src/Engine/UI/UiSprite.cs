@@ -18,6 +18,8 @@ public sealed class UiSprite
         Circle,
         /// <summary>That circle's outer band, <see cref="Thickness"/> wide.</summary>
         Ring,
+        /// <summary>The edge of the rounded rectangle, <see cref="Thickness"/> wide, drawn inside the rectangle.</summary>
+        RoundedOutline,
     }
 
     UiSprite(ShapeKind shape, float cornerRadius, float thickness)
@@ -30,10 +32,10 @@ public sealed class UiSprite
     /// <summary>The shape.</summary>
     public ShapeKind Shape { get; }
 
-    /// <summary>Corner radius of a rounded rectangle, in canvas units.</summary>
+    /// <summary>Corner radius of a rounded rectangle or outline, in canvas units.</summary>
     public float CornerRadius { get; }
 
-    /// <summary>Band width of a ring, in canvas units.</summary>
+    /// <summary>Band width of a ring or an outline, in canvas units.</summary>
     public float Thickness { get; }
 
     /// <summary>A plain filled rectangle (also what an image without a sprite draws).</summary>
@@ -47,4 +49,8 @@ public sealed class UiSprite
 
     /// <summary>A ring whose band is <paramref name="thickness"/> canvas units wide.</summary>
     public static UiSprite Ring(float thickness) => new(ShapeKind.Ring, 0, MathF.Max(0, thickness));
+
+    /// <summary>The edge of a rectangle with rounded corners, <paramref name="thickness"/> canvas units wide.</summary>
+    public static UiSprite RoundedOutline(float cornerRadius, float thickness) =>
+        new(ShapeKind.RoundedOutline, MathF.Max(0, cornerRadius), MathF.Max(0, thickness));
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace PocketOps.Engine;
@@ -52,14 +53,29 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_SIZE, WindowPlacement.MIN_SIZE);
+        var windowed = Place(options);
 
         var previousSource = Input.Source;
         var device = new RaylibInput();
         bool scripted = options.ScriptedInput is not null;
-        Input.Source = scripted ? new LayeredInput(device, options.ScriptedInput!) : device;
+        IInputSource source = scripted ? new LayeredInput(device, options.ScriptedInput!) : device;
+        var recorder = options.Recorder;
+        Input.Source = recorder is not null ? recorder.Record(source) : source;
         bool fixedStep = scripted || options.Frames > 0;
+        var steps = options.Steps;
+        double stepClock = 0;
         var screenshots = options.Screenshots.OrderBy(s => s.Time).ToArray();
+        // Ctrl+C in the terminal or a polite kill closes the window as its close button does, so what is written when
+        // the window closes (a recording, the window's place) is written then too.
+        bool stopRequested = false;
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopRequested = true;
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         int nextScreenshot = 0;
         int exitCode = 0;
         LitPipeline? lit = null;
@@ -82,16 +98,29 @@ public static class WindowHost
             }
             int appliedFps = -2;
             int frame = 0;
-            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null)
+            FrameTimings.Reset();
+            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null && !stopRequested)
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
                 int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
                 if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
 
-                options.BeforeFrame?.Invoke(frame * (double)ScriptedFrameSeconds);
-                float dt = fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (frame > 0) FrameTimings.Add((now - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
+                frameStart = now;
+                float dt = steps is not null && frame < steps.Count ? steps[frame]
+                    : fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
+                if (recorder is not null)
+                {
+                    dt = Math.Clamp(dt, RunRecorder.MIN_STEP, RunRecorder.MAX_STEP);
+                    recorder.BeginFrame(dt);
+                }
+                options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);
                 GameLoop.Step(dt);
+                stepClock += dt;
                 if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = Windowed();
 
                 DrawFrame(renderer);
                 FrameLog.FrameShown();
@@ -99,7 +128,7 @@ public static class WindowHost
                 // Pictures are read from the frame just drawn, before it is shown: showing it also handles the
                 // window's events, and a resize handled there changes the screen size under a read that follows,
                 // which has crashed the software renderer.
-                double clock = frame * (double)ScriptedFrameSeconds;
+                double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
                 {
                     string shot = screenshots[nextScreenshot++].Path;
@@ -114,6 +143,12 @@ public static class WindowHost
         }
         finally
         {
+            if (options.Closing is { } closing)
+            {
+                try { closing(windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }); }
+                catch (Exception ex) { Log.Error($"keeping the window's place failed: {ex}"); }
+            }
+            recorder?.Finish();
             if (options.FrameLogPath is { } log) WriteFrameLog(log);
             SceneManager.Unload();
             lit?.Dispose();
@@ -121,6 +156,38 @@ public static class WindowHost
             Input.Source = previousSource;
         }
         return exitCode;
+    }
+
+    // Puts the new window where the options say, fitted to the monitors there are now; returns where it is.
+    static WindowPlacement Place(WindowOptions options)
+    {
+        var wanted = new WindowPlacement(options.Width, options.Height, options.Position?.X, options.Position?.Y, options.Fullscreen);
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fitted = wanted.FitTo(monitors);
+        if (wanted.X is not null && (fitted.X, fitted.Y) != (wanted.X, wanted.Y))
+            Log.Info($"the window's last place ({wanted.X}, {wanted.Y}, {wanted.Width}x{wanted.Height}) is off every monitor: it opens on the main one");
+        if ((fitted.Width, fitted.Height) != (options.Width, options.Height)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
+        var placed = Windowed();
+        if (fitted.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return placed;
+    }
+
+    static WindowPlacement Windowed()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+    }
+
+    /// <summary>Asks the open window for a new client size (a script's resize); without a window nothing happens.</summary>
+    public static void RequestSize(int width, int height)
+    {
+        if (Raylib.IsWindowReady()) Raylib.SetWindowSize(width, height);
     }
 
     // Draws the frame without showing it; the caller ends the drawing.

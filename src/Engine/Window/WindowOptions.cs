@@ -29,6 +29,18 @@ public sealed class WindowOptions
     /// <summary>Where to write the <see cref="FrameLog"/> when the window closes, or null for no log.</summary>
     public string? FrameLogPath { get; set; }
 
+    /// <summary>Where the window's top-left corner goes on the desktop, or null to leave it to the desktop.</summary>
+    public (int X, int Y)? Position { get; set; }
+
+    /// <summary>Whether the window opens filling its monitor (the same borderless mode F11 toggles).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>
+    /// Hears where the window was when it closed: its size and position out of fullscreen, and whether it was in
+    /// fullscreen (for a game that opens where it was left).
+    /// </summary>
+    public Action<WindowPlacement>? Closing { get; set; }
+
     /// <summary>True when the size came from the command line (a script's own screen size then gives way to it).</summary>
     public bool SizeGiven { get; private set; }
 
@@ -50,8 +62,20 @@ public sealed class WindowOptions
     /// </summary>
     public Action? Preparing { get; set; }
 
-    /// <summary>Called before each frame's step with the run's clock: frames run so far times 1/60 s.</summary>
+    /// <summary>
+    /// Called before each frame's step with the run's clock: frames run so far times 1/60 s, or the sum of the steps so
+    /// far when <see cref="Steps"/> are played.
+    /// </summary>
     public Action<double>? BeforeFrame { get; set; }
+
+    /// <summary>
+    /// The frame steps of a recorded run being played back, or null: the window then steps by them, one a frame, and
+    /// the run's clock is their sum; after the last it goes on as a scripted run.
+    /// </summary>
+    public IReadOnlyList<float>? Steps { get; set; }
+
+    /// <summary>Records the run ("--record FILE"), or null.</summary>
+    public RunRecorder? Recorder { get; set; }
 
     /// <summary>Pictures to save when the run's clock reaches their times, after that frame is drawn.</summary>
     public List<TimedScreenshot> Screenshots { get; } = new();

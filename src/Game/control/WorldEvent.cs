@@ -14,6 +14,7 @@ public enum WorldEvent
     PlateReleased,
     ContainerOpened,
     ContainerBroken,
+    ExplosiveWentOff,
     Interacted,
     LadderGrabbed,
     LadderReleased,

@@ -9,7 +9,7 @@ public class ContentErrorTests
     [InlineData("UnknownField", "UnknownField: object Room/Door, component MarkerProbe, field 'opne': no such field")]
     [InlineData("WrongKind", "WrongKind: object Probe, component ValueProbe, field 'i': expected a whole number in the range of int, got 1.5")]
     [InlineData("BadEnum", "BadEnum: object Probe, component ValueProbe, field 'mode': expected one of Idle, Busy, got \"Sleeping\"")]
-    [InlineData("NestedRef", "NestedRef: object Linker, component LinkProbe, field 'holder.target': '#': in-file references work only")]
+    [InlineData("NestedRef", "NestedRef: object Linker, component LinkProbe, field 'sharedHolder.target': '#': in-file references work only")]
     [InlineData("Assets/NestedRef", "Assets/NestedRef: asset ProbeWeaponData, field 'projectileTemplate': '#Somewhere': in-file references need an object tree")]
     [InlineData("MissingAsset", "MissingAsset: object Linker, component LinkProbe, field 'item': missing referenced asset '@Assets/Nope'")]
     [InlineData("MissingTemplate", "MissingTemplate: object Slot, field 'template': missing referenced asset '@Prefabs/Nope'")]

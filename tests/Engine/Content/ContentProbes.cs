@@ -94,6 +94,12 @@ public class ProbeHolder
     public SceneObject? target;
 }
 
+[SharedData]
+public sealed class ProbeSharedHolder
+{
+    public SceneObject? target;
+}
+
 public sealed class LinkProbe : Component
 {
     public SceneObject? target;
@@ -109,6 +115,8 @@ public sealed class LinkProbe : Component
     public SceneObject? prefab;
     public MarkerProbe? prefabMarker;
     public ProbeHolder? holder;
+    public ProbeHolder[]? holders;
+    public ProbeSharedHolder? sharedHolder;
 }
 
 // A data asset, shared by every copy of a template that names it.

@@ -24,6 +24,8 @@ public class ContentReferenceTests
         Assert.Same(template, link.root);
         Assert.Equal(new[] { later, null, deep }, link.targets);
         Assert.Same(deep.GetComponent<MarkerProbe>(), Assert.Single(link.markers!));
+        Assert.Same(later, link.holder!.target);
+        Assert.Same(deep, Assert.Single(link.holders!).target);
 
         var copy = c.World.Scene.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
         var copied = copy.GetComponent<LinkProbe>()!;
@@ -34,6 +36,8 @@ public class ContentReferenceTests
         Assert.Same(copy, copied.root);
         Assert.Same(copy.Find("Later"), copied.targets![0]);
         Assert.Same(copy.Find("Later/Deep")!.GetComponent<MarkerProbe>(), copied.markers![0]);
+        Assert.Same(copy.Find("Later"), copied.holder!.target);
+        Assert.Same(copy.Find("Later/Deep"), copied.holders![0].target);
         Assert.Same(copy.Scene, c.World.Scene);
         Assert.Null(template.Scene);
     }
@@ -64,6 +68,22 @@ public class ContentReferenceTests
         var copy = c.World.Scene.Instantiate(Resources.Load<SceneObject>("Prefabs/Links")!, Vector3.Zero, Quaternion.Identity);
         Assert.Same(medkit, copy.GetComponent<LinkProbe>()!.item);
         Assert.Same(barrel, copy.GetComponent<LinkProbe>()!.prefab);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_item_and_the_pickup_that_carries_it_name_each_other_whichever_loads_first(bool itemFirst)
+    {
+        using var c = new ContentSetup();
+        var item = itemFirst ? Resources.Load<ProbeWeaponData>("Assets/Weapons/Flare") : null;
+        var pickup = Resources.Load<SceneObject>("Prefabs/FlarePickup")!;
+        item ??= Resources.Load<ProbeWeaponData>("Assets/Weapons/Flare")!;
+
+        Assert.Empty(c.Errors);
+        Assert.Equal("Flare", item.displayName);
+        Assert.Same(pickup, item.projectileTemplate);
+        Assert.Same(item, pickup.GetComponent<LinkProbe>()!.item);
     }
 
     [Fact]

@@ -166,4 +166,26 @@ public class InventoryTests
         drops.inventory!.DropAllItems();
         Assert.Single(arena.Scene.FindAll<Rigidbody>(), b => b.Name == "GunPickup");
     }
+
+    [Fact]
+    public void Gear_whose_equipped_template_is_of_the_wrong_kind_is_refused_with_an_error_and_the_held_weapon_stays()
+    {
+        using var arena = new CombatArena();
+        var enemy = arena.Spawn<Enemy>("Holder", Vector3.Zero, weapon: CombatArena.Weapon());
+        var held = enemy.inventory!.currentWeapon!;
+        var shoes = new SceneObject("Shoes").AddComponent(new FootwearEquipped()) as FootwearEquipped;
+        var gun = CombatArena.Weapon();
+        gun.equippedTemplate = shoes;
+        var boots = new FootwearData { physicsProfile = new PawnPhysicsProfile(), equippedTemplate = held };
+
+        enemy.inventory.EquipGear(gun);
+        enemy.inventory.EquipGear(boots);
+
+        Assert.Same(held, enemy.inventory.currentWeapon);
+        Assert.False(held.SceneObject.IsDestroyed);
+        Assert.Null(enemy.inventory.currentFootwear);
+        Assert.Collection(arena.World.Errors,
+            e => Assert.Contains("field 'equippedTemplate' holds FootwearEquipped on Shoes, not a WeaponEquipped", e),
+            e => Assert.Contains("field 'equippedTemplate' holds WeaponEquipped on Gun, not a FootwearEquipped", e));
+    }
 }

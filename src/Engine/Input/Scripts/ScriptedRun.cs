@@ -3,10 +3,12 @@ using System.Globalization;
 namespace PocketOps.Engine;
 
 /// <summary>
-/// The window's "--input FILE" and "--seed K": plays an <see cref="InputScript"/> into the window on top of the mouse
-/// and keyboard, presses its buttons and takes its screenshots, so a window session repeats like a headless one.
-/// Without "--size" the window opens at the script's screen size. A relative screenshot path is taken from the folder
-/// of "--screenshot" when that is given, else from the working directory.
+/// The window's "--input FILE", "--seed K" and "--record FILE": plays an <see cref="InputScript"/> into the window on
+/// top of the mouse and keyboard, presses its buttons, resizes the window and takes its screenshots, so a window
+/// session repeats like a headless one; a recorded run plays its own frame steps. Without "--size" the window opens at
+/// the script's screen size. A relative screenshot path is taken from the folder of "--screenshot" when that is given,
+/// else from the working directory. "--record" writes the run as a script (<see cref="RunRecorder"/>) that the
+/// headless runner replays; the seed is "--seed", else the script's, else one picked and written down.
 /// </summary>
 public static class ScriptedRun
 {
@@ -16,22 +18,41 @@ public static class ScriptedRun
     public static void Configure(WindowOptions options)
     {
         var rest = options.Remaining;
+        int? seed = null;
         if (Take(rest, "--seed") is { } seedText)
         {
-            if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+            if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                 throw new ArgumentException($"--seed takes a whole number, not \"{seedText}\"");
-            GlobalRandom.InitState(seed);
-            Log.Info($"random seed {seed}");
+            seed = s;
         }
-        if (Take(rest, "--input") is not { } file) return;
+        string? recordFile = Take(rest, "--record");
+        if (recordFile is { Length: 0 }) throw new ArgumentException("--record needs a file name");
+        InputScript? script = null;
+        if (Take(rest, "--input") is { } file)
+        {
+            script = InputScript.Load(file, options.SizeGiven ? (options.Width, options.Height) : null);
+            seed ??= script.Seed;
+        }
+        if (recordFile is not null) seed ??= Environment.TickCount;
+        if (seed is { } chosen)
+        {
+            GlobalRandom.InitState(chosen);
+            Log.Info($"random seed {chosen}");
+        }
+        var recorder = recordFile is null ? null : options.Recorder = new RunRecorder(recordFile, seed!.Value);
+        if (script is null) return;
 
-        var script = InputScript.Load(file, options.SizeGiven ? (options.Width, options.Height) : null);
         options.Width = script.ScreenWidth;
         options.Height = script.ScreenHeight;
         var input = new ScriptedInput();
-        var player = new ScriptPlayer(script, input, Press);
+        var player = new ScriptPlayer(script, input, target =>
+        {
+            recorder?.Pressed(target);
+            Press(target);
+        }, WindowHost.RequestSize);
         options.ScriptedInput = input;
         options.BeforeFrame = player.Apply;
+        if (script.Steps.Count > 0) options.Steps = script.Steps;
         string folder = options.ScreenshotPath is { } shot ? Path.GetDirectoryName(shot)! : Directory.GetCurrentDirectory();
         foreach (var s in script.Screenshots)
             options.Screenshots.Add(new TimedScreenshot(s.Time, Path.GetFullPath(s.Path, folder)));

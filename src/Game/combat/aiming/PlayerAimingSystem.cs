@@ -55,8 +55,14 @@ public class PlayerAimingSystem : PawnAimingSystem
         Vector3 v = currentTargetable!.Transform.Position - myPosition;
         float d = v.Length();
         if (d >= sweepRadius) return false;
-        return ClearLine(myPosition, d > 0 ? v / d : Vector3.Zero, d);
+        return ClearLineTo(currentTargetable, myPosition, d > 0 ? v / d : Vector3.Zero, d);
     }
+
+    // A target inside a solid prop (the aim point of a barrel) is not hidden by that prop itself; only what lies in
+    // front of it counts.
+    static bool ClearLineTo(Targetable target, Vector3 from, Vector3 direction, float distance) =>
+        !Physics.Raycast(from, direction, out var hit, distance, Layers.instance.visionBlockers)
+        || (hit.Rigidbody is { } body && target.GetComponentInParent<Rigidbody>() == body);
 
     public override void Tick()
     {
@@ -136,7 +142,7 @@ public class PlayerAimingSystem : PawnAimingSystem
             }
             Vector3 v = position - myPosition;
             float d = v.Length();
-            if (!ClearLine(myPosition, d > 0 ? v / d : Vector3.Zero, d)) continue;
+            if (!ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d)) continue;
             if ((d >= OFF_SCREEN_REACH || aiming) && !InView(camera.WorldToViewportPoint(position))) continue;
             candidates.Add(t);
         }
@@ -194,7 +200,7 @@ public class PlayerAimingSystem : PawnAimingSystem
                     best = t;
                     threshold = c;
                 }
-                else if (c > threshold && ClearLine(cameraPosition, dir, d))
+                else if (c > threshold && ClearLineTo(t, cameraPosition, dir, d))
                 {
                     best = t;
                     threshold = c;

@@ -21,6 +21,9 @@ public class PawnHealth : PawnComponent
     ReusableSequence stunnedSequence = null!;
     float currentStunTime;
 
+    /// <summary>Raised when a pawn is given health, with what it actually gained (the cap may take some).</summary>
+    public static event Action<Pawn, float>? Healed;
+
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
@@ -58,7 +61,9 @@ public class PawnHealth : PawnComponent
 
     public void AddHealth(float amount)
     {
+        float before = health;
         health = Math.Clamp(health + amount, 0, maxHealth);
+        Healed?.Invoke(pawn, health - before);
         pawn.effects.Heal();
         pawn.statsUI?.Refresh();
     }

@@ -35,6 +35,8 @@ public sealed class GameplayCamera : Component
     public const float TARGET_FOLLOW_SPEED = 5f;
     public const float BASE_AUTO_TURN_SPEED = 20f;
     public const float MAX_AUTO_TURN_SPEED = 100f;
+    /// <summary>The drag, in pixels a step, that the right stick pushed all the way stands for.</summary>
+    public const float PAD_DRAG_PIXELS = 6f;
 
     const float RecenterDelay = 0.4f;
     const float FollowSpeedFlat = 20f;
@@ -206,6 +208,10 @@ public sealed class GameplayCamera : Component
 
     void Controls(Player player, float step)
     {
+        // The right stick turns the view as a steady drag would, with or without a finger on the screen.
+        Vector2 stick = Input.RightStick;
+        lookVecSpeed.X += step * stick.X * PAD_DRAG_PIXELS * TOUCH_SENSITIVITY;
+        lookVecSpeed.Y += step * stick.Y * PAD_DRAG_PIXELS * TOUCH_SENSITIVITY * 0.25f;
         int count = Input.TouchCount;
         if (count == 0)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketOps.Engine;
 
 namespace PocketOps.Game.Control.Items;
@@ -6,6 +7,10 @@ namespace PocketOps.Game.Control.Items;
 public class FootwearEquipped : ItemEquipped
 {
     public MeshShape mesh = MeshShape.Box;
+
+    /// <summary>The size of each foot's mesh; zero keeps the size the model's feet have.</summary>
+    public Vector3 size;
+
     public Material[] materials = Array.Empty<Material>();
     public float height;
 }

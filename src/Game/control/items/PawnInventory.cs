@@ -14,6 +14,9 @@ public class PawnInventory : PawnComponent
     /// <summary>Raised whenever the player equips a weapon or puts one away: the HUD shows what the player holds.</summary>
     public static event Action? PlayerWeaponChanged;
 
+    /// <summary>Raised when any pawn has equipped a weapon or a pair of footwear.</summary>
+    public static event Action<Pawn, PawnGearData>? GearEquipped;
+
     public Loadout? defaultLoadout;
     public bool weaponEquipped;
     public WeaponEquipped? currentWeapon;
@@ -39,7 +42,9 @@ public class PawnInventory : PawnComponent
             FootwearData footwear => EquipFootwear(footwear),
             _ => null,
         };
-        result?.Setup(pawn);
+        if (result is null) return;
+        result.Setup(pawn);
+        GearEquipped?.Invoke(pawn, gearData!);
     }
 
     public void CollectGear(PawnGearData gearData, bool alsoEquip)
@@ -49,16 +54,20 @@ public class PawnInventory : PawnComponent
 
     WeaponEquipped? EquipWeapon(WeaponData? weaponData)
     {
+        // Malformed data stops before the held weapon is touched.
+        var template = weaponData?.equippedTemplate as WeaponEquipped;
+        if (weaponData is not null && template is null)
+        {
+            ReportBadTemplate(weaponData, "WeaponEquipped");
+            return null;
+        }
         RemoveWeapon();
         if (weaponData is not null)
         {
             weaponEquipped = true;
             var parent = Socket(weaponData.socket);
-            var template = weaponData.equippedTemplate
-                ?? throw new InvalidOperationException($"weapon {weaponData.GetType().Name} has no equipped template");
-            var obj = pawn.Scene!.Instantiate(template.SceneObject, parent.Transform.Position, parent.Transform.Rotation, parent);
-            currentWeapon = obj.GetComponent<WeaponEquipped>()
-                ?? throw new InvalidOperationException($"the equipped template {template.SceneObject.Name} holds no weapon");
+            var obj = pawn.Scene!.Instantiate(template!.SceneObject, parent.Transform.Position, parent.Transform.Rotation, parent);
+            currentWeapon = obj.GetComponent<WeaponEquipped>()!;
             currentWeaponData = weaponData;
             currentWeapon.weaponData = weaponData;
             pawn.graphics?.EquipWeapon(weaponData);
@@ -66,6 +75,10 @@ public class PawnInventory : PawnComponent
         if (isPlayer) PlayerWeaponChanged?.Invoke();
         return currentWeapon;
     }
+
+    void ReportBadTemplate(PawnGearData gear, string wanted) => Log.Error(
+        $"{pawn.SceneObject.Path} cannot equip {gear.GetType().Name}: field 'equippedTemplate' " +
+        (gear.equippedTemplate is null ? "is not set" : $"holds {gear.equippedTemplate.GetType().Name} on {gear.equippedTemplate.Name}, not a {wanted}"));
 
     /// <summary>The skin's bone for a hand; a pawn without a skin holds gear on its own object.</summary>
     SceneObject Socket(WeaponData.WeaponSocketType side)
@@ -90,13 +103,16 @@ public class PawnInventory : PawnComponent
 
     FootwearEquipped? EquipFootwear(FootwearData? footwearData)
     {
+        var template = footwearData?.equippedTemplate as FootwearEquipped;
+        if (footwearData is not null && template is null)
+        {
+            ReportBadTemplate(footwearData, "FootwearEquipped");
+            return null;
+        }
         RemoveFootwear();
         if (footwearData is null) return null;
-        var template = footwearData.equippedTemplate
-            ?? throw new InvalidOperationException($"footwear {footwearData.GetType().Name} has no equipped template");
-        var obj = pawn.Scene!.Instantiate(template.SceneObject, pawn.SceneObject);
-        currentFootwear = obj.GetComponent<FootwearEquipped>()
-            ?? throw new InvalidOperationException($"the equipped template {template.SceneObject.Name} holds no footwear");
+        var obj = pawn.Scene!.Instantiate(template!.SceneObject, pawn.SceneObject);
+        currentFootwear = obj.GetComponent<FootwearEquipped>()!;
         currentFootwear.pawn = pawn;
         currentFootwearData = footwearData;
 
@@ -104,6 +120,7 @@ public class PawnInventory : PawnComponent
         if (graphics?.skinInstance?.skinRenderers.feet is { } feet)
         {
             feet.Shape = currentFootwear.mesh;
+            if (currentFootwear.size != Vector3.Zero) feet.Size = currentFootwear.size;
             if (currentFootwear.materials.Length > 0) feet.SharedMaterial = currentFootwear.materials[0];
         }
         if (graphics is not null) graphics.footwearHeight = currentFootwear.height;

@@ -70,7 +70,7 @@ public sealed class NormalControls : ControlsBase
         }
         c.inputVec.X = Input.GetAxis("Horizontal");
         c.inputVec.Z = Input.GetAxis("Vertical");
-        if (Input.GetKeyDown(Key.Space)) player.physics?.Jump(KeyJumpPower);
+        if (Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.South)) player.physics?.Jump(KeyJumpPower);
         if (ZembleKit.gameConfig.runAndGun == 0 && c.inputVec.Length() < 0.1f) DetectShooting();
     }
 

@@ -3,7 +3,7 @@ using PocketOps.Engine;
 namespace PocketOps.Game.Pawns.Graphics;
 
 /// <summary>
-/// Keeps a renderer drawing the same mesh and material as another one: the right foot wears whatever the pawn
+/// Keeps a renderer drawing the same mesh, size and material as another one: the right foot wears whatever the pawn
 /// skin's feet renderer is given, so footwear shows on both feet.
 /// </summary>
 public sealed class MatchRenderer : Component
@@ -17,6 +17,7 @@ public sealed class MatchRenderer : Component
     {
         if (source is null || own is null) return;
         if (own.Shape != source.Shape) own.Shape = source.Shape;
+        if (own.Size != source.Size) own.Size = source.Size;
         if (!ReferenceEquals(own.SharedMaterial, source.SharedMaterial)) own.SharedMaterial = source.SharedMaterial;
     }
 }

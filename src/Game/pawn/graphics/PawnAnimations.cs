@@ -22,6 +22,9 @@ public static class PawnAnimations
 
     static AnimatorController? controller;
 
+    /// <summary>The "LocomotionId" values footwear gives the gait: light shoes and heavy boots.</summary>
+    public const int LIGHT_GAIT = 1, HEAVY_GAIT = 2;
+
     // Poses that depend on nothing, worked out once.
     static readonly Quaternion AIM_ARM_R = Euler(-90f, -6f, 0), AIM_ARM_L = Euler(-84f, 34f, 0), AIR_HEAD = Euler(-4f, 0, 0);
 
@@ -88,16 +91,23 @@ public static class PawnAnimations
         float phase = t / CYCLE_LENGTH * MathF.Tau;
         float swing = MathF.Sin(phase);
         float breathe = swing * 0.012f * (1f - s);
+        // The worn footwear's gait: light shoes stride long and spring, heavy boots plod and sink into each step.
+        var (stride, spring, sink) = a.GetInteger(AnimHash.LOCOMOTION_ID) switch
+        {
+            LIGHT_GAIT => (1.2f, 1.5f, 0f),
+            HEAVY_GAIT => (0.7f, 0.5f, 0.04f),
+            _ => (1f, 1f, 0f),
+        };
 
         p.WriteAll();
-        p.SetPosition(HIPS, p.GetPosition(HIPS) + new Vector3(0, 0.07f * s * MathF.Abs(MathF.Cos(phase)) - 0.04f * s + breathe, 0));
+        p.SetPosition(HIPS, p.GetPosition(HIPS) + new Vector3(0, 0.07f * spring * s * MathF.Abs(MathF.Cos(phase)) - (0.04f + sink) * s + breathe, 0));
         p.SetRotation(HIPS, Euler(0, 6f * s * swing, 0));
-        p.SetRotation(CHEST, Euler(12f * s * vz, -10f * s * swing, -6f * vx));
+        p.SetRotation(CHEST, Euler(12f * s * vz + 40f * sink * s, -10f * s * swing, -6f * vx));
         p.SetRotation(HEAD, Euler(-7f * s * vz, 4f * s * swing, 4f * vx));
-        p.SetRotation(LEG_L, Euler(-48f * s * swing, 0, -2f));
-        p.SetRotation(LEG_R, Euler(48f * s * swing, 0, 2f));
-        p.SetRotation(ARM_L, Euler(42f * s * swing, 0, -8f - 4f * breathe * 50f));
-        p.SetRotation(ARM_R, armed ? Euler(-28f + 10f * s * swing, -6f, 6f) : Euler(-42f * s * swing, 0, 8f + 4f * breathe * 50f));
+        p.SetRotation(LEG_L, Euler(-48f * stride * s * swing, 0, -2f));
+        p.SetRotation(LEG_R, Euler(48f * stride * s * swing, 0, 2f));
+        p.SetRotation(ARM_L, Euler(42f * stride * s * swing, 0, -8f - 4f * breathe * 50f));
+        p.SetRotation(ARM_R, armed ? Euler(-28f + 10f * s * swing, -6f, 6f) : Euler(-42f * stride * s * swing, 0, 8f + 4f * breathe * 50f));
     }
 
     static void Air(Pose p, float t)

@@ -7,7 +7,7 @@ namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// The screen manager: finds the screens of the canvas when created, keeps exactly one open, owns the screens' fades,
-/// plays the shared click, measures the orientation every frame and turns Escape into a pause request.
+/// plays the shared click, measures the orientation every frame and turns Escape (or the pad's Start) into a pause request.
 /// </summary>
 public sealed class GameUI : Component
 {
@@ -88,7 +88,7 @@ public sealed class GameUI : Component
     {
         inGameScreen.UpdateUI();
         isPortraitMode = Input.ScreenHeight > Input.ScreenWidth;
-        if (Input.GetKeyDown(Key.Escape)) GameManager.instance.Pause();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)) GameManager.instance.Pause();
     }
 
     public void OpenScreen(GameScreen.GameScreenType screenType)

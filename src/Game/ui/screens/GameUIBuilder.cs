@@ -47,6 +47,7 @@ public static class GameUIBuilder
         // The joystick and camera knob are drawn over every screen, whichever is open.
         ControlsUIBuilder.Build(root, controls);
         gameUI.cutscene = CutsceneUIBuilder.Build(root);
+        PadMenuFocusBuilder.Build(root);
         return root;
     }
 }

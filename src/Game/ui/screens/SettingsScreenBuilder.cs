@@ -37,7 +37,7 @@ public static class SettingsScreenBuilder
         help.AddComponent(new UiText
         {
             // A wide window splits the screen: the left half moves, the right half turns the view.
-            Text = "drag, or WASD / arrows\ndrag right half (wide)\nautomatic\nhold still on a target\nEsc or the pause button",
+            Text = "drag, WASD / arrows, left stick\ndrag right half (wide), right stick\nautomatic\nhold still on a target\nEsc, Start or the pause button",
             FontSize = 46f,
             LineSpacing = 1.85f, ShrinkToFit = true, Horizontal = UiText.HorizontalAlignment.Left, Color = Palette.PanelText,
         });
