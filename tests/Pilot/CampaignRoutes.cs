@@ -9,7 +9,10 @@ namespace PocketOps.Tests.Pilot;
 /// </summary>
 public static class CampaignRoutes
 {
-    public sealed record Route(Step[] steps, WorldEvent[] mechanisms);
+    /// <param name="steps">The way through.</param>
+    /// <param name="mechanisms">What the level's moving parts must have done by the end.</param>
+    /// <param name="pickups">The pickups (by object name) the player must have taken on the way.</param>
+    public sealed record Route(Step[] steps, WorldEvent[] mechanisms, string[]? pickups = null);
 
     public static readonly Dictionary<string, Route> ByLevel = new()
     {
@@ -34,11 +37,12 @@ public static class CampaignRoutes
             [Go(0, 5), Go(0, 8.5), Clear(standing: 2, seek: 16f), Go(0, 11.5, run: true), Go(0, 14), Clear(seek: 25f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.CutsceneEnded]),
 
-        // From crate to crate up the corridor to the marksman; the courtyard's flank and its shotgunner; the lever
+        // From crate to crate up the corridor to the marksman; up the ramp onto the flank's platform; the shotgunner; the lever
         // drops the crate on the caged plate and the gate opens; the last guards beside the hostage.
         ["Level_0001"] = new(
-            [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 5, seek: 16f), Go(0, 22), Go(-3, 28), Clear(standing: 2, seek: 16f, standoff: 7f),
-             Use(7.9, 26.5), Go(-4, 37), Go(-4, 42), Clear(seek: 16f), Out()],
+            [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 5, seek: 16f), TakeHealth(6f), Go(0, 22), Go(-3, 25.5), Go(-10.5, 25.5),
+             Go(-10.5, 30), Clear(standing: 3, seek: 12f), Go(-6, 31, run: true), Clear(standing: 2, seek: 16f),
+             Go(0, 36.5), Open(10.5, 37.4), TakeHealth(), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), Go(-4, 42), Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
 
         // Along the first walkway to the middle platform and its marksman; the guards on the islands to either side;

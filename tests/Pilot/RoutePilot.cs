@@ -1,8 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Control;
+using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -27,6 +29,8 @@ public sealed class RoutePilot : IDisposable
 
     readonly Action<WeaponEquipped> countShot;
     readonly Action<WorldEvent, Component> record;
+    readonly Action<ItemCollectable, Pawn> collect;
+    readonly Action<Explosion> blast;
 
     public RoutePilot(TutorialPilot pilot, ScriptedInput input)
     {
@@ -34,8 +38,12 @@ public sealed class RoutePilot : IDisposable
         Input = input;
         countShot = weapon => { if (weapon.pawn is Player) Shots++; };
         record = (what, _) => Events.Add(what);
+        collect = (pickup, pawn) => { if (pawn is Player) Collected.Add(pickup.Name); };
+        blast = _ => Blasts++;
         WeaponEquipped.Fired += countShot;
         WorldEvents.Happened += record;
+        ItemCollectable.Collected += collect;
+        Explosion.WentOff += blast;
     }
 
     public TutorialPilot Pilot { get; }
@@ -47,6 +55,12 @@ public sealed class RoutePilot : IDisposable
 
     /// <summary>What the level's moving parts did, in order.</summary>
     public List<WorldEvent> Events { get; } = new();
+
+    /// <summary>The names of the pickups the player took, in order.</summary>
+    public List<string> Collected { get; } = new();
+
+    /// <summary>Explosions that went off.</summary>
+    public int Blasts { get; private set; }
 
     static GameManager.GameState State => GameManager.instance.currentGameState;
 
@@ -110,6 +124,13 @@ public sealed class RoutePilot : IDisposable
             bool arrived = r.GoTo(Point(x, z), seconds, run: true, within: 0.3f, stop: () => r.Count(until) > before);
             return r.Count(until) > before || (arrived && r.Pilot.WaitUntil(() => r.Count(until) > before, 1f));
         });
+
+    /// <summary>Stands by a crate until it opens.</summary>
+    public static Step Open(double x, double z) => Use(x, z, WorldEvent.ContainerOpened);
+
+    /// <summary>Walks over every health pack lying within <paramref name="radius"/> until it is taken.</summary>
+    public static Step TakeHealth(float radius = 5f, float seconds = 6f) =>
+        new("take the health packs in reach", r => r.TakeAll<HealthCollectable>(radius, seconds));
 
     /// <summary>Climbs the ladder the player hangs on up to the top and off it.</summary>
     public static Step Climb(float seconds = 6f) =>
@@ -252,6 +273,31 @@ public sealed class RoutePilot : IDisposable
         return Standing <= standing;
     }
 
+    bool TakeAll<T>(float radius, float seconds) where T : ItemCollectable
+    {
+        for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
+        {
+            if (!Alive) return false;
+            var player = Player!;
+            // A pack stays lying while the player is at full health.
+            if (player.health is { } health && health.health >= health.maxHealth) return true;
+            T? nearest = null;
+            float best = radius * radius;
+            foreach (var pickup in SceneManager.ActiveScene!.FindAll<T>())
+            {
+                if (pickup.IsDestroyed || !pickup.SceneObject.ActiveInHierarchy) continue;
+                float d = Vector3.DistanceSquared(pickup.Transform.Position, player.Transform.Position);
+                if (d < best) (best, nearest) = (d, pickup);
+            }
+            if (nearest is null) return true;
+            Vector3 to = nearest.Transform.Position - player.Transform.Position;
+            to.Y = 0;
+            SteerRound(player, to);
+            Pilot.Wait(TutorialPilot.FRAME);
+        }
+        return false;
+    }
+
     bool ClimbUp(float seconds)
     {
         if (Player?.interaction is not { ladderClimbing: true } interaction) return false;
@@ -287,5 +333,7 @@ public sealed class RoutePilot : IDisposable
     {
         WeaponEquipped.Fired -= countShot;
         WorldEvents.Happened -= record;
+        ItemCollectable.Collected -= collect;
+        Explosion.WentOff -= blast;
     }
 }

@@ -41,7 +41,11 @@ public sealed class CampaignTests(ITestOutputHelper output)
     }
 
     /// <summary>What one level cost the pilot.</summary>
-    public sealed record Result(string level, float seconds, float health, int shots);
+    public sealed record Result(string level, float seconds, float health, int shots, string pickups, int blasts)
+    {
+        public override string ToString() =>
+            $"{level}: {seconds:0.0} s, {health:0} health left, {shots} shots, took [{pickups}], {blasts} blasts";
+    }
 
     static GameManager.GameState State => GameManager.instance.currentGameState;
 
@@ -66,7 +70,12 @@ public sealed class CampaignTests(ITestOutputHelper output)
         Assert.True(failed is null, $"{name}: {failed}");
         Assert.Equal(GameManager.GameState.LevelComplete, State);
         foreach (var mechanism in route.mechanisms) Assert.Contains(mechanism, pilot.Events);
-        var result = new Result(name, s.Pilot.Clock - start, Player.instance!.health!.health, pilot.Shots);
+        foreach (var pickup in route.pickups ?? []) Assert.Contains(pickup, pilot.Collected);
+        // Nobody shoots a hostage on the way.
+        foreach (var pawn in s.World.Scene.FindAll<Pawn>())
+            if (pawn.ai is PocketOps.Game.Combat.AI.HostageAI) Assert.True(pawn.health!.alive, $"{name}: the hostage {pawn.Name} was shot");
+        var result = new Result(name, s.Pilot.Clock - start, Player.instance!.health!.health, pilot.Shots,
+            string.Join(", ", pilot.Collected), pilot.Blasts);
 
         Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is LevelCompleteScreen, 3f), $"{name}: no level-complete screen");
         // The screen fades in before its button takes taps.
@@ -85,7 +94,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
     {
         using var s = new Session(number);
         var result = PlayAndContinue(s);
-        output.WriteLine($"{result.level}: {result.seconds:0.0} s, {result.health:0} health left, {result.shots} shots");
+        output.WriteLine(result.ToString());
 
         Assert.Equal(number + 1, SavedLevel());
         Assert.Contains($"level {LevelGenerator.instance.LevelName(number + 1)} loaded!", s.World.Infos);
@@ -105,7 +114,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         {
             Assert.Equal(expected[n], LevelGenerator.instance.levelInstance?.Name);
             var result = PlayAndContinue(s);
-            output.WriteLine($"{n}: {result.level}: {result.seconds:0.0} s, {result.health:0} health left, {result.shots} shots");
+            output.WriteLine($"{n}: {result}");
             Assert.Equal(n + 1, SavedLevel());
         }
         Assert.Equal(2, s.World.Infos.Count(i => i == "level Level_0000 loaded!"));
