@@ -22,7 +22,7 @@ public static class CampaignRoutes
         // Over the low wall, the dummy, up the ledge and over its gap; the guards from above their cover.
         ["Tutorial_0001"] = new(
             [Go(0, 3), Clear(standing: 2), Go(0, 11), Go(0, 17, run: true), Clear(seek: 20f), Out()],
-            []),
+            [], pickups: ["Rifle"]),
 
         // The lever opens the first door; the guard behind it; up the ladder to the plate that opens the second door;
         // the last two guards; out.
@@ -42,13 +42,14 @@ public static class CampaignRoutes
         ["Level_0001"] = new(
             [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 5, seek: 16f), TakeHealth(6f), Go(0, 22), Go(-3, 25.5), Go(-10.5, 25.5),
              Go(-10.5, 30), Clear(standing: 3, seek: 12f), Go(-6, 31, run: true), Clear(standing: 2, seek: 16f),
-             Go(0, 36.5), Open(10.5, 37.4), TakeHealth(), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), Go(-4, 42), Clear(seek: 16f), Out()],
+             Go(0, 36.5), Open(10.5, 37.4), TakeHealth(), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), TakeHealth(), Go(-4, 42),
+             Clear(seek: 16f, standoff: 7f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
 
         // Along the first walkway to the middle platform and its marksman; the guards on the islands to either side;
         // the second walkway to the landing, up the ladder in its side view, and the terrace.
         ["Level_0002"] = new(
-            [Go(0, 6), Go(0, 10), Clear(standing: 2, seek: 14f), Go(6, 25),
+            [Go(0, 6), Go(0, 10), Clear(standing: 2, seek: 14f), TakeHealth(9f), Go(0, 21), Go(6, 22.5), Go(6, 25),
              Go(6, 35), Go(-6, 38), GoUntil(-6, 40, WorldEvent.LadderGrabbed), Climb(), Go(-6, 43), Clear(seek: 16f), Out()],
             [WorldEvent.LadderGrabbed]),
 

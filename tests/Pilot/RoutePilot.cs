@@ -229,7 +229,7 @@ public sealed class RoutePilot : IDisposable
                 Pilot.LetGo();
                 return true;
             }
-            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 30 == 0) Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} go {point} at {player.Transform.Position} cam {PocketOps.Game.Control.Cameras.CameraSystem.instance.camera.Transform.EulerAngles.Y:0} sight {HasTargetInSight(player)}");
+            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 30 == 0) Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} go {point} hp {player.health?.health:0} at {player.Transform.Position:0.0} cam {PocketOps.Game.Control.Cameras.CameraSystem.instance.camera.Transform.EulerAngles.Y:0} sight {HasTargetInSight(player)}");
             if (!run && HasTargetInSight(player))
             {
                 if (ShouldPress(player)) SteerRound(player, ToTarget(player));
@@ -255,10 +255,10 @@ public sealed class RoutePilot : IDisposable
                 Pilot.Wait(TutorialPilot.FRAME);
                 continue;
             }
-            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 60 == 0)
+            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 10 == 0)
             {
-                var all = string.Join(" ", Enemies.Where(e => e.Exists() && e.health is { alive: true }).Select(e => $"{e.Name}@{e.Transform.Position:0.0}{((PocketOps.Game.Combat.AI.EnemyAI?)e.ai)?.alerted}"));
-                Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} fight at {player.Transform.Position:0.0} hp {player.health?.health:0} sight {HasTargetInSight(player)} seek {enemy?.Name} | {all}");
+                var all = string.Join(" ", Enemies.Where(e => e.Exists() && e.health is { alive: true }).Select(e => $"{e.Name}@{e.Transform.Position:0.0}{((PocketOps.Game.Combat.AI.EnemyAI?)e.ai)?.alerted}:{e.health?.health:0}"));
+                Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} fight at {player.Transform.Position:0.0} hp {player.health?.health:0} gun {player.inventory?.currentWeaponData?.icon} firing {player.combat?.attacking} sight {HasTargetInSight(player)} seek {enemy?.Name} | {all}");
             }
             if (enemy is null || HasTargetInSight(player)) Pilot.LetGo();
             else
