@@ -40,17 +40,17 @@ public static class CampaignRoutes
         // From crate to crate up the corridor to the marksman; up the ramp onto the flank's platform; the shotgunner; the lever
         // drops the crate on the caged plate and the gate opens; the last guards beside the hostage.
         ["Level_0001"] = new(
-            [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 5, seek: 16f), TakeHealth(6f), Go(0, 22), Go(-3, 25.5), Go(-10.5, 25.5),
-             Go(-10.5, 30), Clear(standing: 3, seek: 12f), Go(-6, 31, run: true), Clear(standing: 2, seek: 16f),
-             Go(0, 36.5), Open(10.5, 37.4), TakeHealth(), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), TakeHealth(), Go(-4, 42),
+            [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 6, seek: 16f), Go(-0.3, 12), Go(0.6, 15.6), Open(2.2, 16.4), TakeHealth(), Go(0, 22), Go(-3, 25.5), Go(-10.5, 25.5),
+             Go(-10.5, 30), Clear(standing: 4, seek: 12f), Go(-6, 31, run: true), Clear(standing: 3, seek: 16f),
+             Go(0, 36.5), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), Go(-4, 42),
              Clear(seek: 16f, standoff: 7f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
 
         // Along the first walkway to the middle platform and its marksman; the guards on the islands to either side;
         // the second walkway to the landing, up the ladder in its side view, and the terrace.
         ["Level_0002"] = new(
-            [Go(0, 6), Go(0, 10), Clear(standing: 2, seek: 14f), TakeHealth(9f), Go(0, 21), Go(6, 22.5), Go(6, 25),
-             Go(6, 35), Go(-6, 38), GoUntil(-6, 40, WorldEvent.LadderGrabbed), Climb(), Go(-6, 43), Clear(seek: 16f), Out()],
+            [Go(0, 6), Go(0, 10), Clear(standing: 3, seek: 14f), Go(0, 21), Go(6, 22.5), Go(6, 25),
+             Go(6, 35), Clear(standing: 2, seek: 12f), TakeHealth(10f), Go(-6, 38), GoUntil(-6, 40, WorldEvent.LadderGrabbed), Climb(), Go(-6, 43), Clear(seek: 16f), Out()],
             [WorldEvent.LadderGrabbed]),
 
         // From cover to cover up to the gate under the towers, the lever, the towers from inside the gate, the yard,
@@ -63,8 +63,9 @@ public static class CampaignRoutes
         // The cutscene shows the hostage in the hall; the entry hall; over the bridge under the balconies; the lever
         // drops the crate on the caged plate and the hall opens; the hall.
         ["Level_0004"] = new(
-            [Go(0, 3), Go(-1, 9), Clear(standing: 9, seek: 12f), Go(1, 14), Clear(standing: 7, seek: 0f, seconds: 10f),
-             Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
+            [Go(0, 3), Go(-1, 9), Clear(standing: 10, seek: 12f), Go(1, 14), Clear(standing: 7, seek: 0f, seconds: 10f),
+             Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(4, 35),
+             Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
     };
 }

@@ -112,8 +112,13 @@ public sealed class RoutePilot : IDisposable
         new($"use the switch at ({x}, {z})", r =>
         {
             int before = r.Count(until);
-            return r.GoTo(Point(x, z), seconds, run: false, within: 0.4f)
-                && r.Pilot.WaitUntil(() => r.Count(until) > before, 3f);
+            // A landing from a vault can carry the player past the spot: walk back and stand again.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                if (!r.GoTo(Point(x, z), seconds, run: false, within: 0.4f)) return false;
+                if (r.Pilot.WaitUntil(() => r.Count(until) > before, 3f)) return true;
+            }
+            return false;
         });
 
     /// <summary>Walks on until a world event happens (a plate pressed, a ladder taken).</summary>
@@ -141,7 +146,16 @@ public sealed class RoutePilot : IDisposable
 
     /// <summary>Walks out through the open exit door until the level is complete.</summary>
     public static Step Out(float seconds = 20f) =>
-        new("walk out of the exit door", r => r.Pilot.WalkOut(seconds) == GameManager.GameState.LevelComplete);
+        new("walk out of the exit door", r =>
+        {
+            // Round whatever stands between the player and the door's approach, then straight through the doorway.
+            if (ExitDoor.instance is { } door)
+            {
+                Vector3 approach = door.Transform.Position - door.Transform.Forward * 6f;
+                r.GoTo(new Vector3(approach.X, 0, approach.Z), seconds, run: true, within: 1f);
+            }
+            return r.Pilot.WalkOut(seconds) == GameManager.GameState.LevelComplete;
+        });
 
     // ---- how they are flown ----
 
