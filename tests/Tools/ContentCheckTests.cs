@@ -16,6 +16,14 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_content_has_no_problems()
+    {
+        var (code, lines) = Check(ContentFolders.Shipped);
+        Assert.True(code == 0, string.Join("\n", lines));
+        Assert.Matches(@": \d+ files, 8 levels, no problems$", Assert.Single(lines));
+    }
+
+    [Fact]
     public void A_broken_copy_of_the_content_fails_with_a_line_naming_file_object_and_field_for_every_fault()
     {
         ContentCopy.WithFirstLevel(ContentFolders.Shipped,
@@ -43,6 +51,7 @@ public sealed class ContentCheckTests : IDisposable
             level + "Plate, component PressurePlate: has no trigger volume on its object, so nothing ever presses it",
             level + "IntroTrigger, component CutsceneTrigger: the player stands in it at its spawn (PlayerSpawn), so it would play in the main menu",
             level + "Buried, component PawnSpawner: spawns at height -3, below the lowest floor (0)",
+            level + "Zone, component CameraTrigger, field 'virtualCamera': its camera starts switched on, so it takes the view before the player is in the zone (author it with \"enabled\": false)",
         ];
         foreach (string line in expected) Assert.Contains(line, lines);
         // One line a problem, then the count.

@@ -194,7 +194,14 @@ public static class ContentCheck
             foreach (var t in All<CameraTrigger>(includeInactive: true))
             {
                 Volume(t);
-                Inside(t, "virtualCamera", t.virtualCamera);
+                if (Inside(t, "virtualCamera", t.virtualCamera) && t.virtualCamera.Enabled)
+                    Problem(t, "virtualCamera", "its camera starts switched on, so it takes the view before the player is in the zone (author it with \"enabled\": false)");
+            }
+            foreach (var s in All<CutsceneShot>(includeInactive: true))
+            {
+                Inside(s, "cutscene", s.cutscene);
+                if (Inside(s, "shot", s.shot) && s.shot.Enabled)
+                    Problem(s, "shot", "its camera starts switched on, so it takes the view before the cutscene plays (author it with \"enabled\": false)");
             }
             foreach (var t in All<ExitTrigger>(includeInactive: true))
             {
