@@ -27,7 +27,7 @@ public static class CampaignRoutes
         // The lever opens the first door; the guard behind it; up the ladder to the plate that opens the second door;
         // the last two guards; out.
         ["Tutorial_0002"] = new(
-            [Use(2.7, 6), Go(0, 12), Clear(standing: 2), GoUntil(-4.5, 16, WorldEvent.LadderGrabbed), Climb(),
+            [Use(2.7, 7.95), Go(0, 12), Clear(standing: 2), GoUntil(-4.5, 16, WorldEvent.LadderGrabbed), Climb(),
              GoUntil(-4.5, 22, WorldEvent.PlatePressed), Go(-1, 22, run: true), Go(2, 24.5), Go(2, 28), Clear(seek: 20f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.DoorOpened, WorldEvent.LadderGrabbed, WorldEvent.PlatePressed]),
 
@@ -56,7 +56,7 @@ public static class CampaignRoutes
         // From cover to cover up to the gate under the towers, the lever, the towers from inside the gate, the yard,
         // the inner block.
         ["Level_0003"] = new(
-            [Go(-3, -6.5), Go(5.5, 0.5), Clear(standing: 8, seek: 0f, seconds: 10f), Go(7.8, 0.8), Use(8.5, 4.9), Go(0, 6), Go(0, 10),
+            [Go(-3, -6.5), Go(5.5, 0.5), Clear(standing: 8, seek: 0f, seconds: 10f), Go(3.8, 0.9), Use(2.9, 5.4), Go(0, 6), Go(0, 10),
              Clear(standing: 3, seek: 20f), Go(0, 28), Go(0, 32), Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.DoorOpened]),
 
