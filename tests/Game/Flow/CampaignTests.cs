@@ -1,4 +1,3 @@
-using System.Text.Json;
 using PocketOps.Engine;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -28,8 +27,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         {
             game = new ShippedGame(prepare: () =>
             {
-                File.WriteAllText(ProcessState.GameFile,
-                    $"{{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}");
+                File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(level, rated: true));
                 GlobalRandom.InitState(Seed);
             });
             World = game.World;
@@ -48,12 +46,6 @@ public sealed class CampaignTests(ITestOutputHelper output)
     }
 
     static GameManager.GameState State => GameManager.instance.currentGameState;
-
-    static int SavedLevel()
-    {
-        using var saved = JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
-        return saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32();
-    }
 
     /// <summary>Plays the level the scene holds from its main menu to the level-complete screen, and presses Continue.</summary>
     static Result PlayAndContinue(Session s)
@@ -96,7 +88,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         var result = PlayAndContinue(s);
         output.WriteLine(result.ToString());
 
-        Assert.Equal(number + 1, SavedLevel());
+        Assert.Equal(number + 1, SaveDocuments.SavedLevel());
         Assert.Contains($"level {LevelGenerator.instance.LevelName(number + 1)} loaded!", s.World.Infos);
         Assert.Empty(s.World.Errors);
     }
@@ -115,7 +107,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
             Assert.Equal(expected[n], LevelGenerator.instance.levelInstance?.Name);
             var result = PlayAndContinue(s);
             output.WriteLine($"{n}: {result}");
-            Assert.Equal(n + 1, SavedLevel());
+            Assert.Equal(n + 1, SaveDocuments.SavedLevel());
         }
         Assert.Equal(2, s.World.Infos.Count(i => i == "level Level_0000 loaded!"));
         Assert.Contains("level Level_0001 loaded!", s.World.Infos);

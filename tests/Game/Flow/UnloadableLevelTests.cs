@@ -1,4 +1,3 @@
-using System.Text.Json;
 using PocketOps.Engine;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -16,15 +15,6 @@ public sealed class UnloadableLevelTests : IDisposable
 {
     readonly string scratch = Path.Combine(Path.GetTempPath(), "pocketops-unloadable-" + Guid.NewGuid().ToString("N"));
 
-    static string SaveDocument(int level) =>
-        $"{{\"saveVersion\":\"1.0.1\",\"showedRateUs\":false,\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
-
-    static int SavedLevel()
-    {
-        using var saved = JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
-        return saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32();
-    }
-
     static MainMenuScreen Menu => (MainMenuScreen)GameUI.instance.currentGameScreen!;
 
     [Theory]
@@ -40,7 +30,7 @@ public sealed class UnloadableLevelTests : IDisposable
             File.WriteAllText(Path.Combine(scratch, "Levels", "Tutorial_0001.json"), "{ \"type\": \"LevelData\", ");
             content = scratch;
         }
-        string document = SaveDocument(1);
+        string document = SaveDocuments.AtLevel(1);
         using var game = new ShippedGame(content, () => File.WriteAllText(ProcessState.GameFile, document));
         var pilot = new TutorialPilot(game.World.Scripted);
         pilot.Wait(0.5f);
@@ -57,7 +47,7 @@ public sealed class UnloadableLevelTests : IDisposable
         pilot.Tap("FirstMissionButton");
         pilot.Wait(0.5f);
 
-        Assert.Equal(0, SavedLevel());
+        Assert.Equal(0, SaveDocuments.SavedLevel());
         Assert.Null(LevelGenerator.instance.failedLevelName);
         Assert.Equal("MISSION 1", Menu.missionText.Text);
         Assert.Equal("", Menu.loadNoticeText.Text);
@@ -82,7 +72,7 @@ public sealed class UnloadableLevelTests : IDisposable
     [Fact]
     public void A_negative_level_number_in_the_save_plays_the_first_mission()
     {
-        using var game = new ShippedGame(ContentFolders.OneLevel, () => File.WriteAllText(ProcessState.GameFile, SaveDocument(-4)));
+        using var game = new ShippedGame(ContentFolders.OneLevel, () => File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(-4)));
         game.World.Frames(2);
 
         Assert.Equal(0, Save.gameData.levelPack.currentLevel);

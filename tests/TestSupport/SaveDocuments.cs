@@ -1,0 +1,16 @@
+namespace PocketOps.Tests;
+
+/// <summary>Progress files as the game writes them, for tests that start from a saved level.</summary>
+public static class SaveDocuments
+{
+    /// <summary>A current progress document at level number <paramref name="level"/>.</summary>
+    public static string AtLevel(int level, bool rated = false) =>
+        $"{{\"saveVersion\":\"1.0.1\",\"showedRateUs\":{(rated ? "true" : "false")},\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
+
+    /// <summary>The level number of the progress file in the test's save folder.</summary>
+    public static int SavedLevel()
+    {
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
+        return saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32();
+    }
+}
