@@ -12,7 +12,8 @@ public static class CampaignRoutes
     /// <param name="steps">The way through.</param>
     /// <param name="mechanisms">What the level's moving parts must have done by the end.</param>
     /// <param name="pickups">The pickups (by object name) the player must have taken on the way.</param>
-    public sealed record Route(Step[] steps, WorldEvent[] mechanisms, string[]? pickups = null);
+    /// <param name="cameraZone">Whether a camera zone must have taken the view on the way.</param>
+    public sealed record Route(Step[] steps, WorldEvent[] mechanisms, string[]? pickups = null, bool cameraZone = false);
 
     public static readonly Dictionary<string, Route> ByLevel = new()
     {
@@ -51,7 +52,7 @@ public static class CampaignRoutes
         ["Level_0002"] = new(
             [Go(0, 6), Go(0, 10), Clear(standing: 3, seek: 14f), Go(0, 21), Go(6, 22.5), Go(6, 25),
              Go(6, 35), Clear(standing: 2, seek: 12f), TakeHealth(10f), Go(-6, 38), GoUntil(-6, 40, WorldEvent.LadderGrabbed), Climb(), Go(-6, 43), Clear(seek: 16f), Out()],
-            [WorldEvent.LadderGrabbed]),
+            [WorldEvent.LadderGrabbed, WorldEvent.LadderReleased], cameraZone: true),
 
         // From cover to cover up to the gate under the towers, the lever, the towers from inside the gate, the yard,
         // the inner block.

@@ -62,6 +62,9 @@ public sealed class RoutePilot : IDisposable
     /// <summary>Explosions that went off.</summary>
     public int Blasts { get; private set; }
 
+    /// <summary>True once a camera zone has taken the view from the gameplay camera.</summary>
+    public bool SawCameraZone { get; private set; }
+
     static GameManager.GameState State => GameManager.instance.currentGameState;
 
     static Player? Player => PocketOps.Game.Pawns.Player.instance.Exists() ? PocketOps.Game.Pawns.Player.instance : null;
@@ -161,6 +164,17 @@ public sealed class RoutePilot : IDisposable
 
     static Vector3 Point(double x, double z) => new((float)x, 0, (float)z);
 
+    void Frame()
+    {
+        Pilot.Wait(TutorialPilot.FRAME);
+        Watch();
+    }
+
+    void Watch()
+    {
+        if (PocketOps.Game.Control.Cameras.CameraSystem.instance is { gameplayCameraEnabled: false }) SawCameraZone = true;
+    }
+
     bool Alive => Player is { health.alive: true } && State == GameManager.GameState.Gameplay;
 
     int Count(WorldEvent what)
@@ -250,7 +264,7 @@ public sealed class RoutePilot : IDisposable
                 else Pilot.LetGo();
             }
             else SteerRound(player, to);
-            Pilot.Wait(TutorialPilot.FRAME);
+            Frame();
         }
         return false;
     }
@@ -266,7 +280,7 @@ public sealed class RoutePilot : IDisposable
             if (HasTargetInSight(player) && ShouldPress(player))
             {
                 SteerRound(player, ToTarget(player));
-                Pilot.Wait(TutorialPilot.FRAME);
+                Frame();
                 continue;
             }
             if (Trace && ((int)(t / TutorialPilot.FRAME)) % 10 == 0)
@@ -282,7 +296,7 @@ public sealed class RoutePilot : IDisposable
                 if (to.Length() < standoff) Pilot.LetGo();
                 else SteerRound(player, to);
             }
-            Pilot.Wait(TutorialPilot.FRAME);
+            Frame();
         }
         return Standing <= standing;
     }
@@ -307,7 +321,7 @@ public sealed class RoutePilot : IDisposable
             Vector3 to = nearest.Transform.Position - player.Transform.Position;
             to.Y = 0;
             SteerRound(player, to);
-            Pilot.Wait(TutorialPilot.FRAME);
+            Frame();
         }
         return false;
     }
@@ -321,7 +335,7 @@ public sealed class RoutePilot : IDisposable
         Input.TouchDown(3, centre);
         Pilot.Wait(TutorialPilot.FRAME);
         Input.TouchMove(3, centre + new Vector2(0, 0.3f * Input.ScreenWidth));
-        bool off = Pilot.WaitUntil(() => !interaction.ladderClimbing, seconds);
+        bool off = Pilot.WaitUntil(() => { Watch(); return !interaction.ladderClimbing; }, seconds);
         Input.TouchUp(3);
         Pilot.Wait(TutorialPilot.FRAME);
         return off;

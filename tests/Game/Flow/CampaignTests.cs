@@ -63,6 +63,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         Assert.Equal(GameManager.GameState.LevelComplete, State);
         foreach (var mechanism in route.mechanisms) Assert.Contains(mechanism, pilot.Events);
         foreach (var pickup in route.pickups ?? []) Assert.Contains(pickup, pilot.Collected);
+        if (route.cameraZone) Assert.True(pilot.SawCameraZone, $"{name}: no camera zone took the view");
         // Nobody shoots a hostage on the way.
         foreach (var pawn in s.World.Scene.FindAll<Pawn>())
             if (pawn.ai is PocketOps.Game.Combat.AI.HostageAI) Assert.True(pawn.health!.alive, $"{name}: the hostage {pawn.Name} was shot");
