@@ -13,9 +13,11 @@ namespace PocketOps.Tests.Pilot;
 
 /// <summary>
 /// Flies a level along an authored route with the touch pilot: walk to a point (standing to fire whenever the aim
-/// holds a guard it can see), hold a spot until the guards are down, stand at a switch, climb a ladder, walk out of
-/// the exit door. Every step has a time limit; the first step that does not finish says which it was, where the
-/// player stood and how it fared. It counts the player's shots and keeps what the level's moving parts did.
+/// holds a guard it can see), hold a spot until the guards are down, stand at a switch or a crate, take the health
+/// packs in reach, climb a ladder, walk out of the exit door. On the way it sidesteps what blocks it and steps towards
+/// a target its shots do not reach. Every step has a time limit; the first step that does not finish says which it
+/// was, where the player stood and how it fared. It counts the player's shots and keeps the pickups it took, the
+/// blasts, whether a camera zone took the view and what the level's moving parts did.
 /// </summary>
 public sealed class RoutePilot : IDisposable
 {
@@ -24,8 +26,6 @@ public sealed class RoutePilot : IDisposable
 
     /// <summary>How far a guard may be for a fight step to walk at it when none is in sight.</summary>
     const float SeekRadius = 14f;
-
-    static readonly bool Trace = Environment.GetEnvironmentVariable("ROUTE_TRACE") == "1";
 
     readonly Action<WeaponEquipped> countShot;
     readonly Action<WorldEvent, Component> record;
@@ -257,7 +257,6 @@ public sealed class RoutePilot : IDisposable
                 Pilot.LetGo();
                 return true;
             }
-            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 30 == 0) Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} go {point} hp {player.health?.health:0} at {player.Transform.Position:0.0} cam {PocketOps.Game.Control.Cameras.CameraSystem.instance.camera.Transform.EulerAngles.Y:0} sight {HasTargetInSight(player)}");
             if (!run && HasTargetInSight(player))
             {
                 if (ShouldPress(player)) SteerRound(player, ToTarget(player));
@@ -282,11 +281,6 @@ public sealed class RoutePilot : IDisposable
                 SteerRound(player, ToTarget(player));
                 Frame();
                 continue;
-            }
-            if (Trace && ((int)(t / TutorialPilot.FRAME)) % 10 == 0)
-            {
-                var all = string.Join(" ", Enemies.Where(e => e.Exists() && e.health is { alive: true }).Select(e => $"{e.Name}@{e.Transform.Position:0.0}{((PocketOps.Game.Combat.AI.EnemyAI?)e.ai)?.alerted}:{e.health?.health:0}"));
-                Console.Error.WriteLine($"TRACE {Pilot.Clock:0.00} fight at {player.Transform.Position:0.0} hp {player.health?.health:0} gun {player.inventory?.currentWeaponData?.icon} firing {player.combat?.attacking} sight {HasTargetInSight(player)} seek {enemy?.Name} | {all}");
             }
             if (enemy is null || HasTargetInSight(player)) Pilot.LetGo();
             else
