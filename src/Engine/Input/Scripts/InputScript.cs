@@ -492,7 +492,8 @@ public sealed class InputScript
             return new KeyHold(key, press, release);
         }
 
-        // Sorted once by finger and start, each stroke need only be checked against the latest-ending one before it.
+        // Sorted once by finger and start, each stroke need only be checked against the latest-ending one before it. A
+        // stroke may start the moment the last one of its finger ends: the finger is put down again at once.
         void CheckFingersDoNotOverlap(List<TouchStroke> strokes)
         {
             var order = SortedBy(strokes.Count, i => strokes[i].Finger, i => strokes[i].Path[0].Time);
@@ -501,7 +502,7 @@ public sealed class InputScript
                 int i = order[k];
                 var s = strokes[held];
                 var t = strokes[i];
-                if (s.Finger == t.Finger && t.Path[0].Time <= s.Path[^1].Time)
+                if (s.Finger == t.Finger && t.Path[0].Time < s.Path[^1].Time)
                     throw Fail($"touches[{Math.Max(held, i)}]", $"finger {t.Finger} is still down from touches[{Math.Min(held, i)}] then");
                 if (s.Finger != t.Finger || t.Path[^1].Time > s.Path[^1].Time) held = i;
             }

@@ -141,6 +141,9 @@ public sealed class RunRecorder : IInputSource
             var t = frame.touches[i];
             if (t.Phase == TouchPhase.Began || !down.TryGetValue(t.FingerId, out var stroke))
             {
+                // A finger put down again without being seen to lift: its last stroke ends where the new one starts,
+                // which the replay turns back into the same single Began.
+                if (t.Phase == TouchPhase.Began && down.TryGetValue(t.FingerId, out var open)) EndAt(open, frameClock);
                 stroke = new Stroke { Finger = t.FingerId };
                 stroke.Points.Add(new PathPoint(frameClock, t.Position));
                 down[t.FingerId] = stroke;
@@ -173,6 +176,13 @@ public sealed class RunRecorder : IInputSource
         if (last.Time < frameClock) stroke.Points.Add(new PathPoint(frameClock, position));
         Close(stroke);
         lifted.Add(stroke.Finger);
+    }
+
+    void EndAt(Stroke stroke, double time)
+    {
+        var last = stroke.Points[^1];
+        if (last.Time < time) stroke.Points.Add(new PathPoint(time, last.Position));
+        Close(stroke);
     }
 
     void Close(Stroke stroke) =>
