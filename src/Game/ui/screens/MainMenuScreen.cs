@@ -3,6 +3,7 @@ using PocketOps.Engine;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Widgets;
 
 namespace PocketOps.Game.UI.Screens;
 
@@ -28,10 +29,10 @@ public sealed class MainMenuScreen : GameScreen
     {
         base.Open();
         missionText.Text = MissionLabel();
-        saveNoticeText.Text = SaveNotice();
+        Widget.ShowNotice(saveNoticeText, SaveNotice());
         bool failed = LevelGenerator.instance is { IsDestroyed: false, failedLevelName: not null };
         bool first = Save.gameData.levelPack.currentLevel == 0;
-        loadNoticeText.Text = !failed ? "" : first ? "THE FIRST MISSION COULD NOT BE LOADED" : "THIS MISSION COULD NOT BE LOADED";
+        Widget.ShowNotice(loadNoticeText, !failed ? "" : first ? "THE FIRST MISSION COULD NOT BE LOADED" : "THIS MISSION COULD NOT BE LOADED");
         playButton.SetActive(!failed);
         firstMissionButton.SetActive(failed && !first);
     }

@@ -20,10 +20,10 @@ public static class MainMenuScreenBuilder
             new(Centre, new(0, 640), new(960, 240)), new(Centre, new(0, 350), new(1400, 220)));
         screen.missionText = Widget.Label(obj, "Mission", "MISSION 1", 76f, Color.White, true,
             new(Centre, new(0, 470), new(900, 100)), new(Centre, new(0, 195), new(900, 100)));
-        screen.saveNoticeText = Widget.Label(obj, "SaveNotice", "", 44f, Palette.Danger, true,
-            new(Centre, new(0, 370), new(1000, 70)), new(Centre, new(0, 120), new(1000, 60)));
-        screen.loadNoticeText = Widget.Label(obj, "LoadNotice", "", 44f, Palette.Danger, true,
-            new(Centre, new(0, 290), new(1000, 70)), new(Centre, new(0, 55), new(1000, 60)));
+        screen.saveNoticeText = Widget.Notice(obj, "SaveNotice", 50f,
+            new(Centre, new(0, 330), new(940, 80)), new(Centre, new(0, 112), new(940, 64)));
+        screen.loadNoticeText = Widget.Notice(obj, "LoadNotice", 50f,
+            new(Centre, new(0, 236), new(940, 80)), new(Centre, new(0, 40), new(940, 64)));
         screen.playButton = Widget.Button(obj, "PlayButton", "PLAY", 100f, Palette.Go, new(640, 200), screen.PlayButton,
             new(Centre, new(0, -20), default), new(Centre, new(560, -110), default, 0.9f)).SceneObject.Parent!;
         screen.firstMissionButton = Widget.Button(obj, "FirstMissionButton", "PLAY MISSION 1", 72f, Palette.Go, new(640, 200),

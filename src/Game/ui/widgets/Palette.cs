@@ -14,6 +14,9 @@ public static class Palette
     /// <summary>The button that starts over after a loss.</summary>
     public static readonly Color Danger = new(0.92f, 0.38f, 0.18f);
 
+    /// <summary>Warning lines on a dark plate: a light warm orange that reads at a glance.</summary>
+    public static readonly Color Warning = new(1f, 0.66f, 0.36f);
+
     /// <summary>Buttons that lead aside: settings, back.</summary>
     public static readonly Color Quiet = new(0.18f, 0.27f, 0.42f);
 

@@ -48,6 +48,30 @@ public static class Widget
             ?? throw new InvalidOperationException();
     }
 
+    /// <summary>
+    /// A warning line on a dark plate of its own, so it reads over any scene; the plate shows only while the line has
+    /// text (see <see cref="ShowNotice"/>).
+    /// </summary>
+    public static UiText Notice(SceneObject parent, string name, float size, OrientedRect.Placement portrait, OrientedRect.Placement landscape)
+    {
+        var obj = parent.CreateChild(name);
+        obj.AddComponent(new OrientedRect { portrait = portrait, landscape = landscape });
+        obj.AddComponent<UiRect>();
+        obj.AddComponent(new UiImage { Color = Palette.Panel });
+        var line = obj.CreateChild("Text");
+        line.AddComponent<UiRect>().Fill(24, 0, 24, 0);
+        obj.SetActive(false);
+        return line.AddComponent(new UiText { Text = "", FontSize = size, Bold = true, ShrinkToFit = true, Color = Palette.Warning }) as UiText
+            ?? throw new InvalidOperationException();
+    }
+
+    /// <summary>Sets a <see cref="Notice"/>'s line and shows its plate only when there is something to say.</summary>
+    public static void ShowNotice(UiText notice, string text)
+    {
+        notice.Text = text;
+        notice.SceneObject.Parent!.SetActive(text.Length > 0);
+    }
+
     /// <summary>A large rounded button with a shadow under it; only the face shrinks and darkens when pressed.</summary>
     public static UiButton Button(SceneObject parent, string name, string label, float fontSize, Color color, Vector2 size,
         Action onClick, OrientedRect.Placement portrait, OrientedRect.Placement landscape)
