@@ -68,8 +68,8 @@ public static class Soak
             for (int frame = 0; frame < frames && EngineFaults.StopReason is null; frame++)
             {
                 if (frame % 30 == 0) PressThrough(random, contentFolder);
-                // The campaign ships fewer levels than it counts: past the last one there is nothing to play, so the
-                // soak starts over rather than idling (and the missing level is no fault of what it tests).
+                // A level the campaign counts but the content folder lacks leaves nothing to play, so the soak starts
+                // the campaign over rather than idling (and the missing file is no fault of what it tests).
                 if (frame % 30 == 0 && SceneManager.ActiveScene is not null && LevelGenerator.instance is { IsDestroyed: false } generator
                     && generator.levelInstance is null
                     && !File.Exists(Path.Combine(contentFolder, "Levels", generator.LevelName(Save.gameData.levelPack.currentLevel) + ".json")))
@@ -154,8 +154,8 @@ public static class Soak
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    // Whatever screen is up, press on: Play, Resume, Restart, Continue (or play the level again when the campaign
-    // has no next level yet). Only a button that is on screen is pressed: the fades in between are not the game's
+    // Whatever screen is up, press on: Play, Resume, Restart, Continue (or play the level again when the content
+    // folder lacks the next level's file). Only a button that is on screen is pressed: the fades in between are not the game's
     // fault.
     static readonly Dictionary<string, int> presses = new();
 
