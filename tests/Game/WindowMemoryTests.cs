@@ -64,7 +64,7 @@ public sealed class WindowMemoryTests : IDisposable
         Save.settingsSaveData.Reset();
         Save.gameData.Reset();
         Assert.Equal(placement, WindowMemory.Load());
-        Assert.Empty(logged.Where(l => l.Contains("window")));
+        Assert.DoesNotContain(logged, l => l.Contains("window"));
     }
 
     [Theory]
