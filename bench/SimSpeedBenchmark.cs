@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using PocketOps.Engine;
 using PocketOps.Game;
-using PocketOps.Tests.Pilot;
+using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;

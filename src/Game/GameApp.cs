@@ -15,8 +15,9 @@ public static class GameApp
 
     public const string HELP = USAGE + """
 
-          --frames N         quit after N frames, each a fixed 1/60 s, so the pictures are the same every run
-                             (default: play until the window is closed)
+          --frames N         quit after N frames, each a fixed 1/60 s (a recording's frames keep their own
+                             steps), so the pictures are the same every run (default: play until the window
+                             is closed)
           --screenshot PATH  save a PNG of the last frame (with --frames)
           --size WxH         window size in pixels for this run (default: the script's, else where the window
                              was left last time, else 540x960)

@@ -62,6 +62,8 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("--seconds 1 --seconds 2", "--seconds is given twice")]
     [InlineData("--seconds 1 --speed 2", "unknown option \"--speed\"")]
     [InlineData("--seconds 1 extra", "unexpected argument \"extra\"")]
+    [InlineData("--pilot 0", "--pilot must be 1 or more levels, not 0")]
+    [InlineData("--pilot 2 --seconds 5", "--seconds does not go with --pilot")]
     public void Bad_arguments_name_the_problem_and_exit_with_2(string line, string message)
     {
         var args = line.Length == 0 ? Array.Empty<string>() : line.Split(' ');
@@ -394,6 +396,28 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(first.Count, second.Count);
         Assert.Equal(first[..^1], second[..^1]);
     }
+
+    [Fact]
+    public void The_pilot_plays_a_level_through_and_its_recording_replays_it_frame_for_frame()
+    {
+        string recording = Path.Combine(dataFolder, "pilot.json");
+        var (code, flown, stderr) = App(["--pilot", "1", "--seed", "11", "--record", recording]);
+        Assert.True(code == 0, stderr + flown);
+        string completed = Assert.Single(flown.Split('\n'), l => l.Contains("\"event\":\"completed\""));
+        Assert.Contains("\"level\":1", completed);
+        Assert.Equal(1, Save.gameData.levelPack.currentLevel);
+
+        // From a fresh save again, as the window would start it.
+        string recorded = File.ReadAllText(recording);
+        ProcessState.Reset();
+        recording = Path.Combine(ProcessState.DataFolder, "pilot.json");
+        File.WriteAllText(recording, recorded);
+        var (replayCode, replayed, replayErrors) = App(["--input", recording]);
+        Assert.True(replayCode == 0, replayErrors);
+        Assert.Equal(Frame(completed), Frame(Assert.Single(replayed.Split('\n'), l => l.Contains("\"event\":\"completed\""))));
+    }
+
+    static int Frame(string line) => JsonDocument.Parse(line).RootElement.GetProperty("frame").GetInt32();
 
     // ---- helpers ----
 

@@ -18,10 +18,10 @@ public static class HeadlessApp
                 return HeadlessRunner.EXIT_CLEAN;
             }
             if (options.checkContent) return CheckContent(options.contentFolder ?? Resources.ContentRoot, stdout);
-            script = options.inputFile is { } file
+            script = options.pilotLevels > 0 ? InputScript.Empty() : options.inputFile is { } file
                 ? InputScript.Load(file, options.screenSize)
                 : options.screenSize is var (w, h) ? InputScript.Empty(w, h) : InputScript.Empty();
-            if (options.seconds <= 0 && script.Steps.Count == 0)
+            if (options.seconds <= 0 && script.Steps.Count == 0 && options.pilotLevels == 0)
                 throw new UsageException("--seconds is required (only a recorded run knows its own length)");
         }
         catch (UsageException ex)

@@ -48,7 +48,9 @@ public static class HeadlessRunner
         GlobalRandom.InitState(seed);
         using var reporter = new EventReporter(output);
         var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
-        Input.Source = recorder is not null ? recorder.Record(scripted) : scripted;
+        Input.Source = recorder is null ? scripted
+            : options.pilotLevels > 0 ? PilotRun.Recording(recorder, scripted)
+            : recorder.Record(scripted);
         var player = new ScriptPlayer(script, scripted, target =>
         {
             recorder?.Pressed(target);
@@ -65,8 +67,13 @@ public static class HeadlessRunner
         {
             if (options.level is { } level) SetLevel(level);
             SceneManager.Load(GameScene.Build);
+            if (options.pilotLevels > 0)
+            {
+                clock = PilotRun.Fly(options.pilotLevels, scripted);
+                framesRun = (int)Math.Round(clock * options.fps);
+            }
             bool paused = false;
-            for (; framesRun < frames && EngineFaults.StopReason is null; framesRun++)
+            for (; options.pilotLevels == 0 && framesRun < frames && EngineFaults.StopReason is null; framesRun++)
             {
                 float step = recorded.Count > 0 ? recorded[framesRun] : options.FrameStep;
                 recorder?.BeginFrame(step);

@@ -11,6 +11,7 @@ public sealed record RunOptions
     public const string USAGE =
         "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F] [--record FILE]\n" +
         "       PocketOps.Headless --input RECORDING [--seconds S] [--level N] [--seed K]\n" +
+        "       PocketOps.Headless --pilot LEVELS [--level N] [--seed K] [--record FILE]\n" +
         "       PocketOps.Headless --check-content [--content DIR]";
 
     public const string HELP = USAGE + """
@@ -29,6 +30,11 @@ public sealed record RunOptions
           --record FILE  write the run as a recorded script, as the window's --record does
         Prints one JSON line per event and a summary line. Exit code 0: clean run; 1: an error was logged;
         2: bad arguments or script.
+
+          --pilot LEVELS   let the campaign's route pilot play LEVELS levels in a row from the saved one (or
+                           --level N), each from the main menu with touches alone and on with Continue; with
+                           --record the touches go to a recording the game window plays with --input, from a
+                           save at the same level (the save the run leaves is at the level after the last)
 
           --check-content  load every level, template and data asset and check that each level can be played;
                            prints every problem on a line of its own and a last line that counts them.
@@ -67,6 +73,9 @@ public sealed record RunOptions
 
     /// <summary>True when only the usage was asked for.</summary>
     public bool help;
+
+    /// <summary>How many levels the route pilot plays in a row; 0 runs the script instead.</summary>
+    public int pilotLevels;
 
     /// <summary>True to check the content instead of running the game.</summary>
     public bool checkContent;
@@ -122,6 +131,11 @@ public sealed record RunOptions
                 case "--size":
                     options.screenSize = ParseSize(Value(args, ref i));
                     break;
+                case "--pilot":
+                    int levels = ParseInt(arg, Value(args, ref i));
+                    if (levels < 1) throw new UsageException($"--pilot must be 1 or more levels, not {levels}");
+                    options.pilotLevels = levels;
+                    break;
                 case "--check-content":
                     options.checkContent = true;
                     break;
@@ -147,6 +161,13 @@ public sealed record RunOptions
             return options;
         }
         if (options.contentFolder is not null) throw new UsageException("--content goes with --check-content");
+        if (options.pilotLevels > 0)
+        {
+            foreach (string run in seen)
+                if (run is not ("--pilot" or "--level" or "--seed" or "--record"))
+                    throw new UsageException($"{run} does not go with --pilot");
+            return options;
+        }
         // A recorded run knows its own length, so with a script the question waits until it is read.
         if (!sawSeconds && !options.help && options.inputFile is null) throw new UsageException("--seconds is required");
         if ((double)options.seconds * options.fps > MAX_FRAMES)

@@ -3,7 +3,7 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.UI.Screens;
-using PocketOps.Tests.Pilot;
+using PocketOps.Fixtures.Pilot;
 using Xunit.Abstractions;
 
 namespace PocketOps.Tests.Game.Flow;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using PocketOps.Engine;
-using PocketOps.Tests.Pilot;
+using PocketOps.Fixtures.Pilot;
 using static PocketOps.Game.Flow.State.GameManager;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;

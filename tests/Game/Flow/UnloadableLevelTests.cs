@@ -3,7 +3,7 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
-using PocketOps.Tests.Pilot;
+using PocketOps.Fixtures.Pilot;
 
 namespace PocketOps.Tests.Game.Flow;
 

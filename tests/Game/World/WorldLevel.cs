@@ -5,7 +5,7 @@ using PocketOps.Game.Control;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
-using PocketOps.Tests.Pilot;
+using PocketOps.Fixtures.Pilot;
 
 namespace PocketOps.Tests.Game.World;
 

@@ -43,7 +43,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     public static event Action<bool>? AimingShown;
 
     /// <summary>The chosen target, or null.</summary>
-    internal Targetable? CurrentTargetable => currentTargetable;
+    public Targetable? CurrentTargetable => currentTargetable;
 
     /// <summary>The targets gathered this frame, in query order.</summary>
     internal IReadOnlyList<Targetable> NearTargetables => nearTargetables;

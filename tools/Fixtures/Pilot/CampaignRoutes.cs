@@ -1,7 +1,7 @@
 using PocketOps.Game.Control;
-using static PocketOps.Tests.Pilot.RoutePilot;
+using static PocketOps.Fixtures.Pilot.RoutePilot;
 
-namespace PocketOps.Tests.Pilot;
+namespace PocketOps.Fixtures.Pilot;
 
 /// <summary>
 /// How the pilot plays each shipped level: the way a careful player would take it, step by step, and what the level's

@@ -9,7 +9,7 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 
-namespace PocketOps.Tests.Pilot;
+namespace PocketOps.Fixtures.Pilot;
 
 /// <summary>
 /// Flies a level along an authored route with the touch pilot: walk to a point (standing to fire whenever the aim

@@ -7,7 +7,7 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 
-namespace PocketOps.Tests.Pilot;
+namespace PocketOps.Fixtures.Pilot;
 
 /// <summary>
 /// Plays the running game scene the way a thumb on a phone would: it taps screen buttons where they are drawn and
