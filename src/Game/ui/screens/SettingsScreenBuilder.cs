@@ -8,6 +8,57 @@ namespace PocketOps.Game.UI.Screens;
 /// <summary>Builds the settings screen: the title, a panel with how to play, and Back.</summary>
 public static class SettingsScreenBuilder
 {
+    // How to play: the action, and what to do for it. A wide window splits the screen: the left half moves, the right
+    // half turns the view.
+    static readonly (string action, string how)[] HowToPlay =
+    [
+        ("MOVE", "drag, WASD / arrows, left stick"),
+        ("LOOK", "drag right half (wide), right stick"),
+        ("AIM", "automatic"),
+        ("FIRE", "hold still on a target"),
+        ("PAUSE", "Esc, Start or the pause button"),
+    ];
+
+    const float PortraitPanelHeight = 720f, LandscapePanelHeight = 440f, Padding = 40f;
+
+    /// <summary>
+    /// One line of the panel, so an action and its help always share a row: in portrait the action over its help, in
+    /// landscape the action on the left and its help beside it.
+    /// </summary>
+    static void Row(SceneObject panel, int index, string action, string how)
+    {
+        float portraitRow = (PortraitPanelHeight - 2 * Padding) / HowToPlay.Length;
+        float landscapeRow = (LandscapePanelHeight - 2 * Padding) / HowToPlay.Length;
+        float portraitY = PortraitPanelHeight / 2 - Padding - portraitRow * (index + 0.5f);
+        float landscapeY = LandscapePanelHeight / 2 - Padding - landscapeRow * (index + 0.5f);
+        var row = panel.CreateChild("Row" + index);
+        row.AddComponent<UiRect>().Fill();
+
+        var name = row.CreateChild("Action");
+        name.AddComponent(new OrientedRect
+        {
+            portrait = new(Centre, new(0, portraitY + 26), new(820, 56)),
+            landscape = new(Centre, new(-300, landscapeY), new(320, landscapeRow)),
+            portraitAlignment = UiText.HorizontalAlignment.Center,
+            landscapeAlignment = UiText.HorizontalAlignment.Right,
+        });
+        name.AddComponent<UiRect>();
+        name.AddComponent(new UiText
+        {
+            Text = action, FontSize = 46f, Bold = true, ShrinkToFit = true, Color = Palette.Title,
+        });
+        var help = row.CreateChild("Help");
+        help.AddComponent(new OrientedRect
+        {
+            portrait = new(Centre, new(0, portraitY - 26), new(820, 52)),
+            landscape = new(Centre, new(180, landscapeY), new(560, landscapeRow)),
+            portraitAlignment = UiText.HorizontalAlignment.Center,
+            landscapeAlignment = UiText.HorizontalAlignment.Left,
+        });
+        help.AddComponent<UiRect>();
+        help.AddComponent(new UiText { Text = how, FontSize = 40f, ShrinkToFit = true, Color = Palette.PanelText });
+    }
+
     public static SettingsScreen Build(SceneObject root)
     {
         var screen = GameScreenBuilder.Build<SettingsScreen>(root, "Settings", new Color(0.03f, 0.05f, 0.1f, 0.72f));
@@ -18,32 +69,16 @@ public static class SettingsScreenBuilder
         var content = obj.CreateChild("Content");
         content.AddComponent(new OrientedRect
         {
-            portrait = new(Centre, new(0, 80), new(900, 640)),
-            landscape = new(Centre, new(0, 20), new(1100, 440)),
+            portrait = new(Centre, new(0, 150), new(900, PortraitPanelHeight)),
+            landscape = new(Centre, new(0, 20), new(1000, LandscapePanelHeight)),
         });
         content.AddComponent<UiRect>();
         content.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(40), Color = Palette.Panel });
         content.AddComponent<SettingsContent>();
-        // How to play, in two columns: the action on the left, what to do on the right.
-        var keys = content.CreateChild("Actions");
-        keys.AddComponent<UiRect>().Fill(40, 40, 0, 40).AnchorMax = new Vector2(0.36f, 1f);
-        keys.AddComponent(new UiText
-        {
-            Text = "MOVE\nLOOK\nAIM\nFIRE\nPAUSE", FontSize = 50f, Bold = true, LineSpacing = 1.7f, ShrinkToFit = true,
-            Horizontal = UiText.HorizontalAlignment.Right, Color = Palette.Title,
-        });
-        var help = content.CreateChild("Help");
-        help.AddComponent<UiRect>().Fill(0, 40, 40, 40).AnchorMin = new Vector2(0.4f, 0f);
-        help.AddComponent(new UiText
-        {
-            // A wide window splits the screen: the left half moves, the right half turns the view.
-            Text = "drag, WASD / arrows, left stick\ndrag right half (wide), right stick\nautomatic\nhold still on a target\nEsc, Start or the pause button",
-            FontSize = 46f,
-            LineSpacing = 1.85f, ShrinkToFit = true, Horizontal = UiText.HorizontalAlignment.Left, Color = Palette.PanelText,
-        });
+        for (int i = 0; i < HowToPlay.Length; i++) Row(content, i, HowToPlay[i].action, HowToPlay[i].how);
 
         Widget.Button(obj, "BackButton", "BACK", 70f, Palette.Quiet, new(480, 150), screen.BackButton,
-            new(Centre, new(0, -520), default), new(Centre, new(0, -360), default, 0.9f));
+            new(Centre, new(0, -330), default), new(Centre, new(0, -360), default, 0.9f));
         return screen;
     }
 }

@@ -29,6 +29,9 @@ public sealed class OrientedRect : Component
     public Placement portrait;
     public Placement landscape;
 
+    /// <summary>How a text on the same object lines up in each orientation; null leaves it as it is.</summary>
+    public UiText.HorizontalAlignment? portraitAlignment, landscapeAlignment;
+
     int applied = -1;
 
     protected override void OnCreate() => Apply();
@@ -45,6 +48,8 @@ public sealed class OrientedRect : Component
         var p = tall == 1 ? portrait : landscape;
         rect.Place(p.anchor, p.position, p.size);
         rect.Scale = new Vector2(p.scale, p.scale);
+        if ((tall == 1 ? portraitAlignment : landscapeAlignment) is { } alignment && GetComponent<UiText>() is { } text)
+            text.Horizontal = alignment;
     }
 
     protected override void OnCopied() => applied = -1;
