@@ -90,6 +90,7 @@ string[] headline =
 [
     (stress + "whole_frame_ratio_vs_bare_physics_step", 3.5),
     (stress + "physics_step_ratio_vs_bare_physics_step", 2.5),
+    (stress + "game_alloc_bytes_per_quiet_frame", 0),
 ];
 
 var results = new SortedDictionary<string, double>();

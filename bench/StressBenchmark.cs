@@ -8,6 +8,7 @@ using Jitter2.LinearMath;
 using PocketOps.Engine;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Control.Items;
 using PocketOps.Game.Pawns;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -56,6 +57,8 @@ public sealed class StressBenchmark : IVariedBenchmark
         int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0, quietFramesGameAllocating = 0;
         long quietBytes = 0, quietGameBytes = 0;
         void CountDeath(Pawn _) => deaths++;
+        int gunsTaken = 0;
+        void CountGunTaken() => gunsTaken++;
         try
         {
             for (int i = 0; i < 240; i++) GameLoop.Step(GameBench.FRAME);
@@ -66,17 +69,19 @@ public sealed class StressBenchmark : IVariedBenchmark
             sequenceStarts = scene.Sequences.StartedCount - startedBefore;
 
             // The same fight frame by frame: the frames in which no iterator sequence started, no pawn died (a death
-            // creates the dropped weapon) and the pool made no new shot or effect show what the frame itself allocates.
+            // creates the dropped weapon), the player took no dropped gun (that makes the one in hand) and the pool
+            // made no new shot or effect show what the frame itself allocates.
             var pool = scene.GetService<ProjectilePool>();
             Pawn.Died += CountDeath;
+            PawnInventory.PlayerWeaponChanged += CountGunTaken;
             for (int i = 0; i < measured; i++)
             {
-                int started = scene.Sequences.StartedCount, died = deaths, created = pool.created;
+                int started = scene.Sequences.StartedCount, died = deaths, taken = gunsTaken, created = pool.created;
                 long before = GC.GetAllocatedBytesForCurrentThread(), libraryBefore = Physics.LibraryBytesAllocated;
                 GameLoop.Step(GameBench.FRAME);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 long gameBytes = bytes - (Physics.LibraryBytesAllocated - libraryBefore);
-                if (scene.Sequences.StartedCount != started || deaths != died || pool.created != created) continue;
+                if (scene.Sequences.StartedCount != started || deaths != died || gunsTaken != taken || pool.created != created) continue;
                 quietFrames++;
                 quietBytes += bytes;
                 quietGameBytes += gameBytes;
@@ -88,6 +93,7 @@ public sealed class StressBenchmark : IVariedBenchmark
         {
             WeaponEquipped.Fired -= CountShot;
             Pawn.Died -= CountDeath;
+            PawnInventory.PlayerWeaponChanged -= CountGunTaken;
         }
 
         // One physics step per frame, so a frame is a game step and its frame work. The part spent in the physics

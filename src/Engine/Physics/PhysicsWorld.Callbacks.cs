@@ -205,13 +205,15 @@ public sealed partial class PhysicsWorld
 
     // ---- triggers ----
 
-    // Room in the overlap sets for as many overlaps as there are triggers is made when a trigger comes into the world,
-    // so that a step in which more pawns stand in trigger zones than ever before does not grow them.
+    // Room in the overlap sets for a crowd in every trigger is made when a trigger comes into the world, so that a step
+    // in which more bodies stand in trigger zones than ever before (guards gathered over the guns the fallen dropped)
+    // does not grow them.
+    const int OverlapsPerTrigger = 16;
     int overlapRoom;
 
     void ReserveOverlapRoom()
     {
-        int room = triggers.Count;
+        int room = triggers.Count * OverlapsPerTrigger;
         if (room <= overlapRoom) return;
         // Doubling, so a level that adds triggers one by one does not copy the sets for each.
         room = overlapRoom = Math.Max(room, 2 * overlapRoom);
