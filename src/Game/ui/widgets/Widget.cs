@@ -57,7 +57,7 @@ public static class Widget
         var obj = parent.CreateChild(name);
         obj.AddComponent(new OrientedRect { portrait = portrait, landscape = landscape });
         obj.AddComponent<UiRect>();
-        obj.AddComponent(new UiImage { Color = Palette.Panel });
+        obj.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(24), Color = Palette.Panel });
         var line = obj.CreateChild("Text");
         line.AddComponent<UiRect>().Fill(24, 0, 24, 0);
         obj.SetActive(false);
