@@ -39,12 +39,12 @@ public sealed class RenderBenchmark : IBenchmark
                     batched.Add(ChildProcess.Run(window: true, "--child", "render-reference-batched", scene.Name, recording));
                 }
                 string p = "render_" + scene.Name + "_";
-                foreach (var (k, v) in Medians(game)) figures[p + k] = v;
+                foreach (var (k, v) in RunMedians.Of(game)) figures[p + k] = v;
                 foreach (var (k, v) in recorded) figures[p + k] = v;
-                foreach (var (k, v) in Medians(bare)) figures[p + "reference_" + k] = v;
-                foreach (var (k, v) in Medians(batched)) figures[p + "reference_batched_" + k] = v;
-                figures[p + "fps_ratio_vs_reference"] = Median(game.Zip(bare, (g, b) => g["fps"] / b["fps"]));
-                figures[p + "fps_ratio_vs_reference_batched"] = Median(game.Zip(batched, (g, b) => g["fps"] / b["fps"]));
+                foreach (var (k, v) in RunMedians.Of(bare)) figures[p + "reference_" + k] = v;
+                foreach (var (k, v) in RunMedians.Of(batched)) figures[p + "reference_batched_" + k] = v;
+                figures[p + "fps_ratio_vs_reference"] = RunMedians.Median(game.Zip(bare, (g, b) => g["fps"] / b["fps"]));
+                figures[p + "fps_ratio_vs_reference_batched"] = RunMedians.Median(game.Zip(batched, (g, b) => g["fps"] / b["fps"]));
             }
             finally
             {
@@ -52,15 +52,6 @@ public sealed class RenderBenchmark : IBenchmark
             }
         }
         return figures;
-    }
-
-    static Dictionary<string, double> Medians(List<Dictionary<string, double>> runs) =>
-        runs[0].Keys.ToDictionary(k => k, k => Median(runs.Select(r => r[k])));
-
-    static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     /// <summary>The child processes' side: one window run, its figures printed.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using PocketOps.Engine;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Saves;
 
@@ -61,8 +62,8 @@ public sealed class StartupBenchmark : IBenchmark
                 bareRuns.Add(BareFigures(bareLog, launched));
             }
             var figures = new Dictionary<string, double>();
-            foreach (var key in gameRuns[0].Keys) figures["startup_" + key] = Median(gameRuns.Select(r => r[key]));
-            foreach (var key in bareRuns[0].Keys) figures["startup_reference_" + key] = Median(bareRuns.Select(r => r[key]));
+            foreach (var (key, value) in RunMedians.Of(gameRuns)) figures["startup_" + key] = value;
+            foreach (var (key, value) in RunMedians.Of(bareRuns)) figures["startup_reference_" + key] = value;
             figures["startup_first_frame_ratio_vs_reference"] = figures["startup_first_frame_ms"] / figures["startup_reference_first_frame_ms"];
             figures["startup_menu_shown_ratio_vs_reference"] = figures["startup_menu_shown_ms"] / figures["startup_reference_menu_shown_ms"];
             return figures;
@@ -131,7 +132,7 @@ public sealed class StartupBenchmark : IBenchmark
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = dataFolder;
-        long launched = (long)(Stopwatch.GetTimestamp() * (1e9 / Stopwatch.Frequency));
+        long launched = FrameLog.Now();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -152,11 +153,5 @@ public sealed class StartupBenchmark : IBenchmark
         string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
         p.WaitForExit();
         if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed: {output}");
-    }
-
-    static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

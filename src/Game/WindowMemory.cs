@@ -58,13 +58,12 @@ public static class WindowMemory
     public static void Save(WindowPlacement placement)
     {
         string path = FilePath;
-        string temporary = path + ".part";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = File.Create(temporary))
-            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            RegularFile.WriteWhole(path, stream =>
             {
+                using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 json.WriteStartObject();
                 json.WriteNumber("width", placement.Width);
                 json.WriteNumber("height", placement.Height);
@@ -75,8 +74,7 @@ public static class WindowMemory
                 }
                 json.WriteBoolean("fullscreen", placement.Fullscreen);
                 json.WriteEndObject();
-            }
-            File.Move(temporary, RegularFile.WriteTarget(path), overwrite: true);
+            });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 using PocketOps.Engine;
+using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -28,7 +29,7 @@ public static class LevelFuzz
         var report = new FuzzReport("level files");
         var random = new JsonMutator(seed);
         string root = Path.Combine(Path.GetTempPath(), "pocketops-fuzz-content-" + Guid.NewGuid().ToString("N"));
-        CopyFolder(contentFolder, root);
+        ContentCopy.Of(contentFolder, root);
         string levelFile = Path.Combine(root, LevelPath + ".json");
         string original = File.ReadAllText(levelFile);
         string previousRoot = Resources.ContentRoot;
@@ -132,19 +133,12 @@ public static class LevelFuzz
         return (hook.Length > 0 ? hook + " of " : "") + rest;
     }
 
-    static void ForgetLastGame()
+    /// <summary>Forgets the last game's player, exit door and level, which outlive its scene.</summary>
+    internal static void ForgetLastGame()
     {
         Player.instance = null;
         ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;
     }
 
-    static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
 }

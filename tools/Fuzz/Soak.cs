@@ -48,9 +48,7 @@ public static class Soak
             GameStartup.InstallContent();
             Resources.ReleaseAll();
             Resources.ContentRoot = contentFolder;
-            Player.instance = null;
-            ExitDoor.instance = null;
-            LevelGenerator.currentLevelData = null;
+            LevelFuzz.ForgetLastGame();
             Save.gameData = new Save.GameSaveData();
             Save.gameData.Save();
             GameTime.Reset();

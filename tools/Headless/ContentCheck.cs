@@ -73,14 +73,8 @@ public static class ContentCheck
     }
 
     /// <summary>"file: object o, component C, field 'f': " the way the loader names a place.</summary>
-    internal static string Place(string file, string? obj, string? owner, string? field)
-    {
-        string text = file, sep = ": ";
-        if (obj is not null) { text += sep + "object " + obj; sep = ", "; }
-        if (owner is not null) { text += sep + owner; sep = ", "; }
-        if (field is not null) text += sep + "field '" + field + "'";
-        return text + ": ";
-    }
+    internal static string Place(string file, string? obj, string? owner, string? field) =>
+        new ContentPlace(file, obj, owner, field).Describe("");
 
     sealed class LevelCheck(string file, LevelData data, ContentSet set, List<string> problems)
     {

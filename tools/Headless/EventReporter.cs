@@ -75,7 +75,7 @@ public sealed class EventReporter : IDisposable
             Line(type, w =>
             {
                 w.WriteString("event", name);
-                w.WriteString("object", source.IsDestroyed ? source.Name : source.SceneObject.Path);
+                w.WriteString("object", PathOf(source));
                 w.WriteString("component", source.GetType().Name);
             });
         };
@@ -140,9 +140,6 @@ public sealed class EventReporter : IDisposable
 
     /// <summary>Lines written so far, by type.</summary>
     public IReadOnlyDictionary<string, int> Counts => counts;
-
-    /// <summary>Sound starts that reached the mix so far, by clip name.</summary>
-    public IReadOnlyDictionary<string, int> Sounds => sounds;
 
     /// <summary>Error lines written so far.</summary>
     public int Errors => counts.GetValueOrDefault("error");

@@ -4,6 +4,7 @@ using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
+using PocketOps.Fixtures.Pilot;
 
 namespace PocketOps.Headless;
 
@@ -70,7 +71,7 @@ public static class HeadlessRunner
             if (options.pilotLevels > 0)
             {
                 clock = PilotRun.Fly(options.pilotLevels, scripted);
-                framesRun = (int)Math.Round(clock * options.fps);
+                framesRun = (int)Math.Round(clock / TutorialPilot.FRAME);
             }
             bool paused = false;
             for (; options.pilotLevels == 0 && framesRun < frames && EngineFaults.StopReason is null; framesRun++)

@@ -1,7 +1,6 @@
 using PocketOps.Engine;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Headless;
 
@@ -50,15 +49,11 @@ public static class PilotRun
                 Log.Error($"the pilot did not finish {name}: {failed}");
                 break;
             }
-            if (!pilot.WaitUntil(() => GameUI.instance is { IsDestroyed: false, currentGameScreen: LevelCompleteScreen }, 3f))
+            if (!pilot.ContinueFromLevelComplete())
             {
                 Log.Error($"the pilot left {name} but no level-complete screen came up");
                 break;
             }
-            // The screen fades in before its button takes taps.
-            pilot.Wait(1f);
-            pilot.Tap("ContinueButton");
-            pilot.Wait(0.5f);
         }
         return pilot.Clock;
     }

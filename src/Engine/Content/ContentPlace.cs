@@ -4,7 +4,7 @@ namespace PocketOps.Engine;
 /// Where in a content file a value sits, for error messages:
 /// "Levels/Level_0002: object Room/Door, component ToggleMechanism, field 'opne'".
 /// </summary>
-internal readonly record struct ContentPlace(string File, string? Object = null, string? Owner = null, string? Field = null)
+public readonly record struct ContentPlace(string File, string? Object = null, string? Owner = null, string? Field = null)
 {
     /// <summary>The same place one field further down ("pattern[2].delay").</summary>
     public ContentPlace WithField(string field) => this with { Field = field };

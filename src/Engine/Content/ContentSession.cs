@@ -121,9 +121,8 @@ internal sealed class ContentSession
         if (!File.Exists(full)) return null;
 
         building ??= new List<InProgress>();
-        foreach (var b in building)
+        if (Building(full) is { } b)
         {
-            if (b.Full != full) continue;
             if (b.Asset is not null) return b.Asset;
             string chain = "";
             foreach (var each in building) chain += each.Path + " -> ";

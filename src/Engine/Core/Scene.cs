@@ -329,12 +329,11 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.AfterFrame, ex); }
         }
         walked = null;
-        try
-        {
-            Sequences.ResumeEndOfFrame();
-            Compact();
-        }
+        try { Sequences.ResumeEndOfFrame(); }
         catch (Exception ex) { EngineFaults.Report("the end of the frame", ex); }
+        // Apart, so sequences failing every frame cannot keep destroyed components listed.
+        try { Compact(); }
+        catch (Exception ex) { EngineFaults.Report("the hook lists' compaction", ex); }
     }
 
     void Compact()

@@ -49,9 +49,6 @@ public sealed class InputFrame
     /// <summary>Sets whether a mouse button (0 left, 1 right, 2 middle) is held this frame.</summary>
     public void SetMouseButton(int button, bool down) => mouseDown[button] = down;
 
-    /// <summary>The name of the gamepad in use this frame, or null when there is none.</summary>
-    public string? PadName => padName;
-
     /// <summary>
     /// Sets the gamepad in use this frame by its name; null means no pad, with its sticks at rest and no button held.
     /// </summary>
@@ -66,14 +63,8 @@ public sealed class InputFrame
     /// <summary>Sets a stick axis of the pad, clamped to [−1, 1] (a value that is not a number is the stick at rest).</summary>
     public void SetPadAxis(PadAxis axis, float value) => padAxes[(int)axis] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
 
-    /// <summary>A stick axis of the pad as set this frame.</summary>
-    public float PadAxisValue(PadAxis axis) => padAxes[(int)axis];
-
     /// <summary>Sets whether a pad button is held this frame.</summary>
     public void SetPadButton(PadButton button, bool down) => padButtons[(int)button] = down;
-
-    /// <summary>Whether a pad button is held as set this frame.</summary>
-    public bool PadButtonHeld(PadButton button) => padButtons[(int)button];
 }
 
 /// <summary>Feeds <see cref="Input"/>: the window's devices or a script.</summary>

@@ -70,9 +70,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Holds or releases a mouse button.</summary>
     public void SetMouseButton(int button, bool down) => mouse[button] = down;
 
-    /// <summary>The scripted gamepad's name, or null while none is connected.</summary>
-    public string? PadName => padName;
-
     /// <summary>Connects a gamepad, its sticks at rest and no button held (a pad already connected is replaced).</summary>
     public void ConnectPad(string name)
     {

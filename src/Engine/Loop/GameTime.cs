@@ -6,7 +6,8 @@ namespace PocketOps.Engine;
 /// </summary>
 public static class GameTime
 {
-    const double MaxFrameDelta = 1.0 / 3.0;
+    /// <summary>The longest frame the clock takes; a longer one (the machine stalled) counts as this long.</summary>
+    internal const double MaxFrameDelta = 1.0 / 3.0;
 
     static double frameTime, fixedTime, unscaledTime;
     static float frameDelta, unscaledDelta;

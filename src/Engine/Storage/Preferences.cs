@@ -58,9 +58,7 @@ public static class Preferences
     {
         try
         {
-            string tmp = FilePath + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(Values));
-            File.Move(tmp, FilePath, overwrite: true);
+            RegularFile.WriteWhole(FilePath, stream => JsonSerializer.Serialize(stream, Values));
         }
         catch (Exception ex)
         {

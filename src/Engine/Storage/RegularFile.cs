@@ -50,6 +50,35 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// Replaces <paramref name="path"/> whole or not at all: <paramref name="write"/> fills a temporary file beside the
+    /// file the path names (beside a link's target, so the link stays), which is flushed to disk and moved over it.
+    /// Writing in place would leave a truncated file after a crash or a full disk. A directory, FIFO or device is never
+    /// written over; on any failure the temporary file is removed and the old file is left as it was.
+    /// </summary>
+    /// <exception cref="IOException">The path names something other than a regular file, or the write failed.</exception>
+    public static void WriteWhole(string path, Action<Stream> write)
+    {
+        string target = WriteTarget(path);
+        if (KindOf(target) is Kind.Directory or Kind.Special) throw new IOException($"{target} is not a regular file");
+        string temp = target + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch
+        {
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Reads a whole text file of at most <paramref name="maxBytes"/> bytes.
     /// </summary>
     /// <exception cref="IOException">The path is missing, is not a regular file, or is larger than the limit.</exception>

@@ -72,7 +72,7 @@ public sealed class RoutePilot : IDisposable
     static List<Enemy> Enemies => LevelGenerator.instance.levelInstance?.enemies ?? [];
 
     /// <summary>Guards (and dummies) still standing.</summary>
-    public static int Standing
+    static int Standing
     {
         get
         {
@@ -143,9 +143,6 @@ public sealed class RoutePilot : IDisposable
     /// <summary>Climbs the ladder the player hangs on up to the top and off it.</summary>
     public static Step Climb(float seconds = 6f) =>
         new("climb the ladder", r => r.ClimbUp(seconds));
-
-    /// <summary>Stands still (firing at whatever comes) for a while.</summary>
-    public static Step Wait(float seconds) => new($"wait {seconds} s", r => { r.Pilot.Wait(seconds); return r.Alive; });
 
     /// <summary>Walks out through the open exit door until the level is complete.</summary>
     public static Step Out(float seconds = 20f) =>
@@ -257,7 +254,7 @@ public sealed class RoutePilot : IDisposable
                 Pilot.LetGo();
                 return true;
             }
-            if (!run && HasTargetInSight(player))
+            if (!run && TutorialPilot.HasTargetInSight(player))
             {
                 if (ShouldPress(player)) SteerRound(player, ToTarget(player));
                 else Pilot.LetGo();
@@ -275,14 +272,14 @@ public sealed class RoutePilot : IDisposable
             if (Standing <= standing) return true;
             if (!Alive) return false;
             var player = Player!;
-            var enemy = Nearest(player.Transform.Position, seek);
-            if (HasTargetInSight(player) && ShouldPress(player))
+            var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
+            if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
             {
                 SteerRound(player, ToTarget(player));
                 Frame();
                 continue;
             }
-            if (enemy is null || HasTargetInSight(player)) Pilot.LetGo();
+            if (enemy is null || TutorialPilot.HasTargetInSight(player)) Pilot.LetGo();
             else
             {
                 Vector3 to = enemy.Transform.Position - player.Transform.Position;
@@ -333,22 +330,6 @@ public sealed class RoutePilot : IDisposable
         Input.TouchUp(3);
         Pilot.Wait(TutorialPilot.FRAME);
         return off;
-    }
-
-    static bool HasTargetInSight(Player player) =>
-        player.aimingSystem is PlayerAimingSystem { aiming: true } aim && aim.CanSeeCurrentTargetable();
-
-    static Enemy? Nearest(Vector3 from, float radius)
-    {
-        Enemy? nearest = null;
-        float best = radius * radius;
-        foreach (var enemy in Enemies)
-        {
-            if (!enemy.Exists() || enemy.health is not { alive: true }) continue;
-            float d = Vector3.DistanceSquared(from, enemy.Transform.Position);
-            if (d < best) (best, nearest) = (d, enemy);
-        }
-        return nearest;
     }
 
     public void Dispose()

@@ -6,6 +6,7 @@ using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Fixtures.Pilot;
 
@@ -53,6 +54,19 @@ public sealed class TutorialPilot
     {
         for (float t = 0; t < maxSeconds && !condition(); t += FRAME) Frame();
         return condition();
+    }
+
+    /// <summary>
+    /// On a won level: waits for the level-complete screen, lets it fade in (it takes no taps before), presses
+    /// Continue and lets the main menu of the next mission come up. False when the screen did not come up.
+    /// </summary>
+    public bool ContinueFromLevelComplete()
+    {
+        if (!WaitUntil(() => GameUI.instance is { IsDestroyed: false, currentGameScreen: LevelCompleteScreen }, 3f)) return false;
+        Wait(1f);
+        Tap("ContinueButton");
+        Wait(0.5f);
+        return true;
     }
 
     /// <summary>Taps the middle of the active screen button of that object name, as a finger would.</summary>
@@ -168,13 +182,14 @@ public sealed class TutorialPilot
         Clock += FRAME;
     }
 
-    static bool HasTargetInSight(Player player) =>
+    internal static bool HasTargetInSight(Player player) =>
         player.aimingSystem is PlayerAimingSystem { aiming: true } aim && aim.CanSeeCurrentTargetable();
 
-    static Enemy? NearestEnemy(Vector3 from)
+    /// <summary>The nearest enemy still standing within <paramref name="radius"/>, or null.</summary>
+    internal static Enemy? NearestEnemy(Vector3 from, float radius = float.MaxValue)
     {
         Enemy? nearest = null;
-        float best = float.MaxValue;
+        float best = radius == float.MaxValue ? float.MaxValue : radius * radius;
         var enemies = LevelGenerator.instance.levelInstance?.enemies;
         if (enemies is null) return null;
         foreach (var enemy in enemies)

@@ -27,7 +27,7 @@ public sealed class RunRecorder : IInputSource
     /// The longest step a recording keeps: a longer frame (the machine stalled) is cut to this, a little under the
     /// longest frame the game clock takes, so the recorded clock and the game's agree.
     /// </summary>
-    public const float MAX_STEP = 0.33333f;
+    public const float MAX_STEP = (float)(GameTime.MaxFrameDelta - 1.0 / 300_000);
 
     sealed class Stroke
     {
@@ -270,19 +270,16 @@ public sealed class RunRecorder : IInputSource
             if (points[^1].Time < clock) points.Add(new PathPoint(clock, points[^1].Position));
             script.Touches[strokeIndex[stroke.Finger]] = new TouchStroke(stroke.Finger, points.ToArray());
         }
-        string temporary = path + ".part";
         try
         {
             if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            using (var stream = File.Create(temporary)) script.WriteTo(stream);
-            File.Move(temporary, RegularFile.WriteTarget(path), overwrite: true);
+            RegularFile.WriteWhole(path, script.WriteTo);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             failed = true;
             Log.Error($"the run cannot be recorded to {path}: {ex.Message}; the game plays on without recording");
-            try { File.Delete(temporary); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
