@@ -21,6 +21,9 @@ public static class GameScene
 {
     public static void Build(Scene scene)
     {
+        // Sounds placed from content (doors, levers, plates, crates, barrels, guns) are the game's: they follow its
+        // volume, its sound switch and the menu filter.
+        AudioSystem.FallbackGroup = () => GameMixer.gameplay;
         scene.Add(Service<SceneInitializer>("SceneInitializer"));
         scene.Add(Service<WorldLight>("WorldLight"));
         scene.Add(Service<GameDebugger>("GameDebugger"));

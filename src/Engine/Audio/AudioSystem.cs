@@ -32,6 +32,15 @@ public static class AudioSystem
     static int nextVoiceId = 1;
     static float appliedCutoff = -1f;
 
+    /// <summary>
+    /// The group a source that names none plays through (the game's own sounds placed from content, such as doors and
+    /// plates, so the game's volume and filters reach them too); null, or none given, plays such a source unmixed.
+    /// Asked each time it is needed, so a mixer built again is followed.
+    /// </summary>
+    public static Func<AudioMixerGroup?>? FallbackGroup { get; set; }
+
+    static AudioMixerGroup? GroupOf(AudioSource source) => source.MixerGroup ?? FallbackGroup?.Invoke();
+
     /// <summary>Raised for every sound started, right after it is added to <see cref="Played"/>.</summary>
     public static event Action<PlayedSound>? SoundPlayed;
 
@@ -99,13 +108,17 @@ public static class AudioSystem
         appliedCutoff = -1f;
     }
 
-    /// <summary>Stops every voice, ends running snapshot transitions where they are and forgets <see cref="Played"/>.</summary>
+    /// <summary>
+    /// Stops every voice, ends running snapshot transitions where they are, forgets <see cref="Played"/> and the
+    /// <see cref="FallbackGroup"/>.
+    /// </summary>
     public static void Reset()
     {
         StopAll();
         transitioning.Clear();
         played.Clear();
         MixCutoff = AudioMixer.OpenCutoffHz;
+        FallbackGroup = null;
     }
 
     /// <summary>Forgets the recorded starts.</summary>
@@ -156,7 +169,7 @@ public static class AudioSystem
                 v.LastPitch = pitch;
             }
             voices[i] = v;
-            if (src.MixerGroup is { } g) cutoff = MathF.Min(cutoff, g.Mixer.LowPassCutoff);
+            if (GroupOf(src) is { } g) cutoff = MathF.Min(cutoff, g.Mixer.LowPassCutoff);
         }
         MixCutoff = cutoff;
         if (cutoff != appliedCutoff)
@@ -211,7 +224,7 @@ public static class AudioSystem
     static float GainOf(AudioSource source, float scale)
     {
         float g = Math.Clamp(source.Volume * scale, 0f, 1f);
-        return source.MixerGroup is { } grp ? g * grp.Gain : g;
+        return GroupOf(source) is { } grp ? g * grp.Gain : g;
     }
 
     static bool MakeRoom()

@@ -131,6 +131,24 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_without_a_group_plays_through_the_fallback_group_until_the_audio_is_reset()
+    {
+        var (w, src) = World();
+        using var _ = w;
+        var mixer = new AudioMixer();
+        var game = mixer.AddGroup("Game");
+        mixer.ExposeVolume("GameMaster", game);
+        mixer.SetFloat("GameMaster", -80f);
+        AudioSystem.FallbackGroup = () => game;
+
+        src.PlayOneShot(Blip);
+        Assert.Equal(0f, AudioSystem.Played[^1].Gain);
+        AudioSystem.Reset();
+        src.PlayOneShot(Blip);
+        Assert.Equal(1f, AudioSystem.Played[^1].Gain);
+    }
+
+    [Fact]
     public void EachClipIsConvertedOnceHoweverOftenItPlays()
     {
         var (w, src) = World();

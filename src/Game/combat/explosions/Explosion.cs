@@ -78,10 +78,7 @@ public sealed class Explosion : Component
         }
         reached.Clear();
         if (audioSource.Exists() && explosionSoundClips.Length > 0)
-        {
-            audioSource!.MixerGroup ??= GameMixer.gameplay;
-            audioSource.PlayOneShot(explosionSoundClips.GetRandomOrDefault());
-        }
+            audioSource!.PlayOneShot(explosionSoundClips.GetRandomOrDefault());
         WentOff?.Invoke(this);
     }
 

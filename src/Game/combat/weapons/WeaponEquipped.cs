@@ -44,8 +44,6 @@ public class WeaponEquipped : ItemEquipped
     {
         this.pawn = pawn;
         fireDataValues = weaponData.defaultFireData.GetValues(pawn);
-        // Shots are game sounds: they follow the game volume and the menu filter like the pawns' own.
-        if (audioSource is not null) audioSource.MixerGroup ??= GameMixer.gameplay;
     }
 
     public void Fire(ProjectileFireData.FireDataValues values)
