@@ -7,13 +7,14 @@ namespace PocketOps.Tests.Game;
 /// <summary>The game's command line and its start-up: usage, bad input, and the sound device opened for the window.</summary>
 public sealed class GameAppTests : IDisposable
 {
-    readonly Func<IAudioBackend?> realOpener = AudioSystem.OpenDevice;
     readonly List<string> logged = new();
     readonly Action<LogLevel, string> listener;
     int opened;
 
+    // Each test puts its own device opener in place; the reset closes the device and puts the game's opener back.
     public GameAppTests()
     {
+        ProcessState.Reset();
         listener = (_, message) => logged.Add(message);
         Log.Message += listener;
     }
@@ -21,9 +22,7 @@ public sealed class GameAppTests : IDisposable
     public void Dispose()
     {
         Log.Message -= listener;
-        Log.WriteToConsole = true;
-        AudioSystem.Shutdown();
-        AudioSystem.OpenDevice = realOpener;
+        ProcessState.Reset();
     }
 
     (int code, string stdout, string stderr, bool hostRan) Run(params string[] args)

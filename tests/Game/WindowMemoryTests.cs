@@ -21,7 +21,6 @@ public sealed class WindowMemoryTests : IDisposable
     public void Dispose()
     {
         Log.Message -= listener;
-        AudioSystem.Shutdown();
         ProcessState.Reset();
     }
 
@@ -95,7 +94,7 @@ public sealed class WindowMemoryTests : IDisposable
     WindowOptions Launch(params string[] args)
     {
         WindowOptions? seen = null;
-        AudioSystem.OpenDevice = () => null;
+        AudioSystem.OpenDevice = () => null; // no sound device here; the reset puts the game's opener back
         int code = GameApp.Run(args, TextWriter.Null, TextWriter.Null, (_, options) =>
         {
             seen = options;

@@ -34,6 +34,9 @@ public static class ProcessState
     /// <summary>The run's own save folder, emptied by every reset: a scene load reads and writes the save, and no test may touch a player's.</summary>
     public static string DataFolder { get; private set; } = "";
 
+    /// <summary>How the game opens the playback device, as found at the first use: tests put fakes in its place.</summary>
+    static readonly Func<IAudioBackend?> deviceOpener = AudioSystem.OpenDevice;
+
     /// <summary>The progress file of the save folder.</summary>
     public static string GameFile => Path.Combine(DataFolder, "SaveData.json");
 
@@ -58,14 +61,16 @@ public static class ProcessState
     /// <summary>Puts every process-wide value back to where a fresh start of the game has it.</summary>
     public static void Reset()
     {
-        // The engine: the log on the console, no scene, time from zero at full speed, fresh scripted input, silence,
-        // default physics.
+        // The engine: the log on the console, no scene, no fault seen, time from zero at full speed, fresh scripted
+        // input, silence with no device open (and the game's way of opening one), default physics.
         Log.WriteToConsole = true;
         SceneManager.Unload();
+        EngineFaults.Reset();
         GameTime.Reset();
         Input.Reset();
         Input.Source = new ScriptedInput();
-        AudioSystem.Backend = new SilentAudioBackend();
+        AudioSystem.Shutdown();
+        AudioSystem.OpenDevice = deviceOpener;
         AudioSystem.Reset();
         Physics.ResetSettings();
         GlobalRandom.InitState(SEED);
@@ -89,11 +94,13 @@ public static class ProcessState
         Preferences.Reload();
         Save.ResetInMemory();
 
-        // What the game keeps across scene loads: the level played, the kit, the sound switches and their mixer,
-        // the orientation.
+        // What the game keeps across scene loads: the level played, the kit and its interstitials, the sound switches
+        // and their mixer, the orientation.
         LevelGenerator.currentLevelData = null;
         ZembleApp.isInitialized = false;
         ZembleKit.gameConfig = new ZembleGameConfig();
+        SaferInterstitials.inAuthoringEnvironment = false;
+        AfkInterstitials.ResetDeadline();
         SoundManager.MusicOn = true;
         SoundManager.SoundsOn = true;
         SoundManager.menuMix = false;

@@ -3,9 +3,9 @@ namespace PocketOps.Tests;
 /// <summary>Progress files as the game writes them, for tests that start from a saved level.</summary>
 public static class SaveDocuments
 {
-    /// <summary>A current progress document at level number <paramref name="level"/>.</summary>
-    public static string AtLevel(int level, bool rated = false) =>
-        $"{{\"saveVersion\":\"1.0.1\",\"showedRateUs\":{(rated ? "true" : "false")},\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
+    /// <summary>A progress document at level number <paramref name="level"/>, stamped with the current version unless told otherwise.</summary>
+    public static string AtLevel(int level, bool rated = false, string version = "1.0.1") =>
+        $"{{\"saveVersion\":\"{version}\",\"showedRateUs\":{(rated ? "true" : "false")},\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
 
     /// <summary>The level number of the progress file in the test's save folder.</summary>
     public static int SavedLevel()

@@ -1,8 +1,4 @@
 using System.Text.Json;
-using PocketOps.Engine;
-using PocketOps.Game.Flow;
-using PocketOps.Game.Pawns;
-using PocketOps.Game.Saves;
 using PocketOps.Headless;
 
 namespace PocketOps.Tests.Tools;
@@ -10,32 +6,10 @@ namespace PocketOps.Tests.Tools;
 /// <summary>What a headless recording of the shipped fight sends to the mixer.</summary>
 public sealed class FightSoundTests : IDisposable
 {
-    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "pocketops-sound-" + Guid.NewGuid().ToString("N"));
-    readonly string? oldDataFolder = Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE);
+    // The runner loads the game scene itself, so the test class starts and ends from a fresh process's state.
+    public FightSoundTests() => ProcessState.Reset();
 
-    public FightSoundTests()
-    {
-        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, dataFolder);
-        Fresh();
-    }
-
-    public void Dispose()
-    {
-        Fresh();
-        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, oldDataFolder);
-        Save.ResetInMemory();
-        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
-    }
-
-    static void Fresh()
-    {
-        Resources.ReleaseAll();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Save.ResetInMemory();
-        LevelGenerator.currentLevelData = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
-    }
+    public void Dispose() => ProcessState.Reset();
 
     static string Example(string name)
     {

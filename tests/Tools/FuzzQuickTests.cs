@@ -12,12 +12,9 @@ namespace PocketOps.Tests.Tools;
 public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
 {
     const int Seed = 19;
-    readonly string? previousFolder = Environment.GetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE);
     // Every save is flushed to the disk; a memory-backed folder keeps ten thousand of them to a second or two.
     readonly string folder = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(),
         "pocketops-fuzz-" + Guid.NewGuid().ToString("N"));
-
-    static string Content => Path.Combine(AppContext.BaseDirectory, "content");
 
     FuzzReport Checked(FuzzReport report)
     {
@@ -30,6 +27,7 @@ public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
 
     void UseScratchFolder()
     {
+        ProcessState.Reset();
         Directory.CreateDirectory(folder);
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, folder);
         GamePaths.Configure();
@@ -39,9 +37,7 @@ public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, previousFolder);
-        Save.ResetInMemory();
-        Log.WriteToConsole = true;
+        ProcessState.Reset();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 
@@ -57,7 +53,7 @@ public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
     public void A_thousand_damaged_levels_load_or_are_rejected_with_a_reason_and_play_without_a_fault()
     {
         UseScratchFolder();
-        var report = Checked(LevelFuzz.Run(Seed, 1_000, playEvery: 40, Content));
+        var report = Checked(LevelFuzz.Run(Seed, 1_000, playEvery: 40, ContentFolders.Shipped));
         Assert.Equal(1_000, report.Tried);
     }
 
@@ -65,6 +61,6 @@ public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
     public void Two_minutes_of_random_play_across_reloads_log_no_error_and_hold_their_memory()
     {
         UseScratchFolder();
-        Checked(Soak.Run(Seed, 120, 10, Content));
+        Checked(Soak.Run(Seed, 120, 10, ContentFolders.Shipped));
     }
 }

@@ -371,8 +371,7 @@ public sealed class HeadlessRunnerTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Equal(1, Save.gameData.levelPack.currentLevel);
-        using (var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "SaveData.json"))))
-            Assert.Equal(1, saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32());
+        Assert.Equal(1, SaveDocuments.SavedLevel());
         Assert.Contains(lines, l => l.type == "save" && l.json.GetProperty("file").GetString() == "SaveData.json");
         Assert.Equal(new[]
         {
@@ -414,10 +413,8 @@ public sealed class HeadlessRunnerTests : IDisposable
         File.WriteAllText(recording, recorded);
         var (replayCode, replayed, replayErrors) = App(["--input", recording]);
         Assert.True(replayCode == 0, replayErrors);
-        Assert.Equal(Frame(completed), Frame(Assert.Single(replayed.Split('\n'), l => l.Contains("\"event\":\"completed\""))));
+        Assert.Equal(EventLines.Frame(completed), EventLines.Frame(Assert.Single(replayed.Split('\n'), l => l.Contains("\"event\":\"completed\""))));
     }
-
-    static int Frame(string line) => JsonDocument.Parse(line).RootElement.GetProperty("frame").GetInt32();
 
     // ---- helpers ----
 

@@ -102,10 +102,8 @@ public sealed class RecordedRunTests : IDisposable
         int frames = shorter.summary.GetProperty("frames").GetInt32();
         Assert.True(steps.Take(frames - 1).Sum(s => (double)s) < 2);
         Assert.True(steps.Take(frames).Sum(s => (double)s) >= 2 - 1e-9);
-        Assert.Equal(first.events.Where(l => Frame(l) <= frames), shorter.events);
+        Assert.Equal(first.events.Where(l => EventLines.Frame(l) <= frames), shorter.events);
     }
-
-    static int Frame(string line) => JsonDocument.Parse(line).RootElement.GetProperty("frame").GetInt32();
 
     [Fact]
     public void A_record_file_that_cannot_be_written_is_reported_once_and_the_run_plays_on()

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using PocketOps.Game.Saves;
 using PocketOps.Headless;
 
 namespace PocketOps.Tests.Tools;
@@ -34,31 +34,17 @@ public sealed class WindowRecordingTests : IDisposable
     [WindowFact]
     public void A_scripted_window_run_recorded_with_record_replays_headless_with_the_same_event_lines()
     {
-        string? xvfb = WindowFactAttribute.VirtualDisplay;
-        Assert.True(xvfb is not null, "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
         string script = Path.Combine(folder, "run.json");
         File.WriteAllText(script, Script);
         string recording = Path.Combine(folder, "recording.json");
         string data = Path.Combine(folder, "window-data");
         Directory.CreateDirectory(data);
 
-        var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, Path.Combine(AppContext.BaseDirectory, "PocketOps.dll"),
-                     "--input", script, "--seed", "5", "--frames", "330", "--record", recording })
-            psi.ArgumentList.Add(a);
-        psi.Environment["POCKETOPS_DATA_DIR"] = data;
-        using (var game = Process.Start(psi)!)
-        {
-            var stdout = game.StandardOutput.ReadToEndAsync();
-            var stderr = game.StandardError.ReadToEndAsync();
-            if (!game.WaitForExit(120_000))
-            {
-                game.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not exit within 120 s");
-            }
-            Assert.True(game.ExitCode == 0, $"the window run failed ({game.ExitCode}):\n{stdout.Result}\n{stderr.Result}");
-            Assert.Contains("recorded 330 frames", stdout.Result);
-        }
+        var (code, stdout, stderr) = GameWindowProcess.RunInWindow(
+            new[] { "--input", script, "--seed", "5", "--frames", "330", "--record", recording },
+            psi => psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = data);
+        Assert.True(code == 0, $"the window run failed ({code}):\n{stdout}\n{stderr}");
+        Assert.Contains("recorded 330 frames", stdout);
 
         // The window steps a scripted run by 1/60 s, so the script played headless at 60 frames a second is that run.
         var played = Events("--input", script, "--seed", "5", "--fps", "60", "--seconds", "5.5");
@@ -67,8 +53,6 @@ public sealed class WindowRecordingTests : IDisposable
         Assert.Contains(replayed, l => l.Contains("\"state\":\"Gameplay\""));
         Assert.Equal(2, replayed.Count(l => l.Contains("\"type\":\"pause\"")));
     }
-
-    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
 
     static List<string> Events(params string[] args)
     {

@@ -23,7 +23,6 @@ public class EngineFaultTests
     public void A_fault_now_and_then_is_logged_once_and_play_goes_on()
     {
         using var world = new TestWorld();
-        EngineFaults.Reset();
         var counter = world.Object("Counter").AddComponent<FrameCounter>();
         int frame = 0;
         PocketOps.Engine.Input.Source = new FailingInput(() => frame++ % 3 == 0);
@@ -40,25 +39,20 @@ public class EngineFaultTests
     public void A_fault_in_every_frame_stops_the_run_with_a_clear_message()
     {
         using var world = new TestWorld();
-        EngineFaults.Reset();
         PocketOps.Engine.Input.Source = new FailingInput(() => true);
-        try
-        {
-            world.Frames(EngineFaults.FRAMES_TO_STOP - 1);
-            Assert.Null(EngineFaults.StopReason);
-            world.Frame();
 
-            Assert.Equal($"the game stopped: the input poll failed in each of the last {EngineFaults.FRAMES_TO_STOP} frames", EngineFaults.StopReason);
-            Assert.Equal(2, world.Errors.Count);
-        }
-        finally { EngineFaults.Reset(); }
+        world.Frames(EngineFaults.FRAMES_TO_STOP - 1);
+        Assert.Null(EngineFaults.StopReason);
+        world.Frame();
+
+        Assert.Equal($"the game stopped: the input poll failed in each of the last {EngineFaults.FRAMES_TO_STOP} frames", EngineFaults.StopReason);
+        Assert.Equal(2, world.Errors.Count);
     }
 
     [Fact]
     public void A_shape_too_large_for_the_physics_world_is_left_out_with_one_line()
     {
         using var world = new TestWorld();
-        EngineFaults.Reset();
         var giant = world.Object("Giant");
         giant.Transform.LocalScale = new System.Numerics.Vector3(1e5f);
         giant.AddComponent<BoxCollider>().Size = new System.Numerics.Vector3(1000, 1, 1000);

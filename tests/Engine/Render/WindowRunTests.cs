@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PocketOps.Engine;
 using Xunit.Abstractions;
 
@@ -11,30 +10,11 @@ public class WindowRunTests
 
     public WindowRunTests(ITestOutputHelper output) => this.output = output;
 
-    static string GameDll => Path.Combine(AppContext.BaseDirectory, "PocketOps.dll");
-
-    static (int exitCode, string stdout, string stderr) RunGame(string fileName, IEnumerable<string> args, Action<ProcessStartInfo>? tweak = null)
-    {
-        var psi = new ProcessStartInfo(fileName) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        tweak?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within 120 s");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
-
     [WindowFact(needsDisplay: false)]
     public void Without_a_display_the_game_says_so_and_exits_with_code_3()
     {
-        var (code, _, stderr) = RunGame(DotnetHost, new[] { GameDll, "--frames", "5" }, psi => psi.Environment.Remove("DISPLAY"));
+        var (code, _, stderr) = GameWindowProcess.Run(GameWindowProcess.DotnetHost, new[] { GameWindowProcess.GameDll, "--frames", "5" },
+            psi => psi.Environment.Remove("DISPLAY"));
         Assert.Equal(WindowHost.NoDisplayExitCode, code);
         Assert.Contains("No display found", stderr);
     }
@@ -42,18 +22,12 @@ public class WindowRunTests
     [WindowFact]
     public void The_game_renders_its_lit_level_into_a_screenshot()
     {
-        string? xvfb = WindowFactAttribute.VirtualDisplay;
-        Assert.True(xvfb is not null, "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
         string dir = Path.Combine(Path.GetTempPath(), "pocketops-window-" + Guid.NewGuid().ToString("N"));
         string png = Path.Combine(dir, "menu.png");
         string frames = Path.Combine(dir, "frames.json");
         try
         {
-            var (code, stdout, stderr) = RunGame(xvfb!, new[]
-            {
-                "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll, "--frames", "60", "--screenshot", png,
-                "--frame-log", frames,
-            });
+            var (code, stdout, stderr) = GameWindowProcess.RunInWindow(new[] { "--frames", "60", "--screenshot", png, "--frame-log", frames });
             output.WriteLine(stdout);
             output.WriteLine(stderr);
             Assert.Equal(0, code);

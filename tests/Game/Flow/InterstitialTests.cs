@@ -10,12 +10,7 @@ public sealed class InterstitialTests : IDisposable
 
     TestWorld World => game.World;
 
-    public void Dispose()
-    {
-        SaferInterstitials.inAuthoringEnvironment = false;
-        AfkInterstitials.ResetDeadline();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     UiRaycaster MainRaycaster => SaferInterstitials.Instance!.mainGraphicRaycaster!;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using PocketOps.Engine;
 using PocketOps.Fixtures.Pilot;
 using static PocketOps.Game.Flow.State.GameManager;
@@ -65,8 +64,7 @@ public sealed class PlaythroughTests
         s.Pilot.Tap("ContinueButton");
         s.Pilot.Wait(0.5f);
 
-        using var saved = JsonDocument.Parse(File.ReadAllText(ProcessState.GameFile));
-        Assert.Equal(1, saved.RootElement.GetProperty("levelPack").GetProperty("currentLevel").GetInt32());
+        Assert.Equal(1, SaveDocuments.SavedLevel());
         // The reload brings the menu back for the next mission.
         Assert.Equal(GameState.MainMenu, s.State);
     }

@@ -9,9 +9,6 @@ public class SaveDataTests
 {
     const string DefaultDocument = "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":false,\"levelPack\":{\"currentLevel\":0,\"currentBonusLevel\":0}}";
 
-    static string Document(int level, string version = "1.0.1", bool rated = false) =>
-        $"{{\"saveVersion\":\"{version}\",\"showedRateUs\":{(rated ? "true" : "false")},\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
-
     [Fact]
     public void First_start_writes_the_default_document_and_no_settings_file()
     {
@@ -54,7 +51,7 @@ public class SaveDataTests
 
         SaveFacade.gameData.Load();
 
-        Assert.Equal(Document(level), File.ReadAllText(ProcessState.GameFile));
+        Assert.Equal(SaveDocuments.AtLevel(level), File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(level, SaveFacade.gameData.levelPack.currentLevel);
         Assert.Empty(w.Errors);
     }
@@ -88,7 +85,7 @@ public class SaveDataTests
     public void An_unparsable_version_raises_and_keeps_the_values_read(string version)
     {
         using var w = new TestWorld();
-        string text = Document(9, version);
+        string text = SaveDocuments.AtLevel(9, version: version);
         File.WriteAllText(ProcessState.GameFile, text);
 
         var error = Assert.Throws<ArgumentException>(() => SaveFacade.gameData.Load());
@@ -102,7 +99,7 @@ public class SaveDataTests
     public void A_failed_write_keeps_the_previous_file_whole_logs_the_save_message_and_is_not_announced()
     {
         using var w = new TestWorld();
-        File.WriteAllText(ProcessState.GameFile, Document(2));
+        File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         SaveFacade.gameData.Load();
         var written = new List<string>();
         SaveFacade.FileWritten += written.Add;
@@ -115,13 +112,13 @@ public class SaveDataTests
 
             string error = Assert.Single(w.Errors);
             Assert.StartsWith($"Couldn't save file to {ProcessState.GameFile}! Exception: ", error);
-            Assert.Equal(Document(2), File.ReadAllText(ProcessState.GameFile));
+            Assert.Equal(SaveDocuments.AtLevel(2), File.ReadAllText(ProcessState.GameFile));
             Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
             Assert.Empty(written);
 
             Directory.Delete(ProcessState.GameFile + ".tmp");
             SaveFacade.gameData.Save();
-            Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
+            Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
             Assert.Equal(new[] { Path.GetFileName(ProcessState.GameFile) }, written);
         }
         finally { SaveFacade.FileWritten -= written.Add; }
@@ -131,14 +128,14 @@ public class SaveDataTests
     public void Advancing_acts_on_the_current_record_and_survives_a_reload()
     {
         using var w = new TestWorld();
-        File.WriteAllText(ProcessState.GameFile, Document(2));
+        File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         var stale = SaveFacade.gameData;
         SaveFacade.gameData.Load();
         Assert.NotSame(stale, SaveFacade.gameData);
 
         stale.AdvanceLevel();
 
-        Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
+        Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
         SaveFacade.gameData.Load();
         Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
     }

@@ -10,9 +10,6 @@ namespace PocketOps.Tests.Game.Saving;
 /// <summary>Save files that are damaged, odd or out of reach: what reads is kept, nothing is lost without a word.</summary>
 public class SaveSalvageTests
 {
-    static string Document(int level, string version = "1.0.1", bool rated = false) =>
-        $"{{\"saveVersion\":\"{version}\",\"showedRateUs\":{(rated ? "true" : "false")},\"levelPack\":{{\"currentLevel\":{level},\"currentBonusLevel\":0}}}}";
-
     [Theory]
     [InlineData("{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":3,\"currentBonusLevel\":\"x\"}}", "levelPack.currentBonusLevel", 3, true)]
     [InlineData("{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":3.5}}", "levelPack.currentLevel", 0, true)]
@@ -34,7 +31,7 @@ public class SaveSalvageTests
         Assert.Equal(level, SaveFacade.gameData.levelPack.currentLevel);
         Assert.Equal(rated, SaveFacade.gameData.showedRateUs);
         Assert.Equal(text, File.ReadAllText(ProcessState.GameFile + ".bad"));
-        Assert.Equal(Document(level, rated: rated), File.ReadAllText(ProcessState.GameFile));
+        Assert.Equal(SaveDocuments.AtLevel(level, rated: rated), File.ReadAllText(ProcessState.GameFile));
 
         // Mended once: the next load reads it clean.
         dir.Errors.Clear();
@@ -61,31 +58,24 @@ public class SaveSalvageTests
     public void A_newer_save_keeps_the_members_this_version_does_not_know_through_every_rewrite()
     {
         using var dir = new TestWorld();
-        var infos = new List<string>();
-        Action<LogLevel, string> listen = (level, msg) => { if (level == LogLevel.Info) infos.Add(msg); };
-        Log.Message += listen;
-        try
-        {
-            File.WriteAllText(ProcessState.GameFile,
-                "{\"skins\":{\"hat\":2},\"saveVersion\":\"2.0\",\"levelPack\":{\"currentLevel\":4,\"stars\":[1,2]},\"showedRateUs\":true}");
+        File.WriteAllText(ProcessState.GameFile,
+            "{\"skins\":{\"hat\":2},\"saveVersion\":\"2.0\",\"levelPack\":{\"currentLevel\":4,\"stars\":[1,2]},\"showedRateUs\":true}");
 
-            SaveFacade.gameData.Load();
-            SaveFacade.gameData.AdvanceLevel();
+        SaveFacade.gameData.Load();
+        SaveFacade.gameData.AdvanceLevel();
 
-            Assert.Empty(dir.Errors);
-            Assert.Contains(infos, m => m.Contains("comes from a newer version of the game (2.0)"));
-            Assert.Equal(
-                "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":5,\"currentBonusLevel\":0,\"stars\":[1,2]},\"skins\":{\"hat\":2}}",
-                File.ReadAllText(ProcessState.GameFile));
-        }
-        finally { Log.Message -= listen; }
+        Assert.Empty(dir.Errors);
+        Assert.Contains(dir.Infos, m => m.Contains("comes from a newer version of the game (2.0)"));
+        Assert.Equal(
+            "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":5,\"currentBonusLevel\":0,\"stars\":[1,2]},\"skins\":{\"hat\":2}}",
+            File.ReadAllText(ProcessState.GameFile));
     }
 
     [Fact]
     public void After_a_failed_write_the_record_in_memory_stays_the_authority_and_the_menu_says_so()
     {
         using var dir = new TestWorld();
-        File.WriteAllText(ProcessState.GameFile, Document(2));
+        File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         SaveFacade.gameData.Load();
         Directory.CreateDirectory(ProcessState.GameFile + ".tmp");
 
@@ -101,7 +91,7 @@ public class SaveSalvageTests
         Directory.Delete(ProcessState.GameFile + ".tmp");
         SaveFacade.gameData.Load();
 
-        Assert.Equal(Document(3), File.ReadAllText(ProcessState.GameFile));
+        Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
         Assert.False(SaveFacade.ProgressUnsaved);
         Assert.Equal("", MainMenuScreen.SaveNotice());
     }
@@ -133,7 +123,7 @@ public class SaveSalvageTests
         using var dir = new TestWorld();
         string real = Path.Combine(ProcessState.DataFolder, "elsewhere", "progress.json");
         Directory.CreateDirectory(Path.GetDirectoryName(real)!);
-        File.WriteAllText(real, Document(2));
+        File.WriteAllText(real, SaveDocuments.AtLevel(2));
         File.CreateSymbolicLink(ProcessState.GameFile, real);
 
         SaveFacade.gameData.Load();
@@ -141,7 +131,7 @@ public class SaveSalvageTests
 
         Assert.Empty(dir.Errors);
         Assert.Equal(real, new FileInfo(ProcessState.GameFile).LinkTarget);
-        Assert.Equal(Document(3), File.ReadAllText(real));
+        Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(real));
     }
 
     [Fact]
@@ -156,32 +146,24 @@ public class SaveSalvageTests
             Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, Path.Combine(blocker, "data"));
             SaveFacade.ResetInMemory();
         });
-        try
-        {
-            game.World.Frames(3);
+        game.World.Frames(3);
 
-            Assert.NotNull(SaveFacade.SavingOffReason);
-            Assert.NotNull(LevelGenerator.instance.levelInstance);
-            var menu = (MainMenuScreen)GameUI.instance.screens[GameScreen.GameScreenType.MainMenu];
-            Assert.Equal("PROGRESS WILL NOT BE SAVED", menu.saveNoticeText.Text);
-            Assert.DoesNotContain(game.World.Errors, e => e.Contains("failed:"));
+        Assert.NotNull(SaveFacade.SavingOffReason);
+        Assert.NotNull(LevelGenerator.instance.levelInstance);
+        var menu = (MainMenuScreen)GameUI.instance.screens[GameScreen.GameScreenType.MainMenu];
+        Assert.Equal("PROGRESS WILL NOT BE SAVED", menu.saveNoticeText.Text);
+        Assert.DoesNotContain(game.World.Errors, e => e.Contains("failed:"));
 
-            SaveFacade.gameData.AdvanceLevel();
-            Assert.Equal(1, SaveFacade.gameData.levelPack.currentLevel);
-            Assert.False(File.Exists(Path.Combine(blocker, "data", "SaveData.json")));
-            Assert.Contains(game.World.Errors, e => e.StartsWith("Saving is off: the data folder"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, ProcessState.DataFolder);
-            SaveFacade.ResetInMemory();
-        }
+        SaveFacade.gameData.AdvanceLevel();
+        Assert.Equal(1, SaveFacade.gameData.levelPack.currentLevel);
+        Assert.False(File.Exists(Path.Combine(blocker, "data", "SaveData.json")));
+        Assert.Contains(game.World.Errors, e => e.StartsWith("Saving is off: the data folder"));
     }
 
     [Fact]
     public void An_unreadable_version_stamp_logs_its_one_line_at_the_scene_load()
     {
-        using var game = new ShippedGame(prepare: () => File.WriteAllText(ProcessState.GameFile, Document(0, "1..0", rated: true)));
+        using var game = new ShippedGame(prepare: () => File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(0, rated: true, version: "1..0")));
         game.World.Frame();
 
         Assert.True(game.World.Errors.Count == 1, string.Join(" | ", game.World.Errors));

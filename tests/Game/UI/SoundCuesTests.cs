@@ -14,81 +14,63 @@ public sealed class SoundCuesTests
         return hz;
     }
 
-    static void Reset()
-    {
-        SoundManager.menuMix = false;
-        GameMixer.Mixer.SetFloat("MenuFilter", 16000f);
-    }
-
     [Fact]
     public void The_menu_loop_plays_on_the_menu_and_play_swaps_it_for_the_gameplay_loop_and_the_levels_ambience()
     {
-        try
-        {
-            using var game = new GameFixture(enemies: 1, editLevel: level => level.GetComponent<Level>()!.ambience = AmbienceSounds.HUM);
-            var sources = SoundManager.instance!.audioSources;
-            Assert.True(sources.menuMusicSource!.IsPlaying);
-            Assert.Same(MusicTracks.Menu, sources.menuMusicSource.Clip);
-            Assert.False(sources.gameplayMusicSource!.IsPlaying);
-            Assert.Equal(16000f, MenuFilter());
+        using var game = new GameFixture(enemies: 1, editLevel: level => level.GetComponent<Level>()!.ambience = AmbienceSounds.HUM);
+        var sources = SoundManager.instance!.audioSources;
+        Assert.True(sources.menuMusicSource!.IsPlaying);
+        Assert.Same(MusicTracks.Menu, sources.menuMusicSource.Clip);
+        Assert.False(sources.gameplayMusicSource!.IsPlaying);
+        Assert.Equal(16000f, MenuFilter());
 
-            GameManager.instance.StartGame();
-            game.World.Frame();
-            Assert.False(sources.menuMusicSource.IsPlaying);
-            Assert.Same(MusicTracks.Gameplay, sources.gameplayMusicSource.Clip);
-            Assert.True(sources.gameplayMusicSource.IsPlaying);
-            Assert.Same(AmbienceSounds.Hum, sources.ambientSource!.Clip);
-            Assert.True(sources.ambientSource.IsPlaying);
-            // Both loop in the mix for longer than they last.
-            game.World.Seconds(MusicTracks.Gameplay.Length + 1f);
-            Assert.True(sources.gameplayMusicSource.IsPlaying && sources.ambientSource.IsPlaying);
-            Assert.True(AudioSystem.Played.Any(p => p.Clip == MusicTracks.Gameplay && p.Gain > 0), "the gameplay loop is muted");
-        }
-        finally { Reset(); }
+        GameManager.instance.StartGame();
+        game.World.Frame();
+        Assert.False(sources.menuMusicSource.IsPlaying);
+        Assert.Same(MusicTracks.Gameplay, sources.gameplayMusicSource.Clip);
+        Assert.True(sources.gameplayMusicSource.IsPlaying);
+        Assert.Same(AmbienceSounds.Hum, sources.ambientSource!.Clip);
+        Assert.True(sources.ambientSource.IsPlaying);
+        // Both loop in the mix for longer than they last.
+        game.World.Seconds(MusicTracks.Gameplay.Length + 1f);
+        Assert.True(sources.gameplayMusicSource.IsPlaying && sources.ambientSource.IsPlaying);
+        Assert.True(AudioSystem.Played.Any(p => p.Clip == MusicTracks.Gameplay && p.Gain > 0), "the gameplay loop is muted");
     }
 
     [Fact]
     public void Pause_muffles_the_mix_and_resume_opens_it_without_restarting_the_music()
     {
-        try
-        {
-            using var game = new GameFixture(enemies: 1);
-            var music = SoundManager.instance!.audioSources.gameplayMusicSource!;
-            GameManager.instance.StartGame();
-            game.World.Frame();
-            int starts = AudioSystem.Played.Count(p => p.Source == music);
+        using var game = new GameFixture(enemies: 1);
+        var music = SoundManager.instance!.audioSources.gameplayMusicSource!;
+        GameManager.instance.StartGame();
+        game.World.Frame();
+        int starts = AudioSystem.Played.Count(p => p.Source == music);
 
-            GameManager.instance.Pause();
-            game.World.Frame();
-            Assert.True(SoundManager.menuMix);
-            Assert.Equal(1500f, MenuFilter());
-            Assert.Equal(1500f, AudioSystem.MixCutoff);
-            Assert.True(music.IsPlaying);
+        GameManager.instance.Pause();
+        game.World.Frame();
+        Assert.True(SoundManager.menuMix);
+        Assert.Equal(1500f, MenuFilter());
+        Assert.Equal(1500f, AudioSystem.MixCutoff);
+        Assert.True(music.IsPlaying);
 
-            GameManager.instance.Unpause();
-            game.World.Frame();
-            Assert.False(SoundManager.menuMix);
-            Assert.Equal(16000f, MenuFilter());
-            Assert.Equal(starts, AudioSystem.Played.Count(p => p.Source == music));
-        }
-        finally { Reset(); }
+        GameManager.instance.Unpause();
+        game.World.Frame();
+        Assert.False(SoundManager.menuMix);
+        Assert.Equal(16000f, MenuFilter());
+        Assert.Equal(starts, AudioSystem.Played.Count(p => p.Source == music));
     }
 
     [Fact]
     public void The_end_of_a_level_stops_the_gameplay_loop_under_a_muffled_mix()
     {
-        try
-        {
-            using var game = new GameFixture(enemies: 1);
-            var sources = SoundManager.instance!.audioSources;
-            GameManager.instance.StartGame();
-            game.World.Frame();
-            GameManager.instance.LevelComplete();
-            game.World.Frame();
-            Assert.False(sources.gameplayMusicSource!.IsPlaying);
-            Assert.True(sources.menuMusicSource!.IsPlaying);
-            Assert.Equal(1500f, MenuFilter());
-        }
-        finally { Reset(); }
+        using var game = new GameFixture(enemies: 1);
+        var sources = SoundManager.instance!.audioSources;
+        GameManager.instance.StartGame();
+        game.World.Frame();
+        GameManager.instance.LevelComplete();
+        game.World.Frame();
+        Assert.False(sources.gameplayMusicSource!.IsPlaying);
+        Assert.True(sources.menuMusicSource!.IsPlaying);
+        Assert.Equal(1500f, MenuFilter());
     }
 }
