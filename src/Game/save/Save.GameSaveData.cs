@@ -17,7 +17,7 @@ public static partial class Save
         // Members a newer version of the game wrote: carried through every rewrite, after the record's own.
         [JsonExtensionData] public Dictionary<string, JsonElement>? otherMembers;
 
-        static readonly int[] CurrentVersion = [1, 0, 1];
+        static readonly List<int> CurrentVersion = ParseVersion(GAME_SAVEDATA_SAVE_VERSION, "Invalid Save Version, cannot parse");
 
         public GameSaveData() : base("SaveData.json") { }
 

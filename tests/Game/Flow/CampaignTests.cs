@@ -2,7 +2,6 @@ using PocketOps.Engine;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Fixtures.Pilot;
 using Xunit.Abstractions;
 
@@ -70,11 +69,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         var result = new Result(name, s.Pilot.Clock - start, Player.instance!.health!.health, pilot.Shots,
             string.Join(", ", pilot.Collected), pilot.Blasts);
 
-        Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is LevelCompleteScreen, 3f), $"{name}: no level-complete screen");
-        // The screen fades in before its button takes taps.
-        s.Pilot.Wait(1f);
-        s.Pilot.Tap("ContinueButton");
-        s.Pilot.Wait(0.5f);
+        Assert.True(s.Pilot.ContinueFromLevelComplete(), $"{name}: no level-complete screen");
         Assert.Equal(GameManager.GameState.MainMenu, State);
         return result;
     }

@@ -58,11 +58,7 @@ public sealed class PlaythroughTests
         var end = s.Pilot.WalkOut(maxSeconds: 30f);
         Assert.True(end == GameState.LevelComplete, $"the walk out ended in {end} after {s.Pilot.Clock:0.0} s");
         Assert.True(Player.instance!.Transform.Position.Z > ExitDoor.instance.Transform.Position.Z, "the player is not through the door");
-        Assert.True(s.Pilot.WaitUntil(() => GameUI.instance.currentGameScreen is LevelCompleteScreen, 3f), "no level-complete screen");
-        // The screen fades in before its button takes taps.
-        s.Pilot.Wait(1f);
-        s.Pilot.Tap("ContinueButton");
-        s.Pilot.Wait(0.5f);
+        Assert.True(s.Pilot.ContinueFromLevelComplete(), "no level-complete screen");
 
         Assert.Equal(1, SaveDocuments.SavedLevel());
         // The reload brings the menu back for the next mission.

@@ -28,6 +28,10 @@ public sealed class DeathCollapse : Component
     bool falling;
     uint rng;
 
+    // Each collapse gets a sequence of its own, the same in every run: an object's hash code is the runtime's to
+    // choose, so a seed taken from it could scatter the pieces differently between a run and its replay.
+    static uint seedCounter = 0x9E3779B9u;
+
     protected override void OnCreate()
     {
         pieces.Clear();
@@ -39,7 +43,7 @@ public sealed class DeathCollapse : Component
             obj.SetActive(false);
             pieces.Add(obj.AddComponent<MeshRenderer>());
         }
-        rng = (uint)(GetHashCode() * 2654435761L) | 1u;
+        rng = (seedCounter = seedCounter * 1664525u + 1013904223u) | 1u;
     }
 
     protected override void OnCopied()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine;
+using PocketOps.Game.Kit;
 using PocketOps.Game.UI.Widgets;
 
 namespace PocketOps.Game.UI.Diagnostics;
@@ -8,7 +9,7 @@ namespace PocketOps.Game.UI.Diagnostics;
 public static class FrameOverlayBuilder
 {
     /// <summary>Draws over the game's canvas and its cards.</summary>
-    public const int SORT_ORDER = 1000;
+    public const int SORT_ORDER = InterstitialCard.SORT_ORDER + 1;
 
     /// <summary>A frame this long (under 30 frames a second, a stutter anyone sees) shows red on the graph.</summary>
     public const float MARK_MILLISECONDS = 1000f / 30f;
