@@ -28,7 +28,7 @@ public sealed class ExitDoor : Component
         if (endCamera.Exists()) endCamera.SceneObject.SetActive(false);
     }
 
-    /// <summary>Opens the door (for authored level events; the level itself opens it through <see cref="door"/>).</summary>
+    /// <summary>Opens the door: the level calls it when its last enemy falls, and authored level events may too.</summary>
     public void Open()
     {
         if (door.Exists()) door.Enable();

@@ -1,5 +1,6 @@
 using System.Collections;
 using PocketOps.Engine;
+using PocketOps.Game.Util;
 using PocketOps.Game.Flow.State;
 
 namespace PocketOps.Game.Control.Cutscenes;
@@ -31,11 +32,7 @@ public sealed class Cutscene : Component
         OverlayToggled?.Invoke(true);
         playableDirector.Play();
         if (cutsceneContent.Exists()) cutsceneContent!.SetActive(true);
-        if (cutsceneHandle is not null)
-        {
-            cutsceneHandle.Stop();
-            cutsceneHandle = null;
-        }
+        SequenceExt.Stop(ref cutsceneHandle, this);
         WorldEvents.Raise(WorldEvent.CutsceneStarted, this);
         cutsceneHandle = StartSequence(EndTimer(playableDirector.Duration));
     }
@@ -43,17 +40,18 @@ public sealed class Cutscene : Component
     IEnumerator EndTimer(float duration)
     {
         yield return Wait.Seconds(duration);
-        cutsceneHandle?.Stop();
-        cutsceneHandle = null;
-        GameManager.instance.cutscenePlaying = false;
-        OverlayToggled?.Invoke(false);
+        Finish();
         WorldEvents.Raise(WorldEvent.CutsceneEnded, this);
     }
 
     // A cutscene that goes away mid-play must not leave the player frozen.
     protected override void OnDeactivate()
     {
-        if (cutsceneHandle is null) return;
+        if (cutsceneHandle is not null) Finish();
+    }
+
+    void Finish()
+    {
         cutsceneHandle = null;
         if (GameManager.instance is { } manager) manager.cutscenePlaying = false;
         OverlayToggled?.Invoke(false);

@@ -155,8 +155,7 @@ public class PawnInteraction : PawnComponent
 
     float HorizontalSpeed()
     {
-        var body = pawn.rigidbody ?? pawn.physics?.rigidbody;
-        if (body is null) return 0f;
+        if (Body() is not { } body) return 0f;
         Vector3 v = body.Velocity;
         return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
     }
@@ -219,8 +218,7 @@ public class PawnInteraction : PawnComponent
     static float FacingYaw(Ladder ladder, float t)
     {
         var q = Quaternion.Lerp(ladder.startPoint.Transform.Rotation, ladder.endPoint.Transform.Rotation, t);
-        float yaw = Transform.ToEuler(q).Y;
-        return yaw < 0f ? yaw + 360f : yaw >= 360f ? yaw - 360f : yaw;
+        return Transform.ToEuler(q).Y;
     }
 
     // Off the upper end the player steps forward, onto what the ladder leads up to; off the lower end it steps back.

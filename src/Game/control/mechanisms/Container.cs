@@ -25,8 +25,6 @@ public class Container : Interactable, IHittable
     public SceneObject? breakEffect;
     public AudioClip? breakSoundClip;
 
-    public bool ContentsEjected => contentsEjected;
-
     public override void Interact()
     {
         interacted = true;

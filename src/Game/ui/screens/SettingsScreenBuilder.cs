@@ -34,29 +34,12 @@ public static class SettingsScreenBuilder
         var row = panel.CreateChild("Row" + index);
         row.AddComponent<UiRect>().Fill();
 
-        var name = row.CreateChild("Action");
-        name.AddComponent(new OrientedRect
-        {
-            portrait = new(Centre, new(0, portraitY + 26), new(820, 56)),
-            landscape = new(Centre, new(-300, landscapeY), new(320, landscapeRow)),
-            portraitAlignment = UiText.HorizontalAlignment.Center,
-            landscapeAlignment = UiText.HorizontalAlignment.Right,
-        });
-        name.AddComponent<UiRect>();
-        name.AddComponent(new UiText
-        {
-            Text = action, FontSize = 46f, Bold = true, ShrinkToFit = true, Color = Palette.Title,
-        });
-        var help = row.CreateChild("Help");
-        help.AddComponent(new OrientedRect
-        {
-            portrait = new(Centre, new(0, portraitY - 26), new(820, 52)),
-            landscape = new(Centre, new(180, landscapeY), new(560, landscapeRow)),
-            portraitAlignment = UiText.HorizontalAlignment.Center,
-            landscapeAlignment = UiText.HorizontalAlignment.Left,
-        });
-        help.AddComponent<UiRect>();
-        help.AddComponent(new UiText { Text = how, FontSize = 40f, ShrinkToFit = true, Color = Palette.PanelText });
+        Widget.Label(row, "Action", action, 46f, Palette.Title, true,
+            new(Centre, new(0, portraitY + 26), new(820, 56)), new(Centre, new(-300, landscapeY), new(320, landscapeRow)),
+            portraitAlignment: UiText.HorizontalAlignment.Center, landscapeAlignment: UiText.HorizontalAlignment.Right);
+        Widget.Label(row, "Help", how, 40f, Palette.PanelText, false,
+            new(Centre, new(0, portraitY - 26), new(820, 52)), new(Centre, new(180, landscapeY), new(560, landscapeRow)),
+            portraitAlignment: UiText.HorizontalAlignment.Center, landscapeAlignment: UiText.HorizontalAlignment.Left);
     }
 
     public static SettingsScreen Build(SceneObject root)

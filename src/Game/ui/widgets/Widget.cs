@@ -37,12 +37,16 @@ public static class Widget
         face.AddComponent(new UiText { Text = text, FontSize = size, Bold = true, ShrinkToFit = true, Color = color });
     }
 
-    /// <summary>A line of text that shrinks to fit its place.</summary>
+    /// <summary>A line of text that shrinks to fit its place, lined up in each orientation as given (centred if not).</summary>
     public static UiText Label(SceneObject parent, string name, string text, float size, Color color, bool bold,
-        OrientedRect.Placement portrait, OrientedRect.Placement landscape)
+        OrientedRect.Placement portrait, OrientedRect.Placement landscape,
+        UiText.HorizontalAlignment? portraitAlignment = null, UiText.HorizontalAlignment? landscapeAlignment = null)
     {
         var obj = parent.CreateChild(name);
-        obj.AddComponent(new OrientedRect { portrait = portrait, landscape = landscape });
+        obj.AddComponent(new OrientedRect
+        {
+            portrait = portrait, landscape = landscape, portraitAlignment = portraitAlignment, landscapeAlignment = landscapeAlignment,
+        });
         obj.AddComponent<UiRect>();
         return obj.AddComponent(new UiText { Text = text, FontSize = size, Bold = bold, ShrinkToFit = true, Color = color }) as UiText
             ?? throw new InvalidOperationException();
