@@ -14,6 +14,18 @@ public sealed class SoundCuesTests
         return hz;
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sounds_placed_from_content_follow_the_sound_switch(bool soundsOn)
+    {
+        using var game = new ShippedGame(prepare: () => SoundManager.SoundsOn = soundsOn);
+        // The exit door's emitter names no group of its own, as content leaves it.
+        var door = game.World.Scene.FindAll<AudioSource>().First(s => s.MixerGroup is null && s.SceneObject.Path.Contains("ExitDoor"));
+        door.PlayOneShot(SoundSynth.Clip("thump", SoundSynth.Tone(110f, 0.2f)));
+        Assert.Equal(soundsOn, AudioSystem.Played[^1].Gain > 0);
+    }
+
     [Fact]
     public void The_menu_loop_plays_on_the_menu_and_play_swaps_it_for_the_gameplay_loop_and_the_levels_ambience()
     {
