@@ -1,5 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Storage;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;

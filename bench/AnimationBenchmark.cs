@@ -1,7 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Animation;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
 using PocketOps.Fixtures;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Bench;

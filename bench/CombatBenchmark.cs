@@ -1,18 +1,21 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
 using PocketOps.Game;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
-using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench;
 

@@ -1,12 +1,16 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Storage;
+using PocketOps.Fixtures;
 using PocketOps.Game;
-using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
-using PocketOps.Fixtures;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Bench;

@@ -1,12 +1,18 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Storage;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.UI;
 using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Bench;

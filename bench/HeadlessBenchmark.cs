@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using PocketOps.Bench.Render;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
 using PocketOps.Headless;
 
 namespace PocketOps.Bench;

@@ -1,17 +1,20 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Saves;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Bench;
 

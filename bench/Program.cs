@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using PocketOps.Bench;
 using PocketOps.Bench.Render;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
 
 // The bare start-up reference runs before anything else, so it starts as a bare program would.
 if (args.Length > 0 && args[0] == "--startup-reference") return StartupReference.Run(args);

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
 using PocketOps.Game;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Bench;

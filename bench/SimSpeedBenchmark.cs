@@ -1,8 +1,8 @@
 using System.Diagnostics;
-using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
 using PocketOps.Fixtures.Pilot;
-using PocketOps.Game.Flow;
+using PocketOps.Game;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 

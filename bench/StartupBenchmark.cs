@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
-using PocketOps.Engine;
-using PocketOps.Game.UI.Screens;
+using PocketOps.Engine.Window;
 using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Bench;
 

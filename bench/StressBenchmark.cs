@@ -5,11 +5,14 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace PocketOps.Bench;

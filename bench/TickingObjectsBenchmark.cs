@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
 
 namespace PocketOps.Bench;
 

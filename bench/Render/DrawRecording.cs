@@ -1,6 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
-using Color = PocketOps.Engine.Color;
+using PocketOps.Engine.Render;
+using Color = PocketOps.Engine.Render.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace PocketOps.Bench.Render;

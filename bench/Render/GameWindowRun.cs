@@ -1,4 +1,8 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Window;
 using PocketOps.Game;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;

@@ -73,14 +73,14 @@ internal sealed class RecordedFrame
     static void WriteMatrix(BinaryWriter w, Matrix4x4 m)
     {
         for (int row = 0; row < 4; row++)
-        for (int col = 0; col < 4; col++) w.Write(m[row, col]);
+            for (int col = 0; col < 4; col++) w.Write(m[row, col]);
     }
 
     static Matrix4x4 ReadMatrix(BinaryReader r)
     {
         var m = new Matrix4x4();
         for (int row = 0; row < 4; row++)
-        for (int col = 0; col < 4; col++) m[row, col] = r.ReadSingle();
+            for (int col = 0; col < 4; col++) m[row, col] = r.ReadSingle();
         return m;
     }
 

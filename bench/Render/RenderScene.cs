@@ -1,10 +1,12 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench.Render;
 

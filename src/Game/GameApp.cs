@@ -1,4 +1,8 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Window;
 
 namespace PocketOps.Game;
 

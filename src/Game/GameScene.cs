@@ -1,14 +1,17 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.UI;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow;
-using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.UI.Diagnostics;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.UI.Sound;
+using PocketOps.Game.World.Geometry;
 
 namespace PocketOps.Game;
 

@@ -1,11 +1,11 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Content;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Mechanisms;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Sound;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Game;
 

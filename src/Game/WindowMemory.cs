@@ -1,5 +1,7 @@
 using System.Text.Json;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.Window;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Game;

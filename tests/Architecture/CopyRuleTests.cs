@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Reflection;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
 using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;

@@ -1,8 +1,7 @@
 using ArchUnitNET.Domain;
 using ArchUnitNET.Loader;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
 using PocketOps.Game;
-using ArchAssembly = System.Reflection.Assembly;
 
 namespace PocketOps.Tests.Architecture;
 
@@ -22,8 +21,9 @@ public sealed class LayerTests
         ("saves", ["PocketOps.Game.Saves"]),
         // What everyone reads: the game state and pause, the orientation, the physics layers, the mixer groups.
         ("game state", ["PocketOps.Game.Flow.State"]),
-        // Pawns, combat and control are one layer: a pawn's component slots name the components of all three.
-        ("gameplay", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Control"]),
+        // Pawns, combat, controls, cameras and the world's pieces are one layer: a pawn's component slots name them.
+        ("gameplay", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Controls",
+            "PocketOps.Game.Cameras", "PocketOps.Game.World"]),
         ("flow", ["PocketOps.Game.Flow"]),
         ("ui", ["PocketOps.Game.UI"]),
         // The scene's composition and the program: they put everything together.

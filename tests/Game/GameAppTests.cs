@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Diagnostics;
 using PocketOps.Game;
 using PocketOps.Headless;
 

@@ -1,15 +1,16 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Control.Mechanisms;
-using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Saves;
+using PocketOps.Game.World.Items;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Tests.Game;
 

@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Storage;
 using PocketOps.Game;
 
 namespace PocketOps.Tests.Game;

@@ -1,4 +1,6 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Window;
 using PocketOps.Game;
 using PocketOps.Game.Saves;
 

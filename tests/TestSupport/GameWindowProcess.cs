@@ -12,6 +12,8 @@ public static class GameWindowProcess
     public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
 
     /// <summary>Runs <paramref name="fileName"/> to its end (two minutes at most) and returns what it said.</summary>
+    /// <param name="fileName">The program to start.</param>
+    /// <param name="args">Its arguments.</param>
     /// <param name="tweak">Changes the start (its environment, say) before the process starts.</param>
     public static (int exitCode, string stdout, string stderr) Run(string fileName, IEnumerable<string> args, Action<ProcessStartInfo>? tweak = null)
     {

@@ -1,8 +1,15 @@
 using System.Runtime.CompilerServices;
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.Window;
 using PocketOps.Game;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;

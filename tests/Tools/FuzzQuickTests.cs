@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
 using PocketOps.Fuzz;
 using PocketOps.Game.Saves;
 using Xunit.Abstractions;

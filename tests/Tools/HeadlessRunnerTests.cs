@@ -1,10 +1,13 @@
 using System.Numerics;
 using System.Text.Json;
-using PocketOps.Engine;
-using PocketOps.Headless;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Storage;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
-using PocketOps.Game.Control.Mechanisms;
+using PocketOps.Headless;
 
 namespace PocketOps.Tests.Tools;
 

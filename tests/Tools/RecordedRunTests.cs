@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using PocketOps.Engine;
+using PocketOps.Engine.Input;
 using PocketOps.Headless;
 
 namespace PocketOps.Tests.Tools;

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
-using PocketOps.Engine;
+using PocketOps.Engine.Input;
 using PocketOps.Headless;
 
 namespace PocketOps.Tests.Tools;
@@ -83,9 +83,9 @@ public class RunnerBoundsTests
         {
             playback.Apply(f / 60.0);
             world.Frame();
-            if (PocketOps.Engine.Input.TouchCount > 0 && PocketOps.Engine.Input.GetTouch(0).Phase == TouchPhase.Began)
-                downs.Add((f, PocketOps.Engine.Input.GetTouch(0).Position.X));
-            if (PocketOps.Engine.Input.GetKey(Key.Space)) spaceFrames++;
+            if (PocketOps.Engine.Input.Input.TouchCount > 0 && PocketOps.Engine.Input.Input.GetTouch(0).Phase == TouchPhase.Began)
+                downs.Add((f, PocketOps.Engine.Input.Input.GetTouch(0).Position.X));
+            if (PocketOps.Engine.Input.Input.GetKey(Key.Space)) spaceFrames++;
         }
 
         Assert.Equal(new[] { (0, 1f), (120, 10f) }, downs);

@@ -1,5 +1,5 @@
-using PocketOps.Engine;
-using PocketOps.Game.Flow;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Window;
 
 namespace PocketOps.Tests.Tools;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Particles;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
@@ -62,6 +65,9 @@ public sealed class PawnBuilder
     /// A body that physics moves: an upright rigid body without gravity of its own (pawn physics applies it) and a
     /// capsule of <see cref="HEIGHT"/> standing on the root. Mass and friction stay the engine's unless given.
     /// </summary>
+    /// <param name="radius">The capsule's radius.</param>
+    /// <param name="mass">The body's mass, or the engine's.</param>
+    /// <param name="friction">The capsule's friction, or the engine's.</param>
     /// <param name="onPawn">False leaves the pawn's body and capsule fields empty, as content does; physics then
     /// finds them on the object.</param>
     public PawnBuilder WithBody(float radius = 0.35f, float? mass = null, float? friction = null, bool onPawn = true)

@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Render;
 using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Fixtures;
@@ -16,12 +16,12 @@ public static class PawnLooks
 
     static PawnLook Look(string body, string limbs, string headgear, string visor, PawnLook.Voice voice,
         PawnLook.Headgear kind = PawnLook.Headgear.Helmet) => new()
-    {
-        body = Color.FromHex(body),
-        limbs = Color.FromHex(limbs),
-        headgearColor = Color.FromHex(headgear),
-        visor = Color.FromHex(visor),
-        headgear = kind,
-        voice = voice,
-    };
+        {
+            body = Color.FromHex(body),
+            limbs = Color.FromHex(limbs),
+            headgearColor = Color.FromHex(headgear),
+            visor = Color.FromHex(visor),
+            headgear = kind,
+            voice = voice,
+        };
 }

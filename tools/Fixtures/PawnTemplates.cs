@@ -1,12 +1,12 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Interaction;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Control.Schemes;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Fixtures;
 

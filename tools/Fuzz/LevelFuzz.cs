@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Flow;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
 using PocketOps.Fuzz;
 using PocketOps.Game.Saves;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Fuzz;

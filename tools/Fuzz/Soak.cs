@@ -1,10 +1,14 @@
 using System.Diagnostics;
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.UI;
 using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Fuzz;

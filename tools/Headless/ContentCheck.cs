@@ -1,14 +1,17 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
 using PocketOps.Game;
-using PocketOps.Game.Control.Cameras;
-using PocketOps.Game.Control.Cutscenes;
-using PocketOps.Game.Control.Interaction;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Control.Mechanisms;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Cutscenes;
+using PocketOps.Game.World.Geometry;
+using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Items;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Headless;
 

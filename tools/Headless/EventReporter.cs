@@ -2,16 +2,19 @@ using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Control;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
+using PocketOps.Game.World;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Headless;
 

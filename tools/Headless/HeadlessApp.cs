@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Storage;
 
 namespace PocketOps.Headless;
 

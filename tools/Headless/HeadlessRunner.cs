@@ -1,10 +1,13 @@
 using System.Diagnostics;
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Storage;
+using PocketOps.Fixtures.Pilot;
 using PocketOps.Game;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
-using PocketOps.Fixtures.Pilot;
 
 namespace PocketOps.Headless;
 

@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
 

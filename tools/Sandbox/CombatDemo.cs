@@ -1,18 +1,24 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Particles;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
-using PocketOps.Game.Control.Cameras;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Sandbox;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
+using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;

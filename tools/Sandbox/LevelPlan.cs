@@ -1,5 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Render;
 using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Saves;

@@ -1,7 +1,10 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Animation;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Render;
 using PocketOps.Fixtures;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Sandbox;

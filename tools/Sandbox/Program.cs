@@ -1,4 +1,7 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Window;
 using PocketOps.Game;
 using PocketOps.Sandbox;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Pawns;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Particles;
+using PocketOps.Engine.Render;
 
 namespace PocketOps.Sandbox;
 

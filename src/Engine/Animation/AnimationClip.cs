@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// A procedural animation: <see cref="Sample"/> writes the local rotations and positions of named bones into a

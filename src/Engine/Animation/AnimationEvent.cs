@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>Which argument an <see cref="AnimationEvent"/> carries.</summary>
 public enum AnimationEventArgument

@@ -1,7 +1,9 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// Calls animation event methods by name. The methods of a (component type, name) pair are looked up by reflection

@@ -1,6 +1,10 @@
 using System.Text;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on a scene object. Every frame (scaled game time times

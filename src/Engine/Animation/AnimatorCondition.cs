@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>How an <see cref="AnimatorCondition"/> tests its parameter.</summary>
 public enum AnimatorConditionMode

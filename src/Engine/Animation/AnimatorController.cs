@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// An animation state machine asset: parameters and layers of states and transitions. Build it completely, then

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// A state machine of an <see cref="AnimatorController"/>. Layer 0 sets the base pose; each later layer overrides,

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>The kind of an animator parameter.</summary>
 public enum AnimatorParameterType

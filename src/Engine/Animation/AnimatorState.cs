@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>A named state of an <see cref="AnimatorLayer"/>: a clip played at a speed, with its outgoing transitions.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to <see cref="Destination"/>. It fires when all conditions hold and,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// Local rotations and positions for the bones of a <see cref="Rig"/>, written by an <see cref="AnimationClip"/>'s

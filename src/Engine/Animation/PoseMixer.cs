@@ -1,6 +1,8 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// The bone side of an animator: the rig's bones found once under the animator's object with their rest pose,

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// The bones an animator drives, by name. An animator finds each bone once among the descendants of its own object:

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// A mono sound made from PCM samples in code. The clip owns its sample array; do not change it after the clip has

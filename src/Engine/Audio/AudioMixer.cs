@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// The game's mixer: a tree of <see cref="AudioMixerGroup"/>s under <see cref="Master"/>, parameters exposed by name

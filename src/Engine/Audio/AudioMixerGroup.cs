@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// A bus of an <see cref="AudioMixer"/>. Sources routed to a group are scaled by its volume and the volumes of all

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// A set of values for exposed parameters of one <see cref="AudioMixer"/> (a "menu" mix, a "gameplay" mix).

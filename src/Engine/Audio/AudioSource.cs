@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// A sound emitter on a scene object. <see cref="Play"/> plays <see cref="Clip"/> as the source's main sound

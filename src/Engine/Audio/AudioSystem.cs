@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// The sound output. Keeps every playing voice, times it on real time (sounds ignore the time scale), applies source

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// Loudness over the length of a synthesized sound: a linear fade in over <see cref="Attack"/> seconds, an

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// What actually makes sound. <see cref="AudioSystem"/> keeps the voices, timing and the play record itself, so a

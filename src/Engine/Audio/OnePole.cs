@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>The one-pole low-pass used by the synth and by the mix filter: y += a·(x − y).</summary>
 internal static class OnePole

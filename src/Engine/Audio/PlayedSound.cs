@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+
+namespace PocketOps.Engine.Audio;
 
 /// <summary>One sound started by an <see cref="AudioSource"/>, as recorded in <see cref="AudioSystem.Played"/>.</summary>
 /// <param name="Clip">The clip.</param>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// Points the process's standard error at /dev/null for a moment (Linux only; elsewhere it does nothing). Native

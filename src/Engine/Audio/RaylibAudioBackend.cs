@@ -1,8 +1,9 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using PocketOps.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// Plays through raylib's audio device. Each clip becomes one raylib sound, once, plus up to

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// The last few sound starts, oldest first, in a ring: recording one more when full drops the oldest without moving

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>The backend without a device: every call does nothing.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// Small building blocks for sounds made in code: tones, pitch sweeps and noise bursts shaped by an

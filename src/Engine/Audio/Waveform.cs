@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Audio;
 
 /// <summary>The basic oscillator shapes of <see cref="SoundSynth"/>.</summary>
 public enum Waveform

@@ -1,6 +1,12 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Render;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Cameras;
+
+// The input class shares its namespace's name, which the parent namespace would otherwise resolve first.
+using Input = PocketOps.Engine.Input.Input;
 
 /// <summary>
 /// A perspective view from the object's transform, looking along its forward (+z) axis. The conversions are plain

@@ -1,6 +1,8 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Cameras;
 
 /// <summary>
 /// Sits on the object of the main <see cref="Camera"/> and, after every frame, puts the camera where the best

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Cameras;
 
 /// <summary>The cameras and virtual cameras that are active and enabled in one scene.</summary>
 public sealed class CameraRegistry : ISceneService

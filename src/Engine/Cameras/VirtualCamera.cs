@@ -1,6 +1,8 @@
 using System.Numerics;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Cameras;
 
 /// <summary>
 /// A camera pose the <see cref="CameraBrain"/> can show: its own transform, optionally placed at

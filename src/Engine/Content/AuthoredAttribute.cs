@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Marks a non-public instance field as authored: the content loader sets it from JSON like a public field.

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>One content file being built: its asset path, the session it belongs to and its error count.</summary>
 internal sealed class ContentFile

@@ -1,7 +1,10 @@
 using System.Reflection;
 using System.Text.Json;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Loads levels, templates and data assets from JSON files under <see cref="Resources.ContentRoot"/>; after

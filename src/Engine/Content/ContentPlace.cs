@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Where in a content file a value sits, for error messages:

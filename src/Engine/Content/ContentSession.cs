@@ -1,6 +1,9 @@
 using System.Text.Json;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Reads content files and resolves "@" references between them. The shared session serves

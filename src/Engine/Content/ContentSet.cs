@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>A whole content folder loaded on its own by <see cref="ContentLoader.LoadAll"/>.</summary>
 /// <param name="Files">What each file built, by asset path without extension ("Levels/Level_0002"); null where the file did not load.</param>

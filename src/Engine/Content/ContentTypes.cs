@@ -1,7 +1,8 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// The classes content files may name (components, data assets, polymorphic plain objects), found by name in the

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// A component or data asset whose authored values have limits the loader cannot see from their types (a box with a

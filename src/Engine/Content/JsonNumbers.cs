@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>Numbers, vectors, rotations and number-built structs read from JSON.</summary>
 internal static class JsonNumbers

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Marks a component that works only beside another on the same object (a pawn's model builder needs the pawn).

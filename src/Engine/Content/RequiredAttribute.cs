@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Marks a field its component (or authored object) cannot work without: a reference, an object or a list that

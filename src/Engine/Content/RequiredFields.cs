@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Checks what loaded content declares as required (<see cref="RequiredAttribute"/>): on every component of a tree

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Content;
 
 /// <summary>
 /// Builds a detached object tree from its JSON form: name, pose, layer, active flag, components, children and
@@ -118,9 +119,9 @@ internal sealed class TreeBuilder
                 if (rotated) { file.Error(place, "give either \"rotation\" or \"quaternion\", not both"); return true; }
                 rotated = true;
                 if (p.Name == "rotation" && p.Value.ValueKind == JsonValueKind.Array && p.Value.GetArrayLength() != 3)
-                    { file.Error(place, "expected [pitch, yaw, roll] in degrees"); return true; }
+                { file.Error(place, "expected [pitch, yaw, roll] in degrees"); return true; }
                 if (p.Name == "quaternion" && p.Value.ValueKind == JsonValueKind.Array && p.Value.GetArrayLength() != 4)
-                    { file.Error(place, "expected [x, y, z, w]"); return true; }
+                { file.Error(place, "expected [x, y, z, w]"); return true; }
                 if (reader.Read(p.Value, typeof(Quaternion), place, RefScope.None, null, out var rot)) obj.Transform.LocalRotation = (Quaternion)rot!;
                 return true;
             case "scale":

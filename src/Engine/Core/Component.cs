@@ -1,6 +1,8 @@
 using System.Collections;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Sequences;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Override the hooks you need; the scene calls only the hooks a type

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene and can be destroyed: scene objects and components.

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>The one null-safe existence test used everywhere.</summary>
 public static class EngineObjectExt

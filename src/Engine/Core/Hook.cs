@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>The component hooks the scene calls.</summary>
 internal enum Hook

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>An engine subsystem kept per scene (see <see cref="Scene.GetService{T}"/>).</summary>
 public interface ISceneService

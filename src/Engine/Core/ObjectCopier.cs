@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Deep copy of an object tree: objects and components are copied, then every component's fields follow

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using PocketOps.Engine.Physics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// The one rule by which copies are made, whether a scene object tree is instantiated from a template (components

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Marks runtime state tied to one live object (a running sequence, a scene service): a copy never carries it and

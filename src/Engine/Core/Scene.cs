@@ -1,6 +1,10 @@
 using System.Numerics;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Sequences;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// A live scene: its root objects, the component hook lists, the timed sequences and the physics world.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// A node of the scene graph: a name, an active flag, a physics layer, a transform, children and components.

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Marks authored data that every copy of a template may hold by reference: it is written only while it is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent, with world values derived on demand.

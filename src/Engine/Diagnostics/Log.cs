@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's log. Messages go to the console and to every subscriber of <see cref="Message"/>

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Diagnostics;
 
 /// <summary>Severity of a log message.</summary>
 public enum LogLevel

@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Picks the gamepad the game plays with and reports it to <see cref="Input"/>: every poll it looks at every slot, so

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// The gamepads a machine has, slot by slot, as the <see cref="GamepadReader"/> sees them: whether a pad is plugged

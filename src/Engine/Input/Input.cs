@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Loop;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Polled input for the current frame: touches, keys, mouse buttons, the gamepad, the axes "Horizontal" and

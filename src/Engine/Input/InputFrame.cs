@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// What an input source reports for one frame: touches, held keys, mouse, the gamepad and screen size. Sources fill it in

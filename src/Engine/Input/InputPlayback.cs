@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Plays touch strokes and key holds into a <see cref="ScriptedInput"/>: before each frame, <see cref="Apply"/>

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// A device with a script played on top, so a scripted window run still takes the mouse and keyboard. The device

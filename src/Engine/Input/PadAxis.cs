@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>The stick axes of a gamepad, each in [−1, 1]: x is positive to the right, y positive up (away from the player).</summary>
 public enum PadAxis

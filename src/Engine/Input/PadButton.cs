@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>The buttons of a gamepad, by where they sit on a standard pad (the face buttons by compass point).</summary>
 public enum PadButton

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>The window's gamepads, through Raylib's standard pad mapping. Only the window's input uses it, after the window is open.</summary>
 public sealed class RaylibGamepads : IGamepadDevice

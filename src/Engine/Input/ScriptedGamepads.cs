@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Gamepads driven by code, for tests: plug a pad into a slot with the name and axis count it should report, move its

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Input driven by code, for tests and headless runs. Set what the next frame should report; touches are tracked by

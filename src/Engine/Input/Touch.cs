@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// One finger on the screen. Positions are pixels with the origin at the bottom-left corner and y pointing up;

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>Phase of a touch in the current frame.</summary>
 public enum TouchPhase

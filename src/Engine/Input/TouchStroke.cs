@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// One scripted finger stroke: the finger goes down at the first point, glides in a straight line from point to point

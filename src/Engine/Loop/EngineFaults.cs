@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+
+namespace PocketOps.Engine.Loop;
 
 /// <summary>
 /// Contains exceptions thrown by the engine's own phases of a frame (input, the physics world, sequences, audio, the

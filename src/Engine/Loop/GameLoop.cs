@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using PocketOps.Engine.Audio;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Loop;
+
+// The input class shares its namespace's name, which the parent namespace would otherwise resolve first.
+using Input = PocketOps.Engine.Input.Input;
 
 /// <summary>
 /// One frame of the game, the same with or without a window. Order: input poll; the physics steps owed to the

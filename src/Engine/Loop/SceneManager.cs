@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+
+namespace PocketOps.Engine.Loop;
 
 /// <summary>
 /// Loads the one active scene from a builder and loads it again on request. A reload destroys every object and runs

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Maths;
 
 /// <summary>A key of a <see cref="Curve"/>: time, value and the tangents on either side.</summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent, float OutTangent);

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Maths;
 
 /// <summary>
 /// The game's single random generator (xorshift128). Every random pick in the game goes through it, so a run can be

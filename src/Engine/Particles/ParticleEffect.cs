@@ -1,6 +1,10 @@
 using System.Numerics;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Render;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Particles;
 
 /// <summary>
 /// A pooled burst-and-stream particle emitter drawn as small lit cubes, balls or streaks (<see cref="Shape"/>) that

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Particles;
 
 /// <summary>How the particles of a <see cref="ParticleEffect"/> are drawn.</summary>
 public enum ParticleShape

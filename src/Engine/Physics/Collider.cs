@@ -1,8 +1,10 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// A collision volume. It belongs to the <see cref="Rigidbody"/> on its object or its nearest parent; without one it

@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// A collision as one party sees it. The physics world reuses one instance for every callback: it is valid only

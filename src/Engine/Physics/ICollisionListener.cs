@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// Implemented by components that want to know when their collider starts touching another solid collider.

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// Implemented by components that want to know about trigger overlaps. Both parties hear about it: components on the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Loop;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// Global physics settings (gravity, the layer collision matrix) and the queries of the active scene's physics world

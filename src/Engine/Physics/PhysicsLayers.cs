@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Diagnostics;
+
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// Names of the 32 physics layers, so content files and game code can name layers instead of numbering them.

@@ -3,8 +3,10 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 // Collision-begin and trigger callbacks: gathered during and after the Jitter step, delivered once the poses are synced.
 public sealed partial class PhysicsWorld

@@ -4,7 +4,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 // Ray, sphere-cast and overlap queries. The Jitter filters are delegates built once; they read the query's settings
 // from fields, so a query allocates nothing.

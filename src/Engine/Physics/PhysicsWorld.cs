@@ -3,9 +3,10 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// The physics world of one scene: rigidbodies and colliders register here while their objects are active.

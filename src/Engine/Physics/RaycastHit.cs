@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>What a ray or sphere cast hit.</summary>
 public struct RaycastHit

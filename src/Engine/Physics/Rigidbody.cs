@@ -1,9 +1,11 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// Makes its object a simulated body. The colliders on the object and on children without a rigidbody of their own

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using PocketOps.Engine.Content;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>A sphere volume.</summary>
 public sealed class SphereCollider : Collider, IAuthoredCheck

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Physics;
 
 /// <summary>
 /// Whether a sphere overlaps a box, a sphere or a capsule, in closed form: the distance from the sphere's centre to

@@ -1,6 +1,8 @@
 using System.Numerics;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// A soft dark disc on the ground under the object. The ground is at <see cref="GroundHeight"/> when the game sets

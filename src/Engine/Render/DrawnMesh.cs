@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>The unit meshes the renderer draws parts with, as an <see cref="IDrawRecorder"/> hears them.</summary>
 public enum DrawnMesh

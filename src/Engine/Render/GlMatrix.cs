@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// A 4×4 matrix in the graphics library's own layout: element k of its column-major array (k = 4 × column + row) is

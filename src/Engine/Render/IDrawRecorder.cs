@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// Hears every part the window host's renderer is asked to draw, before culling and batching, so a benchmark can

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>Something kept in a <see cref="RenderList"/>: it remembers where, so leaving the list takes no search.</summary>
 internal interface IRenderSlot

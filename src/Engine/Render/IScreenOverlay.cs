@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>Something drawn in screen space after the 3D pass (the UI canvas, debug text).</summary>
 public interface IScreenOverlay

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// A growing run of per-instance records for batched drawing: the model-view-projection matrix (16 floats, column

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>The one directional light and the ambient term of a scene's lit shader.</summary>
 public sealed class Lighting

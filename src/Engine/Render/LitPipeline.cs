@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// The GPU side of drawing: one lit shader (a warm directional light plus a cool ambient), the unit meshes and the

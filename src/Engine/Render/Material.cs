@@ -1,6 +1,7 @@
 using System.Text.Json;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// Named colour properties of a surface; the lit shader reads the main colour "_Color" (white when unset).
@@ -59,7 +60,7 @@ public sealed class Material
     public bool HasColor(string property) => property == MainColorProperty || colors.ContainsKey(property);
 
     /// <summary>
-    /// Reads a material written in a content file: a colour (as <see cref="Engine.Color.FromJson"/> reads it), or an
+    /// Reads a material written in a content file: a colour (as <see cref="Color.FromJson"/> reads it), or an
     /// object with "color", and optionally "emission" (0..1) and "name".
     /// </summary>
     /// <exception cref="FormatException">The value is neither, or a key is unknown or of the wrong kind.</exception>

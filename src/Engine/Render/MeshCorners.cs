@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>Indexing for meshes that repeat each corner for every triangle sharing it.</summary>
 public static class MeshCorners

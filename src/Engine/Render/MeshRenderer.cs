@@ -1,6 +1,8 @@
 using System.Numerics;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// Draws one of the built-in lit meshes at its object's transform. The object's world scale times
@@ -64,7 +66,7 @@ public sealed class MeshRenderer : Component, IRenderSlot
     /// <summary>The main colour the renderer draws with this frame.</summary>
     public Color DrawColor => (sharedMaterial ?? fallback).Color;
 
-    /// <summary>The material's <see cref="Engine.Material.Emission"/> this frame.</summary>
+    /// <summary>The material's <see cref="Material.Emission"/> this frame.</summary>
     public float DrawEmission => (sharedMaterial ?? fallback).Emission;
 
     /// <summary>Creates a box renderer.</summary>

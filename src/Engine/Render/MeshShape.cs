@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>The built-in unit meshes a <see cref="MeshRenderer"/> can draw.</summary>
 public enum MeshShape

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>The screen overlays the window host draws every frame after the 3D scene, in order.</summary>
 public static class OverlayHooks

@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Particles;
+
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// Everything the window host draws for one scene: renderers add themselves while active and enabled, so drawing

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// What the window host's last drawn 3D scene cost in calls to the graphics library, and a listener for every part it

@@ -1,7 +1,11 @@
 using System.Numerics;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Particles;
 using Raylib_cs;
+using Transform = PocketOps.Engine.Core.Transform;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// Draws a scene's <see cref="RenderList"/> from a <see cref="Camera"/>. Our world is left-handed and raylib's is

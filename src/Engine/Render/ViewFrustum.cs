@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Render;
 
 /// <summary>The six planes of a view-projection, for skipping what lies wholly outside the camera's view.</summary>
 public struct ViewFrustum

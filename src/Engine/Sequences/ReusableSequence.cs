@@ -1,6 +1,7 @@
 using System.Collections;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Sequences;
 
 /// <summary>
 /// A timed sequence that its component keeps and starts again and again without allocating: for the sequences that

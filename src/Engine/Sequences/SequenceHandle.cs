@@ -1,6 +1,7 @@
 using System.Collections;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Sequences;
 
 /// <summary>
 /// A running (or finished) timed sequence, returned by <see cref="Component.StartSequence(IEnumerator)"/>. A reusable

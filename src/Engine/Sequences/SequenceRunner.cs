@@ -1,6 +1,9 @@
 using System.Collections;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Sequences;
 
 /// <summary>Runs the timed sequences of one scene. The loop resumes them; components start and stop them.</summary>
 public sealed class SequenceRunner

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Sequences;
 
 /// <summary>
 /// The waits a timed sequence can yield. <c>yield return null</c> waits for the next frame; a yielded

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Storage;
 
 /// <summary>
 /// The application's persistent data folder: a folder named after the application under the user's data directory,

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Storage;
 
 /// <summary>
 /// A small key-value store kept in "prefs.json" in the persistent data folder. Values are written through at once.

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Storage;
 
 /// <summary>
 /// Tells plain files from the other things a path can name. Opening a FIFO blocks until something writes to it and

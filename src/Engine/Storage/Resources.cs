@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Storage;
 
 /// <summary>
 /// Assets by path without extension ("Levels/Level_0000", "Prefabs/Pawns/Player"). Loaders are registered per asset

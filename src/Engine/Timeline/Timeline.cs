@@ -1,6 +1,8 @@
 using System.Text.Json;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Timeline;
 
 /// <summary>
 /// A cutscene asset: clips laid out on a time line. Each clip spans [<see cref="TimelineClip.Start"/>,

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.Timeline;
 
 /// <summary>One span of a <see cref="Timeline"/> with what happens on entering, during and on leaving it.</summary>
 [SharedData]

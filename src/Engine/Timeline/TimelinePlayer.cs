@@ -1,4 +1,9 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+
+namespace PocketOps.Engine.Timeline;
 
 /// <summary>
 /// Plays a <see cref="Timeline"/> in scaled game time, one evaluation per frame. <see cref="Play"/> starts from the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in canvas units (or in a rectangle's local units): its lower-left corner and size.</summary>
 public readonly record struct CanvasRect(Vector2 Min, Vector2 Size)

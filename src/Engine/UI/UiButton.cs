@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Render;
+
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// A tappable area: its object's rectangle. A press (mouse button or touch) that starts on the button and ends on it

@@ -1,6 +1,11 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Render;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
+
+// The input class shares its namespace's name, which the parent namespace would otherwise resolve first.
+using Input = PocketOps.Engine.Input.Input;
 
 /// <summary>
 /// The root of a screen-space UI. Its object's rectangle covers the window; the UI below it is laid out in canvas units,

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// Fades a UI subtree: its alpha multiplies the alpha of every graphic on this object and below (nested groups multiply).

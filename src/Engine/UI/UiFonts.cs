@@ -1,6 +1,7 @@
+using PocketOps.Engine.Loop;
 using Raylib_cs;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// The TrueType fonts the UI draws text with, rasterised at the pixel size a text is drawn at (sizes above 32 pixels are

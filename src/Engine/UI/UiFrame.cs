@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// Where a rectangle sits on its canvas: the canvas position of its pivot, its accumulated scale, and its own rectangle

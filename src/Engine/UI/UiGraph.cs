@@ -1,6 +1,7 @@
 using Raylib_cs;
+using Color = PocketOps.Engine.Render.Color;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// A bar graph of a ring of values filling its rectangle, oldest on the left: each value a bar from the bottom, full

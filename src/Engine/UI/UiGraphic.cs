@@ -1,4 +1,7 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Render;
+
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws for its object: an image or a text. It fills its object's rectangle (or, without one, the

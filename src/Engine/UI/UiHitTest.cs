@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>Finds the last-drawn (topmost) button or tap-catching graphic under a canvas point.</summary>
 internal struct UiHitTest(Vector2 canvasPoint) : IUiVisitor

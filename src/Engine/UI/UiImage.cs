@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Render;
+
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// Fills its rectangle with a <see cref="UiSprite"/> in <see cref="UiGraphic.Color"/>. A fill method shows only part of

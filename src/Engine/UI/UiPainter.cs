@@ -1,7 +1,9 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using Raylib_cs;
+using Color = PocketOps.Engine.Render.Color;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// Draws canvas shapes and text with Raylib's 2D calls, turning canvas units (origin bottom-left, y up) into window

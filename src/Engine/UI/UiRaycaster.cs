@@ -1,6 +1,11 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
+
+// The input class shares its namespace's name, which the parent namespace would otherwise resolve first.
+using Input = PocketOps.Engine.Input.Input;
 
 /// <summary>
 /// Turns taps into button clicks for the canvas on its object, once per frame. Each touch and the left mouse button are

@@ -1,6 +1,7 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// A rectangle of the UI, laid out inside the rectangle of the nearest ancestor object that has one (objects without a

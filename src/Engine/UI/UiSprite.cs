@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// A shape drawn in code that an image fills its rectangle with. Sizes are canvas units, so shapes stay crisp at any

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Color = PocketOps.Engine.Render.Color;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// A text label drawn in its rectangle. Lines break only at '\n'; each line is aligned on its own. The size is in canvas

@@ -1,4 +1,6 @@
-namespace PocketOps.Engine;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Engine.UI;
 
 /// <summary>What the walk knows about an object from its fade groups: the alpha so far and whether taps reach it.</summary>
 internal readonly struct UiWalkState(float alpha, bool interactable, bool ignoresTaps)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// Checks that a window can be opened before asking for one: on Linux without a reachable X display, opening a

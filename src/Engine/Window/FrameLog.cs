@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// When a run asks for one ("--frame-log PATH"), the moment every frame was shown and the moments the game marks

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// How long the window's last frames really took, start to start, by the wall clock (a scripted run's fixed game step

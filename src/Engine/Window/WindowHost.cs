@@ -1,7 +1,18 @@
 using System.Runtime.InteropServices;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.UI;
 using Raylib_cs;
+using Color = PocketOps.Engine.Render.Color;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Window;
+
+// The input class shares its namespace's name, which the parent namespace would otherwise resolve first.
+using Input = PocketOps.Engine.Input.Input;
 
 /// <summary>
 /// Runs the game in a desktop window: shows the default sky colour at once, runs the set-up that waited for the window,

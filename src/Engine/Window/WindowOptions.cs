@@ -1,6 +1,7 @@
 using System.Globalization;
+using PocketOps.Engine.Input;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// How the window host runs: window title and size, and for scripted runs a frame limit and a screenshot.

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// Where a window sits and how big it is: its client size in pixels, the position of its top-left corner on the

@@ -1,6 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Flow.State;
+using PocketOps.Engine.Animation;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Tests.Engine.Animation;
 

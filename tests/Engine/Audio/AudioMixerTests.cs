@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Loop;
 
 namespace PocketOps.Tests.Engine.Audio;
 

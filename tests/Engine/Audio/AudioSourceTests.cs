@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Tests.Engine.Audio;
 

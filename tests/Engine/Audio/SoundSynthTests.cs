@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
 
 namespace PocketOps.Tests.Engine.Audio;
 

@@ -1,4 +1,6 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
 
 namespace PocketOps.Tests.Engine.Content;
 

@@ -1,4 +1,7 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Storage;
 
 namespace PocketOps.Tests.Engine.Content;
 

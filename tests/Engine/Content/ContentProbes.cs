@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using PocketOps.Engine;
-using PocketOps.Game.Pawns;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Tests.Engine.Content;
 

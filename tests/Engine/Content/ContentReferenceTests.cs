@@ -1,6 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Pawns;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
 
 namespace PocketOps.Tests.Engine.Content;
 

@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Storage;
 
 namespace PocketOps.Tests.Engine.Content;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Storage;
 
 namespace PocketOps.Tests.Engine.Content;
 

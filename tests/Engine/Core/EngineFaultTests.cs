@@ -1,4 +1,7 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Core;
 
@@ -25,7 +28,7 @@ public class EngineFaultTests
         using var world = new TestWorld();
         var counter = world.Object("Counter").AddComponent<FrameCounter>();
         int frame = 0;
-        PocketOps.Engine.Input.Source = new FailingInput(() => frame++ % 3 == 0);
+        PocketOps.Engine.Input.Input.Source = new FailingInput(() => frame++ % 3 == 0);
 
         world.Frames(400);
 
@@ -39,7 +42,7 @@ public class EngineFaultTests
     public void A_fault_in_every_frame_stops_the_run_with_a_clear_message()
     {
         using var world = new TestWorld();
-        PocketOps.Engine.Input.Source = new FailingInput(() => true);
+        PocketOps.Engine.Input.Input.Source = new FailingInput(() => true);
 
         world.Frames(EngineFaults.FRAMES_TO_STOP - 1);
         Assert.Null(EngineFaults.StopReason);

@@ -1,5 +1,7 @@
 using System.Collections;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Sequences;
 
 namespace PocketOps.Tests.Engine.Core;
 

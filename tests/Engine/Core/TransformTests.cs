@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Tests.Engine.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
-using In = PocketOps.Engine.Input;
+using PocketOps.Engine.Input;
+using In = PocketOps.Engine.Input.Input;
 
 namespace PocketOps.Tests.Engine.Input;
 

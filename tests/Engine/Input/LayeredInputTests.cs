@@ -1,6 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
-using In = PocketOps.Engine.Input;
+using PocketOps.Engine.Input;
+using In = PocketOps.Engine.Input.Input;
 
 namespace PocketOps.Tests.Engine.Input;
 
@@ -29,7 +29,7 @@ public sealed class LayeredInputTests
         using var world = new TestWorld();
         var device = new FakeDevice { touch = new Touch(0, new Vector2(10, 10), Vector2.Zero, TouchPhase.Began) };
         var script = new ScriptedInput { ScreenWidth = 540, ScreenHeight = 960 };
-        PocketOps.Engine.Input.Source = new LayeredInput(device, script);
+        PocketOps.Engine.Input.Input.Source = new LayeredInput(device, script);
         script.TouchDown(0, new Vector2(100, 200));
         script.SetKey(Key.Space, true);
         script.TapKey(Key.Escape);

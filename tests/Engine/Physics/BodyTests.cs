@@ -1,5 +1,7 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Physics;
 
@@ -64,7 +66,7 @@ public sealed class BodyTests
     {
         using var w = new TestWorld();
         GameTime.FixedDeltaTime = step;
-        PocketOps.Engine.Physics.Gravity = new Vector3(gx, gy, 0);
+        PocketOps.Engine.Physics.Physics.Gravity = new Vector3(gx, gy, 0);
         var rb = w.DynamicBox("Crate", new Vector3(0, 100, 0));
         rb.UseGravity = useGravity;
         w.Seconds(1f);
@@ -252,9 +254,9 @@ public sealed class BodyTests
         Assert.Equal(0f, pawn.Position.Z, 3);
         Assert.True(Same(quarter, cart.Transform.Rotation));
         // The arm now points along +x: a ray down through where it reaches hits it, one through where it was does not.
-        Assert.True(PocketOps.Engine.Physics.Raycast(new Vector3(7.2f, 3, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.True(PocketOps.Engine.Physics.Physics.Raycast(new Vector3(7.2f, 3, 0), -Vector3.UnitY, out var hit, 5f));
         Assert.Equal("Arm", hit.Collider.Name);
-        Assert.False(PocketOps.Engine.Physics.Raycast(new Vector3(6, 3, 1.2f), -Vector3.UnitY, out hit, 2.5f) && hit.Collider.Name == "Arm");
+        Assert.False(PocketOps.Engine.Physics.Physics.Raycast(new Vector3(6, 3, 1.2f), -Vector3.UnitY, out hit, 2.5f) && hit.Collider.Name == "Arm");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Physics;
 

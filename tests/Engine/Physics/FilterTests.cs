@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Physics;
 
@@ -14,8 +14,8 @@ public sealed class FilterTests
         using var w = new TestWorld();
         var ground = w.Ground(layer: 1);
         var crate = w.DynamicBox("Crate", new Vector3(0, 2, 0), layer: 4);
-        if (splitLayers) PocketOps.Engine.Physics.SetLayerCollision(1, 4, false);
-        if (ignorePair) PocketOps.Engine.Physics.IgnoreCollision(ground, crate.GetComponent<Collider>()!);
+        if (splitLayers) PocketOps.Engine.Physics.Physics.SetLayerCollision(1, 4, false);
+        if (ignorePair) PocketOps.Engine.Physics.Physics.IgnoreCollision(ground, crate.GetComponent<Collider>()!);
         w.Seconds(1.5f);
 
         Assert.True(crate.Position.Y < expectedBelow + 0.02f, $"y = {crate.Position.Y}");
@@ -45,7 +45,7 @@ public sealed class FilterTests
         using var w = new TestWorld();
         w.Ground(layer: 1);
         var crate = w.DynamicBox("Crate", new Vector3(0, 0.5f, 0), layer: 2);
-        PocketOps.Engine.Physics.SetLayerCollision(1, 3, false);
+        PocketOps.Engine.Physics.Physics.SetLayerCollision(1, 3, false);
         w.Seconds(2f);
 
         crate.SceneObject.Layer = 3;

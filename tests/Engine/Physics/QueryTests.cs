@@ -1,5 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Physics;
 
@@ -19,7 +20,7 @@ public sealed class QueryTests
         using var w = new TestWorld();
         var (near, _) = TwoWalls(w);
 
-        Assert.True(PocketOps.Engine.Physics.Raycast(Vector3.Zero, new Vector3(2, 0, 0), out var hit, 100f));
+        Assert.True(PocketOps.Engine.Physics.Physics.Raycast(Vector3.Zero, new Vector3(2, 0, 0), out var hit, 100f));
         Assert.Same(near, hit.Collider);
         Assert.Null(hit.Rigidbody);
         Assert.Equal(2.5f, hit.Distance, 3);
@@ -57,7 +58,7 @@ public sealed class QueryTests
         var three = new RaycastHit[3];
         var found = new Collider[1];
 
-        Assert.Equal(1, PocketOps.Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, one, 100f));
+        Assert.Equal(1, PocketOps.Engine.Physics.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, one, 100f));
         Assert.Same(near, one[0].Collider);
         Assert.Equal(2, w.Scene.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitX, three, 100f));
         Assert.Same(far, three[1].Collider);
@@ -149,8 +150,8 @@ public sealed class QueryTests
     public void QueriesWithoutAScene()
     {
         SceneManager.Unload();
-        Assert.False(PocketOps.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
-        Assert.Equal(0, PocketOps.Engine.Physics.OverlapSphere(Vector3.Zero, 1f, -1, new List<Collider>(), true));
+        Assert.False(PocketOps.Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out _));
+        Assert.Equal(0, PocketOps.Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f, -1, new List<Collider>(), true));
     }
 
     // Queries on layers nobody is on end early; the world must notice every way a collider comes onto a layer or

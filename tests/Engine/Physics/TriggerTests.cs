@@ -1,5 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Physics;
 
@@ -144,8 +145,8 @@ public sealed class TriggerTests
         zone.SceneObject.Layer = 5;
         var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0), layer: 6);
         hero.UseGravity = false;
-        if (splitLayers) PocketOps.Engine.Physics.SetLayerCollision(5, 6, false);
-        if (ignorePair) PocketOps.Engine.Physics.IgnoreCollision(zone, hero.GetComponent<Collider>()!);
+        if (splitLayers) PocketOps.Engine.Physics.Physics.SetLayerCollision(5, 6, false);
+        if (ignorePair) PocketOps.Engine.Physics.Physics.IgnoreCollision(zone, hero.GetComponent<Collider>()!);
         w.Seconds(0.2f);
 
         Assert.Equal(enters, zoneLog.Count("enter"));
@@ -160,9 +161,9 @@ public sealed class TriggerTests
         using var w = new TestWorld();
         var (zone, zoneLog) = Zone(w);
         zone.SceneObject.Layer = 5;
-        PocketOps.Engine.Physics.SetLayerCollision(5, 7, false);
-        PocketOps.Engine.Physics.SetLayerCollision(6, 7, false);
-        PocketOps.Engine.Physics.SetLayerCollision(7, 7, false);
+        PocketOps.Engine.Physics.Physics.SetLayerCollision(5, 7, false);
+        PocketOps.Engine.Physics.Physics.SetLayerCollision(6, 7, false);
+        PocketOps.Engine.Physics.Physics.SetLayerCollision(7, 7, false);
         var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0), layer: 6);
         hero.UseGravity = false;
         var bystander = w.Capsule("Bystander", new Vector3(0.5f, 0.1f, 0), layer: 7);   // inside, on a ruled-out layer
@@ -177,7 +178,7 @@ public sealed class TriggerTests
             {
                 case "hero layer": hero.SceneObject.Layer = apart ? 7 : 6; break;
                 case "zone layer": zone.SceneObject.Layer = apart ? 7 : 5; break;
-                default: PocketOps.Engine.Physics.SetLayerCollision(5, 6, !apart); break;
+                default: PocketOps.Engine.Physics.Physics.SetLayerCollision(5, 6, !apart); break;
             }
         }
         Apply(apart: true);
@@ -213,7 +214,7 @@ public sealed class TriggerTests
             body.UseGravity = false;
             bodies.Add(body);
         }
-        PocketOps.Engine.Physics.SetLayerCollision(5, 8, false);
+        PocketOps.Engine.Physics.Physics.SetLayerCollision(5, 8, false);
         bodies[3].GetComponent<Collider>()!.IsTrigger = true;   // a moving trigger: the pair is reported once
         var l9Log = bodies[3].SceneObject.AddComponent<Recorder>();
         w.Frame(0.02f);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Cameras;
 
 namespace PocketOps.Tests.Engine.Render;
 

@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Window;
 
 namespace PocketOps.Tests.Engine.Render;
 

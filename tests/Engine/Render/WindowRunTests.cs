@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Window;
 using Xunit.Abstractions;
 
 namespace PocketOps.Tests.Engine.Render;
@@ -53,13 +54,13 @@ public class WindowRunTests
                 var distinct = new HashSet<(byte, byte, byte)>();
                 int samples = 0, notBackground = 0;
                 for (int y = 0; y < img.Height; y += 8)
-                for (int x = 0; x < img.Width; x += 8)
-                {
-                    var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
-                    samples++;
-                    distinct.Add((c.R, c.G, c.B));
-                    if (c.R != background.R || c.G != background.G || c.B != background.B) notBackground++;
-                }
+                    for (int x = 0; x < img.Width; x += 8)
+                    {
+                        var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                        samples++;
+                        distinct.Add((c.R, c.G, c.B));
+                        if (c.R != background.R || c.G != background.G || c.B != background.B) notBackground++;
+                    }
                 Assert.True(distinct.Count >= 20, $"only {distinct.Count} distinct colours: the image looks flat or blank");
                 Assert.True(notBackground > samples / 2, $"only {notBackground} of {samples} samples differ from the background");
             }

@@ -1,4 +1,6 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.Timeline;
 
 namespace PocketOps.Tests.Engine.Timeline;
 
@@ -9,7 +11,7 @@ public class TimelinePlayerTests
         var log = new List<string>();
         var prop = w.Object("Prop");
         prop.SetActive(false);
-        var timeline = new PocketOps.Engine.Timeline("Exit")
+        var timeline = new PocketOps.Engine.Timeline.Timeline("Exit")
             .Add(new TimelineClip(0.5f, 0.5f)
             {
                 OnEnter = () => log.Add("enter"),
@@ -48,7 +50,7 @@ public class TimelinePlayerTests
     {
         using var w = new TestWorld();
         var (fast, fastLog, _) = Setup(w);
-        fast.Timeline = new PocketOps.Engine.Timeline("Blink").Add(new TimelineClip(0.1f, 0.05f)
+        fast.Timeline = new PocketOps.Engine.Timeline.Timeline("Blink").Add(new TimelineClip(0.1f, 0.05f)
         {
             OnEnter = () => fastLog.Add("enter"), OnProgress = p => fastLog.Add($"{p:0.00}"), OnExit = () => fastLog.Add("exit"),
         }).Add(new TimelineClip(0.5f, 0f));
@@ -84,7 +86,7 @@ public class TimelinePlayerTests
     {
         using var w = new TestWorld();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "Engine", "Timeline", "fixtures", "cutscene");
-        var intro = new PocketOps.Engine.Timeline("Intro", 1.5f);
+        var intro = new PocketOps.Engine.Timeline.Timeline("Intro", 1.5f);
         Resources.Register("Timelines/Intro", intro);
         var template = Resources.Load<SceneObject>("Cutscene");
         Assert.NotNull(template);

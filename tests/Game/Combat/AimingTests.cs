@@ -1,7 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Control.Cameras;
-using PocketOps.Game.Pawns;
+using PocketOps.Engine.Loop;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.UI.Overlays;
 using PocketOps.Game.UI.Screens;
 

@@ -1,15 +1,18 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Particles;
+using PocketOps.Engine.Physics;
 using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow.State;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using PocketOps.Engine;
-using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
+using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
+using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
 
 namespace PocketOps.Tests.Game.Combat;
 

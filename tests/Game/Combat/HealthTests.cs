@@ -1,9 +1,10 @@
 using System.Numerics;
-using PocketOps.Engine;
-using static PocketOps.Game.Flow.State.GameManager;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using static PocketOps.Game.Flow.State.GameManager;
 
 namespace PocketOps.Tests.Game.Combat;
 

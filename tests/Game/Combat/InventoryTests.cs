@@ -1,11 +1,13 @@
 using System.Numerics;
-using PocketOps.Engine;
-using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.World.Items;
+using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
 
 namespace PocketOps.Tests.Game.Combat;
 

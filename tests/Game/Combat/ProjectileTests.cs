@@ -1,5 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Particles;
+using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow.State;

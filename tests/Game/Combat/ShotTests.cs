@@ -1,10 +1,12 @@
 using System.Numerics;
-using PocketOps.Engine;
-using static PocketOps.Game.Combat.Weapons.ProjectileFireData.FireDataValues;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
+using static PocketOps.Game.Combat.Weapons.ProjectileFireData.FireDataValues;
 
 namespace PocketOps.Tests.Game.Combat;
 

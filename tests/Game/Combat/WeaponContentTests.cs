@@ -1,13 +1,14 @@
 using System.Numerics;
-using PocketOps.Engine;
-using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
+using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,8 +1,8 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Maths;
+using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Fixtures.Pilot;
 using Xunit.Abstractions;
 
 namespace PocketOps.Tests.Game.Flow;

@@ -1,11 +1,13 @@
-using PocketOps.Engine;
-using static PocketOps.Game.Flow.State.GameManager;
-using PocketOps.Game.Control.Cameras;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Storage;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.UI.Screens;
+using static PocketOps.Game.Flow.State.GameManager;
 
 namespace PocketOps.Tests.Game.Flow;
 

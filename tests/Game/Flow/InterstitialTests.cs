@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Kit;
 
 namespace PocketOps.Tests.Game.Flow;

@@ -1,14 +1,18 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Hits;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Geometry;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Flow;
 

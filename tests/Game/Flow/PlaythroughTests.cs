@@ -1,12 +1,13 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Fixtures.Pilot;
-using static PocketOps.Game.Flow.State.GameManager;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
+using static PocketOps.Game.Flow.State.GameManager;
 
 namespace PocketOps.Tests.Game.Flow;
 
@@ -22,6 +23,7 @@ public sealed class PlaythroughTests
         public readonly TutorialPilot Pilot;
         readonly ShippedGame game;
 
+        /// <param name="runAndGun">The remote run-and-gun switch for the session.</param>
         /// <param name="content">The content played; the shipped one without it.</param>
         public Session(int runAndGun, string? content = null)
         {

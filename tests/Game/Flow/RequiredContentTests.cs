@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using PocketOps.Engine;
+using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;

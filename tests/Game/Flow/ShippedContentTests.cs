@@ -1,4 +1,6 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Content;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Storage;
 using PocketOps.Game;
 using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Hits;

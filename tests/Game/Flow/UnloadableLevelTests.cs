@@ -1,9 +1,8 @@
-using PocketOps.Engine;
+using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
-using PocketOps.Fixtures.Pilot;
 
 namespace PocketOps.Tests.Game.Flow;
 

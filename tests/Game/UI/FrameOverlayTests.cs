@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Window;
 using PocketOps.Game.UI.Diagnostics;
 
 namespace PocketOps.Tests.Game.UI;

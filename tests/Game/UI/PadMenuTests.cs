@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
 using static PocketOps.Game.UI.Screens.GameScreen;

@@ -1,12 +1,13 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.UI;
 using PocketOps.Fixtures;
-using static PocketOps.Game.UI.Screens.GameScreen;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns;
-using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
+using static PocketOps.Game.UI.Screens.GameScreen;
 
 namespace PocketOps.Tests.Game.UI;
 

@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Audio;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Sound;

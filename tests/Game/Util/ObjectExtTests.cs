@@ -1,4 +1,5 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;

@@ -1,4 +1,4 @@
-using PocketOps.Engine;
+using PocketOps.Engine.Maths;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;

@@ -1,5 +1,6 @@
 using System.Collections;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Sequences;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;

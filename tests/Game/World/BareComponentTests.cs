@@ -1,8 +1,8 @@
-using PocketOps.Engine;
-using PocketOps.Game.Control.Cutscenes;
-using PocketOps.Game.Control.Interaction;
-using PocketOps.Game.Control.Mechanisms;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Flow;
+using PocketOps.Game.World.Cutscenes;
+using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Tests.Game.World;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
-using PocketOps.Game.Combat.Hits;
-using PocketOps.Game.Control;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World;
 
 namespace PocketOps.Tests.Game.World;
 

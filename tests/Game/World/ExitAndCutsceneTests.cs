@@ -1,10 +1,11 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Control;
-using PocketOps.Game.Control.Cameras;
-using PocketOps.Game.Control.Cutscenes;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.World;
+using PocketOps.Game.World.Cutscenes;
 using static PocketOps.Game.Flow.State.GameManager;
 
 namespace PocketOps.Tests.Game.World;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Control;
-using PocketOps.Game.Control.Interaction;
-using PocketOps.Game.Control.Schemes;
+using PocketOps.Engine.Input;
+using PocketOps.Game.Controls;
+using PocketOps.Game.World;
+using PocketOps.Game.World.Interaction;
 
 namespace PocketOps.Tests.Game.World;
 

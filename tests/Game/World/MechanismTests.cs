@@ -1,10 +1,10 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Game.Control;
-using PocketOps.Game.Control.Interaction;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Control.Mechanisms;
+using PocketOps.Engine.Animation;
+using PocketOps.Engine.Physics;
 using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.World;
+using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Tests.Game.World;
 

@@ -1,14 +1,18 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Animation;
+using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control;
-using PocketOps.Game.Control.Items;
-using PocketOps.Game.Control.Mechanisms;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
+using PocketOps.Game.World;
+using PocketOps.Game.World.Items;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Tests.Game.World;
 

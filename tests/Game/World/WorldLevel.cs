@@ -1,11 +1,13 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Fixtures;
-using PocketOps.Game.Control;
+using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
-using PocketOps.Fixtures.Pilot;
+using PocketOps.Game.World;
 
 namespace PocketOps.Tests.Game.World;
 

@@ -1,4 +1,4 @@
-using PocketOps.Game.Control;
+using PocketOps.Game.World;
 using static PocketOps.Fixtures.Pilot.RoutePilot;
 
 namespace PocketOps.Fixtures.Pilot;

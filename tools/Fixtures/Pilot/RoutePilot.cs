@@ -1,13 +1,15 @@
 using System.Numerics;
-using PocketOps.Engine;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Control;
-using PocketOps.Game.Control.Items;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Fixtures.Pilot;
 
@@ -169,7 +171,7 @@ public sealed class RoutePilot : IDisposable
 
     void Watch()
     {
-        if (PocketOps.Game.Control.Cameras.CameraSystem.instance is { gameplayCameraEnabled: false }) SawCameraZone = true;
+        if (PocketOps.Game.Cameras.CameraSystem.instance is { gameplayCameraEnabled: false }) SawCameraZone = true;
     }
 
     bool Alive => Player is { health.alive: true } && State == GameManager.GameState.Gameplay;

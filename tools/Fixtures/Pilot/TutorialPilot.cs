@@ -1,8 +1,9 @@
 using System.Numerics;
-using PocketOps.Engine;
-using PocketOps.Fixtures;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
+using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
-using PocketOps.Game.Control.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;

@@ -1,6 +1,8 @@
 using System.Reflection;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Presses screen buttons for a script. A button is any component with a public parameterless <c>Click()</c> or

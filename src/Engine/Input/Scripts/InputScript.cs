@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Scripted input for a headless run or a window run (the window plays it on top of the mouse and keyboard), read

@@ -1,6 +1,9 @@
 using System.Numerics;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Records a run as an <see cref="InputScript"/> that replays it: put it between the game and its input source

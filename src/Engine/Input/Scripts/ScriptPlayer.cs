@@ -1,4 +1,4 @@
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/>: its touches, keys, pad, mouse and screen sizes into a <see cref="ScriptedInput"/>

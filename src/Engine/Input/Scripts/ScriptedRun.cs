@@ -1,6 +1,10 @@
 using System.Globalization;
+using PocketOps.Engine.Diagnostics;
+using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
+using PocketOps.Engine.Window;
 
-namespace PocketOps.Engine;
+namespace PocketOps.Engine.Input;
 
 /// <summary>
 /// The window's "--input FILE", "--seed K" and "--record FILE": plays an <see cref="InputScript"/> into the window on

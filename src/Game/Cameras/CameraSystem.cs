@@ -1,0 +1,56 @@
+using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Game.Cameras;
+
+/// <summary>
+/// The scene's camera rig: the main camera with its brain, and the gameplay camera it follows unless a camera zone
+/// has taken the view. Drives the gameplay camera every physics step, in every game state.
+/// </summary>
+public sealed class CameraSystem : Component
+{
+    public static CameraSystem instance = null!;
+
+    public CameraBrain brain = null!;
+    public Camera camera = null!;
+    public GameplayCamera gameplayCamera = null!;
+    public bool gameplayCameraEnabled = true;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnPhysicsStep()
+    {
+        if (gameplayCameraEnabled) gameplayCamera.UpdateCamera();
+    }
+
+    /// <summary>The rig as the game scene places it: main camera and brain, and the gameplay virtual camera.</summary>
+    public static SceneObject CreateRig()
+    {
+        var root = new SceneObject("CameraSystem");
+        var main = root.CreateChild("MainCamera");
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        var brain = main.AddComponent<CameraBrain>();
+        brain.DefaultBlendSeconds = 1f;
+
+        var gameplay = root.CreateChild("GameplayCamera");
+        var virtualCamera = gameplay.AddComponent<VirtualCamera>();
+        var orbit = new GameplayCamera
+        {
+            virtualCamera = virtualCamera,
+            // Portrait shows more ground ahead from higher up; landscape sits lower and closer for a wider view.
+            portraitValues = new GameplayCamera.DeviceOrientationValues
+            {
+                fieldOfView = 55f, distance = 9f, pitch = 30f, shoulderOffset = new System.Numerics.Vector2(0f, 2.4f),
+            },
+            landscapeValues = new GameplayCamera.DeviceOrientationValues
+            {
+                fieldOfView = 48f, distance = 7f, pitch = 22f, shoulderOffset = new System.Numerics.Vector2(1.1f, 0.5f),
+            },
+        };
+        gameplay.AddComponent(orbit);
+
+        root.AddComponent(new CameraSystem { brain = brain, camera = camera, gameplayCamera = orbit });
+        return root;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Flow.State;
+
+namespace PocketOps.Game.Combat.Aiming;
+
+/// <summary>
+/// The player's aim. Every frame it gathers the targets within reach; every physics step it picks one. In portrait
+/// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires; in landscape
+/// it takes the visible target nearest the centre of the camera's view. It moves the crosshairs and turns the camera.
+/// </summary>
+public class PlayerAimingSystem : PawnAimingSystem
+{
+    /// <summary>Targets closer than this may be picked off screen while the player is not aiming yet.</summary>
+    const float OFF_SCREEN_REACH = 7f;
+    /// <summary>Cosine of the widest angle from the camera heading at which an aiming player keeps candidates (60°).</summary>
+    const float AIMING_CONE = 0.5f;
+    /// <summary>Cosine of the widest angle off the view centre at which the landscape crosshair locks (about 8.1°).</summary>
+    const float CROSSHAIR_CONE = 0.99f;
+    /// <summary>Targets nearer the camera than this lock the landscape crosshair without a sight test.</summary>
+    const float CROSSHAIR_NEAR = 4f;
+    const float CAMERA_TURN_SPEED = 6f;
+
+    bool targetablesFound;
+    readonly List<Targetable> nearTargetables = new();
+    bool shouldAimAtTarget;
+    Vector3 lookAtPosition;
+    Vector3 myPosition;
+    Targetable? currentTargetable;
+
+    readonly List<Collider> overlapResults = new();
+    readonly List<Targetable> candidates = new();
+
+    /// <summary>
+    /// Raised every physics step in which the player aims at a point, with that point: the HUD puts its crosshair
+    /// there (the portrait one at once, the landscape one glides to it).
+    /// </summary>
+    public static event Action<Vector3>? AimPointChanged;
+
+    /// <summary>Raised when the player's aim switches on (true) or off (false): the HUD shows it on its crosshairs.</summary>
+    public static event Action<bool>? AimingShown;
+
+    /// <summary>The chosen target, or null.</summary>
+    public Targetable? CurrentTargetable => currentTargetable;
+
+    /// <summary>The targets gathered this frame, in query order.</summary>
+    internal IReadOnlyList<Targetable> NearTargetables => nearTargetables;
+
+    /// <summary>True when the chosen target still exists, is within reach and nothing blocks the line to it.</summary>
+    public bool CanSeeCurrentTargetable()
+    {
+        if (!currentTargetable.Exists()) return false;
+        Vector3 v = currentTargetable!.Transform.Position - myPosition;
+        float d = v.Length();
+        if (d >= sweepRadius) return false;
+        return ClearLineTo(currentTargetable, myPosition, d > 0 ? v / d : Vector3.Zero, d);
+    }
+
+    // A target inside a solid prop (the aim point of a barrel) is not hidden by that prop itself; only what lies in
+    // front of it counts.
+    static bool ClearLineTo(Targetable target, Vector3 from, Vector3 direction, float distance) =>
+        !Physics.Raycast(from, direction, out var hit, distance, Layers.instance.visionBlockers)
+        || (hit.Rigidbody is { } body && target.GetComponentInParent<Rigidbody>() == body);
+
+    public override void Tick()
+    {
+        nearTargetables.Clear();
+        targetablesFound = false;
+        if (pawn.inventory is not { weaponEquipped: true } || GameManager.instance.cutscenePlaying) return;
+
+        Physics.OverlapSphere(pawn.Transform.Position, sweepRadius, Layers.instance.targetables, overlapResults, false);
+        for (int i = 0; i < overlapResults.Count; i++)
+        {
+            var obj = overlapResults[i].SceneObject;
+            if (!obj.ActiveInHierarchy) continue;
+            if (obj.GetComponent<Targetable>() is { } t) nearTargetables.Add(t);
+        }
+        overlapResults.Clear();
+        targetablesFound = nearTargetables.Count > 0;
+    }
+
+    public override void FixedTick()
+    {
+        myPosition = pawn.centerPivot.Transform.Position;
+        if (ScreenOrientation.isPortraitMode) PortraitAiming();
+        else LandscapeAiming();
+    }
+
+    public override void LateTick() { }
+
+    void PortraitAiming()
+    {
+        if (currentTargetable.Exists() && currentTargetable!.SceneObject.ActiveInHierarchy &&
+            Vector3.Distance(currentTargetable.Transform.Position, myPosition) < sweepRadius &&
+            (pawn.controls is { touching: true } || pawn.combat is { attacking: true }))
+        {
+            lookAtPosition = currentTargetable.Transform.Position;
+            shouldAimAtTarget = true;
+            ToggleAiming(true, lookAtPosition);
+            return;
+        }
+
+        shouldAimAtTarget = false;
+        lookAtPosition = Vector3.Zero;
+        currentTargetable = null;
+
+        if (targetablesFound)
+        {
+            GatherCandidates();
+            if (candidates.Count > 0)
+            {
+                var best = ChooseCandidate();
+                if (best is not null)
+                {
+                    lookAtPosition = best.Transform.Position;
+                    shouldAimAtTarget = true;
+                    currentTargetable = best;
+                }
+            }
+            candidates.Clear();
+        }
+        ToggleAiming(shouldAimAtTarget, lookAtPosition);
+    }
+
+    void GatherCandidates()
+    {
+        var camera = CameraSystem.instance.camera!;
+        Vector3 cameraHeading = HeadingVector(camera.Yaw);
+        Vector3 root = pawn.Transform.Position;
+        for (int i = 0; i < nearTargetables.Count; i++)
+        {
+            var t = nearTargetables[i];
+            if (!t.Exists() || !t.CanBeTargeted()) continue;
+            Vector3 position = t.Transform.Position;
+            if (aiming)
+            {
+                Vector3 fromRoot = position - root;
+                Vector3 u = fromRoot.LengthSquared() > 0 ? Vector3.Normalize(fromRoot) : Vector3.Zero;
+                if (Vector3.Dot(cameraHeading, u) < AIMING_CONE) continue;
+            }
+            Vector3 v = position - myPosition;
+            float d = v.Length();
+            if (!ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d)) continue;
+            if ((d >= OFF_SCREEN_REACH || aiming) && !InView(camera.WorldToViewportPoint(position))) continue;
+            candidates.Add(t);
+        }
+    }
+
+    /// <summary>
+    /// The nearest candidate of the highest priority. Priorities count up from 0, so a list of only negative
+    /// priorities has no choice.
+    /// </summary>
+    Targetable? ChooseCandidate()
+    {
+        int maxPriority = 0;
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].priority > maxPriority) maxPriority = candidates[i].priority;
+
+        Targetable? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var t = candidates[i];
+            if (t.priority != maxPriority) continue;
+            float d = Vector3.Distance(t.Transform.Position, myPosition);
+            if (d < bestDistance)
+            {
+                best = t;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    void LandscapeAiming()
+    {
+        shouldAimAtTarget = false;
+        if (targetablesFound && nearTargetables.Count > 0)
+        {
+            var camera = CameraSystem.instance.camera!;
+            Vector3 cameraPosition = camera.Transform.Position;
+            Vector3 forward = camera.Transform.Forward;
+            Vector3 cameraHeading = HeadingVector(camera.Yaw);
+            Targetable? best = null;
+            float threshold = CROSSHAIR_CONE;
+            for (int i = 0; i < nearTargetables.Count; i++)
+            {
+                var t = nearTargetables[i];
+                if (!t.Exists() || !t.CanBeTargeted()) continue;
+                Vector3 position = t.Transform.Position;
+                if (Vector3.Dot(cameraHeading, position - myPosition) < 0) continue;
+                Vector3 v = position - cameraPosition;
+                float d = v.Length();
+                Vector3 dir = d > 0 ? v / d : Vector3.Zero;
+                float c = Vector3.Dot(forward, dir);
+                if (d < CROSSHAIR_NEAR && c > 0)
+                {
+                    best = t;
+                    threshold = c;
+                }
+                else if (c > threshold && ClearLineTo(t, cameraPosition, dir, d))
+                {
+                    best = t;
+                    threshold = c;
+                }
+            }
+            if (best is not null)
+            {
+                shouldAimAtTarget = true;
+                lookAtPosition = best.Transform.Position;
+                currentTargetable = best;
+            }
+        }
+        ToggleAiming(shouldAimAtTarget, lookAtPosition);
+    }
+
+    public override void ToggleAiming(bool toggle, Vector3 lookAtPosition)
+    {
+        if (toggle)
+        {
+            AimPointChanged?.Invoke(lookAtPosition);
+            CameraSystem.instance.gameplayCamera.LookAt(lookAtPosition, CAMERA_TURN_SPEED);
+        }
+        base.ToggleAiming(toggle, lookAtPosition);
+    }
+
+    public override void OnAimingEnabled()
+    {
+        base.OnAimingEnabled();
+        ShowAiming(true);
+    }
+
+    public override void OnAimingDisabled()
+    {
+        base.OnAimingDisabled();
+        ShowAiming(false);
+        pawn.combat?.StopFiring();
+    }
+
+    // Portrait holds the self-turning camera while aiming.
+    static void ShowAiming(bool aiming)
+    {
+        AimingShown?.Invoke(aiming);
+        if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
+    }
+}

@@ -1,0 +1,27 @@
+using PocketOps.Game.Flow;
+using PocketOps.Game.World.Items;
+
+namespace PocketOps.Game.Pawns;
+
+/// <summary>A pawn that fights the player: equips its gear, drops its loot and leaves the level's list when it dies.</summary>
+public class Enemy : Pawn
+{
+    /// <summary>Shown by the HUD as the level's objective (the first listed enemy's).</summary>
+    public string? icon;
+    public List<ItemData> loot = new();
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        inventory?.SetupGear();
+    }
+
+    public override void OnDeath()
+    {
+        if (inventory is not null)
+            for (int i = 0; i < loot.Count; i++) inventory.DropItem(loot[i]);
+        // The level reacts (door or completion) before this enemy's weapon is dropped.
+        LevelGenerator.instance.levelInstance?.RemoveEnemy(this);
+        base.OnDeath();
+    }
+}

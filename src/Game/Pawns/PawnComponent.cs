@@ -1,0 +1,38 @@
+using PocketOps.Engine.Core;
+
+namespace PocketOps.Game.Pawns;
+
+/// <summary>
+/// One concern of a pawn (movement, health, aiming…). Authored as a shared data asset, so copies of a pawn template
+/// hold the same ones until each pawn copies them for itself on creation and ticks its own.
+/// </summary>
+[SharedData]
+public abstract class PawnComponent
+{
+    public Pawn pawn { get; private set; } = null!;
+    public bool isPlayer { get; private set; }
+
+    /// <summary>Binds the copy to its pawn. Overrides call the base first and must not rely on the pawn's slots.</summary>
+    public virtual void Setup(Pawn pawn)
+    {
+        this.pawn = pawn;
+        isPlayer = pawn is Player;
+    }
+
+    public abstract void FixedTick();
+
+    public abstract void Tick();
+
+    public abstract void LateTick();
+
+    /// <summary>A fresh copy with the same authored values, owning everything it may write (the engine's copy rule).</summary>
+    public PawnComponent Copy()
+    {
+        var copy = ObjectCopy.Clone(this);
+        copy.OnCopied();
+        return copy;
+    }
+
+    /// <summary>Sets the runtime values a fresh copy starts from.</summary>
+    protected virtual void OnCopied() { }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Engine.Physics;
+using PocketOps.Engine.Render;
+using PocketOps.Game.Cameras;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.Util;
+
+namespace PocketOps.Game.Pawns;
+
+/// <summary>
+/// The one pawn the person plays. Besides the pawn's own work it turns the direction arrow under its feet to the
+/// stick and hands its trigger contacts to the <see cref="ITriggerable"/> objects it touches.
+/// </summary>
+public sealed class Player : Pawn, ITriggerListener
+{
+    const float ArrowDeadZone = 0.15f;
+    const float ArrowMaxAlpha = 0.5f;
+
+    public static Player? instance;
+
+    public SceneObject cameraTargetPoint = null!;
+    public SceneObject directionArrowPivot = null!;
+    public MeshRenderer? directionArrowRenderer;
+    Material? directionArrowMaterial;
+
+    // Reused for every contact so a stay on each physics step allocates nothing.
+    readonly List<ITriggerable> triggerables = new();
+
+    protected override void OnCreate()
+    {
+        instance = this; // components can see the player during their Setup
+        base.OnCreate();
+        physics?.SetState(PawnPhysics.State.Grounded, true);
+        if (directionArrowRenderer is not null)
+        {
+            directionArrowMaterial = (directionArrowRenderer.SharedMaterial ?? new Material(Color.Clear, "DirectionArrow")).Clone();
+            directionArrowRenderer.SharedMaterial = directionArrowMaterial;
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        CameraSystem.instance.gameplayCamera.SnapYaw(Transform.EulerAngles.Y);
+        if (LevelGenerator.currentLevelData?.loadout is { } levelLoadout) inventory?.ApplyLoadout(levelLoadout);
+        else inventory?.SetupGear();
+    }
+
+    protected override void OnAfterFrame()
+    {
+        base.OnAfterFrame();
+        if (controls is null || !controls.touching) return;
+
+        Vector3 stick = controls.inputVec;
+        float stickYaw = stick.X == 0f && stick.Z == 0f ? 0f : MathF.Atan2(stick.X, stick.Z) * (180f / MathF.PI);
+        float cameraYaw = CameraSystem.instance.camera?.Yaw ?? 0f;
+        directionArrowPivot.Transform.Rotation = Transform.FromEuler(new Vector3(0f, stickYaw + cameraYaw, 0f));
+
+        float deflection = stick.Length();
+        float alpha = MathExt.Lerp(0f, ArrowMaxAlpha, MathExt.InverseLerp(ArrowDeadZone, 1f, deflection));
+        directionArrowMaterial?.SetColor(Material.MainColorProperty, new Color(0f, 0f, 0f, alpha));
+        if (directionArrowRenderer is not null)
+            directionArrowRenderer.Transform.LocalPosition = new Vector3(0f, 0f, deflection);
+    }
+
+    public override void OnDeath()
+    {
+        base.OnDeath();
+        GameManager.instance.GameOver();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (Collect(other)) for (int i = 0; i < triggerables.Count; i++) triggerables[i].Enter(this);
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (Collect(other)) for (int i = 0; i < triggerables.Count; i++) triggerables[i].Stay(this);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (Collect(other)) for (int i = 0; i < triggerables.Count; i++) triggerables[i].Exit(this);
+    }
+
+    // Only the other collider's own object counts, not its parents or children.
+    bool Collect(Collider other)
+    {
+        triggerables.Clear();
+        if (other.Exists()) other.SceneObject.GetComponents(triggerables);
+        return triggerables.Count > 0;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using PocketOps.Engine.Storage;
+
+namespace PocketOps.Game.Saves;
+
+public static partial class Save
+{
+    /// <summary>Audio, music and vibration switches ("Settings.json").</summary>
+    public sealed class SettingsSaveData : SaveData
+    {
+        [JsonPropertyOrder(0)] public bool audioEnabled = true;
+        [JsonPropertyOrder(1)] public bool musicEnabled = true;
+        [JsonPropertyOrder(2)] public bool vibrationsEnabled;
+
+        [JsonExtensionData] public Dictionary<string, JsonElement>? otherMembers;
+
+        public SettingsSaveData() : base("Settings.json") { }
+
+        protected override SaveData Current => settingsSaveData;
+
+        public override void Reset()
+        {
+            Preferences.DeleteAll();
+            settingsSaveData = new SettingsSaveData();
+            settingsSaveData.Save();
+        }
+
+        public override void ApplyDataString(string dataString) =>
+            settingsSaveData = Read<SettingsSaveData>(dataString) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
+    }
+}

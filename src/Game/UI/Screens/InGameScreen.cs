@@ -1,0 +1,145 @@
+using System.Numerics;
+using PocketOps.Engine.Core;
+using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Controls;
+using PocketOps.Game.Flow;
+using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
+using PocketOps.Game.UI.Controls;
+using PocketOps.Game.UI.Hud;
+using PocketOps.Game.UI.Overlays;
+using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Items;
+
+namespace PocketOps.Game.UI.Screens;
+
+/// <summary>
+/// The heads-up display of a level: the crosshairs, the enemy counter, the interaction progress, the pause button, the
+/// containers of the overlays that follow pawns, and the player's own health and weapon panel.
+/// </summary>
+public sealed class InGameScreen : GameScreen
+{
+    public CrosshairsUI crosshairs = null!;
+    public PawnStatsControllerUI pawnStats = null!;
+    public EnemyCounterUI enemyCounter = null!;
+    public InteractionIndicator interactionIndicator = null!;
+    public PlayerStatsUI playerStats = null!;
+    public ControlsUI controls = null!;
+
+    public InGameScreen()
+    {
+        type = GameScreenType.GamePlay;
+        playToggleSequence = true;
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        var enemies = LevelGenerator.instance.levelInstance?.enemies;
+        if (enemies is { Count: > 0 })
+        {
+            enemyCounter.SceneObject.SetActive(true);
+            enemyCounter.Refresh();
+            enemyCounter.ShowIcon(enemies[0].icon);
+        }
+        else enemyCounter.SceneObject.SetActive(false);
+        interactionIndicator.Toggle(false);
+        if (Player.instance is { } player)
+        {
+            player.statsUI = playerStats;
+            playerStats.Setup(player);
+        }
+        RefreshWeapon();
+    }
+
+    /// <summary>
+    /// Starts or stops following what gameplay raises: the enemy counter, the weapon panel, the crosshairs, the
+    /// joystick and the camera knob. The screen manager calls it when it is created and destroyed.
+    /// </summary>
+    public void ListenToGameplay(bool listen)
+    {
+        if (listen)
+        {
+            Level.EnemyRemoved += RefreshEnemyCounter;
+            PawnInventory.PlayerWeaponChanged += RefreshWeapon;
+            PlayerAimingSystem.AimPointChanged += PlaceCrosshair;
+            PlayerAimingSystem.AimingShown += ShowAiming;
+            PawnInteraction.IndicatorToggled += ToggleInteraction;
+            PawnInteraction.IndicatorChanged += PlaceInteraction;
+            if (controls is null) return;
+            ControlsBase.StickPressed += controls.EnableMoveJoystick;
+            ControlsBase.StickDragged += controls.UpdateMovementJoystick;
+            ControlsBase.StickReleased += controls.DisableMoveJoystick;
+            GameplayCamera.FingerPressed += controls.EnableCameraKnob;
+            GameplayCamera.FingerDragged += controls.UpdateCameraKnob;
+            GameplayCamera.FingerReleased += controls.DisableCameraKnob;
+        }
+        else
+        {
+            Level.EnemyRemoved -= RefreshEnemyCounter;
+            PawnInventory.PlayerWeaponChanged -= RefreshWeapon;
+            PlayerAimingSystem.AimPointChanged -= PlaceCrosshair;
+            PlayerAimingSystem.AimingShown -= ShowAiming;
+            PawnInteraction.IndicatorToggled -= ToggleInteraction;
+            PawnInteraction.IndicatorChanged -= PlaceInteraction;
+            if (controls is null) return;
+            ControlsBase.StickPressed -= controls.EnableMoveJoystick;
+            ControlsBase.StickDragged -= controls.UpdateMovementJoystick;
+            ControlsBase.StickReleased -= controls.DisableMoveJoystick;
+            GameplayCamera.FingerPressed -= controls.EnableCameraKnob;
+            GameplayCamera.FingerDragged -= controls.UpdateCameraKnob;
+            GameplayCamera.FingerReleased -= controls.DisableCameraKnob;
+        }
+    }
+
+    void RefreshEnemyCounter(Level level) => enemyCounter.Refresh();
+
+    // Portrait puts the auto crosshair on the point at once; landscape lets its crosshair glide there.
+    void PlaceCrosshair(Vector3 point) => crosshairs.SetCrosshairWorldPosition(point,
+        GameUI.isPortraitMode ? CrosshairsUI.CrosshairType.Auto : CrosshairsUI.CrosshairType.Landscape);
+
+    // Portrait shows the auto crosshair while aiming; landscape marks its centre crosshair as aiming.
+    void ShowAiming(bool aiming)
+    {
+        if (GameUI.isPortraitMode) crosshairs.ToggleCrosshair(aiming, CrosshairsUI.CrosshairType.Auto);
+        else crosshairs.ToggleLandscapeCrosshairAim(aiming);
+    }
+
+    void ToggleInteraction(bool show)
+    {
+        if (interactionIndicator.Exists()) interactionIndicator.Toggle(show);
+    }
+
+    // The ring sits over the trigger being used, fills as the player stands still and dims while it moves.
+    void PlaceInteraction(Vector3 worldPoint, float fill, float alpha)
+    {
+        var indicator = interactionIndicator;
+        if (!indicator.Exists()) return;
+        indicator.rect.AnchoredPosition = UIExt.WorldToCanvas(indicator.rect, worldPoint, GameUI.instance.canvasRect, false);
+        indicator.progressImage.FillAmount = fill;
+        indicator.fadeGroup.Alpha = alpha;
+    }
+
+    /// <summary>Called at the end of every frame, whichever screen is open.</summary>
+    public void UpdateUI()
+    {
+        crosshairs.UpdateCrosshairs();
+        pawnStats.UpdatePawnStats();
+    }
+
+    public void PauseButton()
+    {
+        GameUI.instance.ClickFeedback();
+        GameManager.instance.Pause();
+    }
+
+    /// <summary>The aiming HUD and the enemy counter show only while the player holds a weapon.</summary>
+    public void RefreshWeapon()
+    {
+        bool armed = Player.instance?.inventory is { weaponEquipped: true };
+        crosshairs.SceneObject.SetActive(armed);
+        enemyCounter.SceneObject.SetActive(armed);
+        playerStats.RefreshWeaponIcon();
+    }
+}

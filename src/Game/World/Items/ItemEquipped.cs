@@ -1,0 +1,12 @@
+using PocketOps.Engine.Core;
+using PocketOps.Game.Pawns;
+
+namespace PocketOps.Game.World.Items;
+
+/// <summary>The object of an equipped item, living under its pawn.</summary>
+public class ItemEquipped : Component
+{
+    public Pawn? pawn;
+
+    public virtual void Setup(Pawn pawn) => this.pawn = pawn;
+}

@@ -1,8 +1,0 @@
-using PocketOps.Engine;
-
-namespace PocketOps.Game.Control.Mechanisms;
-
-/// <summary>Marks a loose physical prop that takes part in the level's mechanisms (a crate for a plate); it does nothing itself.</summary>
-public class InteractiveBody : Component
-{
-}

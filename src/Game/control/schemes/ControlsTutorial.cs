@@ -1,8 +1,0 @@
-using PocketOps.Engine;
-
-namespace PocketOps.Game.Control.Schemes;
-
-/// <summary>Marks a scene whose controls are being taught, for whatever shows the lesson; it has no behaviour of its own.</summary>
-public sealed class ControlsTutorial : Component
-{
-}
