@@ -46,6 +46,7 @@ public static class GameUIBuilder
         LevelCompleteScreenBuilder.Build(root);
         SettingsScreenBuilder.Build(root);
         PauseScreenBuilder.Build(root);
+        ScreenSounds.ApplyTo(root);
         // The joystick and camera knob are drawn over every screen, whichever is open.
         ControlsUIBuilder.Build(root, controls);
         gameUI.cutscene = CutsceneUIBuilder.Build(root);
