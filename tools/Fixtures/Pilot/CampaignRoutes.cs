@@ -68,5 +68,13 @@ public static class CampaignRoutes
              Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(4, 35),
              Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
+
+        // The yard under the towers' marksmen; the lever by the hall's gate drops the clamp's barrel onto the furnace among the
+        // guards round it; the rest of the hall and its towers; the quartermaster's room and its platform; out.
+        ["Level_0005"] = new(
+            [Go(-3.4, 4.3, run: true), Clear(standing: 9, seek: 14f), TakeHealth(6f), Use(-4.6, 12.4), TakeHealth(5f),
+             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33), Clear(standing: 4, seek: 12f), Go(0, 38.5), TakeHealth(8f),
+             Clear(seek: 16f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
     };
 }
