@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;

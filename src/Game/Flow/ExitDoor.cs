@@ -38,7 +38,7 @@ public sealed class ExitDoor : Component
     }
 
     /// <summary>Plays the exit (for authored level events).</summary>
-    public void Trigger() => StartSequence(ExitSequence());
+    public void Trigger() => this.StartSequence(ExitSequence());
 
     IEnumerator ExitSequence()
     {

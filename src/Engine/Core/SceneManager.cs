@@ -1,7 +1,6 @@
-using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine.Loop;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Loads the one active scene from a builder and loads it again on request. A reload destroys every object and runs
