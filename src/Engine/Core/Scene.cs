@@ -18,9 +18,11 @@ public sealed class Scene
     readonly List<Component> afterList = new();
     readonly List<Component> firstFrameQueue = new();
     readonly Dictionary<Type, ISceneService> services = new();
-    // The systems by their slot (see SystemSlot), and the same in step order for the frame's walks.
+    // The systems by their slot (see TypeSlots), and the same in step order for the frame's walks.
     SceneSystem?[] systemSlots = [];
     readonly List<SceneSystem> systems = new();
+    // The published components by their type's slot.
+    Component?[] published = [];
     // The hook lists that may hold components to take out at the end of the frame.
     HookMask toCompact;
     // The hook lists hold their components in the order of registration. Components that are inactive, disabled or
@@ -65,7 +67,7 @@ public sealed class Scene
     /// </summary>
     public T GetSystem<T>(Func<Scene, T> create) where T : SceneSystem
     {
-        int slot = SystemSlot<T>.Index;
+        int slot = TypeSlots<SceneSystem>.Of<T>.Index;
         if (slot < systemSlots.Length && systemSlots[slot] is T found) return found;
         return AddSystem(slot, create);
     }
@@ -73,7 +75,7 @@ public sealed class Scene
     /// <summary>The scene's system of type T if one was made, otherwise null.</summary>
     public T? FindSystem<T>() where T : SceneSystem
     {
-        int slot = SystemSlot<T>.Index;
+        int slot = TypeSlots<SceneSystem>.Of<T>.Index;
         return slot < systemSlots.Length ? (T?)systemSlots[slot] : null;
     }
 
@@ -81,12 +83,39 @@ public sealed class Scene
     {
         var system = create(this);
         if (system.Scene != this) throw new InvalidOperationException($"{typeof(T).Name} was made for another scene");
-        if (slot >= systemSlots.Length) Array.Resize(ref systemSlots, SystemSlot.Count);
+        if (slot >= systemSlots.Length) Array.Resize(ref systemSlots, TypeSlots<SceneSystem>.Count);
         systemSlots[slot] = system;
         int at = 0;
         while (at < systems.Count && systems[at].StepOrder <= system.StepOrder) at++;
         systems.Insert(at, system);
         return system;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="component"/> the scene's one object of type T (the game manager, the camera system…): what
+    /// <see cref="Published{T}"/> returns from now until another is published in its place or the scene unloads. The
+    /// one that publishes later holds the place.
+    /// </summary>
+    public void Publish<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        int slot = TypeSlots<Component>.Of<T>.Index;
+        if (slot >= published.Length) Array.Resize(ref published, TypeSlots<Component>.Count);
+        published[slot] = component;
+    }
+
+    /// <summary>Takes <paramref name="component"/> back if it is the scene's published T; another one stays.</summary>
+    public void Withdraw<T>(T component) where T : Component
+    {
+        int slot = TypeSlots<Component>.Of<T>.Index;
+        if (slot < published.Length && ReferenceEquals(published[slot], component)) published[slot] = null;
+    }
+
+    /// <summary>The scene's published object of type T (see <see cref="Publish{T}"/>), or null. An array read.</summary>
+    public T? Published<T>() where T : Component
+    {
+        int slot = TypeSlots<Component>.Of<T>.Index;
+        return slot < published.Length ? (T?)published[slot] : null;
     }
 
     /// <summary>Creates a live object, under <paramref name="parent"/> or as a root.</summary>
@@ -432,6 +461,7 @@ public sealed class Scene
         Compact();
         foreach (var s in services.Values) s.OnUnload();
         services.Clear();
+        Array.Clear(published);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterUnload();
         IsLoaded = false;
     }

@@ -14,6 +14,9 @@ public static class SceneManager
     /// <summary>The scene that runs, or null before the first load.</summary>
     public static Scene? ActiveScene { get; private set; }
 
+    /// <summary>The active scene's published object of type T (see <see cref="Scene.Publish{T}"/>), or null.</summary>
+    public static T? Published<T>() where T : Component => ActiveScene?.Published<T>();
+
     /// <summary>Number of loads since start (the first load is 1).</summary>
     public static int LoadCount { get; private set; }
 

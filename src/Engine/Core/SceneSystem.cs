@@ -39,17 +39,18 @@ public abstract class SceneSystem
     protected internal virtual void AfterUnload() { }
 }
 
-// Each system type gets a slot number once per process, so a scene finds its system of a type by an array read.
-static class SystemSlot
+// Each type of a family (scene systems, published components) gets a slot number once per process, so a scene finds
+// its member of a type by an array read.
+static class TypeSlots<TFamily>
 {
     static int count;
 
     public static int Count => Volatile.Read(ref count);
 
-    public static int Next() => Interlocked.Increment(ref count) - 1;
-}
+    static int Next() => Interlocked.Increment(ref count) - 1;
 
-static class SystemSlot<T> where T : SceneSystem
-{
-    public static readonly int Index = SystemSlot.Next();
+    public static class Of<T>
+    {
+        public static readonly int Index = Next();
+    }
 }
