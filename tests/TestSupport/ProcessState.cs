@@ -88,7 +88,8 @@ public static class ProcessState
         Resources.ReleaseAll();
         Resources.ContentRoot = ContentFolders.Shipped;
 
-        // Saves: an empty data folder and records made for it.
+        // Saves: an empty data folder, held by no one, and records made for it.
+        PersistentData.Release();
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, DataFolder);
         GamePaths.Configure();
         // Most tests write nothing there; an empty folder stays.
@@ -99,6 +100,7 @@ public static class ProcessState
             Directory.CreateDirectory(DataFolder);
         }
         Preferences.Reload();
+        SaveFile.UseTheDisk();
         Save.ResetInMemory();
 
         // What the game keeps across scene loads: the level played, the kit and its interstitials, the sound switches
