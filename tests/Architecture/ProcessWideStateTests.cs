@@ -14,7 +14,10 @@ public sealed class ProcessWideStateTests
     static readonly string[] ProcessWide =
     [
         "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.<ProgressUnsaved>k__BackingField",
-        "Saves.Save.<SavingOffReason>k__BackingField", "Saves.Save.savingOffLogged",
+        "Saves.Save.checkedFolder", "Saves.Save.folderOffReason", "Saves.Save.folderReadOnly", "Saves.Save.offMessage",
+        "Saves.Save.readOnlyLoaded", "Saves.Save.gameFileUnreadable", "Saves.Save.settingsFileUnreadable",
+        // The disk as the save files see it, which tests stand a failing one in for (SaveFile.UseTheDisk puts it back).
+        "Saves.SaveFile.readOnce", "Saves.SaveFile.replaceWhole",
         "Flow.LevelGenerator.currentLevelData", "Flow.LevelGenerator.currentLevelPath",
         "Kit.ZembleApp.isInitialized", "Kit.ZembleKit.<gameConfig>k__BackingField", "Kit.ZembleKit.<initialized>k__BackingField",
         "Kit.SaferInterstitials.inAuthoringEnvironment", "Kit.AfkInterstitials.afkInterstitialTime",

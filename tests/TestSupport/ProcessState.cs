@@ -79,7 +79,8 @@ public static class ProcessState
         Resources.ReleaseAll();
         Resources.ContentRoot = ContentFolders.Shipped;
 
-        // Saves: an empty data folder and records made for it.
+        // Saves: an empty data folder, held by no one, and records made for it.
+        PersistentData.Release();
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, DataFolder);
         GamePaths.Configure();
         // Most tests write nothing there; an empty folder stays.
@@ -90,6 +91,7 @@ public static class ProcessState
             Directory.CreateDirectory(DataFolder);
         }
         Preferences.Reload();
+        SaveFile.UseTheDisk();
 
         // What the game keeps across scene loads: the save records, the level played, the kit and its
         // interstitials, the sound switches and their mixer, the orientation. Everything else ended with the scene.

@@ -133,7 +133,7 @@ public sealed class EventReporter : IDisposable
         AudioSystem.SoundPlayed += onSound;
         SceneManager.SceneLoaded += onSceneLoaded;
         Log.Message += onLog;
-        RegularFile.Written += onSave;
+        SafeFile.Written += onSave;
         // The game's events are the scene's: the reporter follows every scene from its start.
         follower = new SceneFollower(scene => Follow(scene, true), scene => Follow(scene, false));
     }
@@ -273,7 +273,7 @@ public sealed class EventReporter : IDisposable
         AudioSystem.SoundPlayed -= onSound;
         SceneManager.SceneLoaded -= onSceneLoaded;
         Log.Message -= onLog;
-        RegularFile.Written -= onSave;
+        SafeFile.Written -= onSave;
         json.Dispose();
     }
 }

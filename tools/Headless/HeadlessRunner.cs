@@ -53,6 +53,8 @@ public static class HeadlessRunner
         int seed = options.seed ?? script.Seed ?? Environment.TickCount;
         GlobalRandom.InitState(seed);
         using var reporter = new EventReporter(output);
+        // Beside another copy of the game the run plays without saving, and its output says so.
+        Save.ClaimDataFolder();
         var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
         Input.Source = recorder is null ? scripted
             : options.pilotLevels > 0 ? PilotRun.Recording(recorder, scripted)
