@@ -54,7 +54,17 @@ public sealed class LayerTests
     ];
 
     /// <summary>Where no namespace may take part in a loop of uses, however the layers above group them.</summary>
-    static readonly string[] LoopFree = ["PocketOps.Engine"];
+    static readonly string[] LoopFree = ["PocketOps.Engine", "PocketOps.Game"];
+
+    /// <summary>
+    /// Namespaces the loop check still takes as one, because their folders use each other in a loop that is yet to be
+    /// broken: a loop between the group and anything else fails all the same.
+    /// </summary>
+    static readonly (string name, string[] namespaces)[] TakenAsOne =
+    [
+        ("Game.{Pawns,Combat,Controls,Cameras,World}", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Controls",
+            "PocketOps.Game.Cameras", "PocketOps.Game.World"]),
+    ];
 
     /// <summary>
     /// Uses that run upwards on purpose: (from type, to type, why). At most two, each from one type to one type; none
@@ -87,7 +97,7 @@ public sealed class LayerTests
         var uses = new Dictionary<string, Dictionary<string, List<string>>>();
         foreach (var (type, target) in GameDependencies())
         {
-            string from = NamespaceOf(type), to = NamespaceOf(target);
+            string from = LoopNode(NamespaceOf(type)), to = LoopNode(NamespaceOf(target));
             if (from == to || !LoopFree.Any(r => Matches(from, r)) || !LoopFree.Any(r => Matches(to, r))) continue;
             if (IsException(type.FullName, target.FullName)) continue;
             if (!uses.TryGetValue(from, out var targets)) uses[from] = targets = new();
@@ -99,6 +109,13 @@ public sealed class LayerTests
         Assert.True(loops.Count == 0,
             "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to, " +
             "hand the value down, or move the type:\n" + string.Join("\n", loops));
+    }
+
+    static string LoopNode(string ns)
+    {
+        foreach (var (name, namespaces) in TakenAsOne)
+            if (namespaces.Any(n => Matches(ns, n))) return "PocketOps." + name;
+        return ns;
     }
 
     // Each strongly connected group of namespaces, as one loop through it and every use inside the group.

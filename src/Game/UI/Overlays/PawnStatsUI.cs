@@ -3,7 +3,6 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.UI.Overlays;
@@ -25,6 +24,9 @@ public class PawnStatsUI : Component, IPawnOverlay
 
     public Pawn? pawn;
     public bool taken;
+
+    /// <summary>The pool that hands this panel out; none for the player's own.</summary>
+    public PawnStatsControllerUI? pool;
     public UiRect rect = null!;
     public UiRect contentRect = null!;
     public UiFadeGroup fadeGroup = null!;
@@ -49,7 +51,7 @@ public class PawnStatsUI : Component, IPawnOverlay
     {
         float distance = Vector3.Distance(CameraSystem.instance.camera.Transform.Position, point);
         float near = MathExt.InverseLerp(HIDDEN_DISTANCE, FULL_VIEW_DISTANCE, distance);
-        rect.AnchoredPosition = UIExt.WorldToCanvas(rect, point, GameUI.instance.canvasRect, false);
+        rect.AnchoredPosition = UIExt.WorldToCanvas(rect, point, UIExt.CanvasRectOf(rect), false);
         float scale = MathExt.Lerp(FAR_CONTENT_SCALE, 1f, near);
         contentRect.Scale = new Vector2(scale, scale);
         fadeGroup.Alpha = near;
@@ -65,7 +67,16 @@ public class PawnStatsUI : Component, IPawnOverlay
     public virtual void Remove()
     {
         healthBar.StopDamageIndicatorSequence();
-        GameUI.instance.inGameScreen.pawnStats.RemovePawnStats(this);
+        if (pool is not null) pool.RemovePawnStats(this);
+        else Free();
+    }
+
+    /// <summary>Hides the panel and lets go of its pawn.</summary>
+    internal void Free()
+    {
+        taken = false;
+        SceneObject.SetActive(false);
+        pawn = null;
     }
 
     protected override void OnCopied()
