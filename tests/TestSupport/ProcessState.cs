@@ -73,6 +73,7 @@ public static class ProcessState
         Log.WriteToConsole = true;
         SceneManager.Unload();
         EngineFaults.Reset();
+        Application.Reset();
         GameTime.Reset();
         Input.Reset();
         Input.Source = new ScriptedInput();

@@ -3,11 +3,15 @@ using PocketOps.Engine.Storage;
 
 namespace PocketOps.Game.Saves;
 
-/// <summary>The game's two save records, held in memory for the whole process and kept in the persistent data folder.</summary>
+/// <summary>
+/// The game's save records, held in memory for the whole process and kept in the persistent data folder: progress,
+/// settings, and the player's records (best times).
+/// </summary>
 public static partial class Save
 {
     public static SettingsSaveData settingsSaveData;
     public static GameSaveData gameData;
+    public static StatsSaveData statsData;
     public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
 
     /// <summary>Raised with a save file's name once it has been written whole (tools report saves through it).</summary>
@@ -32,6 +36,7 @@ public static partial class Save
         CheckDataFolder();
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
     // Fresh records for the current data folder (tests move the folder between cases).
@@ -41,6 +46,7 @@ public static partial class Save
         ProgressUnsaved = false;
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
     // A folder that cannot be made must not stop the game: it plays on without saving, and says so once.
