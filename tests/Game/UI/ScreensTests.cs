@@ -222,6 +222,36 @@ public class ScreensTests
     }
 
     [Fact]
+    public void Restart_on_the_pause_screen_unpauses_and_reloads_the_same_level()
+    {
+        using var s = new Session();
+        s.Game.Manager.StartGame();
+        s.Game.World.Frames(FadeFrames);
+        s.Key(Key.Escape);
+        s.Game.World.Frames(FadeFrames);
+        var oldUi = s.UI;
+
+        Assert.True(s.Game.Manager.paused);
+        s.Tap("Pause/Column/RestartButton/Face");
+        s.Game.World.Frame();
+
+        Assert.NotSame(oldUi, s.UI);
+        Assert.Equal(GameManager.GameState.MainMenu, s.Game.Manager.currentGameState);
+        Assert.False(s.Game.Manager.paused);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("MISSION 1", s.Obj("MainMenu/Column/Mission").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Quit_on_the_main_menu_asks_the_loop_to_stop_after_the_frame()
+    {
+        using var s = new Session();
+        Assert.False(Application.QuitRequested);
+        s.Tap("MainMenu/Column/QuitButton/Face");
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
     public void The_hud_shows_the_enemy_counter_only_with_a_weapon_and_counts_down()
     {
         using var s = new Session(enemies: 2);

@@ -72,9 +72,9 @@ public sealed class MissionTally : Component
     public Figures Finish()
     {
         if (!running) return figures;
+        figures = Now();
         running = false;
         finished = true;
-        figures = Now();
         if (GameManager.instance is { currentGameState: GameManager.GameState.LevelComplete } && LevelName() is { } level)
         {
             figures.previousBest = Save.statsData.BestTime(level);
