@@ -3,6 +3,7 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;

@@ -35,7 +35,7 @@ public sealed class LevelCompleteScreen : GameScreen
         timeText.Text = MissionFigures.Time(f.seconds);
         bestName.Text = f.newBest ? "NEW BEST" : "BEST";
         bestName.Color = f.newBest ? Palette.Title : Palette.PanelText;
-        bestText.Color = f.newBest ? Palette.Title : Engine.Render.Color.White;
+        bestText.Color = f.newBest ? Palette.Title : Engine.Maths.Color.White;
         bestText.Text = MissionFigures.Time(f.newBest || f.previousBest is null ? f.seconds : f.previousBest.Value);
         shotsText.Text = f.shotsFired.ToString(System.Globalization.CultureInfo.InvariantCulture);
         hitText.Text = MissionFigures.Percent(f.HitShare);

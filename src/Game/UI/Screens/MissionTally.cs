@@ -1,5 +1,4 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
