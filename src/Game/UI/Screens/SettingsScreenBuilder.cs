@@ -28,8 +28,8 @@ public static class SettingsScreenBuilder
     public const int FIRE_ROW = 2;
 
     static readonly Vector2 PortraitColumn = new(1000, 1780), LandscapeColumn = new(1900, 1020);
-    static readonly Vector2 SwitchPanel = new(880, 580), HelpPanel = new(900, 620);
-    static readonly Vector2 SwitchSize = new(780, 112);
+    static readonly Vector2 SwitchPanel = new(900, 620), HelpPanel = new(900, 620);
+    static readonly Vector2 SwitchSize = new(800, 116);
     const float Padding = 40f;
 
     public static SettingsScreen Build(SceneObject root)
@@ -41,13 +41,13 @@ public static class SettingsScreenBuilder
         Widget.TitleText(column, "Title", "SETTINGS", 130f, Palette.Title,
             new(Centre, new(0, 800), new(1000, 170)), new(Centre, new(0, 420), new(1400, 170)));
 
-        var switches = Widget.Panel(column, "Switches", new(Centre, new(0, 400), SwitchPanel), new(Centre, new(-480, -20), SwitchPanel));
+        var switches = Widget.Panel(column, "Switches", new(Centre, new(0, 390), SwitchPanel), new(Centre, new(-480, -20), SwitchPanel));
         screen.soundSwitch = Switch(switches, 0, "SoundSwitch", "SOUND", screen.SoundSwitch);
         screen.musicSwitch = Switch(switches, 1, "MusicSwitch", "MUSIC", screen.MusicSwitch);
         screen.vibrationSwitch = Switch(switches, 2, "VibrationSwitch", "VIBRATION", screen.VibrationSwitch);
         screen.fullscreenSwitch = Switch(switches, 3, "FullscreenSwitch", "FULLSCREEN", screen.FullscreenSwitch);
 
-        var help = Widget.Panel(column, "Help", new(Centre, new(0, -270), HelpPanel), new(Centre, new(470, -20), HelpPanel));
+        var help = Widget.Panel(column, "Help", new(Centre, new(0, -280), HelpPanel), new(Centre, new(480, -20), HelpPanel));
         help.AddComponent<SettingsContent>();
         for (int i = 0; i < HowToPlay.Length; i++)
         {
