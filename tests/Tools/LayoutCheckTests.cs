@@ -65,7 +65,7 @@ public sealed class LayoutCheckTests : IDisposable
     public void The_command_line_checks_the_sizes_it_is_given_besides_its_table_and_counts_the_problems()
     {
         var output = new StringWriter();
-        int code = HeadlessApp.Run(["--check-layout", "--size", "700x700", "--size", "2560x1080"], output, TextWriter.Null);
+        int code = HeadlessApp.Run(["--size", "700x700", "--check-layout", "--size", "2560x1080"], output, TextWriter.Null);
         Assert.Equal(HeadlessRunner.EXIT_CLEAN, code);
         Assert.Equal($"layout check: 10 screens at {LayoutCheck.Sizes.Length + 2} sizes, no problems", output.ToString().Trim());
 

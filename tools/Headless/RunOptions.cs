@@ -103,6 +103,7 @@ public sealed record RunOptions
         var options = new RunOptions();
         bool sawSeconds = false;
         var seen = new HashSet<string>();
+        options.checkLayout = args.Contains("--check-layout");
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -159,8 +160,6 @@ public sealed record RunOptions
                     options.checkContent = true;
                     break;
                 case "--check-layout":
-                    if (seen.Contains("--size")) throw new UsageException("--check-layout goes before its --size options");
-                    options.checkLayout = true;
                     break;
                 case "--content":
                     string folder = Value(args, ref i);
