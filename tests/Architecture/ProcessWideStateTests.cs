@@ -13,7 +13,7 @@ public sealed class ProcessWideStateTests
     /// <summary>The static fields that change, by "Type.field": what the game keeps across scene loads on purpose.</summary>
     static readonly string[] ProcessWide =
     [
-        "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.<ProgressUnsaved>k__BackingField",
+        "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.statsData", "Saves.Save.<ProgressUnsaved>k__BackingField",
         "Saves.Save.<SavingOffReason>k__BackingField", "Saves.Save.savingOffLogged",
         "Flow.LevelGenerator.currentLevelData", "Flow.LevelGenerator.currentLevelPath",
         "Kit.ZembleApp.isInitialized", "Kit.ZembleKit.<gameConfig>k__BackingField", "Kit.ZembleKit.<initialized>k__BackingField",

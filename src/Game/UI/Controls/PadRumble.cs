@@ -25,10 +25,10 @@ public sealed class PadRumble : Component
     protected override void OnCreate()
     {
         onBlast = Felt;
-        Explosion.WentOff += onBlast;
+        Scene!.GetService<ExplosionEvents>().WentOff += onBlast;
     }
 
-    protected override void OnDestroy() => Explosion.WentOff -= onBlast;
+    protected override void OnDestroy() => Scene!.GetService<ExplosionEvents>().WentOff -= onBlast;
 
     // Health is watched rather than heard: every hurt counts, whatever dealt it (a shot, a blast, acid).
     protected override void OnAfterFrame()
