@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
+using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Game.UI;
@@ -33,5 +34,24 @@ public sealed class PadRumbleTests
 
         Assert.Equal(rumbles, Input.RumbleCount);
         if (rumbles > 0) Assert.True(Input.LastRumble!.Value.Strength > light, $"{Input.LastRumble} after {light}");
+    }
+
+    [Theory]
+    [InlineData(8f, 1)]
+    [InlineData(20f, 0)]
+    public void A_blast_out_of_harm_s_reach_is_still_felt_when_near_the_player(float distance, int rumbles)
+    {
+        using var game = new GameFixture(enemies: 2);
+        Save.settingsSaveData.vibrationsEnabled = true;
+        game.World.Scripted.ConnectPad("Test pad");
+        game.World.Frames(14);
+        game.Manager.StartGame();
+        game.World.Frames(2);
+
+        game.World.Object("Blast", game.Player.Transform.Position + new Vector3(distance, 0, 0)).AddComponent<Explosion>();
+        game.World.Frames(2);
+
+        Assert.Equal(1f, game.Player.health!.health / game.Player.health.maxHealth);
+        Assert.Equal(rumbles, Input.RumbleCount);
     }
 }
