@@ -13,9 +13,10 @@ public sealed class ProcessWideStateTests
     /// <summary>The static fields that change, by "Type.field": what the game keeps across scene loads on purpose.</summary>
     static readonly string[] ProcessWide =
     [
-        "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.<ProgressUnsaved>k__BackingField",
+        "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.statsData", "Saves.Save.<ProgressUnsaved>k__BackingField",
         "Saves.Save.checkedFolder", "Saves.Save.folderOffReason", "Saves.Save.folderReadOnly", "Saves.Save.offMessage",
         "Saves.Save.readOnlyLoaded", "Saves.Save.gameFileUnreadable", "Saves.Save.settingsFileUnreadable",
+        "Saves.Save.statsFileUnreadable",
         // The disk as the save files see it, which tests stand a failing one in for (SaveFile.UseTheDisk puts it back).
         "Saves.SaveFile.readOnce", "Saves.SaveFile.replaceWhole",
         "Flow.LevelGenerator.currentLevelData", "Flow.LevelGenerator.currentLevelPath",

@@ -3,6 +3,7 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;
@@ -64,6 +65,7 @@ public static class ProcessState
         Log.WriteToConsole = true;
         SceneManager.Unload();
         EngineFaults.Reset();
+        Application.Reset();
         GameTime.Reset();
         Input.Reset();
         Input.Source = new ScriptedInput();

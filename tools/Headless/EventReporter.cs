@@ -182,6 +182,9 @@ public sealed class EventReporter : IDisposable
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
 
+    /// <summary>The game asked to quit (its Quit button): the run ends after this frame.</summary>
+    public void Quit() => Line("quit", _ => { });
+
     public void Pressed(string target, string objectPath) => Line("press", w =>
     {
         w.WriteString("target", target);

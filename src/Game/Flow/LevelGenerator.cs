@@ -96,6 +96,10 @@ public sealed class LevelGenerator : Component
         return "Level_" + index.ToString("D4");
     }
 
+    /// <summary>True for the last normal level, after which the normal levels begin again.</summary>
+    public bool IsLastOfCycle(int levelNumber) =>
+        levelNumber >= tutorialLevelCount && (levelNumber - tutorialLevelCount) % normalLevelCount == normalLevelCount - 1;
+
     public void SpawnLevel(LevelData levelData)
     {
         if (levelData.levelTemplate is null)

@@ -3,11 +3,15 @@ using PocketOps.Engine.Storage;
 
 namespace PocketOps.Game.Saves;
 
-/// <summary>The game's two save records, held in memory for the whole process and kept in the persistent data folder.</summary>
+/// <summary>
+/// The game's save records, held in memory for the whole process and kept in the persistent data folder: progress,
+/// settings, and the player's records (best times).
+/// </summary>
 public static partial class Save
 {
     public static SettingsSaveData settingsSaveData;
     public static GameSaveData gameData;
+    public static StatsSaveData statsData;
     public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
 
     /// <summary>
@@ -35,7 +39,7 @@ public static partial class Save
     static bool folderReadOnly;
     static bool readOnlyLoaded;
     // Why each record's file could not be read at its last load, or null.
-    static string? gameFileUnreadable, settingsFileUnreadable;
+    static string? gameFileUnreadable, settingsFileUnreadable, statsFileUnreadable;
     // The folder last checked, and what is to be said once about it.
     static string? checkedFolder, offMessage;
 
@@ -45,6 +49,7 @@ public static partial class Save
         CheckDataFolder(announce: false);
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
     /// <summary>
@@ -60,9 +65,10 @@ public static partial class Save
         CheckDataFolder(announce: true);
         ProgressUnsaved = false;
         readOnlyLoaded = false;
-        gameFileUnreadable = settingsFileUnreadable = null;
+        gameFileUnreadable = settingsFileUnreadable = statsFileUnreadable = null;
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
     // A folder that cannot be made or that another copy holds must not stop the game: it plays on without saving,

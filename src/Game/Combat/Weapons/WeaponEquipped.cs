@@ -63,6 +63,7 @@ public class WeaponEquipped : ItemEquipped
         }
 
         int n = values.count.min == 1 && values.count.max == 1 ? 1 : values.count.GetRandom();
+        int shot = shooter.combat is { } combat ? ++combat.shotsFired : 0;
         var projectileData = weaponData.projectileData;
         var template = projectileData.projectileTemplate!.SceneObject;
         for (int i = 0; i < n; i++)
@@ -73,6 +74,7 @@ public class WeaponEquipped : ItemEquipped
             Quaternion rotation = baseRotation * Transform.FromEuler(new Vector3(pitch, yaw, 0));
             var projectile = ProjectilePool.Spawn(shooter.Scene!, template, origin, rotation);
             projectile.Setup(projectileData, shooter, true);
+            projectile.shot = shot;
         }
 
         fireParticles?.Play(true);
