@@ -23,7 +23,7 @@ public static class Preferences
             {
                 // A FIFO or a device in its place would block or never end: only a plain file is read.
                 if (RegularFile.Exists(FilePath))
-                    values = JsonSerializer.Deserialize<Dictionary<string, string>>(RegularFile.ReadAllText(FilePath, 1 << 20)) ?? values;
+                    values = JsonSerializer.Deserialize(RegularFile.ReadAllText(FilePath, 1 << 20), PreferencesJson.Default.DictionaryStringString) ?? values;
             }
             catch (Exception ex)
             {
@@ -59,7 +59,7 @@ public static class Preferences
     {
         try
         {
-            RegularFile.WriteWhole(FilePath, stream => JsonSerializer.Serialize(stream, Values));
+            RegularFile.WriteWhole(FilePath, stream => JsonSerializer.Serialize(stream, Values, PreferencesJson.Default.DictionaryStringString));
         }
         catch (Exception ex)
         {

@@ -11,7 +11,8 @@ public static partial class Save
     /// <summary>A record that lives in one JSON file and can save, load and reset itself.</summary>
     public abstract class SaveData
     {
-        internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+        // Resolves only the types listed in the generated context, in every build.
+        internal static readonly JsonSerializerOptions Json = SaveJson.Default.Options;
 
         /// <summary>A save is a few hundred bytes; anything far larger is not one of ours.</summary>
         public const long MAX_FILE_BYTES = 1 << 20;
@@ -40,7 +41,7 @@ public static partial class Save
             if (SavingOffReason is not null) return false;
             try
             {
-                string text = JsonSerializer.Serialize(this, GetType(), Json);
+                string text = JsonSerializer.Serialize(this, Json.GetTypeInfo(GetType()));
                 SaveFile.WriteWhole(savePath, text);
                 return true;
             }
