@@ -1,4 +1,6 @@
 using PocketOps.Engine.Content;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -11,7 +13,7 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, the publisher kit, and the generated sounds.
+/// how content files name the game's types and layers, the publisher kit, the generated sounds and the font.
 /// </summary>
 public static class GameStartup
 {
@@ -21,7 +23,12 @@ public static class GameStartup
         InstallContent();
         ZembleApp.Init();
         PrepareSounds();
+        UseFonts();
     }
+
+    /// <summary>The game's own font, shipped in its content, so text looks the same on every platform.</summary>
+    public static void UseFonts() =>
+        UiFonts.Use(Resources.FilePath("Fonts/DejaVuSans", ".ttf"), Resources.FilePath("Fonts/DejaVuSans-Bold", ".ttf"));
 
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
     public static void PrepareSounds()

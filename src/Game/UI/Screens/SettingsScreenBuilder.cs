@@ -2,11 +2,12 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
 using PocketOps.Game.UI.Widgets;
+using PocketOps.Game.Util;
 using static PocketOps.Game.UI.Widgets.Anchors;
 
 namespace PocketOps.Game.UI.Screens;
 
-/// <summary>Builds the settings screen: the title, a panel with how to play, and Back.</summary>
+/// <summary>Builds the settings screen: the title, a panel with how to play, Back, and the game's version at the foot.</summary>
 public static class SettingsScreenBuilder
 {
     // How to play: the action, and what to do for it. A wide window splits the screen: the left half moves, the right
@@ -63,6 +64,9 @@ public static class SettingsScreenBuilder
 
         Widget.Button(obj, "BackButton", "BACK", 70f, Palette.Quiet, new(480, 150), screen.BackButton,
             new(Centre, new(0, -330), default), new(Centre, new(0, -360), default, 0.9f));
+        // Small at the foot of the screen, for a player to quote in a bug report.
+        Widget.Label(obj, "Version", GameVersion.Text, 34f, Palette.PanelText, false,
+            new(Bottom, new(0, 50), new(900, 50)), new(Bottom, new(0, 40), new(900, 50)));
         return screen;
     }
 }
