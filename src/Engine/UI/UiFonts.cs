@@ -127,9 +127,13 @@ public static class UiFonts
         return atlas.Font;
     }
 
-    // Reads both font files the first time text is drawn, and says in one line which ones text is drawn from.
-    static void ReadFiles()
+    /// <summary>
+    /// Reads the font files named by <see cref="Use"/>, unless that was done since, and says in one line which files
+    /// text is drawn from, or why one cannot be. The first text drawn does it otherwise.
+    /// </summary>
+    public static void ReadFiles()
     {
+        if (filesRead) return;
         filesRead = true;
         string? regularProblem = regular.Path is null ? null : Read(regular.Path, out regular.Data);
         string? boldProblem = bold.Path is null ? null : Read(bold.Path, out bold.Data);
