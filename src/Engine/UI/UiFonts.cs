@@ -1,5 +1,5 @@
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 using Raylib_cs;
 
