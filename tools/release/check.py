@@ -3,7 +3,8 @@
 
   check.py archive ARCHIVE PLATFORM   the archive holds the program for PLATFORM, its raylib library, the content
                                       and the documents, each of the right kind (a windowed Windows program, a
-                                      macOS app bundle with code for its processor, an ELF program on Linux)
+                                      macOS app bundle with code for its processor, signed ad hoc at least on
+                                      Apple processors, an ELF program on Linux)
   check.py picture PNG                the picture is not blank: many colours, and no single colour fills it
 
 Each prints one line per fault and exits with 1 on any; only Python's standard library is used.
@@ -61,6 +62,18 @@ def macho_cpu(data):
     return struct.unpack_from("<I", data, 4)[0]
 
 
+def macho_signed(data):
+    """True when a 64-bit Mach-O file has a code signature (LC_CODE_SIGNATURE): Apple processors run no code without
+    one, while Intel Macs run unsigned code."""
+    count, at = struct.unpack_from("<I", data, 16)[0], 32
+    for _ in range(count):
+        command, size = struct.unpack_from("<II", data, at)
+        if command == 0x1D:
+            return True
+        at += size
+    return False
+
+
 def elf_machine(data):
     if data[:4] != b"\x7fELF":
         return None
@@ -103,6 +116,8 @@ def check_archive(archive, platform):
             data = need(path, what)
             if data is not None and macho_cpu(data) != MACHO_CPU[platform]:
                 faults.append(f"{archive}: {path} is not Mach-O code for {platform}")
+            elif data is not None and platform == "osx-arm64" and not macho_signed(data):
+                faults.append(f"{archive}: {path} has no code signature, not even an ad hoc one")
         if bundle + "MacOS/PocketOps" in files and bundle + "MacOS/PocketOps" not in executable:
             faults.append(f"{archive}: the program is not executable")
         content = bundle + "Resources/"
