@@ -59,17 +59,17 @@ public sealed class GameUI : Component
             throw new InvalidOperationException("The canvas has no GamePlay screen of class InGameScreen");
         inGameScreen = hud;
         inGameScreen.pawnStats.Setup();
-        GameManager.StateChanged += OpenStateScreen;
-        GameManager.PauseChanged += OpenPauseScreen;
-        Cutscene.OverlayToggled += ToggleCutsceneOverlay;
+        Scene!.GetService<GameStateEvents>().StateChanged += OpenStateScreen;
+        Scene!.GetService<GameStateEvents>().PauseChanged += OpenPauseScreen;
+        Scene!.GetService<CutsceneEvents>().OverlayToggled += ToggleCutsceneOverlay;
         inGameScreen.ListenToGameplay(true);
     }
 
     protected override void OnDestroy()
     {
-        GameManager.StateChanged -= OpenStateScreen;
-        GameManager.PauseChanged -= OpenPauseScreen;
-        Cutscene.OverlayToggled -= ToggleCutsceneOverlay;
+        Scene!.GetService<GameStateEvents>().StateChanged -= OpenStateScreen;
+        Scene!.GetService<GameStateEvents>().PauseChanged -= OpenPauseScreen;
+        Scene!.GetService<CutsceneEvents>().OverlayToggled -= ToggleCutsceneOverlay;
         inGameScreen?.ListenToGameplay(false);
     }
 
