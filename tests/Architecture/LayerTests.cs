@@ -56,20 +56,11 @@ public sealed class LayerTests
     /// <summary>Where no namespace may take part in a loop of uses, however the layers above group them.</summary>
     static readonly string[] LoopFree = ["PocketOps.Engine"];
 
-    /// <summary>Uses that run upwards on purpose: (from type, to type or namespace, why).</summary>
-    static readonly (string from, string to, string why)[] Exceptions =
-    [
-        ("PocketOps.Game.Pawns.Pawn", "PocketOps.Game.UI",
-            "a pawn's statsUI slot is the stat overlay the HUD hands it in its first frame, and it gives the overlay back when it dies"),
-        ("PocketOps.Game.Combat.Health.PawnHealth", "PocketOps.Game.UI.Overlays.PawnStatsUI",
-            "damage and healing refresh the pawn's own overlay"),
-        ("PocketOps.Game.Combat.Weapons.PawnCombat", "PocketOps.Game.UI.Overlays",
-            "a reload piece of a fire pattern runs the reload indicator of the pawn's own overlay"),
-        ("PocketOps.Game.Pawns.Enemy", "PocketOps.Game.Flow",
-            "an enemy's death tells the level, which opens the way out when it was the last"),
-        ("PocketOps.Game.Pawns.Player", "PocketOps.Game.Flow",
-            "the player starts with the gear of the level being played"),
-    ];
+    /// <summary>
+    /// Uses that run upwards on purpose: (from type, to type, why). At most two, each from one type to one type; none
+    /// is needed today.
+    /// </summary>
+    static readonly (string from, string to, string why)[] Exceptions = [];
 
     static readonly Lazy<ArchUnitNET.Domain.Architecture> Code = new(() =>
         new ArchLoader().LoadAssemblies(typeof(GameScene).Assembly, typeof(Scene).Assembly).Build());

@@ -107,7 +107,7 @@ public class PawnCombat : PawnComponent
                 runWeapon!.Fire(piece.fireOverrideData is { } over ? over.GetValues(pawn) : runWeapon.fireDataValues);
                 break;
             case ProjectileFirePatternData.FPPType.Reload:
-                pawn.statsUI?.reloadIndicator?.Reload(piece.duration);
+                pawn.statsUI?.ShowReload(piece.duration);
                 break;
         }
     }

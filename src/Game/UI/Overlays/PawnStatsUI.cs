@@ -12,7 +12,7 @@ namespace PocketOps.Game.UI.Overlays;
 /// A small panel with a health bar and a reload indicator that belongs to one pawn. Enemies' panels come from the
 /// pool and float over them, shrinking and fading with distance from the camera.
 /// </summary>
-public class PawnStatsUI : Component
+public class PawnStatsUI : Component, IPawnOverlay
 {
     /// <summary>At this distance from the camera or nearer a panel is fully visible and full size.</summary>
     public const float FULL_VIEW_DISTANCE = 20f;
@@ -57,6 +57,9 @@ public class PawnStatsUI : Component
 
     /// <summary>Shows the pawn's current health.</summary>
     public void Refresh() => healthBar.Refresh();
+
+    /// <summary>Runs the reload indicator for <paramref name="seconds"/>.</summary>
+    public void ShowReload(float seconds) => reloadIndicator?.Reload(seconds);
 
     /// <summary>Gives the panel back to the pool.</summary>
     public virtual void Remove()
