@@ -44,7 +44,7 @@ public sealed class ProcessWideStateTests
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var events = GameTypes().SelectMany(t => t.GetEvents(Statics).Select(e => $"{t.FullName}.{e.Name}"));
         var instances = GameTypes().SelectMany(t => t.GetFields(Statics)
-            .Where(f => f.Name.Contains("instance", StringComparison.OrdinalIgnoreCase)).Select(f => $"{t.FullName}.{f.Name}"));
+            .Where(f => !f.IsLiteral && f.Name.Contains("instance", StringComparison.OrdinalIgnoreCase)).Select(f => $"{t.FullName}.{f.Name}"));
         Assert.Empty(events);
         Assert.Empty(instances);
     }

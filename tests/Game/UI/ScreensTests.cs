@@ -7,6 +7,7 @@ using PocketOps.Engine.UI;
 using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Util;
 using static PocketOps.Game.UI.Screens.GameScreen;
 
 namespace PocketOps.Tests.Game.UI;
@@ -81,6 +82,7 @@ public class ScreensTests
         Assert.Same(s.UI.clickSoundClip, AudioSystem.Played[^1].Clip);
         s.Game.World.Frames(FadeFrames);
         Assert.Equal(new[] { GameScreenType.Settings }, s.ActiveScreens());
+        Assert.Equal(GameVersion.Text, s.Obj("Settings/Column/Version").GetComponent<UiText>()!.Text);
 
         s.Tap("Settings/Column/BackButton/Face");
         s.Game.World.Frames(FadeFrames);
