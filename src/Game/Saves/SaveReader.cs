@@ -67,7 +67,7 @@ internal static class SaveReader
                 }
                 object? fallback = field.GetValue(Activator.CreateInstance(type));
                 field.SetValue(target, fallback);
-                resets.Add($"{name} ({why}) is reset to {JsonSerializer.Serialize(fallback, field.FieldType, Save.SaveData.Json)}");
+                resets.Add($"{name} ({why}) is reset to {JsonSerializer.Serialize(fallback, Save.SaveData.Json.GetTypeInfo(field.FieldType))}");
                 continue;
             }
             if (field is null || field.IsDefined(typeof(JsonIgnoreAttribute)) || field.IsDefined(typeof(JsonExtensionDataAttribute)))
