@@ -8,6 +8,7 @@ namespace PocketOps.Tests.Architecture;
 /// event, and every static field that can change is either what <see cref="ProcessWideState"/> names or a cache of
 /// built values.
 /// </summary>
+[Collection(Isolated.StaticState)]
 public sealed class ProcessWideStateTests
 {
     /// <summary>The static fields that change, by "Type.field": what the game keeps across scene loads on purpose.</summary>
