@@ -6,6 +6,7 @@ using PocketOps.Engine.UI;
 using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.World.Items;
 using static PocketOps.Game.UI.Screens.GameScreen;
 
 namespace PocketOps.Tests.Game.UI;
@@ -234,7 +235,7 @@ public class ScreensTests
         foreach (var enemy in s.Game.Level.enemies.ToArray()) s.Game.Level.RemoveEnemy(enemy);
         Assert.Equal("0", counter.counterText.Text);
 
-        s.Game.Player.inventory.weaponEquipped = false;
+        s.Game.Player.inventory!.weaponEquipped = false;
         s.UI.inGameScreen.RefreshWeapon();
         Assert.False(counter.SceneObject.ActiveSelf);
     }
