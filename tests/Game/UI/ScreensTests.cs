@@ -8,6 +8,7 @@ using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 using static PocketOps.Game.UI.Screens.GameScreen;
 
 namespace PocketOps.Tests.Game.UI;
@@ -267,7 +268,7 @@ public class ScreensTests
         foreach (var enemy in s.Game.Level.enemies.ToArray()) s.Game.Level.RemoveEnemy(enemy);
         Assert.Equal("0", counter.counterText.Text);
 
-        s.Game.Player.inventory.weaponEquipped = false;
+        s.Game.Player.inventory!.weaponEquipped = false;
         s.UI.inGameScreen.RefreshWeapon();
         Assert.False(counter.SceneObject.ActiveSelf);
     }
