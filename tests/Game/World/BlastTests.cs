@@ -1,9 +1,12 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.World;
 
@@ -14,14 +17,15 @@ public sealed class BlastTests
     {
         public readonly List<Explosion> Blasts = new();
         readonly Action<Explosion> onBlast;
+        readonly SceneFollower follower;
 
         public BlastLog()
         {
             onBlast = Blasts.Add;
-            Explosion.WentOff += onBlast;
+            follower = new SceneFollower(s => s.GetService<ExplosionEvents>().WentOff += onBlast, s => s.GetService<ExplosionEvents>().WentOff -= onBlast);
         }
 
-        public void Dispose() => Explosion.WentOff -= onBlast;
+        public void Dispose() => follower.Dispose();
     }
 
     [Fact]
@@ -84,7 +88,7 @@ public sealed class BlastTests
         Assert.True(w.Pilot.WaitUntil(() => aim.CurrentTargetable == marker, 1f), "the aim did not take the barrel");
         Assert.True(marker.CanBeTargeted());
         Assert.True(w.Pilot.WaitUntil(() => !barrel.SceneObject.ActiveSelf, 4f), "the barrel was not shot");
-        Assert.True(guard.health!.health < guard.health.maxHealth);
+        Assert.True(guard.health!.health < guard.health!.maxHealth);
         Assert.Empty(w.World.Errors);
     }
 
@@ -108,7 +112,8 @@ public sealed class BlastTests
         Assert.Equal(1, w.Count(WorldEvent.ClampReleased));
         Assert.False(barrel.SceneObject.ActiveSelf);
         Assert.Same(dummy, Assert.Single(blast.Damaged).pawn);
-        Assert.True(dummy.health!.health < dummy.health.maxHealth - 20f, $"the dummy took too little ({dummy.health.health})");
+        var dummyHealth = dummy.health!;
+        Assert.True(dummyHealth.health < dummyHealth.maxHealth - 20f, $"the dummy took too little ({dummyHealth.health})");
         Assert.Empty(w.World.Errors);
     }
 
@@ -141,7 +146,8 @@ public sealed class BlastTests
             Assert.DoesNotContain(blast.Damaged, d => d.pawn == grenadier && d.damage > 0);
         }
         Assert.Contains(log.Blasts, b => b.Damaged.Any(d => d.pawn == w.Player && d.damage > 0));
-        Assert.True(w.Player.health!.health < w.Player.health.maxHealth);
+        var playerHealth = w.Player.health!;
+        Assert.True(playerHealth.health < playerHealth.maxHealth);
         Assert.Empty(w.World.Errors);
     }
 
