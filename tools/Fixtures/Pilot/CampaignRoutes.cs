@@ -69,11 +69,12 @@ public static class CampaignRoutes
              Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
 
-        // The yard under the towers' marksmen; the lever by the hall's gate drops the clamp's barrel onto the furnace among the
-        // guards round it; the rest of the hall and its towers; the quartermaster's room and its platform; out.
+        // The yard under the towers and the catwalk between them; up the left wall to the lever by the hall's gate, which
+        // drops the clamp's barrel onto the furnace among the guards round it; the rest of the hall and its towers; the
+        // quartermaster's room from its doorway, then its platform; out.
         ["Level_0005"] = new(
-            [Go(-3.4, 4.3, run: true), Clear(standing: 9, seek: 14f), TakeHealth(6f), Use(-4.6, 12.4), TakeHealth(5f),
-             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33), Clear(standing: 4, seek: 12f), Go(0, 38.5), TakeHealth(8f),
+            [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
+             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33), Clear(standing: 4, seek: 12f), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(8f),
              Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
     };
