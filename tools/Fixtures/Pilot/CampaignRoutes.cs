@@ -77,5 +77,16 @@ public static class CampaignRoutes
              Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33), Clear(standing: 4, seek: 12f), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(8f),
              Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
+
+        // Straight along the left wall into the security office, where the security wall hides it from the mezzanine;
+        // the front's guards as they follow, the office's own, its health pack, the keycard, which opens the vault; the
+        // office's far door into the lobby's back, the marksmen and whoever is left; the strongbox's health pack; the
+        // vault from its doorway; out.
+        ["Level_0006"] = new(
+            [Go(-6, 6, run: true), Go(-9.6, 10.8, run: true), Go(-11.5, 10.5), Hold(4f, seek: 5f),
+             Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f),
+             Clear(standing: 4, seek: 20f, standoff: 0f), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f), Go(0, 21), Go(0, 24.3), Hold(5f),
+             Clear(seek: 22f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened, WorldEvent.ContainerBroken], pickups: ["Keycard"]),
     };
 }

@@ -124,6 +124,13 @@ public sealed class RoutePilot : IDisposable
     public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius, float standoff = 1.5f) =>
         new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek, standoff));
 
+    /// <summary>
+    /// Holds its ground for a while, firing at whoever comes into sight (guards that followed the player round a corner,
+    /// say); walks at the nearest one within <paramref name="seek"/> when none is in sight. Finishes when the time is up.
+    /// </summary>
+    public static Step Hold(float seconds, float seek = 0f, float standoff = 1.5f) =>
+        new($"hold for {seconds} s", r => r.HoldFor(seconds, seek, standoff));
+
     /// <summary>Walks to a switch's spot and stands still there until the switch is thrown.</summary>
     public static Step Use(double x, double z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>
         new($"use the switch at ({x}, {z})", r =>
@@ -285,25 +292,42 @@ public sealed class RoutePilot : IDisposable
         {
             if (Standing <= standing) return true;
             if (!Alive) return false;
-            var player = Player!;
-            var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
-            if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
-            {
-                SteerRound(player, ToTarget(player));
-                Frame();
-                continue;
-            }
-            if (enemy is null || TutorialPilot.HasTargetInSight(player)) Pilot.LetGo();
-            else
-            {
-                Vector3 to = enemy.Transform.Position - player.Transform.Position;
-                to.Y = 0;
-                if (to.Length() < standoff) Pilot.LetGo();
-                else SteerRound(player, to);
-            }
-            Frame();
+            FightFrame(seek, standoff);
         }
         return Standing <= standing;
+    }
+
+    bool HoldFor(float seconds, float seek, float standoff)
+    {
+        for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
+        {
+            if (!Alive) return false;
+            FightFrame(seek, standoff);
+        }
+        return Alive;
+    }
+
+    // One frame of a fight: fire at the guard in sight (stepping at it when the shots do not reach), or walk at the
+    // nearest one within the seek radius, or stand.
+    void FightFrame(float seek, float standoff)
+    {
+        var player = Player!;
+        var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
+        if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
+        {
+            SteerRound(player, ToTarget(player));
+            Frame();
+            return;
+        }
+        if (enemy is null || TutorialPilot.HasTargetInSight(player)) Pilot.LetGo();
+        else
+        {
+            Vector3 to = enemy.Transform.Position - player.Transform.Position;
+            to.Y = 0;
+            if (to.Length() < standoff) Pilot.LetGo();
+            else SteerRound(player, to);
+        }
+        Frame();
     }
 
     bool TakeAll<T>(float radius, float seconds) where T : ItemCollectable
