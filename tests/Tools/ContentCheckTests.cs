@@ -20,7 +20,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, lines) = Check(ContentFolders.Shipped);
         Assert.True(code == 0, string.Join("\n", lines));
-        Assert.Matches(@": \d+ files, 10 levels, no problems$", Assert.Single(lines));
+        Assert.Matches(@": \d+ files, 11 levels, no problems$", Assert.Single(lines));
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class ContentCheckTests : IDisposable
         string level = "Levels/Tutorial_0000: object ";
         string[] expected =
         [
-            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 7 normal levels, and level number 2 plays this one",
+            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 8 normal levels, and level number 2 plays this one",
             "Prefabs/Pawns/Guards/Typo: object Marksman, component Enemy, field 'pawnComponents[5].sweepRadus': no such field",
             level + "Impostor, component PawnSpawner, field 'template': the template Hostage has no Enemy on its root",
             level + "PlayerSpawn, component PawnSpawner, field 'type': one of 2 player spawners: a level has one",
