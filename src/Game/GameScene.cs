@@ -25,8 +25,9 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         // Sounds placed from content (doors, levers, plates, crates, barrels, guns) are the game's: they follow its
-        // volume, its sound switch and the menu filter.
+        // volume, its sound switch and the menu filter, and are heard from where they are.
         AudioSystem.FallbackGroup = () => GameMixer.gameplay;
+        AudioSystem.FallbackSpatial = true;
         scene.Add(Service<SceneInitializer>("SceneInitializer"));
         scene.Add(Service<WorldLight>("WorldLight"));
         scene.Add(Service<GameDebugger>("GameDebugger"));

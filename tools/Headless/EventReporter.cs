@@ -8,6 +8,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -21,8 +22,8 @@ namespace PocketOps.Headless;
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
 /// deaths, saves written (as the save code reports them), button presses, the level's mechanisms, interactions,
-/// ladders, cutscenes and the steps of the exit, pickups collected, health given, gear equipped and blasts, and
-/// errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the script's times follow
+/// ladders, cutscenes and the steps of the exit, pickups collected, health given, gear equipped, shots and blasts,
+/// and errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the script's times follow
 /// and a pause does not stop) and "frame". The summary also counts the sounds that reached the mix, by clip
 /// ("sounds"): with no device nothing is heard, but the mixer still plays them.
 /// </summary>
@@ -46,6 +47,7 @@ public sealed class EventReporter : IDisposable
     readonly Action<Pawn, float> onHealed;
     readonly Action<Pawn, PawnGearData> onEquipped;
     readonly Action<Explosion> onBlast;
+    readonly Action<WeaponEquipped> onShot;
 
     public EventReporter(TextWriter output)
     {
@@ -120,6 +122,13 @@ public sealed class EventReporter : IDisposable
             w.WriteEndArray();
             w.WriteNumber("pushed", blast.Pushed);
         });
+        onShot = weapon => Line("shot", w =>
+        {
+            var shooter = weapon.pawn;
+            w.WriteString("by", shooter is null ? "none" : PathOf(shooter));
+            w.WriteBoolean("player", shooter is Player);
+            w.WriteString("weapon", ItemName(weapon.weaponData));
+        });
         // A sound muted in the mixer (or with no volume) does not reach the mix.
         onSound = sound =>
         {
@@ -132,6 +141,7 @@ public sealed class EventReporter : IDisposable
         PawnHealth.Healed += onHealed;
         PawnInventory.GearEquipped += onEquipped;
         Explosion.WentOff += onBlast;
+        WeaponEquipped.Fired += onShot;
         AudioSystem.SoundPlayed += onSound;
         ZembleKit.LevelEvent += onLevelEvent;
         LevelGenerator.LevelLoaded += onLevelLoaded;
@@ -242,6 +252,7 @@ public sealed class EventReporter : IDisposable
         PawnHealth.Healed -= onHealed;
         PawnInventory.GearEquipped -= onEquipped;
         Explosion.WentOff -= onBlast;
+        WeaponEquipped.Fired -= onShot;
         AudioSystem.SoundPlayed -= onSound;
         ZembleKit.LevelEvent -= onLevelEvent;
         LevelGenerator.LevelLoaded -= onLevelLoaded;

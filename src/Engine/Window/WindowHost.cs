@@ -128,6 +128,7 @@ public static class WindowHost
                     recorder.BeginFrame(dt);
                 }
                 options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);
+                FrameLog.FrameBegan();
                 GameLoop.Step(dt);
                 stepClock += dt;
                 if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();

@@ -47,6 +47,14 @@ public sealed class Explosion : Component
     /// <summary>How many pushes the blast gave (a body with several colliders in reach counts once for each).</summary>
     public int Pushed => pushed;
 
+    // A blast is heard from where it went off, and the music makes room for it.
+    protected override void OnCreate()
+    {
+        if (audioSource is null) return;
+        audioSource.MixerGroup = GameMixer.action;
+        audioSource.Spatial = true;
+    }
+
     protected override void OnFirstFrame() => Blast();
 
     void Blast()

@@ -6,6 +6,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
 using PocketOps.Game.World.Items;
@@ -47,6 +48,12 @@ public class WeaponEquipped : ItemEquipped
     {
         this.pawn = pawn;
         fireDataValues = weaponData.defaultFireData.GetValues(pawn);
+        // A shot is heard from the gun, and the music makes room for it.
+        if (audioSource is not null)
+        {
+            audioSource.MixerGroup = GameMixer.action;
+            audioSource.Spatial = true;
+        }
     }
 
     public void Fire(ProjectileFireData.FireDataValues values)
