@@ -42,6 +42,7 @@ public sealed class ParticleEffect : Component, IRenderSlot
     [Authored] ParticleShape shape;
     [Authored] bool glow;
     [Authored] float sparkStretch = 0.04f;
+    [Authored] float fadeIn;
 
     /// <summary>Acceleration that <see cref="GravityFactor"/> scales, shared by every effect.</summary>
     public static Vector3 Gravity { get => gravity; set => gravity = value; }
@@ -57,6 +58,12 @@ public sealed class ParticleEffect : Component, IRenderSlot
 
     /// <summary>Most particles alive at once.</summary>
     public int MaxParticles { get => maxParticles; set => maxParticles = value; }
+
+    /// <summary>
+    /// Seconds over which a new particle fades up from nothing to its start colour, so a flash swells over a few
+    /// frames instead of jumping from dark to bright in one (0, the default, starts it at full colour).
+    /// </summary>
+    public float FadeIn { get => fadeIn; set => fadeIn = MathF.Max(0f, value); }
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
     public int BurstCount { get => burstCount; set => burstCount = value; }

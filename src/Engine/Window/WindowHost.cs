@@ -28,6 +28,9 @@ public static class WindowHost
     /// <summary>Exit code when the screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
 
+    /// <summary>Exit code when the flash check found a part of the screen flashing more than three times a second.</summary>
+    public const int FlashCheckFailedExitCode = 5;
+
     /// <summary>The <see cref="FrameLog"/> mark of the frame shown before the scene is built.</summary>
     public const string OpeningFrameMark = "opening frame";
 
@@ -89,6 +92,8 @@ public static class WindowHost
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         int nextScreenshot = 0;
         int exitCode = 0;
+        var flashes = options.FlashCheckPath is not null ? new FlashCounter() : null;
+        var tileBrightness = flashes is not null ? new float[flashes.Columns * flashes.Rows] : null;
         LitPipeline? lit = null;
         try
         {
@@ -141,6 +146,7 @@ public static class WindowHost
                 // window's events, and a resize handled there changes the screen size under a read that follows,
                 // which has crashed the software renderer.
                 double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
+                if (flashes is not null) flashes.Add(clock, ReadTiles(tileBrightness!, flashes.Columns, flashes.Rows));
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
                 {
                     string shot = screenshots[nextScreenshot++].Path;
@@ -162,6 +168,7 @@ public static class WindowHost
             }
             recorder?.Finish();
             if (options.FrameLogPath is { } log) WriteFrameLog(log);
+            if (flashes is not null && !WriteFlashCheck(flashes, options.FlashCheckPath!)) exitCode = FlashCheckFailedExitCode;
             SceneManager.Unload();
             lit?.Dispose();
             Raylib.CloseWindow();
@@ -224,6 +231,60 @@ public static class WindowHost
         {
             Console.Error.WriteLine($"Could not write the frame log to {path}: {ex.Message}");
         }
+    }
+
+    // The frame just drawn, as the mean brightness of each tile (row by row from the top), into tiles.
+    static unsafe float[] ReadTiles(float[] tiles, int columns, int rows)
+    {
+        Array.Clear(tiles);
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        try
+        {
+            int w = img.Width, h = img.Height;
+            if (w <= 0 || h <= 0 || img.Format != PixelFormat.UncompressedR8G8B8A8) return tiles;
+            byte* px = (byte*)img.Data;
+            Span<int> perTile = stackalloc int[tiles.Length];
+            perTile.Clear();
+            for (int y = 0; y < h; y++)
+            {
+                int row = y * rows / h;
+                byte* line = px + (long)y * w * 4;
+                for (int x = 0; x < w; x++)
+                {
+                    int tile = row * columns + x * columns / w;
+                    byte* p = line + x * 4;
+                    tiles[tile] += (0.2126f * p[0] + 0.7152f * p[1] + 0.0722f * p[2]) / 255f;
+                    perTile[tile]++;
+                }
+            }
+            for (int i = 0; i < tiles.Length; i++) if (perTile[i] > 0) tiles[i] /= perTile[i];
+        }
+        finally { Raylib.UnloadImage(img); }
+        return tiles;
+    }
+
+    // Logs the check's line and writes it as JSON; false when it failed (or could not be written).
+    static bool WriteFlashCheck(FlashCounter flashes, string path)
+    {
+        Log.Info(flashes.Describe());
+        try
+        {
+            var (column, row, time) = flashes.WorstFlashesAt;
+            var (stepColumn, stepRow, stepTime) = flashes.LargestStepAt;
+            File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(new
+            {
+                frames = flashes.Frames, worstFlashesInASecond = flashes.WorstFlashes, worstTile = new[] { column, row }, worstAt = time,
+                largestStep = flashes.LargestStep, largestStepTile = new[] { stepColumn, stepRow }, largestStepAt = stepTime,
+                passed = flashes.Passed,
+            }));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the flash check to {path}: {ex.Message}");
+            return false;
+        }
+        return flashes.Passed;
     }
 
     static bool SaveScreenshot(string path)

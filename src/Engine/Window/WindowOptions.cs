@@ -5,7 +5,8 @@ namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// How the window host runs: window title and size, and for scripted runs a frame limit and a screenshot.
-/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH", "--frame-log PATH").
+/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH", "--frame-log PATH",
+/// "--flash-check PATH").
 /// </summary>
 public sealed class WindowOptions
 {
@@ -29,6 +30,13 @@ public sealed class WindowOptions
 
     /// <summary>Where to write the <see cref="FrameLog"/> when the window closes, or null for no log.</summary>
     public string? FrameLogPath { get; set; }
+
+    /// <summary>
+    /// Where to write the flash check when the window closes, or null for none: every frame is cut into 8 × 8 tiles and
+    /// each tile's brightness followed (see <see cref="Diagnostics.FlashCounter"/>), and a run in which a tile flashes
+    /// more than three times in a second exits with <see cref="WindowHost.FlashCheckFailedExitCode"/>.
+    /// </summary>
+    public string? FlashCheckPath { get; set; }
 
     /// <summary>Where the window's top-left corner goes on the desktop, or null to leave it to the desktop.</summary>
     public (int X, int Y)? Position { get; set; }
@@ -104,6 +112,9 @@ public sealed class WindowOptions
                     break;
                 case "--frame-log":
                     o.FrameLogPath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--flash-check":
+                    o.FlashCheckPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 case "--size":
                     string s = Value(args, ref i);

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -53,6 +54,7 @@ public sealed class Explosion : Component
         if (audioSource is null) return;
         audioSource.MixerGroup = GameMixer.action;
         audioSource.Spatial = true;
+        audioSource.MinDistance = WeaponEquipped.SHOT_FULL_VOLUME_DISTANCE;
     }
 
     protected override void OnFirstFrame() => Blast();

@@ -34,6 +34,9 @@ public class WeaponEquipped : ItemEquipped
         }
     }
 
+    /// <summary>Metres from the camera within which a shot is heard at full volume (quieter beyond, by distance).</summary>
+    public const float SHOT_FULL_VOLUME_DISTANCE = 15f;
+
     public WeaponData weaponData = null!;
     [Required] public SceneObject barrelPoint = null!;
     public ParticleEffect? fireParticles;
@@ -48,11 +51,12 @@ public class WeaponEquipped : ItemEquipped
     {
         this.pawn = pawn;
         fireDataValues = weaponData.defaultFireData.GetValues(pawn);
-        // A shot is heard from the gun, and the music makes room for it.
+        // A shot is heard from the gun, carries across a room and the music makes room for it.
         if (audioSource is not null)
         {
             audioSource.MixerGroup = GameMixer.action;
             audioSource.Spatial = true;
+            audioSource.MinDistance = SHOT_FULL_VOLUME_DISTANCE;
         }
     }
 

@@ -16,7 +16,7 @@ public sealed class SoundManager : Component
     public const float ON_DB = 0f;
     public const float OFF_DB = -80f;
     // Music and ambience sit under the shots and footsteps, quiet enough to leave on.
-    const float MUSIC_VOLUME = 0.55f;
+    const float MUSIC_VOLUME = 0.45f;
     const float AMBIENCE_VOLUME = 0.4f;
 
     /// <summary>Seconds the music takes to settle at its level behind a menu, or back in play.</summary>
