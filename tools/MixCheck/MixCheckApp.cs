@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using PocketOps.Engine.Audio;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
 using PocketOps.Game.UI.Sound;

@@ -76,7 +76,14 @@ public static class RegularFile
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
+        Written?.Invoke(path);
     }
+
+    /// <summary>
+    /// Raised after <see cref="WriteWhole"/> has replaced a file, with the path it was given (saves, preferences,
+    /// recordings: a tool can tell which files a run wrote). A failed write is not announced.
+    /// </summary>
+    public static event Action<string>? Written;
 
     /// <summary>
     /// Reads a whole text file of at most <paramref name="maxBytes"/> bytes.

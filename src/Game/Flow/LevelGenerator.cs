@@ -11,7 +11,8 @@ namespace PocketOps.Game.Flow;
 /// <summary>Turns the saved level number into a level and builds it at the world origin.</summary>
 public sealed class LevelGenerator : Component
 {
-    public static LevelGenerator instance = null!;
+    /// <summary>The level generator of the running scene.</summary>
+    public static LevelGenerator instance => SceneManager.Published<LevelGenerator>()!;
 
     /// <summary>The level data of the last load that loaded one; kept across reloads.</summary>
     public static LevelData? currentLevelData;
@@ -45,13 +46,10 @@ public sealed class LevelGenerator : Component
         return generator;
     }
 
-    /// <summary>Raised when a level has been built (the headless runner reports it).</summary>
-    public static event Action<string>? LevelLoaded;
-
     protected override void OnCreate()
     {
-        instance = this;
-        GameManager.GameStarting += SetupLevelForGameplay;
+        Scene!.Publish(this);
+        Scene!.GetService<GameStateEvents>().GameStarting += SetupLevelForGameplay;
         LevelData? chosen = GameDebugger.instance.debugLevel;
         string name = "the debug level";
         if (chosen is null)
@@ -70,14 +68,14 @@ public sealed class LevelGenerator : Component
                 return;
             }
             Log.Info("level " + name + " loaded!");
-            LevelLoaded?.Invoke(name);
+            Scene?.GetService<LevelEvents>().RaiseLevelLoaded(name);
             chosen = currentLevelData;
         }
         SpawnLevel(chosen);
         if (levelInstance is null) failedLevelName = name;
     }
 
-    protected override void OnDestroy() => GameManager.GameStarting -= SetupLevelForGameplay;
+    protected override void OnDestroy() => Scene!.GetService<GameStateEvents>().GameStarting -= SetupLevelForGameplay;
 
     // Play collects the enemies of the level this scene built.
     void SetupLevelForGameplay() => levelInstance?.SetupForGameplay();

@@ -44,9 +44,6 @@ public class Pawn : Component, IHittable
     public PawnInteraction? interaction { get; private set; }
     public PawnStatsUI? statsUI { get; set; }
 
-    /// <summary>Raised once when any pawn dies (the headless runner reports it).</summary>
-    public static event Action<Pawn>? Died;
-
     public virtual void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction) =>
         health!.HitByProjectile(projectile, point, normal, direction);
 
@@ -119,6 +116,6 @@ public class Pawn : Component, IHittable
         }
         if (inventory is not null && inventory.weaponEquipped) inventory.DropItem(inventory.currentWeaponData!);
         statsUI?.Remove();
-        Died?.Invoke(this);
+        Scene?.GetService<PawnEvents>().RaiseDied(this);
     }
 }

@@ -28,6 +28,10 @@ public static partial class Save
             savePath = PersistentData.FolderPath + "/" + fileName;
         }
 
+        /// <summary>The file this record is kept in.</summary>
+        [JsonIgnore]
+        public string SavePath => savePath;
+
         /// <summary>Where an unreadable file is kept before it is replaced (the latest one only).</summary>
         [JsonIgnore]
         public string BadCopyPath => savePath + ".bad";

@@ -10,10 +10,12 @@ public static partial class Save
     public static GameSaveData gameData;
     public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
 
-    /// <summary>Raised with a save file's name once it has been written whole (tools report saves through it).</summary>
-    public static event Action<string>? FileWritten;
-
-    internal static void OnFileWritten(string path) => FileWritten?.Invoke(Path.GetFileName(path));
+    /// <summary>
+    /// True when <paramref name="path"/> is the file of one of the two records. The engine's storage announces every
+    /// whole-file write (<c>RegularFile.Written</c>); this tells the saves among them.
+    /// </summary>
+    public static bool IsRecordFile(string path) =>
+        path == gameData.SavePath || path == settingsSaveData.SavePath;
 
     /// <summary>Why the game plays without saving (the data folder cannot be used), or null when saving works.</summary>
     public static string? SavingOffReason { get; private set; }

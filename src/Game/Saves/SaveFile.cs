@@ -13,6 +13,5 @@ internal static class SaveFile
     public static void WriteWhole(string path, string text)
     {
         RegularFile.WriteWhole(path, stream => stream.Write(Utf8.GetBytes(text)));
-        Save.OnFileWritten(path);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -14,9 +14,14 @@ public class FiringTests
     {
         readonly Pawn shooter;
         public readonly List<float> Times = new();
-        public ShotClock(Pawn shooter) { this.shooter = shooter; WeaponEquipped.Fired += OnFired; }
+        readonly SceneFollower follower;
+        public ShotClock(Pawn shooter)
+        {
+            this.shooter = shooter;
+            follower = new SceneFollower(s => s.GetService<WeaponEvents>().Fired += OnFired, s => s.GetService<WeaponEvents>().Fired -= OnFired);
+        }
         void OnFired(WeaponEquipped w) { if (w.pawn == shooter) Times.Add(GameTime.Time); }
-        public void Dispose() => WeaponEquipped.Fired -= OnFired;
+        public void Dispose() => follower.Dispose();
     }
 
     static void AssertTimes(float[] expected, List<float> actual)

@@ -101,7 +101,8 @@ public class SaveDataTests
         File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         SaveFacade.gameData.Load();
         var written = new List<string>();
-        SaveFacade.FileWritten += written.Add;
+        void OnWritten(string path) { if (SaveFacade.IsRecordFile(path)) written.Add(Path.GetFileName(path)); }
+        RegularFile.Written += OnWritten;
         try
         {
             // A folder where the temporary file belongs makes the write fail before anything reaches the save file.
@@ -120,7 +121,7 @@ public class SaveDataTests
             Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
             Assert.Equal(new[] { Path.GetFileName(ProcessState.GameFile) }, written);
         }
-        finally { SaveFacade.FileWritten -= written.Add; }
+        finally { RegularFile.Written -= OnWritten; }
     }
 
     [Fact]

@@ -44,9 +44,6 @@ public class WeaponEquipped : ItemEquipped
     public AudioSource? audioSource;
     public AudioClips audioClips = new();
 
-    /// <summary>Raised after every shot with the weapon (tests and the benchmark count shots with it).</summary>
-    public static event Action<WeaponEquipped>? Fired;
-
     public override void Setup(Pawn pawn)
     {
         this.pawn = pawn;
@@ -91,7 +88,7 @@ public class WeaponEquipped : ItemEquipped
 
         fireParticles?.Play(true);
         if (audioSource is not null && audioClips.shoot.GetRandomOrDefault() is { } clip) audioSource.PlayOneShot(clip);
-        Fired?.Invoke(this);
+        Scene?.GetService<WeaponEvents>().RaiseFired(this);
     }
 
     static float SpreadAngle(ProjectileFireData.FireDataValues.SpreadType type, float spread, float t) =>
