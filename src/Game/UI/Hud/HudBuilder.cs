@@ -16,6 +16,7 @@ namespace PocketOps.Game.UI.Hud;
 public static class HudBuilder
 {
     static readonly Color Red = new(1f, 0.3f, 0.24f);
+    static readonly Color IconDisc = Color.FromHex("#EFEAE0");
 
     /// <summary>Adds the HUD under the screen's object and hands its parts to <paramref name="screen"/>.</summary>
     public static void Build(InGameScreen screen)
@@ -63,8 +64,10 @@ public static class HudBuilder
         var counter = parent.CreateChild("EnemyCounter");
         counter.AddComponent<UiRect>().Place(Top, new(0, -40), new(270, 116));
         counter.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(58), Color = Palette.Panel });
-        var icon = Widget.Image(counter, "Icon", UiSprite.Circle, new Color(0.86f, 0.2f, 0.18f), Centre, new(-66, 0), new(76, 76));
-        Widget.Image(icon.SceneObject, "Ring", UiSprite.Ring(7), Color.White, Centre, Vector2.Zero, new(76, 76));
+        // The enemy kind's icon on a light disc, so its colours read on the dark pill.
+        var disc = Widget.Image(counter, "IconDisc", UiSprite.Circle, IconDisc, Centre, new(-66, 0), new(76, 76));
+        var icon = Widget.Image(disc.SceneObject, "Icon", UiSprite.Circle, EnemyCounterUI.NoIconColor, Centre, Vector2.Zero, new(70, 70));
+        Widget.Image(disc.SceneObject, "Ring", UiSprite.Ring(6), Color.White, Centre, Vector2.Zero, new(76, 76));
         var text = Widget.Text(counter, "Count", "0", 76f, Color.White, true, Centre, new(46, 2), new(130, 100));
         text.Horizontal = UiText.HorizontalAlignment.Left;
         return counter.AddComponent(new EnemyCounterUI { counterText = text, objectiveIcon = icon }) as EnemyCounterUI
