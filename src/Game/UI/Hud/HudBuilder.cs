@@ -10,18 +10,23 @@ using static PocketOps.Game.UI.Widgets.Anchors;
 namespace PocketOps.Game.UI.Hud;
 
 /// <summary>
-/// Puts the heads-up display on the in-game screen, bottom to top: the crosshairs, the holder of the overlays that
-/// follow enemies, the enemy counter, the interaction progress, the pause button and the player's panel.
+/// Puts the heads-up display on the in-game screen: the pause button, then, bottom to top in one group that a
+/// cutscene hides, the crosshairs, the holder of the overlays that follow enemies, the enemy counter, the interaction
+/// progress, the player's panel, the hint, the arrow to the way out and the hurt feedback over all of them.
 /// </summary>
 public static class HudBuilder
 {
     static readonly Color Red = new(1f, 0.3f, 0.24f);
     static readonly Color IconDisc = Color.FromHex("#EFEAE0");
+    static readonly Color ArrowRim = new(0.04f, 0.1f, 0.08f, 0.85f);
 
     /// <summary>Adds the HUD under the screen's object and hands its parts to <paramref name="screen"/>.</summary>
     public static void Build(InGameScreen screen)
     {
-        var obj = screen.SceneObject;
+        screen.pauseButtonGroup = PauseButton(screen.SceneObject, screen.PauseButton);
+        var obj = screen.SceneObject.CreateChild("Hud");
+        obj.AddComponent<UiRect>().Fill();
+        screen.hud = obj.AddComponent<UiFadeGroup>();
         screen.crosshairs = Crosshairs(obj);
 
         var stats = obj.CreateChild("PawnStats");
@@ -31,8 +36,55 @@ public static class HudBuilder
 
         screen.enemyCounter = EnemyCounter(obj);
         screen.interactionIndicator = InteractionProgress(obj);
-        PauseButton(obj, screen.PauseButton);
         screen.playerStats = PawnStatsBuilder.PlayerPanel(obj);
+        screen.hint = Hint(obj);
+        screen.exitArrow = ExitArrow(obj);
+        screen.damageFeedback = DamageFeedbackBuilder.Build(obj);
+    }
+
+    // Under the top row in both orientations: a dark plate with a yellow mark and the advice in one or two lines.
+    static HintUI Hint(SceneObject parent)
+    {
+        var obj = parent.CreateChild("Hint");
+        obj.AddComponent(new OrientedRect
+        {
+            portrait = new OrientedRect.Placement(Top, new(0, -200), new(920, 140)),
+            landscape = new OrientedRect.Placement(Top, new(0, -184), new(1100, 130)),
+        });
+        obj.AddComponent<UiRect>();
+        var group = obj.AddComponent<UiFadeGroup>();
+        group.Alpha = 0f;
+        group.IgnoreTaps = true;
+        obj.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(36), Color = Palette.Panel });
+        var mark = obj.CreateChild("Mark");
+        mark.AddComponent<UiRect>().Place(Left, new(28, 0), new(12, 84), Left);
+        mark.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(7), Color = Palette.Title });
+        var line = obj.CreateChild("Text");
+        line.AddComponent<UiRect>().Fill(64, 14, 32, 14);
+        var text = line.AddComponent(new UiText { Text = "", FontSize = 44f, Bold = true, ShrinkToFit = true, Color = Palette.PanelText }) as UiText
+            ?? throw new InvalidOperationException();
+        return obj.AddComponent(new HintUI { group = group, label = text }) as HintUI ?? throw new InvalidOperationException();
+    }
+
+    // A green arrow with a dark rim, the colour of the open exit's lamp; drawn pointing up and turned where it points.
+    static ExitArrowUI ExitArrow(SceneObject parent)
+    {
+        var arrowIcon = new UiIcon
+        {
+            parts =
+            [
+                new UiIcon.Part { shape = UiIcon.PartShape.Polygon, points = [new(-44, 4), new(44, 4), new(0, 50)], color = ArrowRim },
+                new UiIcon.Part { shape = UiIcon.PartShape.Box, at = new(0, -20), size = new(40, 58), color = ArrowRim },
+                new UiIcon.Part { shape = UiIcon.PartShape.Polygon, points = [new(-34, 9), new(34, 9), new(0, 42)], color = Palette.Go },
+                new UiIcon.Part { shape = UiIcon.PartShape.Box, at = new(0, -18), size = new(26, 48), color = Palette.Go },
+            ],
+        };
+        var image = Widget.Image(parent, "ExitArrow", arrowIcon.Sprite, Color.White, Centre, Vector2.Zero, new(130, 130));
+        var group = image.SceneObject.AddComponent<UiFadeGroup>();
+        group.Alpha = 0f;
+        group.IgnoreTaps = true;
+        return image.SceneObject.AddComponent(new ExitArrowUI { rect = image.SceneObject.GetComponent<UiRect>()!, arrow = image, group = group })
+            as ExitArrowUI ?? throw new InvalidOperationException();
     }
 
     // A red ring that sits on the auto-aim target, and a white one at the view centre that turns red and glides onto
@@ -86,13 +138,15 @@ public static class HudBuilder
     }
 
     // In the top-right corner: two bars on a dark disc.
-    static void PauseButton(SceneObject parent, Action onClick)
+    static UiFadeGroup PauseButton(SceneObject parent, Action onClick)
     {
         var pause = parent.CreateChild("PauseButton");
         pause.AddComponent<UiRect>().Place(TopRight, new(-36, -36), new(136, 136));
+        var group = pause.AddComponent<UiFadeGroup>();
         pause.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = Palette.Panel });
         pause.AddComponent<UiButton>().Clicked += onClick;
         Widget.Image(pause, "BarLeft", UiSprite.RoundedRect(6), Color.White, Centre, new(-17, 0), new(20, 58));
         Widget.Image(pause, "BarRight", UiSprite.RoundedRect(6), Color.White, Centre, new(17, 0), new(20, 58));
+        return group;
     }
 }
