@@ -15,17 +15,18 @@ public sealed class MixProcessor
     public const float ReleaseSeconds = 0.08f;
 
     readonly float sampleRate;
-    readonly float release;
+    // The share of the limiter's reduction kept from one frame to the next while it lets go.
+    readonly float keep;
     volatile float coefficient = 1f;
     float cutoffHz = AudioMixer.OpenCutoffHz;
     float lowLeft, lowRight;
-    float gain = 1f;
+    float reduction;
 
     /// <summary>A processor for a mix at <paramref name="sampleRate"/> frames a second.</summary>
     public MixProcessor(float sampleRate)
     {
         this.sampleRate = sampleRate;
-        release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
+        keep = MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
     }
 
     /// <summary>The cutoff of the mix low-pass in hertz; at or above <see cref="AudioMixer.OpenCutoffHz"/> it is open.</summary>
@@ -40,13 +41,13 @@ public sealed class MixProcessor
     }
 
     /// <summary>The limiter's gain now (1 when it is not turning anything down).</summary>
-    public float LimiterGain => gain;
+    public float LimiterGain => 1f - reduction;
 
     /// <summary>Filters and limits interleaved stereo frames (left, right, left, ...) in place.</summary>
     public void Process(Span<float> frames)
     {
         float a = coefficient;
-        float l = lowLeft, r = lowRight, g = gain;
+        float l = lowLeft, r = lowRight, cut = reduction;
         for (int i = 0; i + 1 < frames.Length; i += 2)
         {
             float left = frames[i], right = frames[i + 1];
@@ -56,14 +57,20 @@ public sealed class MixProcessor
                 right = r += a * (right - r);
             }
             float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
-            // Back towards 1 between peaks; at once down to what keeps this frame under the ceiling.
-            g += (1f - g) * release;
-            if (peak * g > Ceiling) g = Ceiling / peak;
+            // The reduction dies away between peaks (as a share of itself, so it reaches nothing rather than
+            // stalling a hair short); a peak takes it at once to what keeps this frame under the ceiling.
+            cut *= keep;
+            float g = 1f - cut;
+            if (peak * g > Ceiling)
+            {
+                g = Ceiling / peak;
+                cut = 1f - g;
+            }
             frames[i] = left * g;
             frames[i + 1] = right * g;
         }
         lowLeft = l;
         lowRight = r;
-        gain = g;
+        reduction = cut;
     }
 }

@@ -15,6 +15,12 @@ public sealed class FlashCounter
     /// <summary>More flashes than this in one second fail.</summary>
     public const int MaxFlashesPerSecond = 3;
 
+    /// <summary>
+    /// The largest one-frame change is kept from this many seconds on: a window's first frames go from its empty
+    /// colour to the first screen, once, which is no flash.
+    /// </summary>
+    public const double SettleSeconds = 1.0;
+
     const double Window = 1.0;
     const int MaxChanges = 256;
 
@@ -57,7 +63,7 @@ public sealed class FlashCounter
     /// <summary>The tile of <see cref="WorstFlashes"/> (column, row from the top) and the second it ended.</summary>
     public (int column, int row, double time) WorstFlashesAt { get; private set; }
 
-    /// <summary>The largest change of one tile's brightness from one frame to the next.</summary>
+    /// <summary>The largest change of one tile's brightness from one frame to the next (after <see cref="SettleSeconds"/>).</summary>
     public float LargestStep { get; private set; }
 
     /// <summary>The tile of <see cref="LargestStep"/> and the time of the frame.</summary>
@@ -80,7 +86,7 @@ public sealed class FlashCounter
                 continue;
             }
             float step = MathF.Abs(v - t.Last);
-            if (step > LargestStep)
+            if (step > LargestStep && time >= SettleSeconds)
             {
                 LargestStep = step;
                 LargestStepAt = (i % Columns, i / Columns, time);
