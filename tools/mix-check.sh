@@ -8,7 +8,8 @@
 #
 #   bash tools/mix-check.sh [LEVEL] [SECONDS]     (default: level 0, 40 s; SEED=1; MIX_OUT=folder keeps the takes)
 #
-# Needs pulseaudio and pulseaudio-utils (parec) and xvfb; exits with 1 when a figure misses its mark.
+# The music-only take turns the sound switch off in the take's settings. Needs pulseaudio and pulseaudio-utils (parec)
+# and xvfb; exits with 1 when a figure misses its mark.
 set -eu
 cd "$(dirname "$0")/.."
 LEVEL=${1:-0}
@@ -37,10 +38,12 @@ SCRIPT="$OUT/fight-with-pauses.json"
 dotnet "$BIN/mix/PocketOps.MixCheck.dll" script --input tools/Headless/examples/fight.json --delay 3 \
   --pause 23:26 --pause 31:34 --out "$SCRIPT" >/dev/null
 
+# A data folder with the save at the level and the settings' sound switch as given (the music stays on).
 save() {
   local data; data=$(mktemp -d)
   printf '{"saveVersion":"1.0.1","showedRateUs":true,"levelPack":{"currentLevel":%d,"currentBonusLevel":0}}' "$LEVEL" \
     > "$data/SaveData.json"
+  printf '{"audioEnabled":%s,"musicEnabled":true,"vibrationsEnabled":false}' "${1:-true}" > "$data/Settings.json"
   echo "$data"
 }
 
@@ -50,7 +53,7 @@ POCKETOPS_DATA_DIR=$(save) dotnet "$BIN/headless/PocketOps.Headless.dll" --secon
 
 take() {
   local name=$1 sounds=$2 data rec
-  data=$(save)
+  data=$(save "$sounds")
   # The clock the window's frame log keeps, as the recorder starts.
   dotnet "$BIN/mix/PocketOps.MixCheck.dll" now > "$OUT/$name.start"
   parec -d mixcheck.monitor --rate=48000 --channels=2 --format=s16le --file-format=wav "$OUT/$name.wav" &
@@ -58,15 +61,15 @@ take() {
   # The game starts once the recorder is taking sound.
   for _ in $(seq 100); do [ "$(stat -c %s "$OUT/$name.wav" 2>/dev/null || echo 0)" -gt 48000 ] && break; sleep 0.05; done
   POCKETOPS_DATA_DIR="$data" xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet "$BIN/mix/PocketOps.MixCheck.dll" play --sounds "$sounds" --sound-log "$OUT/$name.sounds" -- \
+    dotnet "$BIN/mix/PocketOps.MixCheck.dll" play --sound-log "$OUT/$name.sounds" -- \
     --input "$SCRIPT" --seed "$SEED" --frames $((LENGTH * 60)) --frame-log "$OUT/$name.frames.json" > "$OUT/$name.log" 2>&1
   sleep 0.5
   kill "$rec"
   wait "$rec" 2>/dev/null || true
   rm -rf "$data"
 }
-take mix on
-take music off
+take mix true
+take music false
 
 echo "takes in $OUT"
 dotnet "$BIN/mix/PocketOps.MixCheck.dll" analyse --events "$OUT/events.jsonl" \

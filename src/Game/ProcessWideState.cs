@@ -12,8 +12,8 @@ namespace PocketOps.Game;
 /// it: the scene-wide objects (<c>GameManager.instance</c> and the rest) are published in the scene that holds them
 /// and read through it, and their events end with them. Kept for the whole process:
 /// <list type="bullet">
-/// <item>the save records, <see cref="Save.gameData"/> and <see cref="Save.settingsSaveData"/>, with the saving-off
-/// state;</item>
+/// <item>the save records, <see cref="Save.gameData"/>, <see cref="Save.settingsSaveData"/> and the player's records
+/// <see cref="Save.statsData"/>, with the saving-off state;</item>
 /// <item>the loaded level, <see cref="LevelGenerator.currentLevelData"/> (and the path it was loaded from, released
 /// at the next load);</item>
 /// <item>the kit hooks: <see cref="ZembleApp.isInitialized"/>, the remote configuration <see cref="ZembleKit.gameConfig"/>,

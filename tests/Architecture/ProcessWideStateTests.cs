@@ -8,13 +8,18 @@ namespace PocketOps.Tests.Architecture;
 /// event, and every static field that can change is either what <see cref="ProcessWideState"/> names or a cache of
 /// built values.
 /// </summary>
+[Collection(Isolated.StaticState)]
 public sealed class ProcessWideStateTests
 {
     /// <summary>The static fields that change, by "Type.field": what the game keeps across scene loads on purpose.</summary>
     static readonly string[] ProcessWide =
     [
-        "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.<ProgressUnsaved>k__BackingField",
-        "Saves.Save.<SavingOffReason>k__BackingField", "Saves.Save.savingOffLogged",
+        "Saves.Save.settingsSaveData", "Saves.Save.gameData", "Saves.Save.statsData", "Saves.Save.<ProgressUnsaved>k__BackingField",
+        "Saves.Save.checkedFolder", "Saves.Save.folderOffReason", "Saves.Save.folderReadOnly", "Saves.Save.offMessage",
+        "Saves.Save.readOnlyLoaded", "Saves.Save.gameFileUnreadable", "Saves.Save.settingsFileUnreadable",
+        "Saves.Save.statsFileUnreadable",
+        // The disk as the save files see it, which tests stand a failing one in for (SaveFile.UseTheDisk puts it back).
+        "Saves.SaveFile.readOnce", "Saves.SaveFile.replaceWhole",
         "Flow.LevelGenerator.currentLevelData", "Flow.LevelGenerator.currentLevelPath",
         "Kit.ZembleApp.isInitialized", "Kit.ZembleKit.<gameConfig>k__BackingField", "Kit.ZembleKit.<initialized>k__BackingField",
         "Kit.SaferInterstitials.inAuthoringEnvironment", "Kit.AfkInterstitials.afkInterstitialTime",
@@ -41,7 +46,7 @@ public sealed class ProcessWideStateTests
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var events = GameTypes().SelectMany(t => t.GetEvents(Statics).Select(e => $"{t.FullName}.{e.Name}"));
         var instances = GameTypes().SelectMany(t => t.GetFields(Statics)
-            .Where(f => f.Name.Contains("instance", StringComparison.OrdinalIgnoreCase)).Select(f => $"{t.FullName}.{f.Name}"));
+            .Where(f => !f.IsLiteral && f.Name.Contains("instance", StringComparison.OrdinalIgnoreCase)).Select(f => $"{t.FullName}.{f.Name}"));
         Assert.Empty(events);
         Assert.Empty(instances);
     }

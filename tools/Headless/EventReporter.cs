@@ -142,7 +142,7 @@ public sealed class EventReporter : IDisposable
         AudioSystem.SoundPlayed += onSound;
         SceneManager.SceneLoaded += onSceneLoaded;
         Log.Message += onLog;
-        RegularFile.Written += onSave;
+        SafeFile.Written += onSave;
         // The game's events are the scene's: the reporter follows every scene from its start.
         follower = new SceneFollower(scene => Follow(scene, true), scene => Follow(scene, false));
     }
@@ -193,6 +193,9 @@ public sealed class EventReporter : IDisposable
     public int Errors => counts.GetValueOrDefault("error");
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
+
+    /// <summary>The game asked to quit (its Quit button): the run ends after this frame.</summary>
+    public void Quit() => Line("quit", _ => { });
 
     public void Pressed(string target, string objectPath) => Line("press", w =>
     {
@@ -285,7 +288,7 @@ public sealed class EventReporter : IDisposable
         AudioSystem.SoundPlayed -= onSound;
         SceneManager.SceneLoaded -= onSceneLoaded;
         Log.Message -= onLog;
-        RegularFile.Written -= onSave;
+        SafeFile.Written -= onSave;
         json.Dispose();
     }
 }

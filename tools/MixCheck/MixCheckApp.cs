@@ -5,13 +5,12 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
-using PocketOps.Game.UI.Sound;
 
 namespace PocketOps.MixCheck;
 
 /// <summary>
-/// The measurement of the mix (run by tools/mix-check.sh): plays the game in its window with the sound switch on or
-/// off, adds pauses to a script, and reads two recordings of the same scripted run (the whole mix, and the music
+/// The measurement of the mix (run by tools/mix-check.sh): plays the game in its window noting when each sound starts,
+/// adds pauses to a script, and reads two recordings of the same scripted run (the whole mix, and the music
 /// alone) against the headless runner's event lines: how far each shot rises over the music, how different left and
 /// right are, the loudest sample, and how far each pause lowers the music.
 /// </summary>
@@ -19,7 +18,7 @@ public static class MixCheckApp
 {
     public const string USAGE = """
         Usage: PocketOps.MixCheck now
-               PocketOps.MixCheck play [--sounds off] [--sound-log FILE] -- GAME_ARGS...
+               PocketOps.MixCheck play --sound-log FILE -- GAME_ARGS...
                PocketOps.MixCheck script --input FILE [--delay SECONDS] --pause AT:RESUME [--pause AT:RESUME ...] --out FILE
                PocketOps.MixCheck analyse --events FILE --mix WAV FRAMES SOUNDS START_NS --music WAV FRAMES SOUNDS START_NS [--json FILE]
         """;
@@ -63,8 +62,7 @@ public static class MixCheckApp
         return 0;
     }
 
-    // The game's own command line in its window, with the sound switch set first (the take of the music alone), and
-    // the moment every sound was started, on the frame log's clock.
+    // The game's own command line in its window, noting the moment every sound was started, on the frame log's clock.
     static int Play(string[] args)
     {
         int dashes = Array.IndexOf(args, "--");
@@ -73,8 +71,7 @@ public static class MixCheckApp
         string? soundLog = null;
         for (int i = 0; i < own.Length; i++)
         {
-            if (own[i] == "--sounds" && i + 1 < own.Length) SoundManager.SoundsOn = own[++i] != "off";
-            else if (own[i] == "--sound-log" && i + 1 < own.Length) soundLog = own[++i];
+            if (own[i] == "--sound-log" && i + 1 < own.Length) soundLog = own[++i];
             else throw new ArgumentException($"unknown option \"{own[i]}\"");
         }
         if (soundLog is null) return GameApp.Run(game, Console.Out, Console.Error);

@@ -4,6 +4,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.Flow;
@@ -50,6 +51,7 @@ public sealed class LevelGenerator : Component
     {
         Scene!.Publish(this);
         Scene!.GetService<GameStateEvents>().GameStarting += SetupLevelForGameplay;
+        Scene.GetService<PawnEvents>().EnemyDown += RemoveFromLevel;
         LevelData? chosen = GameDebugger.instance.debugLevel;
         string name = "the debug level";
         if (chosen is null)
@@ -75,10 +77,16 @@ public sealed class LevelGenerator : Component
         if (levelInstance is null) failedLevelName = name;
     }
 
-    protected override void OnDestroy() => Scene!.GetService<GameStateEvents>().GameStarting -= SetupLevelForGameplay;
+    protected override void OnDestroy()
+    {
+        Scene!.GetService<GameStateEvents>().GameStarting -= SetupLevelForGameplay;
+        Scene.GetService<PawnEvents>().EnemyDown -= RemoveFromLevel;
+    }
 
     // Play collects the enemies of the level this scene built.
     void SetupLevelForGameplay() => levelInstance?.SetupForGameplay();
+
+    void RemoveFromLevel(Enemy enemy) => levelInstance?.RemoveEnemy(enemy);
 
     /// <summary>The resource name of a level number: tutorials first, then the normal levels in a cycle.</summary>
     public string LevelName(int levelNumber)
@@ -87,6 +95,10 @@ public sealed class LevelGenerator : Component
         int index = (levelNumber - tutorialLevelCount) % normalLevelCount;
         return "Level_" + index.ToString("D4");
     }
+
+    /// <summary>True for the last normal level, after which the normal levels begin again.</summary>
+    public bool IsLastOfCycle(int levelNumber) =>
+        levelNumber >= tutorialLevelCount && (levelNumber - tutorialLevelCount) % normalLevelCount == normalLevelCount - 1;
 
     public void SpawnLevel(LevelData levelData)
     {

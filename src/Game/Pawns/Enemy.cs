@@ -1,5 +1,4 @@
 using PocketOps.Engine.UI;
-using PocketOps.Game.Flow;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
@@ -17,15 +16,15 @@ public class Enemy : Pawn
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        inventory?.SetupGear();
+        this.inventory?.SetupGear();
     }
 
     public override void OnDeath()
     {
-        if (inventory is not null)
+        if (this.inventory is { } inventory)
             for (int i = 0; i < loot.Count; i++) inventory.DropItem(loot[i]);
         // The level reacts (door or completion) before this enemy's weapon is dropped.
-        LevelGenerator.instance.levelInstance?.RemoveEnemy(this);
+        Scene?.GetService<PawnEvents>().RaiseEnemyDown(this);
         base.OnDeath();
     }
 }

@@ -3,6 +3,7 @@ using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
 using PocketOps.Game;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -59,7 +60,7 @@ public sealed class GuidanceTests
         // Moving ends the first and brings the one that waited for it; that one goes after its time.
         player.controls!.inputVec = Vector3.UnitZ;
         game.World.Frame();
-        player.controls.inputVec = Vector3.Zero;
+        player.controls!.inputVec = Vector3.Zero;
         game.World.Frame();
         Assert.True(move.Done);
         Assert.Same(aim, Hud.hint.Current);

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.UI.Hud;
@@ -68,7 +69,7 @@ public sealed class HurtFeedbackTests
             float t = frame * TestWorld.FrameDt;
             if (t >= next)
             {
-                player.health!.health = player.health.maxHealth;
+                player.health!.health = player.health!.maxHealth;
                 Hit(player, 4f + 20f * (frame % 3), Vector3.UnitX);
                 next += every;
             }

@@ -8,6 +8,7 @@ using PocketOps.Engine.Particles;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 using PocketOps.Game.World.Items;
 
@@ -74,6 +75,7 @@ public class WeaponEquipped : ItemEquipped
         }
 
         int n = values.count.min == 1 && values.count.max == 1 ? 1 : values.count.GetRandom();
+        int shot = shooter.combat is { } combat ? ++combat.shotsFired : 0;
         var projectileData = weaponData.projectileData;
         var template = projectileData.projectileTemplate!.SceneObject;
         for (int i = 0; i < n; i++)
@@ -84,6 +86,7 @@ public class WeaponEquipped : ItemEquipped
             Quaternion rotation = baseRotation * Transform.FromEuler(new Vector3(pitch, yaw, 0));
             var projectile = ProjectilePool.Spawn(shooter.Scene!, template, origin, rotation);
             projectile.Setup(projectileData, shooter, true);
+            projectile.shot = shot;
         }
 
         fireParticles?.Play(true);

@@ -35,6 +35,9 @@ public sealed class GameUI : Component
     public AudioSource audioSource = null!;
     public AudioClip? clickSoundClip;
 
+    /// <summary>The figures of the mission being played, which the end screens show.</summary>
+    public MissionTally missionTally = null!;
+
     public GameScreen? currentGameScreen { get; private set; }
     public GameScreen? previousGameScreen { get; private set; }
     public InGameScreen inGameScreen { get; private set; } = null!;

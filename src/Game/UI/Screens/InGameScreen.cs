@@ -67,14 +67,18 @@ public sealed class InGameScreen : GameScreen
         RefreshWeapon();
     }
 
+    // A pawn starting play gets a panel of the pool if it is an enemy, and none otherwise.
+    void HandOverlay(Pawn pawn) => pawn.statsUI = pawnStats.SetupPawnStats(pawn);
+
     /// <summary>
-    /// Starts or stops following what gameplay raises: the enemy counter, the weapon panel, the crosshairs, the
-    /// joystick and the camera knob. The screen manager calls it when it is created and destroyed.
+    /// Starts or stops following what gameplay raises: the pawns' stat panels, the enemy counter, the weapon panel,
+    /// the crosshairs, the joystick and the camera knob. The screen manager calls it when it is created and destroyed.
     /// </summary>
     public void ListenToGameplay(bool listen)
     {
         if (listen)
         {
+            Scene!.GetService<PawnEvents>().FirstFrame += HandOverlay;
             Scene!.GetService<LevelEvents>().EnemyRemoved += RefreshEnemyCounter;
             Scene!.GetService<ItemEvents>().PlayerWeaponChanged += RefreshWeapon;
             Scene!.GetService<AimingEvents>().AimPointChanged += PlaceCrosshair;
@@ -92,6 +96,7 @@ public sealed class InGameScreen : GameScreen
         }
         else
         {
+            Scene!.GetService<PawnEvents>().FirstFrame -= HandOverlay;
             Scene!.GetService<LevelEvents>().EnemyRemoved -= RefreshEnemyCounter;
             Scene!.GetService<ItemEvents>().PlayerWeaponChanged -= RefreshWeapon;
             Scene!.GetService<AimingEvents>().AimPointChanged -= PlaceCrosshair;

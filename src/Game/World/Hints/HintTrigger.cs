@@ -1,5 +1,6 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World.Interaction;
