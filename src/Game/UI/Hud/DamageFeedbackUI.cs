@@ -6,7 +6,7 @@ using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
+using PocketOps.Game.UI.Overlays;
 
 namespace PocketOps.Game.UI.Hud;
 
@@ -167,7 +167,7 @@ public sealed class DamageFeedbackUI : Component
     void Place(DirectionCue cue)
     {
         var way = new Vector2(MathF.Sin(cue.angle), MathF.Cos(cue.angle));
-        Vector2 half = GameUI.instance.canvasRect.Size * 0.5f - new Vector2(CUE_INSET, way.Y > 0 ? CUE_INSET_TOP : CUE_INSET);
+        Vector2 half = UIExt.CanvasRectOf(cue.rect).Size * 0.5f - new Vector2(CUE_INSET, way.Y > 0 ? CUE_INSET_TOP : CUE_INSET);
         float reach = MathF.Min(MathF.Abs(way.X) > 1e-4f ? half.X / MathF.Abs(way.X) : float.MaxValue,
             MathF.Abs(way.Y) > 1e-4f ? half.Y / MathF.Abs(way.Y) : float.MaxValue);
         cue.rect.AnchoredPosition = way * MathF.Max(0f, reach);

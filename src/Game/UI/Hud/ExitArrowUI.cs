@@ -4,7 +4,7 @@ using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.UI.Screens;
+using PocketOps.Game.UI.Overlays;
 
 namespace PocketOps.Game.UI.Hud;
 
@@ -51,7 +51,7 @@ public sealed class ExitArrowUI : Component
         Vector3 target = door!.door.Transform.Position + new Vector3(0, DOOR_HEIGHT, 0);
         Vector3 v = CameraSystem.instance!.camera.WorldToViewportPoint(target);
         OverDoor = v.Z > 0 && v.X > VIEW_MARGIN && v.X < 1 - VIEW_MARGIN && v.Y > VIEW_MARGIN && v.Y < 1 - VIEW_MARGIN * 2;
-        Vector2 size = GameUI.instance.canvasRect.Size;
+        Vector2 size = UIExt.CanvasRectOf(rect).Size;
         if (OverDoor)
         {
             // Over the door, pointing down at it.

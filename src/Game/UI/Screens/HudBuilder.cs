@@ -49,7 +49,7 @@ public static class HudBuilder
         obj.AddComponent(new OrientedRect
         {
             portrait = new OrientedRect.Placement(Top, new(0, -200), new(920, 140)),
-            landscape = new OrientedRect.Placement(Top, new(0, -184), new(1100, 130)),
+            landscape = new OrientedRect.Placement(Top, new(0, -184), new(1040, 130)),
         });
         obj.AddComponent<UiRect>();
         var group = obj.AddComponent<UiFadeGroup>();
