@@ -38,8 +38,8 @@ public static class MusicTracks
     public static AudioClip Gameplay => gameplay ??= SoundSynth.StereoClip("GameplayMusic", MakeGameplay(), SAMPLE_RATE);
 
     // Where each part sits between the speakers (−1 left, 1 right); a chord's three notes take the three spread places.
-    const float HATS = 0.45f, LEAD = -0.35f, ARPEGGIO = 0.35f;
-    static readonly float[] Spread = { -0.5f, 0f, 0.5f };
+    const float HATS = 0.6f, LEAD = -0.5f, ARPEGGIO = 0.45f;
+    static readonly float[] Spread = { -0.7f, 0f, 0.7f };
 
     static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
