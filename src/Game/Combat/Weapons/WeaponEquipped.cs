@@ -36,7 +36,7 @@ public class WeaponEquipped : ItemEquipped
     }
 
     /// <summary>Metres from the camera within which a shot is heard at full volume (quieter beyond, by distance).</summary>
-    public const float SHOT_FULL_VOLUME_DISTANCE = 15f;
+    public const float SHOT_FULL_VOLUME_DISTANCE = 18f;
 
     public WeaponData weaponData = null!;
     [Required] public SceneObject barrelPoint = null!;
