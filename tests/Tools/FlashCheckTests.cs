@@ -12,15 +12,7 @@ namespace PocketOps.Tests.Tools;
 /// </summary>
 public sealed class FlashCheckTests(ITestOutputHelper output)
 {
-    static string Example(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "tools", "Headless", "examples", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("the example scripts are not above the test folder", name);
-    }
+    static string Example(string name) => ExampleScripts.Path(name);
 
     // One window run with the check on: its exit code and the check's report.
     static (int code, JsonDocument report, string log) Check(string dll, string[] args, int level)

@@ -167,10 +167,7 @@ public sealed class DamageFeedbackUI : Component
     void Place(DirectionCue cue)
     {
         var way = new Vector2(MathF.Sin(cue.angle), MathF.Cos(cue.angle));
-        Vector2 half = UIExt.CanvasRectOf(cue.rect).Size * 0.5f - new Vector2(CUE_INSET, way.Y > 0 ? CUE_INSET_TOP : CUE_INSET);
-        float reach = MathF.Min(MathF.Abs(way.X) > 1e-4f ? half.X / MathF.Abs(way.X) : float.MaxValue,
-            MathF.Abs(way.Y) > 1e-4f ? half.Y / MathF.Abs(way.Y) : float.MaxValue);
-        cue.rect.AnchoredPosition = way * MathF.Max(0f, reach);
+        cue.rect.AnchoredPosition = UIExt.OnEdge(UIExt.CanvasRectOf(cue.rect).Size, way, CUE_INSET, CUE_INSET_TOP);
         cue.image.Rotation = -cue.angle * 180f / MathF.PI;
     }
 

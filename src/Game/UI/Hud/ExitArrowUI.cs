@@ -65,10 +65,7 @@ public sealed class ExitArrowUI : Component
         if (v.Z < 0) way = -way;
         if (way.LengthSquared() < 1e-8f) way = new Vector2(0, -1);
         way = Vector2.Normalize(way * size);
-        Vector2 half = size * 0.5f - new Vector2(INSET, way.Y > 0 ? INSET_TOP : INSET);
-        float reach = MathF.Min(MathF.Abs(way.X) > 1e-4f ? half.X / MathF.Abs(way.X) : float.MaxValue,
-            MathF.Abs(way.Y) > 1e-4f ? half.Y / MathF.Abs(way.Y) : float.MaxValue);
-        rect.AnchoredPosition = way * MathF.Max(0f, reach);
+        rect.AnchoredPosition = UIExt.OnEdge(size, way, INSET, INSET_TOP);
         arrow.Rotation = MathF.Atan2(-way.X, way.Y) * 180f / MathF.PI;
     }
 }

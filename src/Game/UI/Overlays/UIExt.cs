@@ -36,4 +36,19 @@ public static class UIExt
     /// <summary>The same for a scene object's world position.</summary>
     public static Vector2 WorldToCanvas(UiRect rect, SceneObject worldObject, UiRect canvasRect, bool clampInView) =>
         WorldToCanvas(rect, worldObject.Transform.Position, canvasRect, clampInView);
+
+    /// <summary>
+    /// Where a marker pointing <paramref name="way"/> (a direction on the canvas, y up) from the middle meets the edge of
+    /// a canvas of <paramref name="canvasSize"/> units kept <paramref name="inset"/> inside it (<paramref name="insetTop"/>
+    /// at the top, below the HUD's row), measured from the canvas centre.
+    /// </summary>
+    public static Vector2 OnEdge(Vector2 canvasSize, Vector2 way, float inset, float insetTop)
+    {
+        if (way.LengthSquared() < 1e-12f) return Vector2.Zero;
+        way = Vector2.Normalize(way);
+        Vector2 half = canvasSize * 0.5f - new Vector2(inset, way.Y > 0 ? insetTop : inset);
+        float reach = MathF.Min(MathF.Abs(way.X) > 1e-4f ? half.X / MathF.Abs(way.X) : float.MaxValue,
+            MathF.Abs(way.Y) > 1e-4f ? half.Y / MathF.Abs(way.Y) : float.MaxValue);
+        return way * MathF.Max(0f, reach);
+    }
 }
