@@ -47,9 +47,12 @@ save() {
   echo "$data"
 }
 
-# The shot times: the same script, seed and 60 frames a second headless.
+# The shot times: the same script, seed and 60 frames a second headless. A level lost before the pauses logs that
+# their Resume found no pause screen (exit code 1), which leaves the shots as they are.
+status=0
 POCKETOPS_DATA_DIR=$(save) dotnet "$BIN/headless/PocketOps.Headless.dll" --seconds "$LENGTH" --seed "$SEED" --fps 60 \
-  --input "$SCRIPT" > "$OUT/events.jsonl"
+  --input "$SCRIPT" > "$OUT/events.jsonl" || status=$?
+[ "$status" -le 1 ] || { echo "the headless runner failed (exit code $status)"; exit 1; }
 
 take() {
   local name=$1 sounds=$2 data rec
