@@ -40,8 +40,8 @@ public sealed class DamageFeedbackUI : Component
     const float MIN_ACROSS = 0.2f;
     /// <summary>Cues within this angle of each other point the same way and share a marker.</summary>
     const float SAME_WAY = 0.6f;
-    /// <summary>How far inside the screen's edge the cues sit, in canvas units; at the top they keep below the HUD's row.</summary>
-    const float CUE_INSET = 90f, CUE_INSET_TOP = 250f;
+    /// <summary>How far inside the screen's edge the cues sit, in canvas units; at the top they keep below the HUD's row and the hint.</summary>
+    const float CUE_INSET = 90f, CUE_INSET_TOP = 350f;
 
     public UiFadeGroup edge = null!;
     public DirectionCue[] cues = [];

@@ -16,8 +16,8 @@ public sealed class ExitArrowUI : Component
 {
     public const float FADE_SECONDS = 0.3f;
 
-    /// <summary>How high over the door's foot the arrow points, in metres: the lintel, under the lamp.</summary>
-    const float DOOR_HEIGHT = 3.4f;
+    /// <summary>How high over the door's foot the arrow stands, in metres: over the lamp; and the door's middle, which must be in view.</summary>
+    const float DOOR_HEIGHT = 3.4f, DOOR_MIDDLE = 1.5f;
 
     /// <summary>How far inside the screen's edge the arrow sits, in canvas units; at the top it keeps below the HUD's row.</summary>
     const float INSET = 110f, INSET_TOP = 260f;
@@ -48,15 +48,19 @@ public sealed class ExitArrowUI : Component
         if (!show || group.Alpha <= 0f) return;
 
         clock += GameTime.DeltaTime;
-        Vector3 target = door!.door.Transform.Position + new Vector3(0, DOOR_HEIGHT, 0);
-        Vector3 v = CameraSystem.instance!.camera.WorldToViewportPoint(target);
-        OverDoor = v.Z > 0 && v.X > VIEW_MARGIN && v.X < 1 - VIEW_MARGIN && v.Y > VIEW_MARGIN && v.Y < 1 - VIEW_MARGIN * 2;
+        var camera = CameraSystem.instance!.camera;
+        Vector3 foot = door!.door.Transform.Position;
+        Vector3 v = camera.WorldToViewportPoint(foot + new Vector3(0, DOOR_MIDDLE, 0));
+        OverDoor = v.Z > 0 && v.X > VIEW_MARGIN && v.X < 1 - VIEW_MARGIN && v.Y > VIEW_MARGIN && v.Y < 1 - VIEW_MARGIN;
         Vector2 size = UIExt.CanvasRectOf(rect).Size;
         if (OverDoor)
         {
-            // Over the door, pointing down at it.
-            var over = new Vector2((v.X - 0.5f) * size.X, (v.Y - 0.5f) * size.Y);
-            rect.AnchoredPosition = over + new Vector2(0, rect.Size.Y * 0.6f + BOB_HEIGHT * (1f + MathF.Sin(clock * BOB_SPEED)));
+            // Over the door, pointing down at it, and never up under the HUD's row.
+            Vector3 top = camera.WorldToViewportPoint(foot + new Vector3(0, DOOR_HEIGHT, 0));
+            var over = new Vector2((top.X - 0.5f) * size.X, (top.Y - 0.5f) * size.Y)
+                + new Vector2(0, rect.Size.Y * 0.6f + BOB_HEIGHT * (1f + MathF.Sin(clock * BOB_SPEED)));
+            float highest = size.Y * 0.5f - INSET_TOP, widest = size.X * 0.5f - INSET;
+            rect.AnchoredPosition = new Vector2(Math.Clamp(over.X, -widest, widest), MathF.Min(over.Y, highest));
             arrow.Rotation = 180f;
             return;
         }
