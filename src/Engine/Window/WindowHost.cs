@@ -5,6 +5,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using PocketOps.Engine.UI;
 using Raylib_cs;
 using Color = PocketOps.Engine.Render.Color;
@@ -142,8 +143,8 @@ public static class WindowHost
                 double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
                 while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
                 {
-                    string shot = screenshots[nextScreenshot++].Path;
-                    if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
+                    string name = screenshots[nextScreenshot++].Name;
+                    if (SavePicture(options.PicturesFolder, name) is { } written) Log.Info($"screenshot at {clock:0.###} s: {written}");
                     else exitCode = ScreenshotFailedExitCode;
                 }
                 bool last = options.Frames > 0 && frame >= options.Frames;
@@ -223,6 +224,50 @@ public static class WindowHost
         {
             Console.Error.WriteLine($"Could not write the frame log to {path}: {ex.Message}");
         }
+    }
+
+    // A script's picture: a new file in the pictures folder (a name taken there gets a number), and nowhere else, even
+    // through a link in that folder. Nothing is made on the disk until the picture is. The path written, or null.
+    static string? SavePicture(string? picturesFolder, string name)
+    {
+        string folder = picturesFolder ?? Path.Combine(PersistentData.FolderPath, WindowOptions.PICTURES_FOLDER);
+        try
+        {
+            byte[] png = ScreenAsPng() ?? throw new IOException("the picture could not be made");
+            string realFolder = SafeFile.RealPath(folder);
+            if (picturesFolder is null && !SafeFile.IsInside(realFolder, SafeFile.RealPath(PersistentData.FolderPath)))
+                throw new IOException($"{folder} leads out of the data folder");
+            string real = SafeFile.RealPath(Path.Combine(realFolder, name));
+            if (!SafeFile.IsInside(real, realFolder)) throw new IOException($"{name} leads out of {folder}");
+            Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+            using var file = SafeFile.CreateNumbered(real, out string written);
+            file.Write(png);
+            return written;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot {name} to {folder}: {ex.Message}");
+            return null;
+        }
+    }
+
+    // The frame drawn so far as a PNG file's bytes, or null.
+    static unsafe byte[]? ScreenAsPng()
+    {
+        // The frame is not shown yet: what is still batched must reach the buffer first.
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            // A UTF-8 literal ends in a zero byte, as the C string wants.
+            fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data == null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     static bool SaveScreenshot(string path)

@@ -28,8 +28,10 @@ namespace PocketOps.Engine.Input;
 /// A touch goes down at its first point, glides in a straight line from point to point and lifts at the last one
 /// (a single point is a tap). A key is held from press to release (no release: to the end of the run); an axis holds
 /// the key that drives it that way. An action presses a screen button found by name or label. A screenshot is taken
-/// by a window run once the clock reaches its time (a headless run draws nothing and skips them); a relative path is
-/// taken from the folder of the run's own screenshot (--screenshot) when it has one, else from the working directory.
+/// by a window run once the clock reaches its time (a headless run draws nothing and skips them). Its path names a
+/// ".png" file in the run's pictures folder (the folder of --screenshot, else "screenshots" in the data folder): an
+/// absolute path or one that climbs out with ".." is refused, and a name already taken there gets a number, so a
+/// script or a shared recording never writes anywhere else or over anything.
 /// The pad, the mouse and the screen change at the times of their entries and stay so until the next: a pad is
 /// connected by name before its sticks ("left", "right": x and y in [−1, 1], y up) and buttons (see
 /// <see cref="PadButton"/>) are used, and a mouse entry sets the pointer or presses or releases a button (0 left,
@@ -49,8 +51,23 @@ public sealed class InputScript
     /// <summary>A press of a screen button at a time on the run's clock.</summary>
     public sealed record ButtonPress(double Time, string Target);
 
-    /// <summary>A picture a window run takes at a time; the path is as written in the script.</summary>
+    /// <summary>A picture a window run takes at a time; the path is as written in the script, inside the pictures folder.</summary>
     public sealed record Screenshot(double Time, string Path);
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot name a script's picture, or null: it must be a relative path to a ".png" file
+    /// that stays inside the pictures folder.
+    /// </summary>
+    public static string? PictureNameProblem(string path)
+    {
+        if (path.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0 || path.Contains(':')) return "is not a file name";
+        if (System.IO.Path.IsPathRooted(path) || path[0] is '/' or '\\')
+            return "is an absolute path: a script's pictures go into the pictures folder only";
+        string[] parts = path.Split('/', '\\');
+        if (System.Array.IndexOf(parts, "..") >= 0) return "climbs out of the pictures folder";
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || parts[^1].Length <= ".png".Length) return "does not name a .png file";
+        return null;
+    }
 
     /// <summary>
     /// One change of the gamepad at a time: a pad connected by name, the pad disconnected, a button pressed or
@@ -315,7 +332,7 @@ public sealed class InputScript
                 {
                     string at = $"screenshots[{i++}]";
                     var (time, path) = TimedName(a, at, "path", "names no file");
-                    if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw Fail(at + ".path", $"\"{path}\" is not a file name");
+                    if (PictureNameProblem(path) is { } problem) throw Fail(at + ".path", $"\"{path}\" {problem}");
                     script.Screenshots.Add(new Screenshot(time, path));
                 }
             }
