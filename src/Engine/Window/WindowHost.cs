@@ -54,10 +54,13 @@ public static class WindowHost
                 return NoDisplayExitCode;
             }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow;
+            // Made hidden and no larger than any screen: the monitors are known only once it is made, and a size
+            // kept from a larger screen must not be made first (its buffers alone can take gigabytes).
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            var (width, height) = new WindowPlacement(options.Width, options.Height).OpeningSize;
+            Raylib.InitWindow(width, height, options.Title);
         }
         if (!Raylib.IsWindowReady())
         {
@@ -170,7 +173,8 @@ public static class WindowHost
         return exitCode;
     }
 
-    // Puts the new window where the options say, fitted to the monitors there are now; returns where it is.
+    // Puts the new (hidden) window where the options say, fitted to the monitors there are now, and shows it; returns
+    // where it is.
     static WindowPlacement Place(WindowOptions options)
     {
         var wanted = new WindowPlacement(options.Width, options.Height, options.Position?.X, options.Position?.Y, options.Fullscreen);
@@ -183,8 +187,11 @@ public static class WindowHost
         var fitted = wanted.FitTo(monitors);
         if (wanted.X is not null && (fitted.X, fitted.Y) != (wanted.X, wanted.Y))
             Log.Info($"the window's last place ({wanted.X}, {wanted.Y}, {wanted.Width}x{wanted.Height}) is off every monitor: it opens on the main one");
-        if ((fitted.Width, fitted.Height) != (options.Width, options.Height)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        else if ((fitted.Width, fitted.Height) != (wanted.Width, wanted.Height))
+            Log.Info($"the window's size {wanted.Width}x{wanted.Height} does not fit the monitor: it opens at {fitted.Width}x{fitted.Height}");
+        if ((fitted.Width, fitted.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var placed = Windowed();
         if (fitted.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return placed;

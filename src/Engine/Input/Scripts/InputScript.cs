@@ -118,6 +118,9 @@ public sealed class InputScript
     /// <summary>The longest frame a recording may list, in seconds.</summary>
     public const float MAX_STEP = 60f;
 
+    /// <summary>The highest finger id a script names (a recording's device fingers count from <see cref="LayeredInput.DeviceFingerBase"/>).</summary>
+    public const int MAX_FINGER = 1000;
+
     /// <summary>A script that does nothing, for runs without an input file.</summary>
     public static InputScript Empty(int width = DefaultWidth, int height = DefaultHeight) =>
         new() { ScreenWidth = width, ScreenHeight = height };
@@ -451,8 +454,7 @@ public sealed class InputScript
         TouchStroke Stroke(JsonElement t, string at, InputScript script)
         {
             Members(t, at, "finger", "path");
-            // A recording keeps the ids a layered window run gave its device's fingers.
-            int finger = t.TryGetProperty("finger", out var f) ? Int(f, at + ".finger", 0, recorded ? int.MaxValue : 1000) : 0;
+            int finger = t.TryGetProperty("finger", out var f) ? Finger(f, at + ".finger") : 0;
             var points = new List<PathPoint>();
             int i = 0;
             foreach (var p in Array(Required(t, at, "path"), at + ".path"))
@@ -468,6 +470,18 @@ public sealed class InputScript
             }
             if (points.Count == 0) throw Fail(at + ".path", "has no points");
             return new TouchStroke(finger, points.ToArray());
+        }
+
+        // A script's fingers are numbered from 0 to MAX_FINGER; a recording also keeps the ids a layered window run gave
+        // its device's fingers, as many past their base. So no file can hold down more fingers than that at once.
+        int Finger(JsonElement e, string at)
+        {
+            if (!recorded) return Int(e, at, 0, MAX_FINGER);
+            int deviceBase = LayeredInput.DeviceFingerBase;
+            int id = Int(e, at, 0, int.MaxValue);
+            if (id > MAX_FINGER && (id < deviceBase || id > deviceBase + MAX_FINGER))
+                throw Fail(at, $"must be between 0 and {MAX_FINGER}, or a device's finger from {deviceBase} to {deviceBase + MAX_FINGER}, not {id}");
+            return id;
         }
 
         KeyHold Hold(JsonElement k, string at)
