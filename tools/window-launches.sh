@@ -75,7 +75,9 @@ from Xlib import display, X, protocol
 d = display.Display(); w = d.create_resource_object("window", int(sys.argv[1]))
 proto, delete = d.intern_atom("WM_PROTOCOLS"), d.intern_atom("WM_DELETE_WINDOW")
 w.send_event(protocol.event.ClientMessage(window=w, client_type=proto, data=(32, [delete, X.CurrentTime, 0, 0, 0])))
-d.flush()
+# A round trip, not just a flush: a sender that leaves before the server has taken its request loses it now and then
+# (about one close in forty here), which looks exactly like a window that ignored it.
+d.sync()
 PY
       }
       gone_within() { for _ in $(seq $(($1 * 10))); do kill -0 $game 2>/dev/null || return 0; sleep 0.1; done; ! kill -0 $game 2>/dev/null; }

@@ -51,8 +51,11 @@ public static partial class Save
     /// </summary>
     public static void ClaimDataFolder() => CheckDataFolder(announce: true);
 
-    // Fresh records for the current data folder (tests move the folder between cases).
-    internal static void ResetInMemory()
+    /// <summary>
+    /// Fresh records for the data folder as it is now, whose the folder is settled again (tests and tools move the
+    /// folder, or let it go, between cases).
+    /// </summary>
+    public static void ResetInMemory()
     {
         checkedFolder = null;
         CheckDataFolder(announce: true);
