@@ -1,4 +1,6 @@
 using PocketOps.Engine.Content;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -11,7 +13,8 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, the publisher kit, and the generated sounds.
+/// how content files name the game's types and layers, the publisher kit, the player's settings and records, the
+/// generated sounds and the font.
 /// </summary>
 public static class GameStartup
 {
@@ -20,8 +23,26 @@ public static class GameStartup
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
+        LoadPlayerFiles();
         PrepareSounds();
+        UseFonts();
     }
+
+    /// <summary>
+    /// Reads the player's settings and records, once per process: the switches then hold for every scene load, and
+    /// change only when the player changes them (which writes the file). Without the files both keep their defaults
+    /// and nothing is written.
+    /// </summary>
+    public static void LoadPlayerFiles()
+    {
+        Save.settingsSaveData.Load();
+        Save.statsData.Load();
+        SoundManager.ApplySettings();
+    }
+
+    /// <summary>The game's own font, shipped in its content, so text looks the same on every platform.</summary>
+    public static void UseFonts() =>
+        UiFonts.Use(Resources.FilePath("Fonts/DejaVuSans", ".ttf"), Resources.FilePath("Fonts/DejaVuSans-Bold", ".ttf"));
 
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
     public static void PrepareSounds()

@@ -6,10 +6,10 @@ using Xunit.Abstractions;
 namespace PocketOps.Tests.Tools;
 
 /// <summary>
-/// The quick form of the fuzz and soak harness (tools/Fuzz; its long form is in the README): ten thousand damaged
-/// saves, eighty data folders holding odd files and a second copy of the game, loads while other processes replace the
-/// file, values at their content limits, a
-/// thousand damaged levels with some played, and two minutes of random play across reloads.
+/// The quick form of the fuzz and soak harness (tools/Fuzz; its long form is in docs/development.md): ten thousand
+/// damaged saves, eighty data folders holding odd files and a second copy of the game, loads while other processes
+/// replace the file, values at their content limits, a thousand damaged levels with some played, and two minutes of
+/// random play across reloads.
 /// </summary>
 public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
 {

@@ -62,7 +62,15 @@ public static class SafeFile
             TryDelete(temp);
             throw;
         }
+        Written?.Invoke(path);
     }
+
+    /// <summary>
+    /// Raised after <see cref="WriteWhole(string, Action{Stream})"/> has replaced a file, with its path (saves,
+    /// preferences, recordings: a tool can tell which files a run wrote). A failed write is not announced. Raised on the
+    /// thread that wrote, in the frame that wrote.
+    /// </summary>
+    public static event Action<string>? Written;
 
     /// <summary>
     /// A new empty file at <paramref name="path"/>, open for writing (a log): created beside it and moved into place

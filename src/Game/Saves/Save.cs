@@ -3,17 +3,30 @@ using PocketOps.Engine.Storage;
 
 namespace PocketOps.Game.Saves;
 
-/// <summary>The game's two save records, held in memory for the whole process and kept in the persistent data folder.</summary>
+/// <summary>
+/// The game's save records, held in memory for the whole process and kept in the persistent data folder: progress,
+/// settings, and the player's records (best times).
+/// </summary>
 public static partial class Save
 {
     public static SettingsSaveData settingsSaveData;
     public static GameSaveData gameData;
+    public static StatsSaveData statsData;
     public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
 
-    /// <summary>Raised with a save file's name once it has been written whole (tools report saves through it).</summary>
-    public static event Action<string>? FileWritten;
+    /// <summary>
+    /// True when <paramref name="path"/> is the file of one of the two records. The engine's storage announces every
+    /// whole-file write (<c>SafeFile.Written</c>); this tells the saves among them.
+    /// </summary>
+    public static bool IsRecordFile(string path) => IsFileOf(path, gameData) || IsFileOf(path, settingsSaveData);
 
-    internal static void OnFileWritten(string path) => FileWritten?.Invoke(Path.GetFileName(path));
+    // The storage announces the file it wrote, which is where the record's path leads once links are followed.
+    static bool IsFileOf(string written, SaveData record)
+    {
+        if (written == record.SavePath) return true;
+        try { return written == PersistentData.Within(record.SavePath); }
+        catch (IOException) { return false; }
+    }
 
     /// <summary>
     /// Why the game plays without saving, or null when saving works: the data folder cannot be used, another copy of
@@ -33,7 +46,7 @@ public static partial class Save
     static bool folderReadOnly;
     static bool readOnlyLoaded;
     // Why each record's file could not be read at its last load, or null.
-    static string? gameFileUnreadable, settingsFileUnreadable;
+    static string? gameFileUnreadable, settingsFileUnreadable, statsFileUnreadable;
     // The folder last checked, and what is to be said once about it.
     static string? checkedFolder, offMessage;
 
@@ -43,6 +56,7 @@ public static partial class Save
         CheckDataFolder(announce: false);
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
     /// <summary>
@@ -61,9 +75,10 @@ public static partial class Save
         CheckDataFolder(announce: true);
         ProgressUnsaved = false;
         readOnlyLoaded = false;
-        gameFileUnreadable = settingsFileUnreadable = null;
+        gameFileUnreadable = settingsFileUnreadable = statsFileUnreadable = null;
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
     // A folder that cannot be made or that another copy holds must not stop the game: it plays on without saving,

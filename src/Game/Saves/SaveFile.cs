@@ -41,7 +41,6 @@ internal static class SaveFile
     public static void WriteWhole(string path, string text)
     {
         replaceWhole(PersistentData.Within(path), Utf8.GetBytes(text));
-        Save.OnFileWritten(path);
     }
 
     /// <summary>

@@ -102,7 +102,8 @@ public class SaveDataTests
         File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         SaveFacade.gameData.Load();
         var written = new List<string>();
-        SaveFacade.FileWritten += written.Add;
+        void OnWritten(string path) { if (SaveFacade.IsRecordFile(path)) written.Add(Path.GetFileName(path)); }
+        SafeFile.Written += OnWritten;
         try
         {
             SaveFile.replaceWhole = (_, _) => throw new IOException("No space left on device");
@@ -120,7 +121,7 @@ public class SaveDataTests
             Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
             Assert.Equal(new[] { Path.GetFileName(ProcessState.GameFile) }, written);
         }
-        finally { SaveFacade.FileWritten -= written.Add; }
+        finally { SafeFile.Written -= OnWritten; }
     }
 
     [Fact]
