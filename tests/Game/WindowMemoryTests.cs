@@ -93,6 +93,21 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Single(logged);
     }
 
+    [Fact]
+    public void A_window_file_that_is_a_link_out_of_the_data_folder_is_neither_read_nor_written()
+    {
+        using var outside = new ScratchFolder();
+        string target = Path.Combine(outside.Path, "notes.json");
+        File.WriteAllText(target, "{ \"width\": 700, \"height\": 800 }");
+        File.CreateSymbolicLink(WindowMemory.FilePath, target);
+
+        Assert.Null(WindowMemory.Load());
+        WindowMemory.Save(new WindowPlacement(960, 540));
+
+        Assert.Equal("{ \"width\": 700, \"height\": 800 }", File.ReadAllText(target));
+        Assert.Equal(2, logged.Count(m => m.Contains("outside")));
+    }
+
     WindowOptions Launch(params string[] args)
     {
         WindowOptions? seen = null;
