@@ -52,6 +52,8 @@ public static class GameScene
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(LevelGenerator.ForCampaign(Resources.Load<Campaign>(Campaign.PATH)));
         scene.Add(generator);
+        // Last, so it looks at the view after the camera rig has placed the main camera for the frame.
+        scene.Add(Service<CameraProbe>("CameraProbe"));
     }
 
     static SceneObject Service<T>(string name) where T : Component, new()

@@ -2,6 +2,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Headless;
 
@@ -29,8 +30,21 @@ public static class PilotRun
         return new StepNoting(recorder);
     }
 
-    /// <summary>Plays up to <paramref name="levels"/> levels on the loaded game scene; returns the seconds it ran.</summary>
-    public static double Fly(int levels, ScriptedInput input)
+    /// <summary>Plays the loaded game scene with random drags from <paramref name="seed"/>; returns the seconds it ran.</summary>
+    public static double Drag(int seed, float seconds, ScriptedInput input)
+    {
+        var pilot = new TutorialPilot(input);
+        pilot.Wait(0.5f);
+        new RandomPlay(pilot, input, seed).Play(seconds);
+        return pilot.Clock;
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="levels"/> levels on the loaded game scene; returns the seconds it ran. Each level
+    /// the pilot walks out of is reported to <paramref name="finished"/>: its name, the seconds from Play, the player's
+    /// health left and the shots the player fired.
+    /// </summary>
+    public static double Fly(int levels, ScriptedInput input, Action<string, float, float, int>? finished = null)
     {
         var pilot = new TutorialPilot(input);
         pilot.Wait(0.5f);
@@ -43,13 +57,20 @@ public static class PilotRun
                 break;
             }
             pilot.Tap("PlayButton");
+            float start = pilot.Clock;
             string? failed;
-            using (var flight = new RoutePilot(pilot, input)) failed = flight.Fly(route.steps);
+            int shots;
+            using (var flight = new RoutePilot(pilot, input))
+            {
+                failed = flight.Fly(route.steps);
+                shots = flight.Shots;
+            }
             if (failed is not null)
             {
                 Log.Error($"the pilot did not finish {name}: {failed}");
                 break;
             }
+            finished?.Invoke(name, pilot.Clock - start, Player.instance?.health?.health ?? 0, shots);
             if (!pilot.ContinueFromLevelComplete())
             {
                 Log.Error($"the pilot left {name} but no level-complete screen came up");

@@ -90,6 +90,9 @@ public sealed class GameplayCamera : Component
     readonly List<MeshRenderer> hiddenRenderers = new();
     bool playerHidden;
 
+    /// <summary>True while the camera has switched the player's body off, being pressed up against it.</summary>
+    public bool playerBodyHidden => playerHidden;
+
     protected override void OnCreate()
     {
         pitch = 20f;

@@ -93,6 +93,7 @@ public sealed class RoutePilot : IDisposable
             i++;
             bool done = step.fly(this);
             Pilot.LetGo();
+            Pilot.StopLooking();
             if (done) continue;
             var p = Player;
             return $"step {i} ({step.what}) did not finish: state {State}, {Pilot.Clock:0.0} s, "
@@ -163,10 +164,41 @@ public sealed class RoutePilot : IDisposable
 
     static Vector3 Point(double x, double z) => new((float)x, 0, (float)z);
 
+    // Where the step is heading: the point it walks to, the guard it seeks, the pack it takes.
+    Vector3? heading;
+
     void Frame()
     {
+        LookAround();
         Pilot.Wait(TutorialPilot.FRAME);
         Watch();
+    }
+
+    // In landscape the view turns only when dragged: onto the nearest guard in sight, as a player turns onto the one
+    // to shoot, else the way the step is heading.
+    void LookAround()
+    {
+        if (!Pilot.Landscape || Player is not { } player) return;
+        if (GuardInSight(player) is { } guard) Pilot.Look(guard.centerPivot.Transform.Position);
+        else if (heading is { } point) Pilot.Look(point, levelOnly: true);
+    }
+
+    static Enemy? GuardInSight(Player player)
+    {
+        float reach = player.aimingSystem?.sweepRadius ?? 20f;
+        Vector3 eyes = player.centerPivot.Transform.Position;
+        Enemy? best = null;
+        float bestDistance = reach;
+        foreach (var e in Enemies)
+        {
+            if (!e.Exists() || e.health is not { alive: true }) continue;
+            Vector3 to = e.centerPivot.Transform.Position - eyes;
+            float d = to.Length();
+            if (d >= bestDistance || d < 1e-3f) continue;
+            if (PocketOps.Engine.Physics.Physics.Raycast(eyes, to / d, out _, d, Layers.instance.visionBlockers)) continue;
+            (best, bestDistance) = (e, d);
+        }
+        return best;
     }
 
     void Watch()
@@ -249,6 +281,7 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             if (stop?.Invoke() == true) return true;
             var player = Player!;
+            heading = point;
             Vector3 to = point - player.Transform.Position;
             to.Y = 0;
             if (to.Length() < within)
@@ -275,6 +308,7 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             var player = Player!;
             var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
+            heading = enemy?.Transform.Position;
             if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
             {
                 SteerRound(player, ToTarget(player));
@@ -311,6 +345,7 @@ public sealed class RoutePilot : IDisposable
                 if (d < best) (best, nearest) = (d, pickup);
             }
             if (nearest is null) return true;
+            heading = nearest.Transform.Position;
             Vector3 to = nearest.Transform.Position - player.Transform.Position;
             to.Y = 0;
             SteerRound(player, to);
@@ -322,7 +357,8 @@ public sealed class RoutePilot : IDisposable
     bool ClimbUp(float seconds)
     {
         if (Player?.interaction is not { ladderClimbing: true } interaction) return false;
-        var centre = new Vector2(0.5f * Input.ScreenWidth, 0.35f * Input.ScreenHeight);
+        // In landscape only the left half of the screen moves the player.
+        var centre = new Vector2((Pilot.Landscape ? 0.3f : 0.5f) * Input.ScreenWidth, 0.35f * Input.ScreenHeight);
         // A finger lifted in this frame is let go first; a new one is only taken on the frame after.
         Pilot.Wait(TutorialPilot.FRAME);
         Input.TouchDown(3, centre);

@@ -46,6 +46,9 @@ public class PlayerAimingSystem : PawnAimingSystem
     /// <summary>The chosen target, or null.</summary>
     public Targetable? CurrentTargetable => currentTargetable;
 
+    /// <summary>The target a crosshair shows, or null.</summary>
+    public Targetable? CrosshairTarget => aiming && currentTargetable.Exists() ? currentTargetable : null;
+
     /// <summary>The targets gathered this frame, in query order.</summary>
     internal IReadOnlyList<Targetable> NearTargetables => nearTargetables;
 

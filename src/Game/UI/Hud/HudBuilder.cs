@@ -30,8 +30,9 @@ public static class HudBuilder
 
         screen.enemyCounter = EnemyCounter(obj);
         screen.interactionIndicator = InteractionProgress(obj);
-        PauseButton(obj, screen.PauseButton);
+        var pause = PauseButton(obj, screen.PauseButton);
         screen.playerStats = PawnStatsBuilder.PlayerPanel(obj);
+        screen.viewPanels = [screen.playerStats.rect, screen.enemyCounter.SceneObject.GetComponent<UiRect>()!, pause];
     }
 
     // A red ring that sits on the auto-aim target, and a white one at the view centre that turns red and glides onto
@@ -83,13 +84,14 @@ public static class HudBuilder
     }
 
     // In the top-right corner: two bars on a dark disc.
-    static void PauseButton(SceneObject parent, Action onClick)
+    static UiRect PauseButton(SceneObject parent, Action onClick)
     {
         var pause = parent.CreateChild("PauseButton");
-        pause.AddComponent<UiRect>().Place(TopRight, new(-36, -36), new(136, 136));
+        var rect = pause.AddComponent<UiRect>().Place(TopRight, new(-36, -36), new(136, 136));
         pause.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = Palette.Panel });
         pause.AddComponent<UiButton>().Clicked += onClick;
         Widget.Image(pause, "BarLeft", UiSprite.RoundedRect(6), Color.White, Centre, new(-17, 0), new(20, 58));
         Widget.Image(pause, "BarRight", UiSprite.RoundedRect(6), Color.White, Centre, new(17, 0), new(20, 58));
+        return rect;
     }
 }

@@ -32,4 +32,23 @@ public static class UIExt
     /// <summary>The same for a scene object's world position.</summary>
     public static Vector2 WorldToCanvas(UiRect rect, SceneObject worldObject, UiRect canvasRect, bool clampInView) =>
         WorldToCanvas(rect, worldObject.Transform.Position, canvasRect, clampInView);
+
+    /// <summary>Where a canvas element lies on the screen, in viewport units (empty without a canvas or a screen).</summary>
+    public static ViewRect ViewportRect(UiRect rect)
+    {
+        Vector2 screen = UiCanvas.ScreenSize;
+        if (rect.Canvas is not { } canvas || screen.X <= 0 || screen.Y <= 0) return ViewRect.Empty;
+        var pixels = canvas.CanvasToScreenRect(rect.CanvasRect);
+        return new ViewRect(pixels.Min / screen, pixels.Max / screen);
+    }
+
+    /// <summary>How opaque an element is drawn: 0 when it is inactive, else the product of the fade groups over it.</summary>
+    public static float Opacity(SceneObject element)
+    {
+        if (!element.ActiveInHierarchy) return 0f;
+        float alpha = 1f;
+        for (var o = element; o is not null; o = o.Parent)
+            if (o.GetComponent<UiFadeGroup>() is { Enabled: true } fade) alpha *= fade.Alpha;
+        return alpha;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Controls;
@@ -26,6 +27,8 @@ public sealed class InGameScreen : GameScreen
     public InteractionIndicator interactionIndicator = null!;
     public PlayerStatsUI playerStats = null!;
     public ControlsUI controls = null!;
+    /// <summary>The HUD's panels that lie over the view of the level (the player's panel, the enemy counter, pause).</summary>
+    public List<UiRect> viewPanels = new();
 
     public InGameScreen()
     {
