@@ -69,7 +69,7 @@ public static class GameScene
         jumpableGround = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         pawns = LayerNumbers.Mask(LayerNumbers.Pawns, LayerNumbers.Player),
         liquid = LayerNumbers.Mask(LayerNumbers.Liquid),
-        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground),
+        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         targetables = LayerNumbers.Mask(LayerNumbers.Targetables, LayerNumbers.Pawns),
         hitByProjectiles = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props, LayerNumbers.Pawns, LayerNumbers.Player),
         visionBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),

@@ -1,11 +1,10 @@
 using System.Numerics;
-using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Cameras;
 
-/// <summary>Where a box in the world lands in a camera's view: the rectangle its corners span.</summary>
+/// <summary>Where a box in the world lands in a view: the rectangle its corners span.</summary>
 public static class ScreenBox
 {
     /// <summary>Half the edge of the box given to a target that has no body of its own (a barrel's aim point).</summary>
@@ -16,7 +15,7 @@ public static class ScreenBox
     /// box lies behind the camera's near plane: the box is then up against the lens, and the rectangle spans only its
     /// corners in front (empty when none is).
     /// </summary>
-    public static ViewRect Of(Camera camera, Vector3 center, Vector3 halfSize, Quaternion rotation, out bool atLens)
+    public static ViewRect Of(ViewPose view, Vector3 center, Vector3 halfSize, Quaternion rotation, out bool atLens)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -26,8 +25,8 @@ public static class ScreenBox
         {
             var corner = new Vector3((i & 1) == 0 ? -halfSize.X : halfSize.X, (i & 2) == 0 ? -halfSize.Y : halfSize.Y,
                 (i & 4) == 0 ? -halfSize.Z : halfSize.Z);
-            Vector3 v = camera.WorldToViewportPoint(center + Vector3.Transform(corner, rotation));
-            if (v.Z < camera.Near)
+            Vector3 v = view.ToViewport(center + Vector3.Transform(corner, rotation));
+            if (v.Z < view.near)
             {
                 atLens = true;
                 continue;
@@ -40,19 +39,19 @@ public static class ScreenBox
     }
 
     /// <summary>The rectangle of a pawn's body: the box round its capsule, upright.</summary>
-    public static ViewRect OfPawn(Camera camera, Pawn pawn, out bool atLens)
+    public static ViewRect OfPawn(ViewPose view, Pawn pawn, out bool atLens)
     {
         if (pawn.collider is not { } capsule)
-            return Of(camera, pawn.centerPivot.Transform.Position, new Vector3(POINT_HALF_SIZE), Quaternion.Identity, out atLens);
+            return Of(view, pawn.centerPivot.Transform.Position, new Vector3(POINT_HALF_SIZE), Quaternion.Identity, out atLens);
         Vector3 scale = pawn.Transform.LossyScale;
         float r = capsule.Radius * MathF.Max(scale.X, scale.Z);
         float h = MathF.Max(capsule.Height * scale.Y, 2f * r);
-        return Of(camera, capsule.WorldCenter, new Vector3(r, h * 0.5f, r), pawn.Transform.Rotation, out atLens);
+        return Of(view, capsule.WorldCenter, new Vector3(r, h * 0.5f, r), pawn.Transform.Rotation, out atLens);
     }
 
     /// <summary>The rectangle of an aim target: its pawn's body, or a small box round the point.</summary>
-    public static ViewRect OfTarget(Camera camera, Component target, out bool atLens) =>
+    public static ViewRect OfTarget(ViewPose view, Component target, out bool atLens) =>
         target.GetComponentInParent<Pawn>() is { } pawn
-            ? OfPawn(camera, pawn, out atLens)
-            : Of(camera, target.Transform.Position, new Vector3(POINT_HALF_SIZE), Quaternion.Identity, out atLens);
+            ? OfPawn(view, pawn, out atLens)
+            : Of(view, target.Transform.Position, new Vector3(POINT_HALF_SIZE), Quaternion.Identity, out atLens);
 }

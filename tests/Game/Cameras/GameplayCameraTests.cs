@@ -98,21 +98,31 @@ public sealed class GameplayCameraTests
     }
 
     [Fact]
-    public void A_wall_right_behind_the_player_hides_the_player_from_the_squeezed_camera_until_it_backs_off()
+    public void A_camera_boxed_in_against_the_player_hides_the_player_until_it_has_room_again()
     {
         using var f = new ControlsFixture(portrait: false);
         var body = f.Player.SceneObject.CreateChild("Body").AddComponent<MeshRenderer>();
         var switchedOff = f.Player.SceneObject.CreateChild("Spare").AddComponent<MeshRenderer>();
         switchedOff.Enabled = false;
 
-        var wall = f.World.Object("Wall", new Vector3(0, 3, -0.9f));
-        wall.Layer = LayerNumbers.Ground;
-        wall.AddComponent(new BoxCollider { Size = new Vector3(12, 8, 1) });
+        // A cupboard round the player: no way out for the camera, up, aside or round.
+        var cupboard = f.World.Object("Cupboard");
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, 1, -0.9f), new Vector3(3, 2, 0.4f)), (new Vector3(0, 1, 0.9f), new Vector3(3, 2, 0.4f)),
+            (new Vector3(-0.9f, 1, 0), new Vector3(0.4f, 2, 3)), (new Vector3(0.9f, 1, 0), new Vector3(0.4f, 2, 3)),
+            (new Vector3(0, 2.2f, 0), new Vector3(3, 0.4f, 3)),
+        })
+        {
+            var side = f.World.Object("Side", at, cupboard);
+            side.Layer = LayerNumbers.Ground;
+            side.AddComponent(new BoxCollider { Size = size });
+        }
         f.World.Frame();
         Assert.True(f.Camera.distance < 1.1f, $"camera {f.Camera.distance} m away");
         Assert.False(body.Enabled);
 
-        wall.Destroy();
+        cupboard.Destroy();
         f.World.Seconds(1f);
         Assert.True(body.Enabled);
         Assert.False(switchedOff.Enabled);

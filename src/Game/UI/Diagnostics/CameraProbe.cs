@@ -38,6 +38,7 @@ public sealed class CameraProbe : Component
     public CameraTally tally = new();
 
     readonly List<Collider> overlaps = new();
+    bool cutsceneEnding;
 
     /// <summary>The last frame's readings (default before the first frame of play).</summary>
     public CameraSample last { get; private set; }
@@ -52,8 +53,13 @@ public sealed class CameraProbe : Component
         measured = false;
         var manager = GameManager.instance;
         var player = Player.instance;
-        var camera = CameraSystem.instance?.camera;
-        if (!manager.Exists() || manager.currentGameState != GameManager.GameState.Gameplay || manager.cutscenePlaying
+        var system = CameraSystem.instance;
+        var camera = system?.camera;
+        // The view blending back from a cutscene's last shot is still the cutscene.
+        if (manager.Exists() && manager.cutscenePlaying) cutsceneEnding = true;
+        else if (cutsceneEnding && system is { brain.IsBlending: false } && (!system.gameplayCameraEnabled
+            || system.brain.ActiveVirtualCamera == system.gameplayCamera.virtualCamera)) cutsceneEnding = false;
+        if (!manager.Exists() || manager.currentGameState != GameManager.GameState.Gameplay || cutsceneEnding
             || !player.Exists() || player!.health is { alive: false } || !camera.Exists())
         {
             tally.Break();
@@ -67,15 +73,14 @@ public sealed class CameraProbe : Component
 
     CameraSample Measure(Player player, Engine.Cameras.Camera camera)
     {
-        Vector3 lens = camera.Transform.Position;
+        var view = ViewPose.Of(camera);
+        Vector3 lens = view.position;
         Vector3 chest = player.centerPivot.Transform.Position;
         int geometry = Layers.instance.visionBlockers;
 
-        ViewRect box = ScreenBox.OfPawn(camera, player, out bool atLens);
+        ViewRect box = ScreenBox.OfPawn(view, player, out bool atLens);
         float share = atLens ? 1f : box.Intersect(ViewRect.Screen).Area;
-        Vector3 chestView = camera.WorldToViewportPoint(chest);
-        bool chestInView = chestView.Z > 0 && chestView.X is >= 0 and <= 1 && chestView.Y is >= 0 and <= 1;
-        bool offScreen = !atLens && (!chestInView || box.CoveredBy(ViewRect.Screen) < ON_SCREEN_SHARE);
+        bool offScreen = !atLens && (!view.Sees(chest) || box.CoveredBy(ViewRect.Screen) < ON_SCREEN_SHARE);
 
         Vector3 toChest = chest - lens;
         float d = toChest.Length();
@@ -90,7 +95,7 @@ public sealed class CameraProbe : Component
         if (player.aimingSystem is PlayerAimingSystem { CrosshairTarget: { } target })
         {
             hasTarget = true;
-            ViewRect targetBox = ScreenBox.OfTarget(camera, target, out _).Intersect(ViewRect.Screen);
+            ViewRect targetBox = ScreenBox.OfTarget(view, target, out _).Intersect(ViewRect.Screen);
             underHud = UnderPanels(targetBox);
         }
 
