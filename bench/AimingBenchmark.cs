@@ -29,7 +29,6 @@ public sealed class AimingBenchmark : IBenchmark
         GameStartup.InstallContent();
         Resources.ReleaseAll();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Player.instance = null;
         LevelGenerator.currentLevelData = null;
         Input.Source = new ScriptedInput();
         try
@@ -64,7 +63,6 @@ public sealed class AimingBenchmark : IBenchmark
         {
             SceneManager.Unload();
             Resources.ReleaseAll();
-            Player.instance = null;
             LevelGenerator.currentLevelData = null;
         }
     }

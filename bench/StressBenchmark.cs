@@ -9,6 +9,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
+using PocketOps.Engine.Sequences;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;

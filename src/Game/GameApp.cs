@@ -1,7 +1,7 @@
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Window;
 
 namespace PocketOps.Game;

@@ -3,7 +3,7 @@ using System.Text.Json;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;

@@ -5,7 +5,6 @@ using System.Text.Json;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Storage;

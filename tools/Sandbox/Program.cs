@@ -1,6 +1,6 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
 using PocketOps.Sandbox;

@@ -1,4 +1,4 @@
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using Raylib_cs;
 
 namespace PocketOps.Engine.UI;

@@ -3,11 +3,12 @@ using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
 using Raylib_cs;
-using Color = PocketOps.Engine.Render.Color;
+using Color = PocketOps.Engine.Maths.Color;
 
 namespace PocketOps.Engine.Window;
 

@@ -11,7 +11,8 @@ namespace PocketOps.Game.Flow;
 /// <summary>Turns the saved level number into a level and builds it at the world origin.</summary>
 public sealed class LevelGenerator : Component
 {
-    public static LevelGenerator instance = null!;
+    /// <summary>The level generator of the running scene.</summary>
+    public static LevelGenerator instance => SceneManager.Published<LevelGenerator>()!;
 
     /// <summary>The level data of the last load that loaded one; kept across reloads.</summary>
     public static LevelData? currentLevelData;
@@ -50,7 +51,7 @@ public sealed class LevelGenerator : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Scene!.Publish(this);
         GameManager.GameStarting += SetupLevelForGameplay;
         LevelData? chosen = GameDebugger.instance.debugLevel;
         string name = "the debug level";

@@ -1,8 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
 
 namespace PocketOps.Game.Kit;

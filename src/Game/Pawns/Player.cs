@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Game.Cameras;
@@ -19,7 +20,8 @@ public sealed class Player : Pawn, ITriggerListener
     const float ArrowDeadZone = 0.15f;
     const float ArrowMaxAlpha = 0.5f;
 
-    public static Player? instance;
+    /// <summary>The player of the running scene, from the start of its creation; a dead player stays until the scene ends.</summary>
+    public static Player? instance => SceneManager.Published<Player>();
 
     public SceneObject cameraTargetPoint = null!;
     public SceneObject directionArrowPivot = null!;
@@ -31,7 +33,7 @@ public sealed class Player : Pawn, ITriggerListener
 
     protected override void OnCreate()
     {
-        instance = this; // components can see the player during their Setup
+        Scene!.Publish(this); // components can see the player during their Setup
         base.OnCreate();
         physics?.SetState(PawnPhysics.State.Grounded, true);
         if (directionArrowRenderer is not null)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;
 using PocketOps.Game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.UI.Overlays;
 using PocketOps.Game.UI.Screens;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;

@@ -1,5 +1,4 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;

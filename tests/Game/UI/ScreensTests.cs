@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.UI;
 using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Health;

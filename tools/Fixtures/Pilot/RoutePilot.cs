@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Weapons;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine.Input;
+namespace PocketOps.Engine.Input.Scripts;
 
 /// <summary>
 /// Scripted input for a headless run or a window run (the window plays it on top of the mouse and keyboard), read

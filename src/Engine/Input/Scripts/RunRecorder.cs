@@ -1,9 +1,9 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine.Input;
+namespace PocketOps.Engine.Input.Scripts;
 
 /// <summary>
 /// Records a run as an <see cref="InputScript"/> that replays it: put it between the game and its input source

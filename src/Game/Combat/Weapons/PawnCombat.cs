@@ -1,4 +1,4 @@
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;

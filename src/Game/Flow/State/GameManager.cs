@@ -1,6 +1,5 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Saves;
 
@@ -20,7 +19,8 @@ public sealed class GameManager : Component
         LevelComplete = 3,
     }
 
-    public static GameManager instance = null!;
+    /// <summary>The game manager of the running scene.</summary>
+    public static GameManager instance => SceneManager.Published<GameManager>()!;
 
     public GameState currentGameState = GameState.MainMenu;
     public bool cutscenePlaying;
@@ -41,7 +41,7 @@ public sealed class GameManager : Component
     /// <summary>Raised first in <see cref="StartGame"/>, before the state changes: the level collects its enemies.</summary>
     public static event Action? GameStarting;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Scene!.Publish(this);
 
     protected override void OnFirstFrame() => SetGameState(GameState.MainMenu);
 

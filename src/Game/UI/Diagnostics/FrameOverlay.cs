@@ -1,7 +1,6 @@
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
 using PocketOps.Engine.Window;

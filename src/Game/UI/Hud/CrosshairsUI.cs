@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.UI.Overlays;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;

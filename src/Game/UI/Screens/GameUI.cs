@@ -15,7 +15,8 @@ namespace PocketOps.Game.UI.Screens;
 /// </summary>
 public sealed class GameUI : Component
 {
-    public static GameUI instance = null!;
+    /// <summary>The screen manager of the running scene.</summary>
+    public static GameUI instance => SceneManager.Published<GameUI>()!;
 
     /// <summary>The orientation everything plays by; this manager measures it at the end of every frame.</summary>
     public static bool isPortraitMode
@@ -40,7 +41,7 @@ public sealed class GameUI : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Scene!.Publish(this);
         isPortraitMode = false;
         screens.Clear();
         currentGameScreen = null;

@@ -1,5 +1,5 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Game.UI.Widgets;
 using static PocketOps.Game.UI.Widgets.Anchors;
 

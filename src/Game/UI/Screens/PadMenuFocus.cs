@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.UI;
 
 namespace PocketOps.Game.UI.Screens;

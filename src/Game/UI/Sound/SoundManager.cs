@@ -45,7 +45,8 @@ public sealed class SoundManager : Component
         public AudioMixerGroup? musicMaster;
     }
 
-    public static SoundManager? instance { get; private set; }
+    /// <summary>The sound manager of the running scene, if it has one.</summary>
+    public static SoundManager? instance => SceneManager.Published<SoundManager>();
     public static bool MusicOn = true;
     public static bool SoundsOn = true;
     public static bool menuMix;
@@ -79,10 +80,11 @@ public sealed class SoundManager : Component
 
     protected override void OnCreate()
     {
-        bool first = instance is null || instance.IsDestroyed;
+        var published = Scene!.Published<SoundManager>();
+        bool first = published is null || published.IsDestroyed;
         if (first)
         {
-            instance = this;
+            Scene.Publish(this);
             audioSources.buttonsSource ??= Emitter("buttonsSource", mixerControls.uiMaster);
             audioSources.soundSource ??= Emitter("soundSource", mixerControls.gameplayMaster);
             audioSources.menuMusicSource ??= Emitter("menuMusicSource", mixerControls.musicMaster, loop: true, volume: MUSIC_VOLUME);
@@ -98,7 +100,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene?.Withdraw(this);
     }
 
     public void RefreshGameSounds(bool isOn) => mixerControls.gameAudioMixer?.SetFloat("GameMaster", isOn ? ON_DB : OFF_DB);

@@ -38,7 +38,7 @@ public sealed class Cutscene : Component
         if (cutsceneContent.Exists()) cutsceneContent!.SetActive(true);
         SequenceExt.Stop(ref cutsceneHandle, this);
         WorldEvents.Raise(WorldEvent.CutsceneStarted, this);
-        cutsceneHandle = StartSequence(EndTimer(playableDirector.Duration));
+        cutsceneHandle = this.StartSequence(EndTimer(playableDirector.Duration));
     }
 
     IEnumerator EndTimer(float duration)

@@ -4,7 +4,6 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Pawns;
@@ -82,7 +81,7 @@ public class ItemCollectable : Component, ITriggerable
         for (int i = 0; i < collectActions.Length; i++) collectActions[i]?.Execute();
         pawn.audio?.ItemCollected(this);
         Collected?.Invoke(this, pawn);
-        if (SceneObject.ActiveInHierarchy) StartSequence(collectSequence);
+        if (SceneObject.ActiveInHierarchy) this.StartSequence(collectSequence);
     }
 
     /// <summary>Logs that the item data does not suit this kind of pickup; the caller stops.</summary>

@@ -1,7 +1,6 @@
-using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine.Loop;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Loads the one active scene from a builder and loads it again on request. A reload destroys every object and runs
@@ -14,6 +13,9 @@ public static class SceneManager
 
     /// <summary>The scene that runs, or null before the first load.</summary>
     public static Scene? ActiveScene { get; private set; }
+
+    /// <summary>The active scene's published object of type T (see <see cref="Scene.Publish{T}"/>), or null.</summary>
+    public static T? Published<T>() where T : Component => ActiveScene?.Published<T>();
 
     /// <summary>Number of loads since start (the first load is 1).</summary>
     public static int LoadCount { get; private set; }
