@@ -1,6 +1,5 @@
 using System.Text.Json;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.UI.Diagnostics;
 
 namespace PocketOps.Headless;
