@@ -4,13 +4,16 @@ using PocketOps.Engine.Physics;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Aiming;
 
 /// <summary>
 /// The player's aim. Every frame it gathers the targets within reach; every physics step it picks one. In portrait
-/// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires; in landscape
-/// it takes the visible target nearest the centre of the camera's view. It moves the crosshairs and turns the camera.
+/// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires, unless a guard
+/// close by opens fire, who then comes first; in landscape it takes the target nearest the centre of the camera's view
+/// that both the camera and the gun can see. It moves the crosshairs and turns the camera. A crosshair shows on a
+/// target only while the gun can see it.
 /// </summary>
 public class PlayerAimingSystem : PawnAimingSystem
 {
@@ -20,6 +23,9 @@ public class PlayerAimingSystem : PawnAimingSystem
     const float AIMING_CONE = 0.5f;
     /// <summary>Cosine of the widest angle off the view centre at which the landscape crosshair locks (about 8.1°).</summary>
     const float CROSSHAIR_CONE = 0.99f;
+    /// <summary>A guard that fired this recently (seconds) from this near (metres) breaks the portrait hold.</summary>
+    const float CLOSE_SHOOTER_SECONDS = 1f;
+    const float CLOSE_SHOOTER_REACH = 6f;
     /// <summary>Targets nearer the camera than this lock the landscape crosshair without a sight test.</summary>
     const float CROSSHAIR_NEAR = 4f;
     const float CAMERA_TURN_SPEED = 6f;
@@ -33,6 +39,7 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     readonly List<Collider> overlapResults = new();
     readonly List<Targetable> candidates = new();
+    bool crosshairShown;
 
     /// <summary>
     /// Raised every physics step in which the player aims at a point, with that point: the HUD puts its crosshair
@@ -40,14 +47,17 @@ public class PlayerAimingSystem : PawnAimingSystem
     /// </summary>
     public static event Action<Vector3>? AimPointChanged;
 
-    /// <summary>Raised when the player's aim switches on (true) or off (false): the HUD shows it on its crosshairs.</summary>
+    /// <summary>
+    /// Raised when a crosshair should show on the target (true) or no more (false): while the player aims at a target
+    /// the gun can see. The HUD shows it on its crosshairs.
+    /// </summary>
     public static event Action<bool>? AimingShown;
 
     /// <summary>The chosen target, or null.</summary>
     public Targetable? CurrentTargetable => currentTargetable;
 
-    /// <summary>The target a crosshair shows, or null.</summary>
-    public Targetable? CrosshairTarget => aiming && currentTargetable.Exists() ? currentTargetable : null;
+    /// <summary>The target a crosshair shows, or null: the one aimed at, while the gun can see it.</summary>
+    public Targetable? CrosshairTarget => crosshairShown ? currentTargetable : null;
 
     /// <summary>The targets gathered this frame, in query order.</summary>
     internal IReadOnlyList<Targetable> NearTargetables => nearTargetables;
@@ -67,6 +77,13 @@ public class PlayerAimingSystem : PawnAimingSystem
     static bool ClearLineTo(Targetable target, Vector3 from, Vector3 direction, float distance) =>
         !Physics.Raycast(from, direction, out var hit, distance, Layers.instance.visionBlockers)
         || (hit.Rigidbody is { } body && target.GetComponentInParent<Rigidbody>() == body);
+
+    bool GunSees(Targetable t)
+    {
+        Vector3 v = t.Transform.Position - myPosition;
+        float d = v.Length();
+        return d < sweepRadius && ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d);
+    }
 
     public override void Tick()
     {
@@ -90,15 +107,27 @@ public class PlayerAimingSystem : PawnAimingSystem
         myPosition = pawn.centerPivot.Transform.Position;
         if (ScreenOrientation.isPortraitMode) PortraitAiming();
         else LandscapeAiming();
+        ShowCrosshair(aiming && CanSeeCurrentTargetable());
+    }
+
+    // The crosshair tells what the gun would hit: it shows while the aimed target is in the gun's sight, the test the
+    // controls make before they fire.
+    void ShowCrosshair(bool show)
+    {
+        if (show == crosshairShown) return;
+        crosshairShown = show;
+        AimingShown?.Invoke(show);
     }
 
     public override void LateTick() { }
 
     void PortraitAiming()
     {
+        var shooter = targetablesFound ? CloseShooter() : null;
         if (currentTargetable.Exists() && currentTargetable!.SceneObject.ActiveInHierarchy &&
             Vector3.Distance(currentTargetable.Transform.Position, myPosition) < sweepRadius &&
-            (pawn.controls is { touching: true } || pawn.combat is { attacking: true }))
+            (pawn.controls is { touching: true } || pawn.combat is { attacking: true }) &&
+            (shooter is null || shooter == currentTargetable))
         {
             lookAtPosition = currentTargetable.Transform.Position;
             shouldAimAtTarget = true;
@@ -110,7 +139,13 @@ public class PlayerAimingSystem : PawnAimingSystem
         lookAtPosition = Vector3.Zero;
         currentTargetable = null;
 
-        if (targetablesFound)
+        if (shooter is not null)
+        {
+            lookAtPosition = shooter.Transform.Position;
+            shouldAimAtTarget = true;
+            currentTargetable = shooter;
+        }
+        else if (targetablesFound)
         {
             GatherCandidates();
             if (candidates.Count > 0)
@@ -150,6 +185,30 @@ public class PlayerAimingSystem : PawnAimingSystem
             if ((d >= OFF_SCREEN_REACH || aiming) && !InView(camera.WorldToViewportPoint(position))) continue;
             candidates.Add(t);
         }
+    }
+
+    /// <summary>
+    /// The nearest guard in the gun's sight that fired within the last <see cref="CLOSE_SHOOTER_SECONDS"/> from nearer
+    /// than <see cref="CLOSE_SHOOTER_REACH"/>, or null. Guards only ever fire at the player, so a shot is a shot at it.
+    /// It is taken wherever it stands, on screen or not.
+    /// </summary>
+    Targetable? CloseShooter()
+    {
+        Targetable? best = null;
+        float bestDistance = CLOSE_SHOOTER_REACH;
+        float now = GameTime.Time;
+        for (int i = 0; i < nearTargetables.Count; i++)
+        {
+            var t = nearTargetables[i];
+            if (!t.Exists() || !t.CanBeTargeted()) continue;
+            if (t.GetComponentInParent<Enemy>() is not { health.alive: true, combat: { } combat }
+                || now - combat.timeLastFired > CLOSE_SHOOTER_SECONDS) continue;
+            Vector3 v = t.Transform.Position - myPosition;
+            float d = v.Length();
+            if (d >= bestDistance || !ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d)) continue;
+            (best, bestDistance) = (t, d);
+        }
+        return best;
     }
 
     /// <summary>
@@ -199,16 +258,12 @@ public class PlayerAimingSystem : PawnAimingSystem
                 float d = v.Length();
                 Vector3 dir = d > 0 ? v / d : Vector3.Zero;
                 float c = Vector3.Dot(forward, dir);
-                if (d < CROSSHAIR_NEAR && c > 0)
-                {
-                    best = t;
-                    threshold = c;
-                }
-                else if (c > threshold && ClearLineTo(t, cameraPosition, dir, d))
-                {
-                    best = t;
-                    threshold = c;
-                }
+                bool near = d < CROSSHAIR_NEAR && c > 0;
+                if (!near && !(c > threshold && ClearLineTo(t, cameraPosition, dir, d))) continue;
+                // What the camera sees over a crate the gun may not: only a target the gun can hit will do.
+                if (!GunSees(t)) continue;
+                best = t;
+                threshold = c;
             }
             if (best is not null)
             {
@@ -246,7 +301,6 @@ public class PlayerAimingSystem : PawnAimingSystem
     // Portrait holds the self-turning camera while aiming.
     static void ShowAiming(bool aiming)
     {
-        AimingShown?.Invoke(aiming);
         if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
     }
 }

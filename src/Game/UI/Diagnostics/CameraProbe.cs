@@ -111,7 +111,7 @@ public sealed class CameraProbe : Component
     {
         if (box.IsEmpty || GameUI.instance is not { inGameScreen: { } screen }) return false;
         float covered = 0;
-        foreach (UiRect panel in screen.viewPanels)
+        foreach (UiRect panel in screen.hudClearance.panels)
             if (panel.Exists() && UIExt.Opacity(panel.SceneObject) >= PANEL_OPAQUE)
                 covered += box.CoveredBy(UIExt.ViewportRect(panel));
         return covered >= UNDER_HUD_SHARE;

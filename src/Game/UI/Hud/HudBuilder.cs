@@ -11,7 +11,8 @@ namespace PocketOps.Game.UI.Hud;
 
 /// <summary>
 /// Puts the heads-up display on the in-game screen, bottom to top: the crosshairs, the holder of the overlays that
-/// follow enemies, the enemy counter, the interaction progress, the pause button and the player's panel.
+/// follow enemies, the enemy counter, the interaction progress, the pause button and the player's panel; the last
+/// three fade while the aimed target stands under them.
 /// </summary>
 public static class HudBuilder
 {
@@ -32,7 +33,13 @@ public static class HudBuilder
         screen.interactionIndicator = InteractionProgress(obj);
         var pause = PauseButton(obj, screen.PauseButton);
         screen.playerStats = PawnStatsBuilder.PlayerPanel(obj);
-        screen.viewPanels = [screen.playerStats.rect, screen.enemyCounter.SceneObject.GetComponent<UiRect>()!, pause];
+        var counter = screen.enemyCounter.SceneObject;
+        counter.AddComponent<UiFadeGroup>();
+        pause.SceneObject.AddComponent<UiFadeGroup>();
+        screen.hudClearance = obj.AddComponent(new HudClearance
+        {
+            panels = [screen.playerStats.rect, counter.GetComponent<UiRect>()!, pause],
+        }) as HudClearance ?? throw new InvalidOperationException();
     }
 
     // A red ring that sits on the auto-aim target, and a white one at the view centre that turns red and glides onto

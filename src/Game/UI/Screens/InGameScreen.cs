@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Controls;
@@ -27,8 +26,8 @@ public sealed class InGameScreen : GameScreen
     public InteractionIndicator interactionIndicator = null!;
     public PlayerStatsUI playerStats = null!;
     public ControlsUI controls = null!;
-    /// <summary>The HUD's panels that lie over the view of the level (the player's panel, the enemy counter, pause).</summary>
-    public List<UiRect> viewPanels = new();
+    /// <summary>Fades the HUD's panels over the view while the aimed target stands under them.</summary>
+    public HudClearance hudClearance = null!;
 
     public InGameScreen()
     {
@@ -129,6 +128,7 @@ public sealed class InGameScreen : GameScreen
     {
         crosshairs.UpdateCrosshairs();
         pawnStats.UpdatePawnStats();
+        hudClearance.UpdateClearance(GameTime.DeltaTime);
     }
 
     public void PauseButton()
