@@ -52,7 +52,7 @@ public static class PilotRun
         for (int n = 0; n < levels; n++)
         {
             string? name = LevelGenerator.instance is { IsDestroyed: false } generator ? generator.levelInstance?.Name : null;
-            if (name is null || !CampaignRoutes.ByLevel.TryGetValue(name, out var route))
+            if (name is null || CampaignRoutes.For(name, pilot.Landscape) is not { } route)
             {
                 Log.Error($"the pilot has no route for {name ?? "this scene: no level is loaded"}");
                 break;

@@ -43,6 +43,8 @@ public sealed class GameplayCamera : Component
     public const float TARGET_FOLLOW_SPEED = 5f;
     public const float BASE_AUTO_TURN_SPEED = 20f;
     public const float MAX_AUTO_TURN_SPEED = 100f;
+    /// <summary>How fast a landscape view follows the target it is locked on, sideways (a share a second).</summary>
+    public const float LANDSCAPE_AIM_FOLLOW = 6f;
     /// <summary>The drag, in pixels a step, that the right stick pushed all the way stands for.</summary>
     public const float PAD_DRAG_PIXELS = 6f;
 
@@ -64,6 +66,11 @@ public sealed class GameplayCamera : Component
     /// <summary>The least of the player's body that must lie on the screen before the camera moves to frame it better.</summary>
     const float FramingOnScreen = 0.8f;
     const float FramingNear = 0.1f;
+    /// <summary>What it costs to have the player over the middle of the view, where the landscape crosshair aims.</summary>
+    const float CentreCoveredCost = 0.1f;
+    static readonly Vector2 ViewCentre = new(0.5f, 0.5f);
+    /// <summary>What a camera behind a wall costs, seeing the player through a doorway: taken only when nothing else frames.</summary>
+    const float BehindWallCost = 0.15f;
     /// <summary>A framing this bad all but loses the player: the camera cuts rather than glides out of it.</summary>
     const float LosingCost = 0.2f;
     /// <summary>How fast the camera rises into a lift it needs, and settles out of one it no longer needs.</summary>
@@ -207,7 +214,10 @@ public sealed class GameplayCamera : Component
         adjustRotateSpeed = 0f;
     }
 
-    /// <summary>Pulls the camera towards a world point: the heading in portrait, the pitch in landscape.</summary>
+    /// <summary>
+    /// Pulls the camera towards a world point: the heading in portrait; in landscape the pitch, and the heading gently,
+    /// so that a view turned roughly onto a target settles on it and follows it.
+    /// </summary>
     public void LookAt(Vector3 position, float turnSpeed)
     {
         float step = GameTime.FixedDeltaTime;
@@ -223,6 +233,7 @@ public sealed class GameplayCamera : Component
             // Down is a positive pitch; level and up come out as negative numbers.
             float p = euler.X > 180f ? euler.X - 360f : euler.X;
             pitchTarget = MathExt.LerpAngle(pitchTarget, p + 5f, step * 5f);
+            yawTarget = MathExt.LerpAngle(yawTarget, euler.Y, step * LANDSCAPE_AIM_FOLLOW);
         }
     }
 
@@ -393,7 +404,15 @@ public sealed class GameplayCamera : Component
         float share = box.Intersect(ViewRect.Screen).Area;
         float onScreen = box.CoveredBy(ViewRect.Screen);
         float cost = MathF.Max(0f, share - FramingShare) + MathF.Max(0f, FramingOnScreen - onScreen);
-        return view.Sees(player.centerPivot.Transform.Position) ? cost : cost + 1f;
+        if (!view.Sees(player.centerPivot.Transform.Position)) cost += 1f;
+        // Over the shoulder the middle of the view, where the crosshair aims, is kept clear of the player.
+        if (shoulderOffset.X != 0f && box.Contains(ViewCentre)) cost += CentreCoveredCost;
+        // Seen through a doorway from behind its wall, the player is in view but what lies ahead is not.
+        Vector3 back = view.position - targetPoint;
+        float reach = back.Length();
+        if (reach > 1e-3f && Physics.SphereCast(targetPoint, LensRadius, back / reach, out _, reach, Layers.instance.cameraBlockers))
+            cost += BehindWallCost;
+        return cost;
     }
 
     /// <summary>

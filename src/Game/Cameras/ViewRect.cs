@@ -19,6 +19,9 @@ public readonly record struct ViewRect(Vector2 Min, Vector2 Max)
 
     public bool IsEmpty => !(Max.X > Min.X && Max.Y > Min.Y);
 
+    /// <summary>True when the point lies inside or on the edge.</summary>
+    public bool Contains(Vector2 point) => point.X >= Min.X && point.Y >= Min.Y && point.X <= Max.X && point.Y <= Max.Y;
+
     /// <summary>The part both rectangles cover (empty when they do not meet).</summary>
     public ViewRect Intersect(ViewRect other)
     {

@@ -214,7 +214,7 @@ public sealed class GameplayCameraTests
     }
 
     [Fact]
-    public void LookAt_pulls_the_heading_in_portrait_and_the_pitch_in_landscape()
+    public void LookAt_pulls_the_heading_in_portrait_and_the_pitch_and_gently_the_heading_in_landscape()
     {
         using var f = new ControlsFixture();
         Vector3 camPos = f.Camera.virtualCamera.Transform.Position;
@@ -229,7 +229,7 @@ public sealed class GameplayCameraTests
         camPos = f.Camera.virtualCamera.Transform.Position;
         f.Camera.LookAt(camPos + new Vector3(0, 10, 10), 6f);   // 45 degrees up
         Assert.Equal(MathExt.Lerp(20f, -40f, 0.1f), f.Camera.pitchTarget, 2);
-        Assert.Equal(yaw, f.Camera.yawTarget);
+        Assert.Equal(MathExt.LerpAngle(yaw, 0f, 0.02f * GameplayCamera.LANDSCAPE_AIM_FOLLOW), f.Camera.yawTarget, 2);
     }
 
     [Fact]

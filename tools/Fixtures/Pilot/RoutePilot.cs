@@ -9,6 +9,7 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Items;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Fixtures.Pilot;
 
@@ -112,6 +113,10 @@ public sealed class RoutePilot : IDisposable
     public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius, float standoff = 1.5f) =>
         new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek, standoff));
 
+    /// <summary>Holds its ground for a while, firing at whatever comes into sight; done when the time is up and the player lives.</summary>
+    public static Step Hold(float seconds) =>
+        new($"hold for {seconds} s", r => r.Fight(0, seconds, 0f, 1.5f) || r.Alive);
+
     /// <summary>Walks to a switch's spot and stands still there until the switch is thrown.</summary>
     public static Step Use(double x, double z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>
         new($"use the switch at ({x}, {z})", r =>
@@ -135,8 +140,27 @@ public sealed class RoutePilot : IDisposable
             return r.Count(until) > before || (arrived && r.Pilot.WaitUntil(() => r.Count(until) > before, 1f));
         });
 
-    /// <summary>Stands by a crate until it opens.</summary>
-    public static Step Open(double x, double z) => Use(x, z, WorldEvent.ContainerOpened);
+    /// <summary>Stands by a crate until it opens; a crate shot to pieces on the way is as open as one opened by hand.</summary>
+    public static Step Open(double x, double z, float seconds = 8f) =>
+        new($"open the crate at ({x}, {z})", r =>
+        {
+            int before = r.Count(WorldEvent.ContainerOpened);
+            bool Opened() => r.Count(WorldEvent.ContainerOpened) > before || !CrateNear(Point(x, z));
+            for (int attempt = 0; attempt < 3 && !Opened(); attempt++)
+            {
+                if (!r.GoTo(Point(x, z), seconds, run: false, within: 0.4f)) return Opened();
+                r.Pilot.WaitUntil(Opened, 3f);
+            }
+            return Opened();
+        });
+
+    static bool CrateNear(Vector3 point)
+    {
+        foreach (var crate in SceneManager.ActiveScene!.FindAll<Container>())
+            if (!crate.IsDestroyed && crate.SceneObject.ActiveInHierarchy
+                && Vector3.DistanceSquared(crate.Transform.Position with { Y = 0 }, point) < 3f * 3f) return true;
+        return false;
+    }
 
     /// <summary>Walks over every health pack lying within <paramref name="radius"/> until it is taken.</summary>
     public static Step TakeHealth(float radius = 5f, float seconds = 6f) =>
@@ -163,8 +187,9 @@ public sealed class RoutePilot : IDisposable
 
     static Vector3 Point(double x, double z) => new((float)x, 0, (float)z);
 
-    // Where the step is heading: the point it walks to, the guard it seeks, the pack it takes.
+    // Where the step is heading: the point it walks to, the pack it takes; or the guard it seeks.
     Vector3? heading;
+    Enemy? sought;
 
     void Frame()
     {
@@ -173,29 +198,38 @@ public sealed class RoutePilot : IDisposable
         Watch();
     }
 
-    // In landscape the view turns only when dragged: onto the nearest guard in sight, as a player turns onto the one
-    // to shoot, else the way the step is heading.
+    // In landscape the view turns only when dragged: onto a guard in sight, as a player turns onto the one to shoot,
+    // else the way the step is heading.
     void LookAround()
     {
         if (!Pilot.Landscape || Player is not { } player) return;
-        if (GuardInSight(player) is { } guard) Pilot.Look(guard.centerPivot.Transform.Position);
+        faced = GuardToFace(player, faced);
+        // A guard sought round a corner is looked for where it will come into sight.
+        if ((faced ?? (sought.Exists() ? sought : null)) is { } guard) Pilot.Look(guard.centerPivot.Transform.Position);
         else if (heading is { } point) Pilot.Look(point, levelOnly: true);
     }
 
-    static Enemy? GuardInSight(Player player)
+    Enemy? faced;
+
+    // The guard in sight the view comes round to soonest, near ones and those firing first; the one already faced
+    // keeps the view unless another is much the better, so the view does not flick between two.
+    static Enemy? GuardToFace(Player player, Enemy? faced)
     {
         float reach = player.aimingSystem?.sweepRadius ?? 20f;
         Vector3 eyes = player.centerPivot.Transform.Position;
+        float viewYaw = PocketOps.Game.Cameras.CameraSystem.instance.camera.Yaw;
         Enemy? best = null;
-        float bestDistance = reach;
+        float bestScore = float.MaxValue;
         foreach (var e in Enemies)
         {
             if (!e.Exists() || e.health is not { alive: true }) continue;
             Vector3 to = e.centerPivot.Transform.Position - eyes;
             float d = to.Length();
-            if (d >= bestDistance || d < 1e-3f) continue;
+            if (d >= reach || d < 1e-3f) continue;
             if (PocketOps.Engine.Physics.Physics.Raycast(eyes, to / d, out _, d, Layers.instance.visionBlockers)) continue;
-            (best, bestDistance) = (e, d);
+            float turn = MathF.Abs(PocketOps.Game.Util.MathExt.DeltaAngle(viewYaw, MathF.Atan2(to.X, to.Z) * (180f / MathF.PI)));
+            float score = turn + 3f * d - (e.aimingSystem is { aiming: true } ? 20f : 0f) - (e == faced ? 30f : 0f);
+            if (score < bestScore) (best, bestScore) = (e, score);
         }
         return best;
     }
@@ -280,7 +314,7 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             if (stop?.Invoke() == true) return true;
             var player = Player!;
-            heading = point;
+            (heading, sought) = (point, null);
             Vector3 to = point - player.Transform.Position;
             to.Y = 0;
             if (to.Length() < within)
@@ -307,7 +341,7 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             var player = Player!;
             var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
-            heading = enemy?.Transform.Position;
+            (heading, sought) = (null, enemy);
             if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
             {
                 SteerRound(player, ToTarget(player));
@@ -344,7 +378,7 @@ public sealed class RoutePilot : IDisposable
                 if (d < best) (best, nearest) = (d, pickup);
             }
             if (nearest is null) return true;
-            heading = nearest.Transform.Position;
+            (heading, sought) = (nearest.Transform.Position, null);
             Vector3 to = nearest.Transform.Position - player.Transform.Position;
             to.Y = 0;
             SteerRound(player, to);

@@ -34,8 +34,8 @@ public sealed class TutorialPilot
     const float LookReach = 0.15f;
 
     /// <summary>Turning the view: degrees a second wanted for each degree off, and the most.</summary>
-    const float LookGain = 5f;
-    const float LookMaxSpeed = 240f;
+    const float LookGain = 8f;
+    const float LookMaxSpeed = 360f;
 
     /// <summary>Degrees a second of turn that a finger sliding one pixel a frame gives (the camera's own figure).</summary>
     const float DegreesPerPixel = 25f;

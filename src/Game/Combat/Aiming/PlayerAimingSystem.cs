@@ -21,8 +21,13 @@ public class PlayerAimingSystem : PawnAimingSystem
     const float OFF_SCREEN_REACH = 7f;
     /// <summary>Cosine of the widest angle from the camera heading at which an aiming player keeps candidates (60°).</summary>
     const float AIMING_CONE = 0.5f;
-    /// <summary>Cosine of the widest angle off the view centre at which the landscape crosshair locks (about 8.1°).</summary>
-    const float CROSSHAIR_CONE = 0.99f;
+    /// <summary>
+    /// Cosine of the widest angle off the view centre at which the landscape crosshair locks (about 15°): a view turned
+    /// roughly onto a guard takes it.
+    /// </summary>
+    const float CROSSHAIR_CONE = 0.966f;
+    /// <summary>Cosine of the widest angle off the view centre at which a locked target stays locked (about 25°).</summary>
+    const float CROSSHAIR_HOLD_CONE = 0.906f;
     /// <summary>A guard that fired this recently (seconds) from this near (metres) breaks the portrait hold.</summary>
     const float CLOSE_SHOOTER_SECONDS = 1f;
     const float CLOSE_SHOOTER_REACH = 6f;
@@ -248,10 +253,21 @@ public class PlayerAimingSystem : PawnAimingSystem
             Vector3 cameraHeading = HeadingVector(camera.Yaw);
             Targetable? best = null;
             float threshold = CROSSHAIR_CONE;
+            // A locked target stays locked a little way out of the lock's cone, unless another lies nearer the centre.
+            if (currentTargetable is { } held && aiming && nearTargetables.Contains(held) && held.Exists() && held.CanBeTargeted())
+            {
+                Vector3 v = held.Transform.Position - cameraPosition;
+                float d = v.Length();
+                Vector3 dir = d > 0 ? v / d : Vector3.Zero;
+                float c = Vector3.Dot(forward, dir);
+                if (c > CROSSHAIR_HOLD_CONE && Vector3.Dot(cameraHeading, held.Transform.Position - myPosition) >= 0
+                    && ClearLineTo(held, cameraPosition, dir, d) && GunSees(held))
+                    (best, threshold) = (held, MathF.Max(c, CROSSHAIR_CONE));
+            }
             for (int i = 0; i < nearTargetables.Count; i++)
             {
                 var t = nearTargetables[i];
-                if (!t.Exists() || !t.CanBeTargeted()) continue;
+                if (!t.Exists() || !t.CanBeTargeted() || t == best) continue;
                 Vector3 position = t.Transform.Position;
                 if (Vector3.Dot(cameraHeading, position - myPosition) < 0) continue;
                 Vector3 v = position - cameraPosition;
