@@ -3,6 +3,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Window;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Game;
 
@@ -72,6 +73,8 @@ public static class GameApp
         // A plain session opens where the last one was left; a run given its size, or a scripted one, keeps to its own.
         if (!options.SizeGiven && options.ScriptedInput is null && options.Frames == 0) WindowMemory.Apply(options);
         Log.WriteToConsole = true;
+        // One copy of the game per data folder: a second one plays without writing there, and says so.
+        Save.ClaimDataFolder();
         // The window shows its first frame before the process-wide set-up runs.
         options.Preparing = GameStartup.Prepare;
         // The window plays sound; the headless runner never opens the device.

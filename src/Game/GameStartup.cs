@@ -11,7 +11,8 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, the publisher kit, and the generated sounds.
+/// how content files name the game's types and layers, the publisher kit, the player's settings and records, and the
+/// generated sounds.
 /// </summary>
 public static class GameStartup
 {
@@ -20,7 +21,20 @@ public static class GameStartup
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
+        LoadPlayerFiles();
         PrepareSounds();
+    }
+
+    /// <summary>
+    /// Reads the player's settings and records, once per process: the switches then hold for every scene load, and
+    /// change only when the player changes them (which writes the file). Without the files both keep their defaults
+    /// and nothing is written.
+    /// </summary>
+    public static void LoadPlayerFiles()
+    {
+        Save.settingsSaveData.Load();
+        Save.statsData.Load();
+        SoundManager.ApplySettings();
     }
 
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>

@@ -54,22 +54,23 @@ public sealed class LayerTests
     ];
 
     /// <summary>Where no namespace may take part in a loop of uses, however the layers above group them.</summary>
-    static readonly string[] LoopFree = ["PocketOps.Engine"];
+    static readonly string[] LoopFree = ["PocketOps.Engine", "PocketOps.Game"];
 
-    /// <summary>Uses that run upwards on purpose: (from type, to type or namespace, why).</summary>
-    static readonly (string from, string to, string why)[] Exceptions =
+    /// <summary>
+    /// Namespaces the loop check still takes as one, because their folders use each other in a loop that is yet to be
+    /// broken: a loop between the group and anything else fails all the same.
+    /// </summary>
+    static readonly (string name, string[] namespaces)[] TakenAsOne =
     [
-        ("PocketOps.Game.Pawns.Pawn", "PocketOps.Game.UI",
-            "a pawn's statsUI slot is the stat overlay the HUD hands it in its first frame, and it gives the overlay back when it dies"),
-        ("PocketOps.Game.Combat.Health.PawnHealth", "PocketOps.Game.UI.Overlays.PawnStatsUI",
-            "damage and healing refresh the pawn's own overlay"),
-        ("PocketOps.Game.Combat.Weapons.PawnCombat", "PocketOps.Game.UI.Overlays",
-            "a reload piece of a fire pattern runs the reload indicator of the pawn's own overlay"),
-        ("PocketOps.Game.Pawns.Enemy", "PocketOps.Game.Flow",
-            "an enemy's death tells the level, which opens the way out when it was the last"),
-        ("PocketOps.Game.Pawns.Player", "PocketOps.Game.Flow",
-            "the player starts with the gear of the level being played"),
+        ("Game.{Pawns,Combat,Controls,Cameras,World}", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Controls",
+            "PocketOps.Game.Cameras", "PocketOps.Game.World"]),
     ];
+
+    /// <summary>
+    /// Uses that run upwards on purpose: (from type, to type, why). At most two, each from one type to one type; none
+    /// is needed today.
+    /// </summary>
+    static readonly (string from, string to, string why)[] Exceptions = [];
 
     static readonly Lazy<ArchUnitNET.Domain.Architecture> Code = new(() =>
         new ArchLoader().LoadAssemblies(typeof(GameScene).Assembly, typeof(Scene).Assembly).Build());
@@ -96,7 +97,7 @@ public sealed class LayerTests
         var uses = new Dictionary<string, Dictionary<string, List<string>>>();
         foreach (var (type, target) in GameDependencies())
         {
-            string from = NamespaceOf(type), to = NamespaceOf(target);
+            string from = LoopNode(NamespaceOf(type)), to = LoopNode(NamespaceOf(target));
             if (from == to || !LoopFree.Any(r => Matches(from, r)) || !LoopFree.Any(r => Matches(to, r))) continue;
             if (IsException(type.FullName, target.FullName)) continue;
             if (!uses.TryGetValue(from, out var targets)) uses[from] = targets = new();
@@ -108,6 +109,13 @@ public sealed class LayerTests
         Assert.True(loops.Count == 0,
             "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to, " +
             "hand the value down, or move the type:\n" + string.Join("\n", loops));
+    }
+
+    static string LoopNode(string ns)
+    {
+        foreach (var (name, namespaces) in TakenAsOne)
+            if (namespaces.Any(n => Matches(ns, n))) return "PocketOps." + name;
+        return ns;
     }
 
     // Each strongly connected group of namespaces, as one loop through it and every use inside the group.

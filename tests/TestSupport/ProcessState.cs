@@ -3,6 +3,7 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;
@@ -64,6 +65,7 @@ public static class ProcessState
         Log.WriteToConsole = true;
         SceneManager.Unload();
         EngineFaults.Reset();
+        Application.Reset();
         GameTime.Reset();
         Input.Reset();
         Input.Source = new ScriptedInput();
@@ -79,7 +81,8 @@ public static class ProcessState
         Resources.ReleaseAll();
         Resources.ContentRoot = ContentFolders.Shipped;
 
-        // Saves: an empty data folder and records made for it.
+        // Saves: an empty data folder, held by no one, and records made for it.
+        PersistentData.Release();
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, DataFolder);
         GamePaths.Configure();
         // Most tests write nothing there; an empty folder stays.
@@ -90,6 +93,7 @@ public static class ProcessState
             Directory.CreateDirectory(DataFolder);
         }
         Preferences.Reload();
+        SaveFile.UseTheDisk();
 
         // What the game keeps across scene loads: the save records, the level played, the kit and its
         // interstitials, the sound switches and their mixer, the orientation. Everything else ended with the scene.

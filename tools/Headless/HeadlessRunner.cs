@@ -49,11 +49,14 @@ public static class HeadlessRunner
         GameTime.Reset();
         Input.Reset();
         EngineFaults.Reset();
+        Application.Reset();
         var scripted = new ScriptedInput();
         int seed = options.seed ?? script.Seed ?? Environment.TickCount;
         GlobalRandom.InitState(seed);
         using var reporter = new EventReporter(output);
         using var camera = new CameraWatch();
+        // Beside another copy of the game the run plays without saving, and its output says so.
+        Save.ClaimDataFolder();
         var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
         Input.Source = recorder is null ? scripted
             : options.pilotLevels > 0 ? PilotRun.Recording(recorder, scripted)
@@ -83,7 +86,7 @@ public static class HeadlessRunner
                 framesRun = (int)Math.Round(clock / TutorialPilot.FRAME);
             }
             bool paused = false;
-            for (; !piloted && framesRun < frames && EngineFaults.StopReason is null; framesRun++)
+            for (; !piloted && framesRun < frames && EngineFaults.StopReason is null && !Application.QuitRequested; framesRun++)
             {
                 float step = recorded.Count > 0 ? recorded[framesRun] : options.FrameStep;
                 recorder?.BeginFrame(step);
@@ -93,6 +96,8 @@ public static class HeadlessRunner
                 // Pause is no game state of its own, so it is watched rather than heard.
                 bool nowPaused = GameManager.instance is { IsDestroyed: false } manager && manager.paused;
                 if (nowPaused != paused) reporter.PauseChanged(paused = nowPaused);
+                // The game's Quit ends the run as closing the window ends a window run: cleanly, after the frame.
+                if (Application.QuitRequested) reporter.Quit();
             }
         }
         catch (Exception ex)
@@ -115,6 +120,7 @@ public static class HeadlessRunner
             else w.WriteNumber("fps", options.fps);
             w.WriteNumber("seed", seed);
             if (options.level is { } l) w.WriteNumber("level", l);
+            if (Application.QuitRequested) w.WriteBoolean("quit", true);
             w.WriteString("data_folder", dataFolder);
             w.WriteNumber("exit_code", exitCode);
             camera.Write(w);
@@ -123,6 +129,7 @@ public static class HeadlessRunner
         SceneManager.Unload();
         GameTime.Reset();
         Input.Reset();
+        Application.Reset();
         Input.Source = inputSource;
         Log.WriteToConsole = consoleLog;
         return exitCode;

@@ -13,7 +13,8 @@ public sealed record RunOptions
         "       PocketOps.Headless --input RECORDING [--seconds S] [--level N] [--seed K]\n" +
         "       PocketOps.Headless --pilot LEVELS [--level N] [--seed K] [--size WxH] [--record FILE]\n" +
         "       PocketOps.Headless --random-drags K --seconds S [--level N] [--seed K] [--size WxH]\n" +
-        "       PocketOps.Headless --check-content [--content DIR]";
+        "       PocketOps.Headless --check-content [--content DIR]\n" +
+        "       PocketOps.Headless --check-layout [--size WxH]...";
 
     public const string HELP = USAGE + """
 
@@ -46,6 +47,12 @@ public sealed record RunOptions
                            prints every problem on a line of its own and a last line that counts them.
                            Exit code 0: no problems; 1: problems found
           --content DIR    the content folder to check (default: the one the game ships)
+
+          --check-layout   lay out every screen (menus, HUD, pause, settings, game over, level complete, the
+                           campaign's card, the kit's card) at window shapes from 9:21 to 21:9 in both
+                           orientations, and at every --size given (the option may be repeated), and print
+                           each widget that leaves the window, runs into another or is drawn too small to read,
+                           one a line, and a last line that counts them. Exit code 0: no problems; 1: problems
         """;
 
     public const int DEFAULT_FPS = 120;
@@ -92,6 +99,12 @@ public sealed record RunOptions
     /// <summary>The content folder to check; null checks the shipped one.</summary>
     public string? contentFolder;
 
+    /// <summary>True to check the screens' layout instead of running the game.</summary>
+    public bool checkLayout;
+
+    /// <summary>The sizes given with --check-layout, checked besides its own table.</summary>
+    public List<(int width, int height)> layoutSizes = new();
+
     public float FrameStep => 1f / fps;
 
     public static RunOptions Parse(IReadOnlyList<string> args)
@@ -99,6 +112,7 @@ public sealed record RunOptions
         var options = new RunOptions();
         bool sawSeconds = false;
         var seen = new HashSet<string>();
+        options.checkLayout = args.Contains("--check-layout");
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -109,6 +123,12 @@ public sealed record RunOptions
             }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
                 throw new UsageException($"unexpected argument \"{arg}\"");
+            // --check-layout takes any number of sizes to look at.
+            if (arg == "--size" && options.checkLayout)
+            {
+                options.layoutSizes.Add(ParseSize(Value(args, ref i)));
+                continue;
+            }
             if (!seen.Add(arg)) throw new UsageException($"{arg} is given twice");
             switch (arg)
             {
@@ -151,6 +171,8 @@ public sealed record RunOptions
                 case "--random-drags":
                     options.randomDrags = ParseInt(arg, Value(args, ref i));
                     break;
+                case "--check-layout":
+                    break;
                 case "--content":
                     string folder = Value(args, ref i);
                     if (folder.Length == 0) throw new UsageException("--content needs a folder");
@@ -173,6 +195,12 @@ public sealed record RunOptions
             return options;
         }
         if (options.contentFolder is not null) throw new UsageException("--content goes with --check-content");
+        if (options.checkLayout)
+        {
+            foreach (string run in seen)
+                if (run is not "--check-layout") throw new UsageException($"{run} does not go with --check-layout");
+            return options;
+        }
         if (options.pilotLevels > 0)
         {
             foreach (string run in seen)

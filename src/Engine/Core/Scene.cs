@@ -17,7 +17,9 @@ public sealed class Scene
     readonly List<Component> physicsList = new();
     readonly List<Component> afterList = new();
     readonly List<Component> firstFrameQueue = new();
-    readonly Dictionary<Type, ISceneService> services = new();
+    // The services by their type's slot (see TypeSlots), and the same in the order they were made.
+    ISceneService?[] serviceSlots = [];
+    readonly List<ISceneService> services = new();
     // The systems by their slot (see TypeSlots), and the same in step order for the frame's walks.
     SceneSystem?[] systemSlots = [];
     readonly List<SceneSystem> systems = new();
@@ -48,18 +50,27 @@ public sealed class Scene
     /// <summary>False once the scene has been unloaded.</summary>
     public bool IsLoaded { get; private set; } = true;
 
-    /// <summary>A per-scene engine service (render lists, particle pools…), created on first use and dropped on unload.</summary>
+    /// <summary>
+    /// A per-scene service (render lists, particle pools, the game's event hubs…), created on first use and dropped on
+    /// unload. An array read once made, so per-step code may look it up every time.
+    /// </summary>
     public T GetService<T>() where T : class, ISceneService, new()
     {
-        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        int slot = TypeSlots<ISceneService>.Of<T>.Index;
+        if (slot < serviceSlots.Length && serviceSlots[slot] is T found) return found;
         var created = new T();
-        services[typeof(T)] = created;
+        if (slot >= serviceSlots.Length) Array.Resize(ref serviceSlots, TypeSlots<ISceneService>.Count);
+        serviceSlots[slot] = created;
+        services.Add(created);
         return created;
     }
 
     /// <summary>A per-scene service if one was created, otherwise null.</summary>
-    public T? FindService<T>() where T : class, ISceneService =>
-        services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindService<T>() where T : class, ISceneService
+    {
+        int slot = TypeSlots<ISceneService>.Of<T>.Index;
+        return slot < serviceSlots.Length ? (T?)serviceSlots[slot] : null;
+    }
 
     /// <summary>
     /// The scene's system of type T, made with <paramref name="create"/> on first use. The look-up is an array read,
@@ -459,8 +470,9 @@ public sealed class Scene
             if (i < roots.Count) Destroy(roots[i]);
         roots.Clear();
         Compact();
-        foreach (var s in services.Values) s.OnUnload();
+        foreach (var s in services) s.OnUnload();
         services.Clear();
+        Array.Clear(serviceSlots);
         Array.Clear(published);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterUnload();
         IsLoaded = false;

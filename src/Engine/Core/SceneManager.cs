@@ -20,6 +20,12 @@ public static class SceneManager
     /// <summary>Number of loads since start (the first load is 1).</summary>
     public static int LoadCount { get; private set; }
 
+    /// <summary>
+    /// Raised with a new, empty scene before it is built: a listener from outside the scene (the headless runner, a
+    /// test) subscribes to the scene's events here, so it hears what the scene's objects raise while they are created.
+    /// </summary>
+    public static event Action<Scene>? SceneStarting;
+
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -32,7 +38,11 @@ public static class SceneManager
         var scene = new Scene();
         ActiveScene = scene;
         LoadCount++;
-        try { sceneBuilder(scene); }
+        try
+        {
+            SceneStarting?.Invoke(scene);
+            sceneBuilder(scene);
+        }
         catch (Exception ex) { Log.Error($"Building the scene failed: {ex}"); }
         SceneLoaded?.Invoke(scene);
         return scene;

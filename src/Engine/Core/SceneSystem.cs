@@ -38,19 +38,3 @@ public abstract class SceneSystem
     /// <summary>The scene has unloaded: every object is destroyed and the scene services are dropped.</summary>
     protected internal virtual void AfterUnload() { }
 }
-
-// Each type of a family (scene systems, published components) gets a slot number once per process, so a scene finds
-// its member of a type by an array read.
-static class TypeSlots<TFamily>
-{
-    static int count;
-
-    public static int Count => Volatile.Read(ref count);
-
-    static int Next() => Interlocked.Increment(ref count) - 1;
-
-    public static class Of<T>
-    {
-        public static readonly int Index = Next();
-    }
-}

@@ -75,6 +75,54 @@ public static class UiFonts
         return atlas.Font;
     }
 
+    // The advance of every glyph at MeasureSize pixels, per face, read from the font file once (no window needed).
+    const int MeasureSize = 64;
+    static Dictionary<int, float>? regularAdvances, boldAdvances;
+    static bool regularUnreadable, boldUnreadable;
+
+    /// <summary>
+    /// How wide a line of text is at <paramref name="size"/> (the result is in the unit the size is given in), from the
+    /// font file's own glyph advances, so it can be known without a window; a character the font lacks counts as a
+    /// space. Null when the font file cannot be read, and the built-in font would be drawn instead.
+    /// </summary>
+    public static float? MeasureWidth(string line, float size, bool bold)
+    {
+        ref var advances = ref bold ? ref boldAdvances : ref regularAdvances;
+        ref bool unreadable = ref bold ? ref boldUnreadable : ref regularUnreadable;
+        if (advances is null && !unreadable)
+        {
+            advances = ReadAdvances(bold ? boldPath : regularPath);
+            unreadable = advances is null;
+        }
+        if (advances is null) return null;
+        float width = 0;
+        float space = advances.GetValueOrDefault(' ');
+        foreach (var rune in line.EnumerateRunes()) width += advances.TryGetValue(rune.Value, out float a) ? a : space;
+        return width * size / MeasureSize;
+    }
+
+    static unsafe Dictionary<int, float>? ReadAdvances(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(bytes, data.Length, MeasureSize, points, codepoints.Length, FontType.Default);
+            if (glyphs is null) return null;
+            var advances = new Dictionary<int, float>(codepoints.Length);
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                var g = glyphs[i];
+                // As the drawing measures it: a glyph without an advance takes its image's width and offset.
+                advances[g.Value] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width + g.OffsetX;
+            }
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            return advances;
+        }
+    }
+
     static void EvictOldest()
     {
         int oldestKey = -1, oldestFrame = int.MaxValue;

@@ -19,7 +19,8 @@ using Input = PocketOps.Engine.Input.Input;
 /// Runs the game in a desktop window: shows the default sky colour at once, runs the set-up that waited for the window,
 /// loads the scene and builds the font atlases its canvases need, then every frame steps the game loop, clears, draws
 /// the 3D scene from <see cref="Camera.Main"/> and then every <see cref="OverlayHooks"/> overlay. Escape never closes
-/// the window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
+/// the window; F11 toggles borderless full-window mode; closing the window (or the game's <see cref="Application.Quit"/>)
+/// unloads the scene and returns.
 /// </summary>
 public static class WindowHost
 {
@@ -65,6 +66,7 @@ public static class WindowHost
             return NoDisplayExitCode;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        Application.Reset();
         Raylib.SetWindowMinSize(WindowPlacement.MIN_SIZE, WindowPlacement.MIN_SIZE);
         var windowed = Place(options);
 
@@ -112,7 +114,7 @@ public static class WindowHost
             int frame = 0;
             FrameTimings.Reset();
             long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null && !stopRequested)
+            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null && !stopRequested && !Application.QuitRequested)
             {
                 // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
                 int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
@@ -131,8 +133,9 @@ public static class WindowHost
                 options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);
                 GameLoop.Step(dt);
                 stepClock += dt;
-                if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
-                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = Windowed();
+                if (Application.TakeFullscreenToggle() | Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+                Application.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                if (!Application.Fullscreen) windowed = Windowed();
 
                 DrawFrame(renderer);
                 FrameLog.FrameShown();
@@ -187,6 +190,7 @@ public static class WindowHost
         if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
         var placed = Windowed();
         if (fitted.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Application.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         return placed;
     }
 

@@ -82,15 +82,6 @@ public sealed class GameplayCamera : Component
     /// </summary>
     const float WalkingBackCosine = -0.5f;
 
-    /// <summary>Raised when a finger takes the landscape view (pixel point): the HUD shows the camera knob there.</summary>
-    public static event Action<Vector2>? FingerPressed;
-
-    /// <summary>Raised every physics step the camera finger is held (pixel point): the knob follows it.</summary>
-    public static event Action<Vector2>? FingerDragged;
-
-    /// <summary>Raised when the camera finger lets go, or there is no finger at all: the knob hides.</summary>
-    public static event Action? FingerReleased;
-
     public VirtualCamera virtualCamera = null!;
     public DeviceOrientationValues portraitValues = new();
     public DeviceOrientationValues landscapeValues = new();
@@ -286,12 +277,12 @@ public sealed class GameplayCamera : Component
             {
                 touchId = touch.FingerId;
                 touching = true;
-                FingerPressed?.Invoke(touch.Position);
+                Scene?.GetService<CameraEvents>().RaiseFingerPressed(touch.Position);
             }
             if (touch.FingerId != touchId) continue;
             lookVecSpeed.X += step * touch.DeltaPosition.X * TOUCH_SENSITIVITY;
             lookVecSpeed.Y += step * touch.DeltaPosition.Y * TOUCH_SENSITIVITY * 0.25f;
-            FingerDragged?.Invoke(touch.Position);
+            Scene?.GetService<CameraEvents>().RaiseFingerDragged(touch.Position);
             if (touch.Phase == TouchPhase.Ended)
             {
                 Release();
@@ -304,7 +295,7 @@ public sealed class GameplayCamera : Component
     {
         touchId = -2;
         touching = false;
-        FingerReleased?.Invoke();
+        Scene?.GetService<CameraEvents>().RaiseFingerReleased();
     }
 
     // Input that points more than 120° away from the view's forward, beyond the dead zone.

@@ -48,6 +48,7 @@ public sealed class PawnSpawner : Component
         else if (type == PawnType.Player)
         {
             spawned = Create(PLAYER_TEMPLATE);
+            if (spawned is Player player) player.levelLoadout = LevelGenerator.currentLevelData?.loadout;
         }
 
         if (spawned is not null && spawned.inventory is not null && loadout is not null)

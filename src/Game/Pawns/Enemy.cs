@@ -1,4 +1,3 @@
-using PocketOps.Game.Flow;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
@@ -21,7 +20,7 @@ public class Enemy : Pawn
         if (inventory is not null)
             for (int i = 0; i < loot.Count; i++) inventory.DropItem(loot[i]);
         // The level reacts (door or completion) before this enemy's weapon is dropped.
-        LevelGenerator.instance.levelInstance?.RemoveEnemy(this);
+        Scene?.GetService<PawnEvents>().RaiseEnemyDown(this);
         base.OnDeath();
     }
 }

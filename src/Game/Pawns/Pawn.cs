@@ -13,8 +13,6 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
-using PocketOps.Game.UI.Overlays;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.World.Interaction;
 using PocketOps.Game.World.Items;
 
@@ -42,10 +40,8 @@ public class Pawn : Component, IHittable
     public PawnAI? ai { get; private set; }
     public PawnCombat? combat { get; private set; }
     public PawnInteraction? interaction { get; private set; }
-    public PawnStatsUI? statsUI { get; set; }
-
-    /// <summary>Raised once when any pawn dies (the headless runner reports it).</summary>
-    public static event Action<Pawn>? Died;
+    /// <summary>The on-screen panel that follows this pawn, handed over by the HUD; none for most pawns.</summary>
+    public IPawnOverlay? statsUI { get; set; }
 
     public virtual void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction) =>
         health!.HitByProjectile(projectile, point, normal, direction);
@@ -86,8 +82,7 @@ public class Pawn : Component, IHittable
         }
     }
 
-    protected override void OnFirstFrame() =>
-        statsUI = GameUI.instance.inGameScreen.pawnStats.SetupPawnStats(this);
+    protected override void OnFirstFrame() => Scene?.GetService<PawnEvents>().RaiseFirstFrame(this);
 
     protected override void OnPhysicsStep()
     {
@@ -119,6 +114,6 @@ public class Pawn : Component, IHittable
         }
         if (inventory is not null && inventory.weaponEquipped) inventory.DropItem(inventory.currentWeaponData!);
         statsUI?.Remove();
-        Died?.Invoke(this);
+        Scene?.GetService<PawnEvents>().RaiseDied(this);
     }
 }

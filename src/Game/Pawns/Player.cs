@@ -4,10 +4,10 @@ using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Game.Cameras;
-using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
 
@@ -28,6 +28,12 @@ public sealed class Player : Pawn, ITriggerListener
     public MeshRenderer? directionArrowRenderer;
     Material? directionArrowMaterial;
 
+    /// <summary>
+    /// The gear of the level being played, handed over by the spawner that creates the player; without one the player
+    /// takes its own default gear.
+    /// </summary>
+    public Loadout? levelLoadout;
+
     // Reused for every contact so a stay on each physics step allocates nothing.
     readonly List<ITriggerable> triggerables = new();
 
@@ -47,7 +53,7 @@ public sealed class Player : Pawn, ITriggerListener
     {
         base.OnFirstFrame();
         CameraSystem.instance.gameplayCamera.SnapYaw(Transform.EulerAngles.Y);
-        if (LevelGenerator.currentLevelData?.loadout is { } levelLoadout) inventory?.ApplyLoadout(levelLoadout);
+        if (levelLoadout is not null) inventory?.ApplyLoadout(levelLoadout);
         else inventory?.SetupGear();
     }
 

@@ -59,14 +59,14 @@ public class HealthTests
         var enemy = arena.Spawn<Enemy>("Target", new Vector3(0, 0, 5), maxHealth: 20, weapon: CombatArena.Weapon());
         int deaths = 0;
         void OnDied(Pawn p) { if (p == enemy) deaths++; }
-        Pawn.Died += OnDied;
+        var followDied = new SceneFollower(s => s.GetService<PawnEvents>().Died += OnDied, s => s.GetService<PawnEvents>().Died -= OnDied);
         try
         {
             enemy.health!.TakeDamage(30, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
             enemy.health.TakeDamage(30, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
             enemy.health.Death();
         }
-        finally { Pawn.Died -= OnDied; }
+        finally { followDied.Dispose(); }
 
         Assert.Equal(-10, enemy.health.health);
         Assert.False(enemy.health.alive);

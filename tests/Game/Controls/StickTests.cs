@@ -82,6 +82,19 @@ public sealed class StickTests
     }
 
     [Fact]
+    public void Space_that_resumes_from_the_pause_screen_is_no_jump()
+    {
+        using var f = new ControlsFixture();
+        GameManager.instance.Pause();
+        f.World.Frames(14);
+        f.Input.TapKey(Key.Space);
+        f.World.Frame();
+        Assert.False(GameManager.instance.paused);
+        f.World.Seconds(0.2f);
+        Assert.False(f.Physics.jumped);
+    }
+
+    [Fact]
     public void A_claimed_finger_overrides_the_keys()
     {
         using var f = new ControlsFixture();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
@@ -14,14 +15,15 @@ public sealed class BlastTests
     {
         public readonly List<Explosion> Blasts = new();
         readonly Action<Explosion> onBlast;
+        readonly SceneFollower follower;
 
         public BlastLog()
         {
             onBlast = Blasts.Add;
-            Explosion.WentOff += onBlast;
+            follower = new SceneFollower(s => s.GetService<ExplosionEvents>().WentOff += onBlast, s => s.GetService<ExplosionEvents>().WentOff -= onBlast);
         }
 
-        public void Dispose() => Explosion.WentOff -= onBlast;
+        public void Dispose() => follower.Dispose();
     }
 
     [Fact]

@@ -32,23 +32,31 @@ public sealed class PickupTests
         readonly Action<Pawn, float> onHealed;
         readonly Action<PlayedSound> onSound;
 
+        readonly SceneFollower follower;
+
         public PickupLog()
         {
             onCollected = (p, by) => Collected.Add((p, by));
             onEquipped = (p, g) => Equipped.Add((p, g));
             onHealed = (p, h) => Healed.Add((p, h));
             onSound = s => Sounds.Add(s.Clip.Name);
-            ItemCollectable.Collected += onCollected;
-            PawnInventory.GearEquipped += onEquipped;
-            PawnHealth.Healed += onHealed;
+            follower = new SceneFollower(s =>
+            {
+                s.GetService<ItemEvents>().Collected += onCollected;
+                s.GetService<ItemEvents>().GearEquipped += onEquipped;
+                s.GetService<HealthEvents>().Healed += onHealed;
+            }, s =>
+            {
+                s.GetService<ItemEvents>().Collected -= onCollected;
+                s.GetService<ItemEvents>().GearEquipped -= onEquipped;
+                s.GetService<HealthEvents>().Healed -= onHealed;
+            });
             AudioSystem.SoundPlayed += onSound;
         }
 
         public void Dispose()
         {
-            ItemCollectable.Collected -= onCollected;
-            PawnInventory.GearEquipped -= onEquipped;
-            PawnHealth.Healed -= onHealed;
+            follower.Dispose();
             AudioSystem.SoundPlayed -= onSound;
         }
     }

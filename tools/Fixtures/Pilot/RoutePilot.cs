@@ -34,6 +34,8 @@ public sealed class RoutePilot : IDisposable
     readonly Action<ItemCollectable, Pawn> collect;
     readonly Action<Explosion> blast;
 
+    readonly SceneFollower follower;
+
     public RoutePilot(TutorialPilot pilot, ScriptedInput input)
     {
         Pilot = pilot;
@@ -42,10 +44,19 @@ public sealed class RoutePilot : IDisposable
         record = (what, _) => Events.Add(what);
         collect = (pickup, pawn) => { if (pawn is Player) Collected.Add(pickup.Name); };
         blast = _ => Blasts++;
-        WeaponEquipped.Fired += countShot;
-        WorldEvents.Happened += record;
-        ItemCollectable.Collected += collect;
-        Explosion.WentOff += blast;
+        follower = new SceneFollower(scene =>
+        {
+            scene.GetService<WeaponEvents>().Fired += countShot;
+            scene.GetService<WorldEvents>().Happened += record;
+            scene.GetService<ItemEvents>().Collected += collect;
+            scene.GetService<ExplosionEvents>().WentOff += blast;
+        }, scene =>
+        {
+            scene.GetService<WeaponEvents>().Fired -= countShot;
+            scene.GetService<WorldEvents>().Happened -= record;
+            scene.GetService<ItemEvents>().Collected -= collect;
+            scene.GetService<ExplosionEvents>().WentOff -= blast;
+        });
     }
 
     public TutorialPilot Pilot { get; }
@@ -403,11 +414,5 @@ public sealed class RoutePilot : IDisposable
         return off;
     }
 
-    public void Dispose()
-    {
-        WeaponEquipped.Fired -= countShot;
-        WorldEvents.Happened -= record;
-        ItemCollectable.Collected -= collect;
-        Explosion.WentOff -= blast;
-    }
+    public void Dispose() => follower.Dispose();
 }

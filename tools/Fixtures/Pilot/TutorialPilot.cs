@@ -76,7 +76,8 @@ public sealed class TutorialPilot
 
     /// <summary>
     /// On a won level: waits for the level-complete screen, lets it fade in (it takes no taps before), presses
-    /// Continue and lets the main menu of the next mission come up. False when the screen did not come up.
+    /// Continue and lets the main menu of the next mission come up; when the campaign's card comes up between them,
+    /// presses its Continue too (<see cref="CampaignCardsSeen"/> counts them). False when the screen did not come up.
     /// </summary>
     public bool ContinueFromLevelComplete()
     {
@@ -84,8 +85,18 @@ public sealed class TutorialPilot
         Wait(1f);
         Tap("ContinueButton");
         Wait(0.5f);
+        if (GameUI.instance is { IsDestroyed: false, currentGameScreen: CampaignCompleteScreen })
+        {
+            CampaignCardsSeen++;
+            Wait(0.5f);
+            Tap("ContinueButton");
+            Wait(0.5f);
+        }
         return true;
     }
+
+    /// <summary>How many times the campaign's card came up after a level-complete screen.</summary>
+    public int CampaignCardsSeen { get; private set; }
 
     /// <summary>Taps the middle of the active screen button of that object name, as a finger would.</summary>
     public void Tap(string buttonName)

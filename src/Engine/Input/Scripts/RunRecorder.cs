@@ -276,7 +276,8 @@ public sealed class RunRecorder : IInputSource
         try
         {
             if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            RegularFile.WriteWhole(path, script.WriteTo);
+            // The file the player named, where its links lead.
+            SafeFile.WriteWhole(SafeFile.RealPath(path), script.WriteTo);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -46,18 +46,6 @@ public class PlayerAimingSystem : PawnAimingSystem
     readonly List<Targetable> candidates = new();
     bool crosshairShown;
 
-    /// <summary>
-    /// Raised every physics step in which the player aims at a point, with that point: the HUD puts its crosshair
-    /// there (the portrait one at once, the landscape one glides to it).
-    /// </summary>
-    public static event Action<Vector3>? AimPointChanged;
-
-    /// <summary>
-    /// Raised when a crosshair should show on the target (true) or no more (false): while the player aims at a target
-    /// the gun can see. The HUD shows it on its crosshairs.
-    /// </summary>
-    public static event Action<bool>? AimingShown;
-
     /// <summary>The chosen target, or null.</summary>
     public Targetable? CurrentTargetable => currentTargetable;
 
@@ -121,7 +109,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     {
         if (show == crosshairShown) return;
         crosshairShown = show;
-        AimingShown?.Invoke(show);
+        pawn.Scene?.GetService<AimingEvents>().RaiseAimingShown(show);
     }
 
     public override void LateTick() { }
@@ -295,7 +283,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     {
         if (toggle)
         {
-            AimPointChanged?.Invoke(lookAtPosition);
+            pawn.Scene?.GetService<AimingEvents>().RaiseAimPointChanged(lookAtPosition);
             CameraSystem.instance.gameplayCamera.LookAt(lookAtPosition, CAMERA_TURN_SPEED);
         }
         base.ToggleAiming(toggle, lookAtPosition);
@@ -315,7 +303,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     }
 
     // Portrait holds the self-turning camera while aiming.
-    static void ShowAiming(bool aiming)
+    void ShowAiming(bool aiming)
     {
         if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
     }

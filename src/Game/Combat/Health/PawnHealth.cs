@@ -22,9 +22,6 @@ public class PawnHealth : PawnComponent
     ReusableSequence stunnedSequence = null!;
     float currentStunTime;
 
-    /// <summary>Raised when a pawn is given health, with what it actually gained (the cap may take some).</summary>
-    public static event Action<Pawn, float>? Healed;
-
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
@@ -64,7 +61,7 @@ public class PawnHealth : PawnComponent
     {
         float before = health;
         health = Math.Clamp(health + amount, 0, maxHealth);
-        Healed?.Invoke(pawn, health - before);
+        pawn.Scene?.GetService<HealthEvents>().RaiseHealed(pawn, health - before);
         pawn.effects.Heal();
         pawn.statsUI?.Refresh();
     }

@@ -19,6 +19,13 @@ public class PawnCombat : PawnComponent
     SequenceHandle? firingHandle;
     ReusableSequence firingSequence = null!;
 
+    /// <summary>
+    /// Shots this pawn's weapons have fired, and how many of them hit something that takes hits (a pawn, a crate, a
+    /// barrel) rather than the level; a shot of many pellets counts once either way. The mission's figures read them.
+    /// </summary>
+    public int shotsFired, shotsHit;
+    int lastShotThatHit;
+
     /// <summary>True while a firing sequence runs (it may be winding down with <see cref="attacking"/> off).</summary>
     public bool firing => firingHandle is { IsRunning: true };
 
@@ -40,6 +47,14 @@ public class PawnCombat : PawnComponent
     }
 
     public void StopFiring() => attacking = false;
+
+    /// <summary>Counts a hit by the pellet of shot number <paramref name="shot"/> (1 and on), once per shot.</summary>
+    public void CountHit(int shot)
+    {
+        if (shot <= 0 || shot == lastShotThatHit) return;
+        lastShotThatHit = shot;
+        shotsHit++;
+    }
 
     public void ForceStopFiring()
     {
@@ -110,7 +125,7 @@ public class PawnCombat : PawnComponent
                 runWeapon!.Fire(piece.fireOverrideData is { } over ? over.GetValues(pawn) : runWeapon.fireDataValues);
                 break;
             case ProjectileFirePatternData.FPPType.Reload:
-                pawn.statsUI?.reloadIndicator?.Reload(piece.duration);
+                pawn.statsUI?.ShowReload(piece.duration);
                 break;
         }
     }

@@ -29,18 +29,6 @@ public sealed class GameManager : Component
     /// <summary>Set by the level generator once the scene holds a level; without one Play has nothing to start.</summary>
     public bool levelReady;
 
-    /// <summary>
-    /// Raised by <see cref="SetGameState"/> once the state is stored, in the frame, step or callback that changed it:
-    /// the screen manager opens the state's screen, the headless runner and the tests follow the run.
-    /// </summary>
-    public static event Action<GameState>? StateChanged;
-
-    /// <summary>Raised by <see cref="Pause"/> (true) and <see cref="Unpause"/> (false) once the time scale is set.</summary>
-    public static event Action<bool>? PauseChanged;
-
-    /// <summary>Raised first in <see cref="StartGame"/>, before the state changes: the level collects its enemies.</summary>
-    public static event Action? GameStarting;
-
     protected override void OnCreate() => Scene!.Publish(this);
 
     protected override void OnFirstFrame() => SetGameState(GameState.MainMenu);
@@ -48,7 +36,7 @@ public sealed class GameManager : Component
     public void SetGameState(GameState gameState)
     {
         currentGameState = gameState;
-        StateChanged?.Invoke(gameState);
+        Scene?.GetService<GameStateEvents>().RaiseStateChanged(gameState);
     }
 
     public void StartGame()
@@ -59,7 +47,7 @@ public sealed class GameManager : Component
             Log.Error("no level to play");
             return;
         }
-        GameStarting?.Invoke();
+        Scene?.GetService<GameStateEvents>().RaiseGameStarting();
         SetGameState(GameState.Gameplay);
         ZembleKit.trackLevelStarted(CurrentLevelNumber);
     }
@@ -81,7 +69,7 @@ public sealed class GameManager : Component
         if (paused || currentGameState != GameState.Gameplay) return;
         paused = true;
         GameTime.TimeScale = 0;
-        PauseChanged?.Invoke(true);
+        Scene?.GetService<GameStateEvents>().RaisePauseChanged(true);
     }
 
     public void Unpause()
@@ -89,7 +77,7 @@ public sealed class GameManager : Component
         if (!paused) return;
         paused = false;
         GameTime.TimeScale = 1;
-        PauseChanged?.Invoke(false);
+        Scene?.GetService<GameStateEvents>().RaisePauseChanged(false);
     }
 
     // The kit counts levels from 1.

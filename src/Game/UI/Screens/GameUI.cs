@@ -35,6 +35,9 @@ public sealed class GameUI : Component
     public AudioSource audioSource = null!;
     public AudioClip? clickSoundClip;
 
+    /// <summary>The figures of the mission being played, which the end screens show.</summary>
+    public MissionTally missionTally = null!;
+
     public GameScreen? currentGameScreen { get; private set; }
     public GameScreen? previousGameScreen { get; private set; }
     public InGameScreen inGameScreen { get; private set; } = null!;
@@ -59,17 +62,17 @@ public sealed class GameUI : Component
             throw new InvalidOperationException("The canvas has no GamePlay screen of class InGameScreen");
         inGameScreen = hud;
         inGameScreen.pawnStats.Setup();
-        GameManager.StateChanged += OpenStateScreen;
-        GameManager.PauseChanged += OpenPauseScreen;
-        Cutscene.OverlayToggled += ToggleCutsceneOverlay;
+        Scene!.GetService<GameStateEvents>().StateChanged += OpenStateScreen;
+        Scene!.GetService<GameStateEvents>().PauseChanged += OpenPauseScreen;
+        Scene!.GetService<CutsceneEvents>().OverlayToggled += ToggleCutsceneOverlay;
         inGameScreen.ListenToGameplay(true);
     }
 
     protected override void OnDestroy()
     {
-        GameManager.StateChanged -= OpenStateScreen;
-        GameManager.PauseChanged -= OpenPauseScreen;
-        Cutscene.OverlayToggled -= ToggleCutsceneOverlay;
+        Scene!.GetService<GameStateEvents>().StateChanged -= OpenStateScreen;
+        Scene!.GetService<GameStateEvents>().PauseChanged -= OpenPauseScreen;
+        Scene!.GetService<CutsceneEvents>().OverlayToggled -= ToggleCutsceneOverlay;
         inGameScreen?.ListenToGameplay(false);
     }
 

@@ -2,13 +2,14 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.UI.Sound;
 
 /// <summary>
 /// The scene's sound facade: switches the game, interface and music groups through the mixer's exposed
 /// parameters, muffles the mix behind menus, and plays music, ambience, clicks and one-shots. The switches are
-/// process-wide and every new sound manager applies them to the mixer on creation.
+/// process-wide, taken from the player's settings, and every new sound manager applies them to the mixer on creation.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -76,6 +77,20 @@ public sealed class SoundManager : Component
         if (ambient is not null) manager.audioReferences.ambient.AddRange(ambient);
         if (cues is not null) obj.AddComponent(new SoundCues { cues = cues });
         return obj;
+    }
+
+    /// <summary>
+    /// Takes the sound and music switches from the player's settings and applies them to the mixer at once (every sound
+    /// manager made later applies them too). The sound switch covers the game's sounds and the interface's alike.
+    /// </summary>
+    public static void ApplySettings()
+    {
+        SoundsOn = Save.settingsSaveData.audioEnabled;
+        MusicOn = Save.settingsSaveData.musicEnabled;
+        if (instance is not { IsDestroyed: false } manager) return;
+        manager.RefreshGameSounds(SoundsOn);
+        manager.RefreshUISounds(SoundsOn);
+        manager.RefreshMusic(MusicOn);
     }
 
     protected override void OnCreate()

@@ -41,9 +41,6 @@ public class ItemCollectable : Component, ITriggerable
         }
     }
 
-    /// <summary>Raised when a pickup is collected, with the pawn that took it, before what it gives is handed over.</summary>
-    public static event Action<ItemCollectable, Pawn>? Collected;
-
     [Required] public ItemData ItemData = null!;
     public Animator? animator;
     public Rigidbody? rigidbody;
@@ -80,7 +77,7 @@ public class ItemCollectable : Component, ITriggerable
         collected = true;
         for (int i = 0; i < collectActions.Length; i++) collectActions[i]?.Execute();
         pawn.audio?.ItemCollected(this);
-        Collected?.Invoke(this, pawn);
+        Scene?.GetService<ItemEvents>().RaiseCollected(this, pawn);
         if (SceneObject.ActiveInHierarchy) this.StartSequence(collectSequence);
     }
 

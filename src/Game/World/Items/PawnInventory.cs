@@ -14,12 +14,6 @@ namespace PocketOps.Game.World.Items;
 /// </summary>
 public class PawnInventory : PawnComponent
 {
-    /// <summary>Raised whenever the player equips a weapon or puts one away: the HUD shows what the player holds.</summary>
-    public static event Action? PlayerWeaponChanged;
-
-    /// <summary>Raised when any pawn has equipped a weapon or a pair of footwear.</summary>
-    public static event Action<Pawn, PawnGearData>? GearEquipped;
-
     public Loadout? defaultLoadout;
     public bool weaponEquipped;
     public WeaponEquipped? currentWeapon;
@@ -47,7 +41,7 @@ public class PawnInventory : PawnComponent
         };
         if (result is null) return;
         result.Setup(pawn);
-        GearEquipped?.Invoke(pawn, gearData!);
+        pawn.Scene?.GetService<ItemEvents>().RaiseGearEquipped(pawn, gearData!);
     }
 
     public void CollectGear(PawnGearData gearData, bool alsoEquip)
@@ -75,7 +69,7 @@ public class PawnInventory : PawnComponent
             currentWeapon.weaponData = weaponData;
             pawn.graphics?.EquipWeapon(weaponData);
         }
-        if (isPlayer) PlayerWeaponChanged?.Invoke();
+        if (isPlayer) pawn.Scene?.GetService<ItemEvents>().RaisePlayerWeaponChanged();
         return currentWeapon;
     }
 
