@@ -83,10 +83,13 @@ public static class CampaignRoutes
              Clear(seek: 16f, standoff: 7f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
 
-        // As in portrait up to the gate; then the yard is held from the gateway until it thins, before going in.
+        // As in portrait up to the gate; then the yard's guards one at a time, each from a spot just inside the gate
+        // where only it sees the player (the near left one, the far right one, the shotgunner, the pistoleer), rather
+        // than from the middle of the yard where all five do; then the last of the yard and the inner block.
         ["Level_0003"] = new(
             [Go(-3, -6.5), Go(5.5, 0.5), Clear(standing: 8, seek: 0f, seconds: 10f), Go(3.8, 0.9), Use(2.9, 5.4), Go(0, 6), Go(0, 9),
-             Hold(8f), Clear(standing: 3, seek: 20f), Go(0, 28), Go(0, 32), Clear(seek: 16f), Out()],
+             Go(-2, 12), Go(-6, 12), Hold(4f), Go(-4, 12), Hold(4f), Go(2, 12), Hold(4f), Go(9, 12), Hold(4f),
+             Clear(standing: 3, seek: 20f), Go(0, 28), Go(0, 32), Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.DoorOpened]),
 
         // The entry hall as in portrait; then the three marksmen one at a time, each from a spot by the middle crate
@@ -98,8 +101,7 @@ public static class CampaignRoutes
              Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(4, 35),
              // The hall the same way: from the doorway its marksman and the guard at the back, then each flank from
              // where it stands alone, then the rest.
-             Go(0, 36), Go(0, 39.5), Clear(standing: 4, seek: 0f, seconds: 10f), Go(3, 42), Clear(standing: 3, seek: 0f, seconds: 8f),
-             Go(-3, 42), Clear(standing: 2, seek: 0f, seconds: 8f), Clear(seek: 18f), Out()],
+             Go(0, 36), Go(0, 39.5), Hold(6f), Go(3, 42), Hold(4f), Go(-3, 42), Hold(4f), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
     };
 

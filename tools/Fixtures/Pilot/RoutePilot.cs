@@ -222,8 +222,9 @@ public sealed class RoutePilot : IDisposable
 
     Enemy? faced;
 
-    // The guard in sight the view comes round to soonest, near ones and those firing first; the one already faced
-    // keeps the view unless another is much the better, so the view does not flick between two.
+    // The guard in sight the view comes round to soonest, near ones and those firing first, above all one firing from
+    // close by; the one already faced keeps the view unless another is much the better, so the view does not flick
+    // between two.
     static Enemy? GuardToFace(Player player, Enemy? faced)
     {
         float reach = player.aimingSystem?.sweepRadius ?? 20f;
@@ -239,7 +240,9 @@ public sealed class RoutePilot : IDisposable
             if (d >= reach || d < 1e-3f) continue;
             if (PocketOps.Engine.Physics.Physics.Raycast(eyes, to / d, out _, d, Layers.instance.visionBlockers)) continue;
             float turn = MathF.Abs(PocketOps.Game.Util.MathExt.DeltaAngle(viewYaw, MathF.Atan2(to.X, to.Z) * (180f / MathF.PI)));
-            float score = turn + 3f * d - (e.aimingSystem is { aiming: true } ? 20f : 0f) - (e == faced ? 30f : 0f);
+            // A guard firing from close by is the one to turn to, whatever else is in view.
+            bool firing = e.aimingSystem is { aiming: true };
+            float score = 0.5f * turn + 3f * d - (firing ? 20f : 0f) - (firing && d < 6f ? 60f : 0f) - (e == faced ? 15f : 0f);
             if (score < bestScore) (best, bestScore) = (e, score);
         }
         return best;
@@ -353,6 +356,11 @@ public sealed class RoutePilot : IDisposable
             var player = Player!;
             var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
             (heading, sought) = (null, enemy);
+            if (Sidestep(player))
+            {
+                Frame();
+                continue;
+            }
             if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
             {
                 SteerRound(player, ToTarget(player));
@@ -370,6 +378,68 @@ public sealed class RoutePilot : IDisposable
             Frame();
         }
         return Standing <= standing;
+    }
+
+    // Landscape shows a whole room, so every guard in it can fire at once: under fire from more than one, the pilot
+    // steps to a spot near by where fewer of them see it, as a player ducks behind the nearest cover, and fights
+    // from there.
+    Vector3? sidestepTo;
+    float sidestepUntil2, nextSidestepLook;
+
+    bool Sidestep(Player player)
+    {
+        Vector3 here = player.Transform.Position;
+        if (sidestepTo is { } going)
+        {
+            Vector3 to = going - here;
+            to.Y = 0;
+            if (to.Length() > 0.4f && Pilot.Clock < sidestepUntil2)
+            {
+                Pilot.Steer(to);
+                return true;
+            }
+            sidestepTo = null;
+            Pilot.LetGo();
+        }
+        if (Pilot.Clock < nextSidestepLook) return false;
+        nextSidestepLook = Pilot.Clock + 0.5f;
+        int firing = 0;
+        foreach (var e in Enemies)
+            if (e.Exists() && e.health is { alive: true } && e.aimingSystem is { aiming: true }) firing++;
+        if (firing < 2) return false;
+        int best = GuardsSeeing(here + Vector3.UnitY);
+        Vector3? bestSpot = null;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            foreach (float r in (float[])[1.5f, 3f])
+            {
+                Vector3 spot = here + dir * r;
+                // Somewhere to stand, and nothing in the way of walking there.
+                if (!PocketOps.Engine.Physics.Physics.Raycast(spot + Vector3.UnitY, -Vector3.UnitY, out _, 1.5f, Layers.instance.ground)) continue;
+                if (PocketOps.Engine.Physics.Physics.SphereCast(here + Vector3.UnitY * 0.6f, 0.3f, dir, out _, r, Layers.instance.visionBlockers)) continue;
+                int seeing = GuardsSeeing(spot + Vector3.UnitY);
+                if (seeing >= 1 && seeing < best) (best, bestSpot) = (seeing, spot);
+            }
+        }
+        if (bestSpot is null) return false;
+        (sidestepTo, sidestepUntil2) = (bestSpot, Pilot.Clock + 1.2f);
+        return true;
+    }
+
+    static int GuardsSeeing(Vector3 chest)
+    {
+        int n = 0;
+        foreach (var e in Enemies)
+        {
+            if (!e.Exists() || e.health is not { alive: true } || e.aimingSystem is not { } aim) continue;
+            Vector3 from = e.centerPivot.Transform.Position, to = chest - from;
+            float d = to.Length();
+            if (d < aim.sweepRadius && d > 1e-3f
+                && !PocketOps.Engine.Physics.Physics.Raycast(from, to / d, out _, d, Layers.instance.visionBlockers)) n++;
+        }
+        return n;
     }
 
     bool TakeAll<T>(float radius, float seconds) where T : ItemCollectable

@@ -12,7 +12,7 @@ namespace PocketOps.Game.Combat.Aiming;
 /// The player's aim. Every frame it gathers the targets within reach; every physics step it picks one. In portrait
 /// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires, unless a guard
 /// close by opens fire, who then comes first; in landscape it takes the target nearest the centre of the camera's view
-/// that both the camera and the gun can see. It moves the crosshairs and turns the camera. A crosshair shows on a
+/// that both the camera and the gun can see, a guard firing from close by in front of the view first. It moves the crosshairs and turns the camera. A crosshair shows on a
 /// target only while the gun can see it.
 /// </summary>
 public class PlayerAimingSystem : PawnAimingSystem
@@ -241,8 +241,11 @@ public class PlayerAimingSystem : PawnAimingSystem
             Vector3 cameraHeading = HeadingVector(camera.Yaw);
             Targetable? best = null;
             float threshold = CROSSHAIR_CONE;
+            // A guard firing from close by in front of the view comes first, as in portrait.
+            if (CloseShooter() is { } shooter && Vector3.Dot(forward, shooter.Transform.Position - cameraPosition) > 0)
+                (best, threshold) = (shooter, 1f);
             // A locked target stays locked a little way out of the lock's cone, unless another lies nearer the centre.
-            if (currentTargetable is { } held && aiming && nearTargetables.Contains(held) && held.Exists() && held.CanBeTargeted())
+            if (best is null && currentTargetable is { } held && aiming && nearTargetables.Contains(held) && held.Exists() && held.CanBeTargeted())
             {
                 Vector3 v = held.Transform.Position - cameraPosition;
                 float d = v.Length();
