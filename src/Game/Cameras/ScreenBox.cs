@@ -11,16 +11,15 @@ public static class ScreenBox
     public const float POINT_HALF_SIZE = 0.3f;
 
     /// <summary>
-    /// The viewport rectangle a box spans (not clipped to the view). <paramref name="atLens"/> is true when part of the
-    /// box lies behind the camera's near plane: the box is then up against the lens, and the rectangle spans only its
-    /// corners in front (empty when none is).
+    /// The viewport rectangle a box spans (not clipped to the view). <paramref name="atLens"/> is true when the box
+    /// reaches from in front of the camera's near plane to behind it: the box is then up against the lens, and the
+    /// rectangle spans only its corners in front. A box wholly behind the camera gives an empty rectangle.
     /// </summary>
     public static ViewRect Of(ViewPose view, Vector3 center, Vector3 halfSize, Quaternion rotation, out bool atLens)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        atLens = false;
-        bool any = false;
+        bool any = false, behind = false;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? -halfSize.X : halfSize.X, (i & 2) == 0 ? -halfSize.Y : halfSize.Y,
@@ -28,13 +27,14 @@ public static class ScreenBox
             Vector3 v = view.ToViewport(center + Vector3.Transform(corner, rotation));
             if (v.Z < view.near)
             {
-                atLens = true;
+                behind = true;
                 continue;
             }
             any = true;
             min = Vector2.Min(min, new Vector2(v.X, v.Y));
             max = Vector2.Max(max, new Vector2(v.X, v.Y));
         }
+        atLens = any && behind;
         return any ? new ViewRect(min, max) : ViewRect.Empty;
     }
 

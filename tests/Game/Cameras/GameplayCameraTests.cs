@@ -97,6 +97,63 @@ public sealed class GameplayCameraTests
         Assert.InRange(miss, minMiss, maxMiss);
     }
 
+    public enum Wall { BehindClose, BehindFar, ShoulderSide, BehindAndAbove }
+
+    public static TheoryData<bool, Wall> Walls => new()
+    {
+        { true, Wall.BehindClose }, { true, Wall.BehindFar }, { true, Wall.BehindAndAbove },
+        { false, Wall.BehindClose }, { false, Wall.BehindFar }, { false, Wall.ShoulderSide }, { false, Wall.BehindAndAbove },
+    };
+
+    // Against a wall the camera neither goes into it nor sees the player through it nor presses up against the
+    // player's back: it swings its shoulder over, rises or drops instead.
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void Near_a_wall_the_camera_keeps_out_of_it_and_keeps_the_player_in_view(bool portrait, Wall wall)
+    {
+        using var f = new ControlsFixture(portrait, geometry: level =>
+        {
+            switch (wall)
+            {
+                case Wall.BehindClose: ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, -0.9f), new Vector3(12, 3, 1)); break;
+                case Wall.BehindFar: ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, -3f), new Vector3(12, 3, 1)); break;
+                case Wall.ShoulderSide: ControlsFixture.Box(level, "Wall", new Vector3(1.1f, 1.5f, 0), new Vector3(1, 3, 12)); break;
+                case Wall.BehindAndAbove:
+                    ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, -2f), new Vector3(12, 3, 1));
+                    ControlsFixture.Box(level, "Roof", new Vector3(0, 3.5f, -4f), new Vector3(12, 1, 6));
+                    break;
+            }
+        });
+        var probe = f.World.Scene.FindAll<PocketOps.Game.UI.Diagnostics.CameraProbe>()[0];
+        probe.Enabled = true;
+        f.World.Seconds(1f);
+        var t = probe.tally;
+        Assert.True(t.frames > 50);
+        Assert.Equal(0, t.cameraInsideGeometryFrames);
+        Assert.Equal(0, t.playerOffScreenFrames);
+        Assert.Equal(0, t.playerHiddenFrames);
+        Assert.Equal(0, t.playerTooCloseFrames);
+        if (wall == Wall.ShoulderSide) Assert.True(f.Camera.shoulderSide < 0f, $"the shoulder stays at {f.Camera.shoulderSide}");
+        if (wall == Wall.BehindClose) Assert.True(f.Camera.pitchLift > 10f, $"the camera rose only {f.Camera.pitchLift:0}°");
+    }
+
+    [Fact]
+    public void A_landscape_view_turned_round_against_a_wall_keeps_out_of_it_and_keeps_the_player_in_view()
+    {
+        using var f = new ControlsFixture(portrait: false, geometry: level =>
+            ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, 1.2f), new Vector3(12, 3, 1)));
+        var probe = f.World.Scene.FindAll<PocketOps.Game.UI.Diagnostics.CameraProbe>()[0];
+        probe.Enabled = true;
+        // The wall is in front: the view turns round, as a drag turns it, so that the wall comes to the camera's back.
+        f.Camera.yawTarget = 180f;
+        f.World.Seconds(1.5f);
+        Assert.True(MathF.Abs(Turned(f.Camera.yaw, 180f)) < 30f, $"the view turned to {f.Camera.yaw:0}");
+        Assert.Equal(0, probe.tally.cameraInsideGeometryFrames);
+        Assert.Equal(0, probe.tally.playerOffScreenFrames);
+        Assert.True(probe.tally.playerHiddenLongestSeconds <= 0.1f);
+        Assert.True(f.Camera.pitchLift > 10f || f.Camera.shoulderSide < 1f);
+    }
+
     [Fact]
     public void A_camera_boxed_in_against_the_player_hides_the_player_until_it_has_room_again()
     {

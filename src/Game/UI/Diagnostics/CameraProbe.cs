@@ -79,7 +79,8 @@ public sealed class CameraProbe : Component
 
         ViewRect box = ScreenBox.OfPawn(view, player, out bool atLens);
         float share = atLens ? 1f : box.Intersect(ViewRect.Screen).Area;
-        bool offScreen = !atLens && (!view.Sees(chest) || box.CoveredBy(ViewRect.Screen) < ON_SCREEN_SHARE);
+        // A box larger than the view is the player up close, not off it.
+        bool offScreen = !atLens && (!view.Sees(chest) || (box.CoveredBy(ViewRect.Screen) < ON_SCREEN_SHARE && share <= TOO_CLOSE_SHARE));
 
         Vector3 toChest = chest - lens;
         float d = toChest.Length();

@@ -11,7 +11,10 @@ public readonly record struct CameraSample
     /// <summary>The share of the screen the operative's box covers, 0 to 1 (1 when it is up against the lens).</summary>
     public float playerScreenShare { get; init; }
 
-    /// <summary>The operative's chest is out of the view, or less than half of its box is on the screen.</summary>
+    /// <summary>
+    /// The operative's chest is out of the view, or less than half of its box is on the screen (a box so large that it
+    /// fills the view counts as too close instead).
+    /// </summary>
     public bool playerOffScreen { get; init; }
 
     /// <summary>Level geometry stands between the camera and the operative's chest, or the body is switched off.</summary>

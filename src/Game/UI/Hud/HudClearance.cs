@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
@@ -17,8 +18,11 @@ public sealed class HudClearance : Component
 {
     /// <summary>How faint a panel gets while a target stands under it.</summary>
     public const float FADED_ALPHA = 0.3f;
-    /// <summary>How fast a panel fades and comes back, in alpha a second.</summary>
-    public const float FADE_SPEED = 8f;
+    /// <summary>How fast a panel fades out of the target's way, and comes back once it may, in alpha a second.</summary>
+    public const float FADE_SPEED = 60f;
+    public const float RETURN_SPEED = 4f;
+    /// <summary>How near a panel (a share of the screen) the target comes before the panel starts to fade.</summary>
+    public const float MARGIN = 0.04f;
 
     /// <summary>The panels over the view; each has a fade group of its own.</summary>
     public List<UiRect> panels = new();
@@ -35,9 +39,11 @@ public sealed class HudClearance : Component
         {
             var panel = panels[i];
             if (!panel.Exists() || panel.SceneObject.GetComponent<UiFadeGroup>() is not { } fade) continue;
-            bool covers = !box.IsEmpty && !box.Intersect(UIExt.ViewportRect(panel)).IsEmpty;
+            ViewRect area = UIExt.ViewportRect(panel);
+            area = new ViewRect(area.Min - new Vector2(MARGIN), area.Max + new Vector2(MARGIN));
+            bool covers = !box.IsEmpty && !box.Intersect(area).IsEmpty;
             float wanted = covers ? FADED_ALPHA : 1f;
-            fade.Alpha = MathExt.MoveTowards(fade.Alpha, wanted, FADE_SPEED * deltaTime);
+            fade.Alpha = MathExt.MoveTowards(fade.Alpha, wanted, (covers ? FADE_SPEED : RETURN_SPEED) * deltaTime);
         }
     }
 }
