@@ -74,13 +74,14 @@ public static class CampaignRoutes
     /// <summary>The ways through that landscape plays differently, by level; the others play as in portrait.</summary>
     public static readonly Dictionary<string, Route> Landscape = new()
     {
-        // As in portrait, but the last fight is taken from well inside the backyard: from the gateway the view looks
-        // at the back of its wall, and the crosshair cannot reach past the posts.
+        // As in portrait up to the gate; the backyard has no cover from its guards, who all see the whole of it at
+        // once in landscape, so the pilot shows itself in the gateway and falls back, and takes them as they come
+        // through the gate after it; then the rest from well inside the backyard.
         ["Level_0001"] = new(
             [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 6, seek: 16f), Go(-0.3, 12), Go(0.6, 15.6), Open(2.2, 16.4), TakeHealth(), Go(0, 22), Go(-3, 25.5), Go(-10.5, 25.5),
              Go(-10.5, 30), Clear(standing: 4, seek: 12f), Go(-6, 31, run: true), Clear(standing: 3, seek: 16f),
-             Go(0, 36.5), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), Go(-4, 44, run: true),
-             Clear(seek: 16f, standoff: 7f), Out()],
+             Go(0, 36.5), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), Go(-4, 41, run: true), Go(-4, 35, run: true),
+             Hold(6f), Go(-4, 44, run: true), Clear(seek: 16f, standoff: 7f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
 
         // As in portrait up to the gate; then the yard's guards one at a time, each from a spot just inside the gate

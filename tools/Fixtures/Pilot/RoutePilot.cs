@@ -413,7 +413,7 @@ public sealed class RoutePilot : IDisposable
         {
             float a = i * MathF.PI / 6f;
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            foreach (float r in (float[])[1.5f, 3f])
+            foreach (float r in (float[])[1.5f, 3f, 4.5f])
             {
                 Vector3 spot = here + dir * r;
                 // Somewhere to stand, and nothing in the way of walking there.
