@@ -71,6 +71,10 @@ public sealed class GameplayCamera : Component
     static readonly Vector2 ViewCentre = new(0.5f, 0.5f);
     /// <summary>What a camera behind a wall costs, seeing the player through a doorway: taken only when nothing else frames.</summary>
     const float BehindWallCost = 0.15f;
+    /// <summary>What a camera over a wall, or outside the level beyond one, costs: taken only when nothing else frames.</summary>
+    const float OverWallCost = 0.15f;
+    /// <summary>Ground straight below the camera higher than this above the player's feet is a wall's top.</summary>
+    public const float WALL_TOP_HEIGHT = 2f;
     /// <summary>A framing this bad all but loses the player: the camera cuts rather than glides out of it.</summary>
     const float LosingCost = 0.2f;
     /// <summary>How fast the camera rises into a lift it needs, and settles out of one it no longer needs.</summary>
@@ -398,6 +402,8 @@ public sealed class GameplayCamera : Component
         if (!view.Sees(player.centerPivot.Transform.Position)) cost += 1f;
         // Over the shoulder the middle of the view, where the crosshair aims, is kept clear of the player.
         if (shoulderOffset.X != 0f && box.Contains(ViewCentre)) cost += CentreCoveredCost;
+        // Hung over a wall, or beyond it outside the level, the view is half wall top and sky.
+        if (OverWall(player, view.position)) cost += OverWallCost;
         // Seen through a doorway from behind its wall, the player is in view but what lies ahead is not.
         Vector3 back = view.position - targetPoint;
         float reach = back.Length();
@@ -405,6 +411,14 @@ public sealed class GameplayCamera : Component
             cost += BehindWallCost;
         return cost;
     }
+
+    /// <summary>
+    /// True when the camera at <paramref name="position"/> hangs over a wall rather than over the level's floor: what
+    /// lies straight below it is a wall's top, or nothing at all (outside the level).
+    /// </summary>
+    public static bool OverWall(Player player, Vector3 position) =>
+        !Physics.Raycast(position, -Vector3.UnitY, out RaycastHit below, 60f, Layers.instance.cameraBlockers)
+        || below.Point.Y > player.Transform.Position.Y + WALL_TOP_HEIGHT;
 
     /// <summary>
     /// How far out, as a distance, the camera may sit in a framing: up to <see cref="distanceMax"/>, and short of the

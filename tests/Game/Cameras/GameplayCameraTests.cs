@@ -130,6 +130,8 @@ public sealed class GameplayCameraTests
         var t = probe.tally;
         Assert.True(t.frames > 50);
         Assert.Equal(0, t.cameraInsideGeometryFrames);
+        // Under a roof there is no room but over it.
+        if (wall != Wall.BehindAndAbove) Assert.Equal(0, t.cameraOverWallsFrames);
         Assert.Equal(0, t.playerOffScreenFrames);
         Assert.Equal(0, t.playerHiddenFrames);
         Assert.Equal(0, t.playerTooCloseFrames);
@@ -150,6 +152,7 @@ public sealed class GameplayCameraTests
         Assert.True(MathF.Abs(Turned(f.Camera.yaw, 180f)) < 30f, $"the view turned to {f.Camera.yaw:0}");
         Assert.Equal(0, probe.tally.cameraInsideGeometryFrames);
         Assert.Equal(0, probe.tally.playerOffScreenFrames);
+        Assert.True(probe.tally.cameraOverWallsFrames < 10, $"over the wall in {probe.tally.cameraOverWallsFrames} frames");
         Assert.True(probe.tally.playerHiddenLongestSeconds <= 0.1f);
         Assert.True(f.Camera.pitchLift > 10f || f.Camera.shoulderSide < 1f);
     }

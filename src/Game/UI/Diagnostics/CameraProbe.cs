@@ -15,7 +15,7 @@ namespace PocketOps.Game.UI.Diagnostics;
 /// Watches what the view shows while the level is played: every frame of play (not the menus, a cutscene, the way
 /// out or the player's death, and not while paused) it measures where the operative's body lands on the screen,
 /// whether level geometry stands between the camera and the operative's chest, whether the camera lies inside level
-/// geometry, how much of the screen the operative covers, and whether the target a crosshair shows lies under the
+/// geometry or hangs over a wall, how much of the screen the operative covers, and whether the target a crosshair shows lies under the
 /// HUD. It measures only while enabled (the frame overlay turns it on while shown, the headless runner for the
 /// whole run) and adds each frame to <see cref="tally"/>. It runs after the main camera has taken this frame's place,
 /// so its object is added to the scene after the camera rig.
@@ -90,6 +90,7 @@ public sealed class CameraProbe : Component
         Physics.OverlapSphere(lens, LENS_RADIUS, geometry, overlaps, false);
         bool inside = overlaps.Count > 0;
         overlaps.Clear();
+        bool overWalls = !inside && GameplayCamera.OverWall(player, lens);
 
         bool hasTarget = false, underHud = false;
         if (player.aimingSystem is PlayerAimingSystem { CrosshairTarget: { } target })
@@ -102,7 +103,7 @@ public sealed class CameraProbe : Component
         return new CameraSample
         {
             playerBox = box, playerScreenShare = share, playerOffScreen = offScreen, playerHidden = hidden,
-            cameraInsideGeometry = inside, playerTooClose = share > TOO_CLOSE_SHARE, hasTarget = hasTarget,
+            cameraInsideGeometry = inside, cameraOverWalls = overWalls, playerTooClose = share > TOO_CLOSE_SHARE, hasTarget = hasTarget,
             targetUnderHud = underHud,
         };
     }

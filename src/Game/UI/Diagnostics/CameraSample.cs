@@ -23,6 +23,9 @@ public readonly record struct CameraSample
     /// <summary>The camera lies inside level geometry.</summary>
     public bool cameraInsideGeometry { get; init; }
 
+    /// <summary>The camera hangs over a wall, or beyond one outside the level, rather than over the level's floor.</summary>
+    public bool cameraOverWalls { get; init; }
+
     /// <summary>The operative covers more than <see cref="CameraProbe.TOO_CLOSE_SHARE"/> of the screen.</summary>
     public bool playerTooClose { get; init; }
 

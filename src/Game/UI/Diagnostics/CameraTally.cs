@@ -12,6 +12,7 @@ public sealed class CameraTally
     /// <summary>The longest run of frames in a row with the operative hidden, in seconds of game time.</summary>
     public float playerHiddenLongestSeconds;
     public int cameraInsideGeometryFrames;
+    public int cameraOverWallsFrames;
     public int playerTooCloseFrames;
     public int targetFrames;
     public int targetUnderHudFrames;
@@ -31,6 +32,7 @@ public sealed class CameraTally
         }
         else hiddenRun = 0;
         if (sample.cameraInsideGeometry) cameraInsideGeometryFrames++;
+        if (sample.cameraOverWalls) cameraOverWallsFrames++;
         if (sample.playerTooClose) playerTooCloseFrames++;
         if (sample.hasTarget)
         {
