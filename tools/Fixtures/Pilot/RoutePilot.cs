@@ -380,9 +380,9 @@ public sealed class RoutePilot : IDisposable
         return Standing <= standing;
     }
 
-    // Landscape shows a whole room, so every guard in it can fire at once: under fire from more than one, the pilot
-    // steps to a spot near by where fewer of them see it, as a player ducks behind the nearest cover, and fights
-    // from there.
+    // Landscape shows a whole room, so every guard in it can fire at once: under fire from more than one (or, hurt,
+    // from one), the pilot steps to a spot near by where fewer of them see it, as a player ducks behind the nearest
+    // cover, and fights from there.
     Vector3? sidestepTo;
     float sidestepUntil2, nextSidestepLook;
 
@@ -406,7 +406,7 @@ public sealed class RoutePilot : IDisposable
         int firing = 0;
         foreach (var e in Enemies)
             if (e.Exists() && e.health is { alive: true } && e.aimingSystem is { aiming: true }) firing++;
-        if (firing < 2) return false;
+        if (firing < (player.health is { health: < 50f } ? 1 : 2)) return false;
         int best = GuardsSeeing(here + Vector3.UnitY);
         Vector3? bestSpot = null;
         for (int i = 0; i < 12; i++)
