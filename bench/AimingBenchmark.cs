@@ -4,10 +4,12 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 using PocketOps.Game;
+using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench;
 

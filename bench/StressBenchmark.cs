@@ -10,6 +10,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;

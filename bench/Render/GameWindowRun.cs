@@ -5,6 +5,7 @@ using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 

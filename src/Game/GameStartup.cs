@@ -1,4 +1,6 @@
 using PocketOps.Engine.Content;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -11,8 +13,8 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, the publisher kit, the player's settings and records, and the
-/// generated sounds.
+/// how content files name the game's types and layers, the publisher kit, the player's settings and records, the
+/// generated sounds and the font.
 /// </summary>
 public static class GameStartup
 {
@@ -23,6 +25,7 @@ public static class GameStartup
         ZembleApp.Init();
         LoadPlayerFiles();
         PrepareSounds();
+        UseFonts();
     }
 
     /// <summary>
@@ -36,6 +39,10 @@ public static class GameStartup
         Save.statsData.Load();
         SoundManager.ApplySettings();
     }
+
+    /// <summary>The game's own font, shipped in its content, so text looks the same on every platform.</summary>
+    public static void UseFonts() =>
+        UiFonts.Use(Resources.FilePath("Fonts/DejaVuSans", ".ttf"), Resources.FilePath("Fonts/DejaVuSans-Bold", ".ttf"));
 
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
     public static void PrepareSounds()

@@ -10,6 +10,7 @@ namespace PocketOps.Tests.Architecture;
 /// layers below it, never one above. The few uses that run upwards are listed under <see cref="Exceptions"/>, each
 /// with the reason the game's design fixes it; everything else that needs to reach up raises an event instead.
 /// </summary>
+[Collection(Isolated.Architecture)]
 public sealed class LayerTests
 {
     /// <summary>

@@ -8,6 +8,7 @@ namespace PocketOps.Tests.Architecture;
 /// event, and every static field that can change is either what <see cref="ProcessWideState"/> names or a cache of
 /// built values.
 /// </summary>
+[Collection(Isolated.StaticState)]
 public sealed class ProcessWideStateTests
 {
     /// <summary>The static fields that change, by "Type.field": what the game keeps across scene loads on purpose.</summary>
@@ -44,7 +45,7 @@ public sealed class ProcessWideStateTests
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var events = GameTypes().SelectMany(t => t.GetEvents(Statics).Select(e => $"{t.FullName}.{e.Name}"));
         var instances = GameTypes().SelectMany(t => t.GetFields(Statics)
-            .Where(f => f.Name.Contains("instance", StringComparison.OrdinalIgnoreCase)).Select(f => $"{t.FullName}.{f.Name}"));
+            .Where(f => !f.IsLiteral && f.Name.Contains("instance", StringComparison.OrdinalIgnoreCase)).Select(f => $"{t.FullName}.{f.Name}"));
         Assert.Empty(events);
         Assert.Empty(instances);
     }

@@ -5,6 +5,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Storage;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 using PocketOps.Headless;

@@ -4,6 +4,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.UI;
+using PocketOps.Game;
 using PocketOps.Game.Kit;
 using PocketOps.Game.UI.Hud;
 using PocketOps.Game.UI.Overlays;
@@ -45,6 +46,9 @@ public static class LayoutCheck
     public static List<string> Run(IReadOnlyList<(int width, int height)> sizes, out int screens, Action<Scene>? tamper = null)
     {
         var problems = new List<string>();
+        // Text is measured in the game's own font, as the window draws it.
+        GameStartup.InstallContent();
+        GameStartup.UseFonts();
         var views = Views();
         screens = views.Count;
         var inputSource = Input.Source;

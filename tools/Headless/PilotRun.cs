@@ -2,6 +2,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Input.Scripts;
 using PocketOps.Fixtures.Pilot;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;
 

@@ -23,7 +23,7 @@ public sealed record RunOptions
           --level N      the level number to play; written to the save in POCKETOPS_DATA_DIR first
           --seed K       seed of the game's random generator (default: the script's, else picked, and shown
                          in the summary)
-          --input FILE   a JSON script of touches, keys, pad and button presses (see the README), a plain
+          --input FILE   a JSON script of touches, keys, pad and button presses (docs/development.md), a plain
                          file of at most 64 MiB; its screenshots are for window runs and are skipped here.
                          A run recorded in the window (--record) replays its own frames: --seconds may
                          then be left out, and a shorter one stops the replay early

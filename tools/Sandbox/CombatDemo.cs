@@ -115,7 +115,7 @@ public static class CombatDemo
             }
             if (GetComponent<Pawn>() is not { } pawn) return;
             pawn.physics!.lookAtMode = true;
-            pawn.physics.lookAtModePoint = aimAt;
+            pawn.physics!.lookAtModePoint = aimAt;
             pawn.graphics!.OnAimingEnabled();
             pawn.combat!.StartFiring();
         }

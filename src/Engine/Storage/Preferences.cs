@@ -26,7 +26,7 @@ public static class Preferences
                 // folder.
                 string file = PersistentData.Within(FilePath);
                 if (RegularFile.Exists(file))
-                    values = JsonSerializer.Deserialize<Dictionary<string, string>>(RegularFile.ReadAllText(file, 1 << 20)) ?? values;
+                    values = JsonSerializer.Deserialize(RegularFile.ReadAllText(file, 1 << 20), PreferencesJson.Default.DictionaryStringString) ?? values;
             }
             catch (Exception ex)
             {
@@ -63,7 +63,7 @@ public static class Preferences
         if (PersistentData.Claim(out _) != PersistentData.Access.Held) return;
         try
         {
-            SafeFile.WriteWhole(PersistentData.Within(FilePath), stream => JsonSerializer.Serialize(stream, Values));
+            SafeFile.WriteWhole(PersistentData.Within(FilePath), stream => JsonSerializer.Serialize(stream, Values, PreferencesJson.Default.DictionaryStringString));
         }
         catch (Exception ex)
         {

@@ -5,9 +5,13 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Interaction;
 
 namespace PocketOps.Game.Cameras;
 

@@ -3,8 +3,12 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Controls;
 

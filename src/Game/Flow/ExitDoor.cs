@@ -6,6 +6,7 @@ using PocketOps.Engine.Sequences;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Mechanisms;
 

@@ -12,12 +12,12 @@ public class Enemy : Pawn
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        inventory?.SetupGear();
+        this.inventory?.SetupGear();
     }
 
     public override void OnDeath()
     {
-        if (inventory is not null)
+        if (this.inventory is { } inventory)
             for (int i = 0; i < loot.Count; i++) inventory.DropItem(loot[i]);
         // The level reacts (door or completion) before this enemy's weapon is dropped.
         Scene?.GetService<PawnEvents>().RaiseEnemyDown(this);

@@ -4,6 +4,7 @@ using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
@@ -41,7 +42,7 @@ public sealed class Player : Pawn, ITriggerListener
     {
         Scene!.Publish(this); // components can see the player during their Setup
         base.OnCreate();
-        physics?.SetState(PawnPhysics.State.Grounded, true);
+        this.physics?.SetState(PawnPhysics.State.Grounded, true);
         if (directionArrowRenderer is not null)
         {
             directionArrowMaterial = (directionArrowRenderer.SharedMaterial ?? new Material(Color.Clear, "DirectionArrow")).Clone();
@@ -53,14 +54,14 @@ public sealed class Player : Pawn, ITriggerListener
     {
         base.OnFirstFrame();
         CameraSystem.instance.gameplayCamera.SnapYaw(Transform.EulerAngles.Y);
-        if (levelLoadout is not null) inventory?.ApplyLoadout(levelLoadout);
-        else inventory?.SetupGear();
+        if (levelLoadout is not null) this.inventory?.ApplyLoadout(levelLoadout);
+        else this.inventory?.SetupGear();
     }
 
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        if (controls is null || !controls.touching) return;
+        if (this.controls is not { touching: true } controls) return;
 
         Vector3 stick = controls.inputVec;
         float stickYaw = stick.X == 0f && stick.Z == 0f ? 0f : MathF.Atan2(stick.X, stick.Z) * (180f / MathF.PI);

@@ -12,7 +12,8 @@ public static partial class Save
     /// <summary>A record that lives in one JSON file and can save, load and reset itself.</summary>
     public abstract class SaveData
     {
-        internal static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+        // Resolves only the types listed in the generated context, in every build.
+        internal static readonly JsonSerializerOptions Json = SaveJson.Default.Options;
 
         [JsonIgnore]
         public string savePath;
@@ -42,7 +43,7 @@ public static partial class Save
             if (WritingOffReason is not null) return false;
             try
             {
-                string text = JsonSerializer.Serialize(this, GetType(), Json);
+                string text = JsonSerializer.Serialize(this, Json.GetTypeInfo(GetType()));
                 SaveFile.WriteWhole(savePath, text);
                 return true;
             }

@@ -67,7 +67,7 @@ internal static class SaveReader
                 }
                 object? fallback = field.GetValue(Activator.CreateInstance(type));
                 field.SetValue(target, fallback);
-                resets.Add($"{name} ({why}) is reset to {JsonSerializer.Serialize(fallback, field.FieldType, Save.SaveData.Json)}");
+                resets.Add($"{name} ({why}) is reset to {JsonSerializer.Serialize(fallback, Save.SaveData.Json.GetTypeInfo(field.FieldType))}");
                 continue;
             }
             if (field is null || field.IsDefined(typeof(JsonIgnoreAttribute)) || field.IsDefined(typeof(JsonExtensionDataAttribute)))
@@ -82,15 +82,17 @@ internal static class SaveReader
                 field.SetValue(target, nested);
                 continue;
             }
+            // Outside the catch below: a field type missing from the generated context is the code's fault, not the file's.
+            var typeInfo = Save.SaveData.Json.GetTypeInfo(field.FieldType);
             try
             {
-                field.SetValue(target, member.Value.Deserialize(field.FieldType, Save.SaveData.Json));
+                field.SetValue(target, member.Value.Deserialize(typeInfo));
             }
             catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
             {
                 object? fallback = field.GetValue(Activator.CreateInstance(type));
                 field.SetValue(target, fallback);
-                resets.Add($"{name} ({Shown(member.Value)}) is reset to {JsonSerializer.Serialize(fallback, field.FieldType, Save.SaveData.Json)}");
+                resets.Add($"{name} ({Shown(member.Value)}) is reset to {JsonSerializer.Serialize(fallback, typeInfo)}");
             }
         }
         if (unknown is null) return;

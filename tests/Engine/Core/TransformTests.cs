@@ -4,6 +4,7 @@ using static PocketOps.Tests.AssertNear;
 
 namespace PocketOps.Tests.Engine.Core;
 
+[Collection(Isolated.Transforms)]
 public class TransformTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using PocketOps.Engine.Maths;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Diagnostics;
 using PocketOps.Game.Util;
 using PocketOps.Tests.Game.Controls;
@@ -61,11 +62,12 @@ public sealed class WalkingBackTests
             input.TouchMove(5, centre - new Vector2(0, 0.12f * input.ScreenWidth));
         }
         world.Seconds(0.5f);
-        float heading = player.physics!.direction, widest = 0f;
+        var physics = player.physics!;
+        float heading = physics.direction, widest = 0f;
         for (float t = 0.5f; t < Seconds; t += TestWorld.FrameDt)
         {
             world.Frame();
-            widest = MathF.Max(widest, MathF.Abs(MathExt.DeltaAngle(heading, player.physics.direction)));
+            widest = MathF.Max(widest, MathF.Abs(MathExt.DeltaAngle(heading, physics.direction)));
         }
         if (byKey) input.SetKey(Key.S, false);
         else input.TouchUp(5);

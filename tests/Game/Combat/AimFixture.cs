@@ -13,6 +13,7 @@ using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Combat;
 

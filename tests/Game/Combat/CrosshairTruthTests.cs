@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.UI.Diagnostics;
 using PocketOps.Game.UI.Overlays;
 using PocketOps.Game.UI.Screens;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -140,8 +141,8 @@ public class FiringTests
         using var arena = new CombatArena();
         var enemy = arena.Spawn<Enemy>("Unarmed", Vector3.Zero);
         enemy.combat!.StartFiring();
-        Assert.False(enemy.combat.attacking);
-        Assert.False(enemy.combat.firing);
+        Assert.False(enemy.combat!.attacking);
+        Assert.False(enemy.combat!.firing);
     }
 
     [Fact]
@@ -171,6 +172,6 @@ public class FiringTests
         enemy.health!.TakeDamage(1000, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
         arena.World.Seconds(0.5f);
         Assert.Single(clock.Times);
-        Assert.False(enemy.combat.firing);
+        Assert.False(enemy.combat!.firing);
     }
 }

@@ -3,6 +3,7 @@ using PocketOps.Engine.Input;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Controls;

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using PocketOps.Engine.Maths;
 using PocketOps.Fixtures.Pilot;
+using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -82,7 +84,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         Assert.InRange(figures.shotsHit, pilot.Shots > 0 ? 1 : 0, pilot.Shots);
         var screen = (LevelCompleteScreen)GameUI.instance.screens[GameScreen.GameScreenType.LevelComplete];
         Assert.Equal(MissionFigures.Time(figures.seconds), screen.timeText.Text);
-        Assert.Equal(MissionFigures.Health(result.health, Player.instance.health.maxHealth), screen.healthText.Text);
+        Assert.Equal(MissionFigures.Health(result.health, Player.instance!.health!.maxHealth), screen.healthText.Text);
         Assert.True(Save.statsData.BestTime(name) <= figures.seconds, $"{name}: its time is not kept");
 
         Assert.True(s.Pilot.ContinueFromLevelComplete(), $"{name}: no level-complete screen");

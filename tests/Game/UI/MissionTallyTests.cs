@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
 using static PocketOps.Game.UI.Screens.GameScreen;

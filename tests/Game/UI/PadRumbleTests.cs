@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
 using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Tests.Game.UI;
@@ -51,7 +52,7 @@ public sealed class PadRumbleTests
         game.World.Object("Blast", game.Player.Transform.Position + new Vector3(distance, 0, 0)).AddComponent<Explosion>();
         game.World.Frames(2);
 
-        Assert.Equal(1f, game.Player.health!.health / game.Player.health.maxHealth);
+        Assert.Equal(1f, game.Player.health!.health / game.Player.health!.maxHealth);
         Assert.Equal(rumbles, Input.RumbleCount);
     }
 }

@@ -7,6 +7,8 @@ using PocketOps.Engine.UI;
 using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 using static PocketOps.Game.UI.Screens.GameScreen;
 
 namespace PocketOps.Tests.Game.UI;
@@ -81,6 +83,7 @@ public class ScreensTests
         Assert.Same(s.UI.clickSoundClip, AudioSystem.Played[^1].Clip);
         s.Game.World.Frames(FadeFrames);
         Assert.Equal(new[] { GameScreenType.Settings }, s.ActiveScreens());
+        Assert.Equal(GameVersion.Text, s.Obj("Settings/Column/Version").GetComponent<UiText>()!.Text);
 
         s.Tap("Settings/Column/BackButton/Face");
         s.Game.World.Frames(FadeFrames);
@@ -265,7 +268,7 @@ public class ScreensTests
         foreach (var enemy in s.Game.Level.enemies.ToArray()) s.Game.Level.RemoveEnemy(enemy);
         Assert.Equal("0", counter.counterText.Text);
 
-        s.Game.Player.inventory.weaponEquipped = false;
+        s.Game.Player.inventory!.weaponEquipped = false;
         s.UI.inGameScreen.RefreshWeapon();
         Assert.False(counter.SceneObject.ActiveSelf);
     }

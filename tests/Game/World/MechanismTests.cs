@@ -3,8 +3,10 @@ using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Items;
 using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Tests.Game.World;

@@ -9,6 +9,7 @@ using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 using PocketOps.Game.World;
@@ -80,7 +81,7 @@ public sealed class PickupTests
         Assert.True(w.WalkTo(pickup.Transform.Position));
         Assert.True(pickup.IsCollected);
         var shotgun = Resources.Load<WeaponData>("Assets/Weapons/Shotgun");
-        Assert.Same(shotgun, w.Player.inventory.currentWeaponData);
+        Assert.Same(shotgun, w.Player.inventory!.currentWeaponData);
         Assert.True(pistol.SceneObject.IsDestroyed);
         Assert.Equal("shotgun", ShownWeaponIcon());
         Assert.Equal((pickup, (Pawn)w.Player), Assert.Single(log.Collected));
@@ -109,7 +110,7 @@ public sealed class PickupTests
 
         Assert.Equal(new[] { rifle, boots }.Select(o => o.GetComponent<ItemCollectable>()), log.Collected.Select(c => c.pickup).OrderBy(p => p.Name == "BootsPickup"));
         Assert.Same(Resources.Load<WeaponData>("Assets/Weapons/Rifle"), w.Player.inventory!.currentWeaponData);
-        Assert.NotNull(w.Player.inventory.currentFootwear);
+        Assert.NotNull(w.Player.inventory!.currentFootwear);
         Assert.Empty(w.World.Errors);
     }
 
@@ -153,7 +154,7 @@ public sealed class PickupTests
         Assert.Equal(Color.FromHex(colour), feet.SharedMaterial!.Color);
         var right = skin.Transform.FindDeep("foot_R")!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.Equal((shape, feet.Size), (right.Shape, right.Size));
-        Assert.Equal(inventory.currentFootwear!.height, w.Player.graphics.footwearHeight);
+        Assert.Equal(inventory.currentFootwear!.height, w.Player.graphics!.footwearHeight);
         Assert.Equal(inventory.currentFootwear.height - 1f, skin.Transform.LocalPosition.Y, 2);
         Assert.Equal(gait, skin.animator!.GetInteger(AnimHash.LOCOMOTION_ID));
         // The pistol stays in hand: footwear takes the other slot.

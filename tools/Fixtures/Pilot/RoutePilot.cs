@@ -3,11 +3,13 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
+using PocketOps.Game.World.Interaction;
 using PocketOps.Game.World.Items;
 using PocketOps.Game.World.Mechanisms;
 

@@ -4,6 +4,7 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;

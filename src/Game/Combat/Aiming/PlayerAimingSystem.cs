@@ -2,9 +2,13 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Aiming;
 

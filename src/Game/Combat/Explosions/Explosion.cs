@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;

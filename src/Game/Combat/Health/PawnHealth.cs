@@ -1,9 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Combat.Health;

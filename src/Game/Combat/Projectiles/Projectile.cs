@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Projectiles;

@@ -1,7 +1,10 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Weapons;
 
@@ -60,6 +63,12 @@ public class PawnCombat : PawnComponent
     {
         attacking = false;
         StopFiringSequence();
+    }
+
+    /// <summary>A pawn that dies stops firing at once.</summary>
+    public override void OnPawnDeath(PawnDeathStep step)
+    {
+        if (step == PawnDeathStep.StopActing && pawn.combat == this) ForceStopFiring();
     }
 
     void StopFiringSequence() => SequenceExt.Stop(ref firingHandle, pawn);

@@ -7,6 +7,7 @@ using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 using PocketOps.Game.World.Items;
 

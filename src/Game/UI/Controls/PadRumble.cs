@@ -1,6 +1,7 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
 using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 

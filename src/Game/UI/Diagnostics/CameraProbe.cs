@@ -4,6 +4,7 @@ using PocketOps.Engine.Physics;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.UI.Overlays;
@@ -65,7 +66,7 @@ public sealed class CameraProbe : Component
             return;
         }
         if (manager.paused) return;
-        last = Measure(player, camera!);
+        last = Measure(player!, camera!);
         measured = true;
         tally.Add(last, GameTime.DeltaTime);
     }

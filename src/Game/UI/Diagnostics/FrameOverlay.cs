@@ -4,6 +4,7 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
 using PocketOps.Engine.Window;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Pawns;
 

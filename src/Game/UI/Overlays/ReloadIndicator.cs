@@ -1,6 +1,7 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.UI.Overlays;

@@ -1,4 +1,6 @@
 using PocketOps.Engine.Core;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;

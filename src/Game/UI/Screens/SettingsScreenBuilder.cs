@@ -3,13 +3,14 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
 using PocketOps.Game.UI.Widgets;
+using PocketOps.Game.Util;
 using static PocketOps.Game.UI.Widgets.Anchors;
 
 namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// Builds the settings screen: the title, the switches (sound, music, vibration, fullscreen), a panel with how to play,
-/// and Back. A tall window stacks them; a wide one puts the switches and the help side by side.
+/// Back and the game's version at the foot. A tall window stacks them; a wide one puts the switches and the help side by side.
 /// </summary>
 public static class SettingsScreenBuilder
 {
@@ -56,7 +57,11 @@ public static class SettingsScreenBuilder
         }
 
         Widget.Button(column, "BackButton", "BACK", 70f, Palette.Quiet, new(480, 140), screen.BackButton,
-            new(Centre, new(0, -810), default), new(Centre, new(0, -420), default));
+            new(Centre, new(0, -700), default), new(Centre, new(0, -420), default));
+        // For a player to quote in a bug report: small at the foot of the screen, under Back in a tall window and
+        // beside it in a wide one.
+        Widget.Label(column, "Version", GameVersion.Text, 34f, Palette.PanelText, false,
+            portrait: new(Bottom, new(0, 20), new(600, 46)), landscape: new(Bottom, new(620, 20), new(560, 46)));
         return screen;
     }
 

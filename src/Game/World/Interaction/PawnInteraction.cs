@@ -4,6 +4,7 @@ using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Controls;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.World.Interaction;

@@ -5,6 +5,8 @@ using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Game.World.Items;
 
@@ -20,6 +22,12 @@ public class PawnInventory : PawnComponent
     public FootwearEquipped? currentFootwear;
     public WeaponData? currentWeaponData;
     public FootwearData? currentFootwearData;
+
+    /// <summary>A pawn that dies throws out the weapon in its hand as a pickup.</summary>
+    public override void OnPawnDeath(PawnDeathStep step)
+    {
+        if (step == PawnDeathStep.DropGear && pawn.inventory == this && weaponEquipped) DropItem(currentWeaponData!);
+    }
 
     public void SetupGear()
     {

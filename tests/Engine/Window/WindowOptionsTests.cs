@@ -1,7 +1,8 @@
 using PocketOps.Engine.Window;
 
-namespace PocketOps.Tests.Engine.Render;
+namespace PocketOps.Tests.Engine.Window;
 
+[Collection(Isolated.WindowOptions)]
 public class WindowOptionsTests
 {
     [Fact]
