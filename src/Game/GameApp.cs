@@ -33,7 +33,8 @@ public static class GameApp
           --size WxH         window size in pixels for this run (default: the script's, else where the window
                              was left last time, else 540x960)
           --input FILE       play a JSON script of touches, keys, button presses and screenshots on top of the
-                             mouse and keyboard (see tools/Headless/examples)
+                             mouse and keyboard (see tools/Headless/examples); its screenshots are new files in
+                             the --screenshot folder, else in screenshots/ in the data folder
           --seed K           seed of the game's random generator (default: the script's, else picked)
           --record FILE      write what the player did, each frame's step and the seed as a script that
                              tools/Headless --input FILE replays, with the same events

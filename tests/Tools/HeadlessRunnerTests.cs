@@ -109,6 +109,9 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("{ \"actions\": [ { \"time\": 1, \"press\": \" \" } ] }", "actions[0].press names no button")]
     [InlineData("{ \"screenshots\": [ { \"time\": 1 } ] }", "screenshots[0] is missing \"path\"")]
     [InlineData("{ \"screenshots\": [ { \"time\": -1, \"path\": \"a.png\" } ] }", "screenshots[0].time a time cannot be negative")]
+    [InlineData("{ \"touches\": [ { \"finger\": 1001, \"path\": [ { \"time\": 0, \"x\": 0, \"y\": 0 } ] } ] }", "touches[0].finger must be between 0 and 1000, not 1001")]
+    [InlineData("{ \"steps\": [ 0.01 ], \"touches\": [ { \"finger\": 20000, \"path\": [ { \"time\": 0, \"x\": 0, \"y\": 0 } ] } ] }", "touches[0].finger must be between 0 and 1000, or a device's finger from 10000 to 11000, not 20000")]
+    [InlineData("{ \"steps\": [ 0.01 ], \"touches\": [ { \"finger\": 5000, \"path\": [ { \"time\": 0, \"x\": 0, \"y\": 0 } ] } ] }", "touches[0].finger must be between 0 and 1000, or a device's finger from 10000 to 11000, not 5000")]
     public void A_bad_script_names_the_file_the_place_and_the_problem(string text, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "run.json"));

@@ -135,8 +135,8 @@ public static partial class WindowHost
             double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
             while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
             {
-                string shot = screenshots[nextScreenshot++].Path;
-                if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
+                string name = screenshots[nextScreenshot++].Name;
+                if (SavePicture(options.PicturesFolder, name) is { } written) Log.Info($"screenshot at {clock:0.###} s: {written}");
                 else exitCode = ScreenshotFailedExitCode;
             }
             bool last = options.Frames > 0 && frame >= options.Frames;

@@ -82,6 +82,15 @@ public sealed class WindowOptions
     /// <summary>Pictures to save when the run's clock reaches their times, after that frame is drawn.</summary>
     public List<TimedScreenshot> Screenshots { get; } = new();
 
+    /// <summary>
+    /// The folder <see cref="Screenshots"/> go into: that of <see cref="ScreenshotPath"/> when one is given, else (null)
+    /// the folder <see cref="PICTURES_FOLDER"/> in the persistent data folder.
+    /// </summary>
+    public string? PicturesFolder { get; set; }
+
+    /// <summary>The folder in the persistent data folder that a run's timed pictures go into when it names none.</summary>
+    public const string PICTURES_FOLDER = "screenshots";
+
     /// <summary>Arguments the host did not recognise, in order (for the game to read).</summary>
     public List<string> Remaining { get; } = new();
 
