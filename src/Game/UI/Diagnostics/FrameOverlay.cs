@@ -65,12 +65,12 @@ public sealed class FrameOverlay : Component
         var s = probe.last;
         string player = s.playerOffScreen ? "OFF SCREEN" : s.playerHidden ? "HIDDEN" : s.playerTooClose ? "TOO CLOSE" : "in view";
         string target = !s.hasTarget ? "no target" : s.targetUnderHud ? "target UNDER HUD" : "target clear";
-        string inside = s.cameraInsideGeometry ? "   camera IN GEOMETRY" : "";
+        string inside = s.cameraInsideGeometry ? "   camera IN GEOMETRY" : s.cameraOverWalls ? "   camera OVER A WALL" : "";
         return $"view: {player} {s.playerScreenShare * 100:0}%   {target}{inside}   {Counts(t)}";
     }
 
     static string Counts(CameraTally t) =>
-        $"off {t.playerOffScreenFrames} hid {t.playerHiddenFrames} ({t.playerHiddenLongestSeconds:0.0} s) in {t.cameraInsideGeometryFrames} " +
+        $"off {t.playerOffScreenFrames} hid {t.playerHiddenFrames} ({t.playerHiddenLongestSeconds:0.0} s) in {t.cameraInsideGeometryFrames} over {t.cameraOverWallsFrames} " +
         $"near {t.playerTooCloseFrames} hud {t.targetUnderHudFrames}/{t.targetFrames} of {t.frames}";
 
     int LivePawns()
