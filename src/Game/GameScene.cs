@@ -53,6 +53,8 @@ public static class GameScene
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(LevelGenerator.ForCampaign(Resources.Load<Campaign>(Campaign.PATH)));
         scene.Add(generator);
+        // Last, so it looks at the view after the camera rig has placed the main camera for the frame.
+        scene.Add(Service<CameraProbe>("CameraProbe"));
     }
 
     static SceneObject Service<T>(string name) where T : Component, new()
@@ -68,7 +70,7 @@ public static class GameScene
         jumpableGround = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         pawns = LayerNumbers.Mask(LayerNumbers.Pawns, LayerNumbers.Player),
         liquid = LayerNumbers.Mask(LayerNumbers.Liquid),
-        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground),
+        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         targetables = LayerNumbers.Mask(LayerNumbers.Targetables, LayerNumbers.Pawns),
         hitByProjectiles = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props, LayerNumbers.Pawns, LayerNumbers.Player),
         visionBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),

@@ -194,6 +194,15 @@ public sealed class EventReporter : IDisposable
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
 
+    /// <summary>The route pilot walked out of a level: how long it took from Play, the health left, the shots fired.</summary>
+    public void PilotFinished(string level, float seconds, float health, int shots) => Line("pilot", w =>
+    {
+        w.WriteString("level", level);
+        w.WriteNumber("seconds", Math.Round(seconds, 2));
+        w.WriteNumber("health", Math.Round(health, 1));
+        w.WriteNumber("shots", shots);
+    });
+
     /// <summary>The game asked to quit (its Quit button): the run ends after this frame.</summary>
     public void Quit() => Line("quit", _ => { });
 

@@ -51,4 +51,23 @@ public static class UIExt
             MathF.Abs(way.Y) > 1e-4f ? half.Y / MathF.Abs(way.Y) : float.MaxValue);
         return way * MathF.Max(0f, reach);
     }
+
+    /// <summary>Where a canvas element lies on the screen, in viewport units (empty without a canvas or a screen).</summary>
+    public static ViewRect ViewportRect(UiRect rect)
+    {
+        Vector2 screen = UiCanvas.ScreenSize;
+        if (rect.Canvas is not { } canvas || screen.X <= 0 || screen.Y <= 0) return ViewRect.Empty;
+        var pixels = canvas.CanvasToScreenRect(rect.CanvasRect);
+        return new ViewRect(pixels.Min / screen, pixels.Max / screen);
+    }
+
+    /// <summary>How opaque an element is drawn: 0 when it is inactive, else the product of the fade groups over it.</summary>
+    public static float Opacity(SceneObject element)
+    {
+        if (!element.ActiveInHierarchy) return 0f;
+        float alpha = 1f;
+        for (var o = element; o is not null; o = o.Parent)
+            if (o.GetComponent<UiFadeGroup>() is { Enabled: true } fade) alpha *= fade.Alpha;
+        return alpha;
+    }
 }

@@ -12,7 +12,8 @@ namespace PocketOps.Game.UI.Screens;
 /// <summary>
 /// Puts the heads-up display on the in-game screen: the pause button, then, bottom to top in one group that a
 /// cutscene hides, the crosshairs, the holder of the overlays that follow enemies, the enemy counter, the interaction
-/// progress, the player's panel, the hint, the arrow to the way out and the hurt feedback over all of them.
+/// progress, the player's panel, the hint, the arrow to the way out and the hurt feedback over all of them. The
+/// player's panel, the enemy counter and the pause button fade while the aimed target stands under them.
 /// </summary>
 public static class HudBuilder
 {
@@ -23,7 +24,7 @@ public static class HudBuilder
     /// <summary>Adds the HUD under the screen's object and hands its parts to <paramref name="screen"/>.</summary>
     public static void Build(InGameScreen screen)
     {
-        screen.pauseButtonGroup = PauseButton(screen.SceneObject, screen.PauseButton);
+        screen.pauseButtonGroup = PauseButton(screen.SceneObject, screen.PauseButton, out var pauseFace);
         var obj = screen.SceneObject.CreateChild("Hud");
         obj.AddComponent<UiRect>().Fill();
         screen.hud = obj.AddComponent<UiFadeGroup>();
@@ -40,6 +41,12 @@ public static class HudBuilder
         screen.hint = Hint(obj);
         screen.exitArrow = ExitArrow(obj);
         screen.damageFeedback = DamageFeedbackBuilder.Build(obj);
+        var counter = screen.enemyCounter.SceneObject;
+        counter.AddComponent<UiFadeGroup>();
+        screen.hudClearance = obj.AddComponent(new HudClearance
+        {
+            panels = [screen.playerStats.rect, counter.GetComponent<UiRect>()!, pauseFace],
+        }) as HudClearance ?? throw new InvalidOperationException();
     }
 
     // Under the top row in both orientations: a dark plate with a yellow mark and the advice in one or two lines.
@@ -138,15 +145,20 @@ public static class HudBuilder
     }
 
     // In the top-right corner: two bars on a dark disc.
-    static UiFadeGroup PauseButton(SceneObject parent, Action onClick)
+    // The button's own group hides it in a cutscene; its face's group fades it off a target standing under it.
+    static UiFadeGroup PauseButton(SceneObject parent, Action onClick, out UiRect face)
     {
         var pause = parent.CreateChild("PauseButton");
         pause.AddComponent<UiRect>().Place(TopRight, new(-36, -36), new(136, 136));
         var group = pause.AddComponent<UiFadeGroup>();
-        pause.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = Palette.Panel });
-        pause.AddComponent<UiButton>().Clicked += onClick;
-        Widget.Image(pause, "BarLeft", UiSprite.RoundedRect(6), Color.White, Centre, new(-17, 0), new(20, 58));
-        Widget.Image(pause, "BarRight", UiSprite.RoundedRect(6), Color.White, Centre, new(17, 0), new(20, 58));
+        var button = pause.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        var faceObj = pause.CreateChild("Face");
+        face = faceObj.AddComponent<UiRect>().Fill();
+        faceObj.AddComponent<UiFadeGroup>();
+        button.TargetGraphic = faceObj.AddComponent(new UiImage { Sprite = UiSprite.Circle, Color = Palette.Panel }) as UiImage;
+        Widget.Image(faceObj, "BarLeft", UiSprite.RoundedRect(6), Color.White, Centre, new(-17, 0), new(20, 58));
+        Widget.Image(faceObj, "BarRight", UiSprite.RoundedRect(6), Color.White, Centre, new(17, 0), new(20, 58));
         return group;
     }
 }

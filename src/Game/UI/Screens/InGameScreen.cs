@@ -39,6 +39,8 @@ public sealed class InGameScreen : GameScreen
     public const float CUTSCENE_FADE_SECONDS = 0.3f;
 
     bool cutsceneShowing;
+    /// <summary>Fades the HUD's panels over the view while the aimed target stands under them.</summary>
+    public HudClearance hudClearance = null!;
 
     public InGameScreen()
     {
@@ -150,6 +152,7 @@ public sealed class InGameScreen : GameScreen
         damageFeedback.UpdateFeedback();
         hint.UpdateHint();
         exitArrow.UpdateArrow();
+        hudClearance.UpdateClearance(GameTime.DeltaTime);
         FadeForCutscene();
     }
 
