@@ -100,7 +100,8 @@ public sealed class LayerTests
         }
         Assert.True(problems.Count == 0,
             "These uses run against the layers (bottom to top: " + string.Join(", ", Layers.Select(l => l.layer)) +
-            "). Raise an event that the upper layer listens to, or move the type down:\n  " +
+            "). Raise an event that the upper layer listens to, define an interface the upper layer implements, " +
+            "or move the type down:\n  " +
             string.Join("\n  ", problems.Distinct().Order()));
     }
 
@@ -120,8 +121,8 @@ public sealed class LayerTests
         }
         var loops = NamespaceLoops(uses);
         Assert.True(loops.Count == 0,
-            "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to, " +
-            "hand the value down, or move the type:\n" + string.Join("\n", loops));
+            "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to or " +
+            "define an interface the upper one implements, hand the value down, or move the type:\n" + string.Join("\n", loops));
     }
 
     // Each strongly connected group of namespaces, as one loop through it and every use inside the group.
@@ -169,14 +170,18 @@ public sealed class LayerTests
         {
             var members = group.ToHashSet();
             string start = group.Order(StringComparer.Ordinal).First();
-            report.Add("  loop: " + string.Join(" -> ", ShortestLoop(start, members, Targets).Select(Short)));
-            foreach (string from in members.Order(StringComparer.Ordinal))
-                foreach (string to in Targets(from).Where(members.Contains))
-                {
-                    var pairs = uses[from][to];
-                    report.Add($"    {Short(from)} -> {Short(to)}: " + string.Join("; ", pairs.Order().Take(3)) +
-                        (pairs.Count > 3 ? $" (+{pairs.Count - 3} more)" : ""));
-                }
+            var loop = ShortestLoop(start, members, Targets);
+            report.Add("  loop: " + string.Join(" -> ", loop.Select(Short)));
+            // The uses along the loop: breaking any one of them breaks it. Others in the same group show once it is.
+            for (int i = 0; i + 1 < loop.Count; i++)
+            {
+                var pairs = uses[loop[i]][loop[i + 1]];
+                report.Add($"    {Short(loop[i])} -> {Short(loop[i + 1])}: " + string.Join("; ", pairs.Order().Take(3)) +
+                    (pairs.Count > 3 ? $" (+{pairs.Count - 3} more)" : ""));
+            }
+            int others = members.Sum(from => Targets(from).Count(members.Contains)) - (loop.Count - 1);
+            if (others > 0)
+                report.Add($"    ({others} more {(others == 1 ? "use" : "uses")} between the {members.Count} namespaces of this loop's group)");
         }
         return report;
     }
