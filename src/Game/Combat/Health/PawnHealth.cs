@@ -20,11 +20,11 @@ public class PawnHealth : PawnComponent, IHittable, IMovementHealth
     public bool alive = true;
     public bool stunned;
     public float health = 100;
-
-    bool IMovementHealth.stunned => stunned;
     SequenceHandle? stunnedHandle;
     ReusableSequence stunnedSequence = null!;
     float currentStunTime;
+
+    bool IMovementHealth.stunned => stunned;
 
     public override void Setup(Pawn pawn)
     {
