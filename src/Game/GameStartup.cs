@@ -50,6 +50,7 @@ public static class GameStartup
     {
         _ = UISounds.Click;
         _ = UISounds.Chime;
+        _ = UISounds.Heartbeat;
         foreach (string name in UISounds.Names) UISounds.Get(name);
         _ = PawnSounds.Light;
         _ = PawnSounds.Heavy;

@@ -1,5 +1,7 @@
+using PocketOps.Engine.Audio;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
+using PocketOps.Game.Flow.State;
 
 namespace PocketOps.Game.Cameras;
 
@@ -17,7 +19,15 @@ public sealed class CameraSystem : Component
     public GameplayCamera gameplayCamera = null!;
     public bool gameplayCameraEnabled = true;
 
-    protected override void OnCreate() => Scene!.Publish(this);
+    /// <summary>
+    /// Publishes itself and hands the main camera to the scene's view (<see cref="GameView"/>), where the code below
+    /// the cameras reads it.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        Scene!.Publish(this);
+        Scene.GetService<GameView>().camera = camera;
+    }
 
     protected override void OnPhysicsStep()
     {
@@ -30,6 +40,8 @@ public sealed class CameraSystem : Component
         var root = new SceneObject("CameraSystem");
         var main = root.CreateChild("MainCamera");
         var camera = main.AddComponent<Camera>();
+        // The ears of the mix: world sounds are placed left and right of the view and fade with distance from it.
+        main.AddComponent<AudioListener>();
         camera.FieldOfView = 50f;
         var brain = main.AddComponent<CameraBrain>();
         brain.DefaultBlendSeconds = 1f;

@@ -135,10 +135,10 @@ public class ScreensTests
     }
 
     [Theory]
-    [InlineData(GameScreenType.Pause, "pause", GameMixer.MENU_CUTOFF_HZ)]
-    [InlineData(GameScreenType.GameOver, "mission_failed", GameMixer.MENU_CUTOFF_HZ)]
-    [InlineData(GameScreenType.LevelComplete, "mission_complete", GameMixer.OPEN_CUTOFF_HZ)]
-    public void A_screen_opens_with_its_authored_sound_and_moves_the_mix_to_its_snapshot(GameScreenType type, string sound, float cutoff)
+    [InlineData(GameScreenType.Pause, "pause", GameMixer.MENU_MUSIC_DB)]
+    [InlineData(GameScreenType.GameOver, "mission_failed", GameMixer.MENU_MUSIC_DB)]
+    [InlineData(GameScreenType.MainMenu, "menu_open", 0f)]
+    public void A_screen_opens_with_its_authored_sound_and_moves_the_mix_to_its_snapshot(GameScreenType type, string sound, float musicLevel)
     {
         // The sounds are authored in the shipped content.
         using var game = new ShippedGame();
@@ -152,8 +152,8 @@ public class ScreensTests
         Assert.Contains(AudioSystem.Played.Skip(before), p => p.Clip.Name == sound);
         // The snapshot's move takes under a second of real time, paused or not.
         game.World.Frames(60);
-        Assert.True(GameMixer.Mixer.GetFloat("MenuFilter", out float filter));
-        Assert.Equal(cutoff, filter, 0);
+        Assert.True(GameMixer.Mixer.GetFloat("MusicLevel", out float level));
+        Assert.Equal(musicLevel, level, 1);
         Assert.Empty(game.World.Errors);
     }
 

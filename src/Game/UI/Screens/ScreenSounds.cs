@@ -8,7 +8,7 @@ namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// What each screen plays as it opens, authored once (Assets/UI/ScreenSounds): its sound and the mixer snapshot it
-/// moves to (by name, "Menu" or "Play"), over how long. The canvas builder hands each screen its own copy.
+/// moves to (by name, "Menu" or "Open"), over how long. The canvas builder hands each screen its own copy.
 /// </summary>
 [SharedData]
 public sealed class ScreenSounds

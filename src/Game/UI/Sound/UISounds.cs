@@ -3,12 +3,12 @@ using PocketOps.Engine.Audio;
 namespace PocketOps.Game.UI.Sound;
 
 /// <summary>
-/// Interface sounds made in code once per process: a soft click for buttons, a bright chime for pickups, and the
-/// sounds screens open with, named in content (<c>"openSound": "pause"</c>).
+/// Interface sounds made in code once per process: a soft click for buttons, a bright chime for pickups, the
+/// heartbeat of a player low on health, and the sounds screens open with, named in content (<c>"openSound": "pause"</c>).
 /// </summary>
 public static class UISounds
 {
-    static AudioClip? click, chime;
+    static AudioClip? click, chime, heartbeat;
     static readonly Dictionary<string, AudioClip> screenClips = new(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>The screens' sounds by name: a menu's soft swell, pause and resume, the mission lost and won.</summary>
@@ -64,4 +64,10 @@ public static class UISounds
                 SoundSynth.Tone(1318.5f, 0.45f, Waveform.Sine, 0.06f, Envelope.Percussive(6f)))),
         _ => null,
     };
+
+    /// <summary>A low double thump, the second softer, short enough to repeat every second or so.</summary>
+    public static AudioClip Heartbeat => heartbeat ??= SoundSynth.Clip("Heartbeat", SoundSynth.Concat(
+        SoundSynth.Sweep(70f, 42f, 0.16f, Waveform.Sine, 0.55f, new Envelope(0.006f, 16f, 0.04f)),
+        SoundSynth.Silence(0.06f),
+        SoundSynth.Sweep(62f, 40f, 0.16f, Waveform.Sine, 0.38f, new Envelope(0.006f, 18f, 0.04f))));
 }
