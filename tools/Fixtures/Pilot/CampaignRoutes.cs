@@ -75,7 +75,7 @@ public static class CampaignRoutes
         // quartermaster's room from its doorway, then its platform; out.
         ["Level_0005"] = new(
             [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
-             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33), Clear(standing: 4, seek: 12f), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(8f),
+             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33), Clear(standing: 4, seek: 12f), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(7f),
              Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
 
@@ -88,7 +88,7 @@ public static class CampaignRoutes
              Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f),
              Clear(standing: 4, seek: 20f, standoff: 0f), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f), Go(0, 21), Go(0, 24.3), Hold(5f),
              Clear(seek: 22f), Out()],
-            [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened, WorldEvent.ContainerBroken], pickups: ["Keycard"]),
+            [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
 
         // Into the pump house's lee, out of the gatehouse's sight, where the bank's guards come round it; into the lever's
         // booth, which slides the bridge to the east lane; over it under the gatehouse's front rail; the gatehouse's
@@ -136,6 +136,24 @@ public static class CampaignRoutes
              // where it stands alone, then the rest.
              Go(0, 36), Go(0, 39.5), Hold(6f), Go(3, 42), Hold(4f), Go(-3, 42), Hold(4f), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
+
+        // As in portrait up to the lever, whose barrel thins the furnace's guards; then back in the yard, the towers one
+        // at a time through the gate, from the spots beside its middle where the gate's wall hides the player from the
+        // other tower; then the hall, the quartermaster's room from its doorway, and out.
+        ["Level_0005"] = new(
+            [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
+             Go(-3.2, 9), Go(-1.6, 7.5), Hold(6f), Go(1.6, 7.5), Hold(6f), Go(0, 8), Hold(4f), Go(0, 16.5), Clear(standing: 4, seek: 16f),
+             Go(0, 33), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(7f), Clear(seek: 16f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
+
+        // The front's guards first, from the security wall's lee by the office's door, rather than in the office with
+        // its own guards beside them; then the office from its doorway, its health pack, the keycard, and on as in
+        // portrait to the vault, whose guards it shows itself to in the doorway and then takes beside it, behind the vault's wall, as they come out.
+        ["Level_0006"] = new(
+            [Go(-6, 6, run: true), Go(-7.4, 9.5, run: true), Hold(5f), Go(-9.6, 10.8), Go(-11, 10.8), Hold(5f), Go(-16.5, 8.8), TakeHealth(4f),
+             Go(-16.8, 19.2), Go(-10.2, 17.7), Hold(8f), Go(-8.8, 17.7), Hold(5f), Clear(standing: 4, seek: 20f, standoff: 0f), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f),
+             Go(0, 21), Go(0, 23.8), Go(2.8, 23.2, run: true), Hold(10f), Go(0, 23.8), Go(-2.8, 23.2, run: true), Hold(8f), Go(0, 24), Go(0, 28, run: true), Hold(4f), Clear(seek: 22f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
     };
 
     /// <summary>The way through a level in an orientation, or null when the level has none.</summary>
