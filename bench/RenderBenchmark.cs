@@ -64,6 +64,7 @@ public sealed class RenderBenchmark : IBenchmark
             "render-record" => GameWindowRun.Run(scene, recordTo: args[1]),
             "render-reference" => ReferenceWindow.Run(args[1], scene.Width, scene.Height, batched: false),
             "render-reference-batched" => ReferenceWindow.Run(args[1], scene.Width, scene.Height, batched: true),
+            "render-detail" => DetailSweep.Measure(scene, args[1], puffs: args.Count > 2 && args[2] == "puff"),
             _ => throw new ArgumentException($"no child mode {mode}"),
         };
     }
