@@ -33,9 +33,7 @@ public sealed class StartupBenchmark : IBenchmark
 
     public IReadOnlyDictionary<string, double> Run()
     {
-        string root = GameBench.RepoFolder;
-        string game = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "PocketOps.exe" : "PocketOps");
-        Shell("dotnet", "build", "-c", "Release", Path.Combine(root, "src", "Game"), "-v", "q", "-nologo");
+        string game = ProgramBuild.Release(Path.Combine("src", "Game"), "PocketOps");
         string work = Path.Combine(Path.GetTempPath(), "pocket-ops-startup-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
         string script = Path.Combine(work, "start.json");
@@ -143,15 +141,5 @@ public sealed class StartupBenchmark : IBenchmark
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
         return launched;
-    }
-
-    static void Shell(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed: {output}");
     }
 }
