@@ -77,9 +77,16 @@ public sealed class StartupBenchmark : IBenchmark
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(log));
         var shown = doc.RootElement.GetProperty("shown_ns").EnumerateArray().Select(e => e.GetInt64()).ToArray();
-        int menu = -1;
+        int menu = -1, gen2AtFirstFrame = 0, gen2AtMenu = 0;
         foreach (var mark in doc.RootElement.GetProperty("marks").EnumerateArray())
-            if (mark.GetProperty("name").GetString() == "MainMenu") { menu = mark.GetProperty("frame").GetInt32(); break; }
+        {
+            string? name = mark.GetProperty("name").GetString();
+            if (name == WindowHost.OpeningFrameMark) gen2AtFirstFrame = mark.GetProperty("gen2").GetInt32();
+            if (name != "MainMenu") continue;
+            menu = mark.GetProperty("frame").GetInt32();
+            gen2AtMenu = mark.GetProperty("gen2").GetInt32();
+            break;
+        }
         if (menu < 0 || menu >= shown.Length) throw new InvalidOperationException("the main menu was never shown");
         var (worst, over) = WorstAfter(shown, menu);
         return new Dictionary<string, double>
@@ -90,6 +97,8 @@ public sealed class StartupBenchmark : IBenchmark
             ["menu_shown_ms"] = Ms(shown[menu] - launched),
             ["worst_frame_first_10s_ms"] = worst,
             ["frames_over_33ms_first_10s"] = over,
+            // Full collections stop every thread; none should fall between the first frame and the menu.
+            ["gen2_collections_before_menu"] = gen2AtMenu - gen2AtFirstFrame,
         };
     }
 

@@ -60,7 +60,7 @@ public static class UiFonts
         if (!atlases.TryGetValue(key, out var atlas))
         {
             if (atlases.Count >= MaxAtlases) EvictOldest();
-            Font font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            Font font = FontAtlas.Load(File.ReadAllBytes(path), size, codepoints);
             if (font.Texture.Id == 0)
             {
                 exists = false;
