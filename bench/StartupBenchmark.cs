@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
 using PocketOps.Engine.Window;
-using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Bench;
@@ -50,12 +48,12 @@ public sealed class StartupBenchmark : IBenchmark
                 string data = Path.Combine(work, "data" + turn);
                 Directory.CreateDirectory(data);
                 string log = Path.Combine(work, $"game{turn}.json");
-                long launched = Launch(xvfb.Display, data, game, "--input", script, "--seed", "1", "--frames", Frames.ToString(), "--frame-log", log);
+                long launched = WindowLaunch.Run(xvfb.Display, data, game, "--input", script, "--seed", "1", "--frames", Frames.ToString(), "--frame-log", log);
                 gameRuns.Add(GameFigures(log, launched));
 
                 string bareLog = Path.Combine(work, $"bare{turn}.json");
                 var (self, prefix) = ChildProcess.Self();
-                launched = Launch(xvfb.Display, data, self,
+                launched = WindowLaunch.Run(xvfb.Display, data, self,
                     [.. prefix, "--startup-reference", recording, "540", "960", Frames.ToString(), bareLog]);
                 bareRuns.Add(BareFigures(bareLog, launched));
             }
@@ -132,23 +130,4 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     static double Ms(long ns) => ns / 1e6;
-
-    static long Launch(string display, string dataFolder, string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = dataFolder;
-        long launched = FrameLog.Now();
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish in 120 s");
-        }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
-        return launched;
-    }
 }

@@ -72,7 +72,10 @@ public static class GameApp
         // A plain session opens where the last one was left; a run given its size, or a scripted one, keeps to its own.
         if (!options.SizeGiven && options.ScriptedInput is null && options.Frames == 0) WindowMemory.Apply(options);
         Log.WriteToConsole = true;
-        // The window shows its first frame before the process-wide set-up runs.
+        // The sounds are made while the window opens, and the window shows its first frame before the rest of the
+        // process-wide set-up runs.
+        GameStartup.PrepareSoundsWhileOpening();
+        options.Opened = GameStartup.FinishSounds;
         options.Preparing = GameStartup.Prepare;
         // The window plays sound; the headless runner never opens the device.
         AudioSystem.Initialize();

@@ -11,16 +11,39 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, the publisher kit, and the generated sounds.
+/// how content files name the game's types and layers, the publisher kit, and the generated sounds. The window makes
+/// the sounds on a worker thread while it opens (<see cref="PrepareSoundsWhileOpening"/>).
 /// </summary>
 public static class GameStartup
 {
+    static Task? soundsInMaking;
+
     public static void Prepare()
     {
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
-        PrepareSounds();
+        if (soundsInMaking is null) PrepareSounds();
+        else FinishSounds();
+    }
+
+    /// <summary>
+    /// Starts making the generated sounds on a worker thread, so they are made while the window opens rather than
+    /// after; nothing reads them before <see cref="FinishSounds"/> (or <see cref="Prepare"/>) has waited for them.
+    /// </summary>
+    public static void PrepareSoundsWhileOpening() => soundsInMaking ??= Task.Run(PrepareSounds);
+
+    /// <summary>
+    /// Waits for the sounds begun by <see cref="PrepareSoundsWhileOpening"/>, then collects the scraps their making
+    /// left (tens of megabytes of short-lived samples) and hands that memory back, before the window shows anything:
+    /// the one full collection of the start, which no frame waits for.
+    /// </summary>
+    public static void FinishSounds()
+    {
+        if (soundsInMaking is not { } making) return;
+        soundsInMaking = null;
+        making.GetAwaiter().GetResult();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>

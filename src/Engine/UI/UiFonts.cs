@@ -19,6 +19,8 @@ public static class UiFonts
     }
 
     static readonly Dictionary<int, Atlas> atlases = new();
+    // Each font file is read once, for all its sizes.
+    static readonly Dictionary<string, byte[]> files = new();
     static readonly int[] codepoints = MakeCodepoints();
     static string regularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     static string boldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
@@ -60,7 +62,8 @@ public static class UiFonts
         if (!atlases.TryGetValue(key, out var atlas))
         {
             if (atlases.Count >= MaxAtlases) EvictOldest();
-            Font font = FontAtlas.Load(File.ReadAllBytes(path), size, codepoints);
+            if (!files.TryGetValue(path, out byte[]? data)) files[path] = data = File.ReadAllBytes(path);
+            Font font = FontAtlas.Load(data, size, codepoints);
             if (font.Texture.Id == 0)
             {
                 exists = false;

@@ -7,7 +7,8 @@ namespace PocketOps.Engine.Window;
 /// When a run asks for one ("--frame-log PATH"), the moment every frame was shown and the moments the game marks
 /// (a screen fully shown, say), written as JSON when the window closes. Times are the system's monotonic clock in
 /// nanoseconds, the same clock in every process, so a launcher can measure from the moment it started the game. Each
-/// mark also notes how many full (generation 2) garbage collections the process had run by then.
+/// mark also notes how many full (generation 2) garbage collections the process had run by then, and the log ends with
+/// the most memory the process has held at once (its peak resident set).
 /// </summary>
 public static class FrameLog
 {
@@ -59,6 +60,7 @@ public static class FrameLog
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        using (var self = Process.GetCurrentProcess()) json.WriteNumber("peak_rss_bytes", self.PeakWorkingSet64);
         json.WriteEndObject();
     }
 }

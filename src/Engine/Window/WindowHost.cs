@@ -92,6 +92,7 @@ public static class WindowHost
         LitPipeline? lit = null;
         try
         {
+            options.Opened?.Invoke();
             // The window shows the sky at once rather than sitting empty while the scene is built.
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Camera.DefaultBackgroundColor.ToRaylib());
