@@ -4,10 +4,12 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 using PocketOps.Game;
+using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench;
 
@@ -29,7 +31,6 @@ public sealed class AimingBenchmark : IBenchmark
         GameStartup.InstallContent();
         Resources.ReleaseAll();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Player.instance = null;
         LevelGenerator.currentLevelData = null;
         Input.Source = new ScriptedInput();
         try
@@ -64,7 +65,6 @@ public sealed class AimingBenchmark : IBenchmark
         {
             SceneManager.Unload();
             Resources.ReleaseAll();
-            Player.instance = null;
             LevelGenerator.currentLevelData = null;
         }
     }

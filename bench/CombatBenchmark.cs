@@ -62,7 +62,7 @@ public sealed class CombatBenchmark : IBenchmark
 
         var scene = SceneManager.Load(s => Build(s, weapons));
         var enemies = scene.FindAll<Enemy>();
-        WeaponEquipped.Fired += CountShot;
+        scene.GetService<WeaponEvents>().Fired += CountShot;
         try
         {
             // The first frame sets the pawns up and enters the main menu; then play starts (no level, so no screen
@@ -110,7 +110,7 @@ public sealed class CombatBenchmark : IBenchmark
         }
         finally
         {
-            WeaponEquipped.Fired -= CountShot;
+            scene.GetService<WeaponEvents>().Fired -= CountShot;
             Log.Message -= CountError;
             SceneManager.Unload();
             Resources.ReleaseAll();

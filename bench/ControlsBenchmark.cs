@@ -7,6 +7,7 @@ using PocketOps.Engine.Storage;
 using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;

@@ -10,7 +10,6 @@ using PocketOps.Game;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 using PocketOps.Game.World.Items;
 
@@ -60,8 +59,6 @@ public static class GameBench
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Save.gameData = new Save.GameSaveData();
         LevelGenerator.currentLevelData = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
         GlobalRandom.InitState(1);
         return input;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.UI;

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using PocketOps.Bench.Render;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Headless;
 
 namespace PocketOps.Bench;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 using PocketOps.Game;

@@ -19,12 +19,12 @@ public sealed class SequenceStartBenchmark : IBenchmark
 
         protected override void OnCreate() => hold = new ReusableSequence(this, Hold);
 
-        public void Blink(float seconds) => StartSequence(Fade(seconds));
+        public void Blink(float seconds) => this.StartSequence(Fade(seconds));
 
         public void Flash(int frames)
         {
             framesLeft = frames;
-            StartSequence(hold);
+            this.StartSequence(hold);
         }
 
         IEnumerator Fade(float seconds)

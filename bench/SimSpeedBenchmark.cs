@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game;
 using PocketOps.Game.Flow.State;

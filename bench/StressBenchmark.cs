@@ -9,6 +9,8 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
+using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
@@ -54,7 +56,7 @@ public sealed class StressBenchmark : IVariedBenchmark
 
         int shots = 0;
         void CountShot(WeaponEquipped _) => shots++;
-        WeaponEquipped.Fired += CountShot;
+        scene.GetService<WeaponEvents>().Fired += CountShot;
         const int measured = 1200;
         (double frameMs, double frameBytes) = (0, 0);
         int sequenceStarts = 0, deaths = 0, quietFrames = 0, quietFramesAllocating = 0, quietFramesGameAllocating = 0;
@@ -75,8 +77,8 @@ public sealed class StressBenchmark : IVariedBenchmark
             // creates the dropped weapon), the player took no dropped gun (that makes the one in hand) and the pool
             // made no new shot or effect show what the frame itself allocates.
             var pool = scene.GetService<ProjectilePool>();
-            Pawn.Died += CountDeath;
-            PawnInventory.PlayerWeaponChanged += CountGunTaken;
+            scene.GetService<PawnEvents>().Died += CountDeath;
+            scene.GetService<ItemEvents>().PlayerWeaponChanged += CountGunTaken;
             for (int i = 0; i < measured; i++)
             {
                 int started = scene.Sequences.StartedCount, died = deaths, taken = gunsTaken, created = pool.created;
@@ -94,9 +96,9 @@ public sealed class StressBenchmark : IVariedBenchmark
         }
         finally
         {
-            WeaponEquipped.Fired -= CountShot;
-            Pawn.Died -= CountDeath;
-            PawnInventory.PlayerWeaponChanged -= CountGunTaken;
+            scene.GetService<WeaponEvents>().Fired -= CountShot;
+            scene.GetService<PawnEvents>().Died -= CountDeath;
+            scene.GetService<ItemEvents>().PlayerWeaponChanged -= CountGunTaken;
         }
 
         // One physics step per frame, so a frame is a game step and its frame work. The part spent in the physics

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Render;
-using Color = PocketOps.Engine.Render.Color;
+using Color = PocketOps.Engine.Maths.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace PocketOps.Bench.Render;

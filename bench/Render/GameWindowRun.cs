@@ -1,9 +1,11 @@
 using PocketOps.Engine.Cameras;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 

@@ -57,8 +57,8 @@ internal static class ReferenceWindow
     public static void DrawBatched(LitPipeline pipeline, Lighting lighting, RecordedFrame f)
     {
         lighting.Direction = f.LightDirection;
-        lighting.LightColor = new PocketOps.Engine.Render.Color(f.LightColor.X, f.LightColor.Y, f.LightColor.Z);
-        lighting.Ambient = new PocketOps.Engine.Render.Color(f.Ambient.X, f.Ambient.Y, f.Ambient.Z);
+        lighting.LightColor = new PocketOps.Engine.Maths.Color(f.LightColor.X, f.LightColor.Y, f.LightColor.Z);
+        lighting.Ambient = new PocketOps.Engine.Maths.Color(f.Ambient.X, f.Ambient.Y, f.Ambient.Z);
         pipeline.BeginScene(lighting, f.ModelView, f.Projection);
         bool late = false;
         foreach (var p in f.Parts)
@@ -68,7 +68,7 @@ internal static class ReferenceWindow
                 late = true;
                 pipeline.BeginSeeThrough();
             }
-            pipeline.Part((DrawnMesh)p.Mesh, p.Model, PocketOps.Engine.Render.Color.FromBytes(p.Color.R, p.Color.G, p.Color.B, p.Color.A), p.Stretch);
+            pipeline.Part((DrawnMesh)p.Mesh, p.Model, PocketOps.Engine.Maths.Color.FromBytes(p.Color.R, p.Color.G, p.Color.B, p.Color.A), p.Stretch);
         }
         pipeline.EndScene();
     }

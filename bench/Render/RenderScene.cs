@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Storage;

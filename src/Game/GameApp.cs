@@ -1,21 +1,28 @@
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
+using PocketOps.Engine.Storage;
 using PocketOps.Engine.Window;
+using PocketOps.Game.Saves;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Game;
 
 /// <summary>
-/// The game's command line: reads the window options, opens the sound device and plays the game in a window.
-/// Asking for help prints the usage; an unknown option or a bad value exits with 2, like the headless runner.
+/// The game's command line: reads the window options, starts the log file, opens the sound device and plays the game
+/// in a window. Asking for help prints the usage and asking for the version prints it; an unknown option or a bad
+/// value exits with 2, like the headless runner.
 /// </summary>
 public static class GameApp
 {
     public const int EXIT_USAGE = 2;
 
+    /// <summary>The log file in the data folder; the previous run's is kept beside it as "pocket-ops.log.1".</summary>
+    public const string LOG_FILE = "pocket-ops.log";
+
     public const string USAGE =
-        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--record FILE] [--frame-log PATH]";
+        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--record FILE] [--frame-log PATH] [--version]";
 
     public const string HELP = USAGE + """
 
@@ -31,6 +38,7 @@ public static class GameApp
           --record FILE      write what the player did, each frame's step and the seed as a script that
                              tools/Headless --input FILE replays, with the same events
           --frame-log PATH   write when each frame and each screen was shown, when the window closes
+          --version          print the game's version and exit
         Exit code 0: closed or done; 2: bad arguments or script; 3: no display; 4: a screenshot could not be written.
         """;
 
@@ -44,6 +52,11 @@ public static class GameApp
         if (args.Any(a => a is "--help" or "-h"))
         {
             stdout.WriteLine(HELP);
+            return 0;
+        }
+        if (args.Any(a => a is "--version"))
+        {
+            stdout.WriteLine(GameVersion.Text);
             return 0;
         }
         WindowOptions options;
@@ -69,9 +82,19 @@ public static class GameApp
             return EXIT_USAGE;
         }
 
+        Log.WriteToConsole = true;
+        using var logFile = StartLogFile(out string? logProblem);
+        Log.Info(GameVersion.Describe());
+        if (logProblem is not null) Log.Error(logProblem + "; the log stays on the console");
+        else Log.Info("log file: " + logFile!.FilePath);
+        // An error on another thread ends the process without unwinding this one.
+        void LogCrash(object sender, UnhandledExceptionEventArgs e) => NotedInLogFile(logFile, e.ExceptionObject);
+        AppDomain.CurrentDomain.UnhandledException += LogCrash;
+
         // A plain session opens where the last one was left; a run given its size, or a scripted one, keeps to its own.
         if (!options.SizeGiven && options.ScriptedInput is null && options.Frames == 0) WindowMemory.Apply(options);
-        Log.WriteToConsole = true;
+        // One copy of the game per data folder: a second one plays without writing there, and says so.
+        Save.ClaimDataFolder();
         // The sounds are made while the window opens, and the window shows its first frame before the rest of the
         // process-wide set-up runs.
         GameStartup.PrepareSoundsWhileOpening();
@@ -83,9 +106,50 @@ public static class GameApp
         {
             return (host ?? WindowHost.Run)(GameScene.Build, options);
         }
+        // The filter writes the error while the log file is still open, before the blocks below close it, and lets it
+        // go on: the runtime prints it on the console and ends the process as for any crash.
+        catch (Exception ex) when (NotedInLogFile(logFile, ex))
+        {
+            throw;
+        }
         finally
         {
             AudioSystem.Shutdown();
+            AppDomain.CurrentDomain.UnhandledException -= LogCrash;
         }
+    }
+
+    // Always false, so that the error goes on.
+    static bool NotedInLogFile(LogFile? logFile, object error)
+    {
+        logFile?.Write(LogLevel.Error, "the game stopped on an error: " + error);
+        return false;
+    }
+
+    /// <summary>
+    /// Starts the log file in the data folder, or gives the reason it cannot be had (the log then stays on the console).
+    /// </summary>
+    static LogFile? StartLogFile(out string? problem)
+    {
+        GamePaths.Configure();
+        string folder;
+        try { folder = PersistentData.Path; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"the log file cannot be kept: the data folder {PersistentData.FolderPath} cannot be used ({ex.Message})";
+            return null;
+        }
+        // One copy of the game per data folder: the lock on the folder is taken first, so that a second copy never
+        // turns over the log of the copy that holds it.
+        switch (PersistentData.Claim(out string? claimProblem))
+        {
+            case PersistentData.Access.InUse:
+                problem = $"another copy of the game is using {folder}; its log file is left to it";
+                return null;
+            case PersistentData.Access.Unusable:
+                problem = $"the log file cannot be kept: the data folder {folder} cannot be used ({claimProblem})";
+                return null;
+        }
+        return LogFile.Start(Path.Combine(folder, LOG_FILE), out problem);
     }
 }

@@ -1,4 +1,6 @@
 using PocketOps.Engine.Content;
+using PocketOps.Engine.Storage;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -11,8 +13,9 @@ namespace PocketOps.Game;
 
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
-/// how content files name the game's types and layers, the publisher kit, and the generated sounds. The window makes
-/// the sounds on a worker thread while it opens (<see cref="PrepareSoundsWhileOpening"/>).
+/// how content files name the game's types and layers, the publisher kit, the player's settings and records, the
+/// generated sounds and the font. The window makes the sounds on a worker thread while it opens
+/// (<see cref="PrepareSoundsWhileOpening"/>).
 /// </summary>
 public static class GameStartup
 {
@@ -23,8 +26,14 @@ public static class GameStartup
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
-        if (soundsInMaking is null) PrepareSounds();
-        else FinishSounds();
+        LoadPlayerFiles();
+        if (soundsInMaking is { } making)
+        {
+            soundsInMaking = null;
+            making.GetAwaiter().GetResult();
+        }
+        else PrepareSounds();
+        UseFonts();
     }
 
     /// <summary>
@@ -45,6 +54,22 @@ public static class GameStartup
         making.GetAwaiter().GetResult();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
+
+    /// <summary>
+    /// Reads the player's settings and records, once per process: the switches then hold for every scene load, and
+    /// change only when the player changes them (which writes the file). Without the files both keep their defaults
+    /// and nothing is written.
+    /// </summary>
+    public static void LoadPlayerFiles()
+    {
+        Save.settingsSaveData.Load();
+        Save.statsData.Load();
+        SoundManager.ApplySettings();
+    }
+
+    /// <summary>The game's own font, shipped in its content, so text looks the same on every platform.</summary>
+    public static void UseFonts() =>
+        UiFonts.Use(Resources.FilePath("Fonts/DejaVuSans", ".ttf"), Resources.FilePath("Fonts/DejaVuSans-Bold", ".ttf"));
 
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
     public static void PrepareSounds()

@@ -10,7 +10,8 @@ namespace PocketOps.Game;
 /// Where the game's window was when it last closed, so the next start opens it there: its size, position and
 /// fullscreen, in a small file of its own in the data folder ("Window.json"), apart from the save records and the
 /// preferences, so that resetting the settings leaves it alone. A file that cannot be read or holds nonsense is
-/// logged in one line and the window opens at its defaults; the next close writes a good one.
+/// logged in one line and the window opens at its defaults; the next close writes a good one. Beside another copy of
+/// the game the file is read but never written.
 /// </summary>
 public static class WindowMemory
 {
@@ -35,7 +36,7 @@ public static class WindowMemory
         if (RegularFile.KindOf(path) == RegularFile.Kind.Missing) return null;
         try
         {
-            using var doc = JsonDocument.Parse(RegularFile.ReadAllText(path, MaxBytes));
+            using var doc = JsonDocument.Parse(RegularFile.ReadAllText(PersistentData.Within(path), MaxBytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
             int width = Size(root, "width"), height = Size(root, "height");
@@ -60,10 +61,10 @@ public static class WindowMemory
     public static void Save(WindowPlacement placement)
     {
         string path = FilePath;
+        if (PersistentData.Claim(out _) != PersistentData.Access.Held) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            RegularFile.WriteWhole(path, stream =>
+            SafeFile.WriteWhole(PersistentData.Within(path), stream =>
             {
                 using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 json.WriteStartObject();

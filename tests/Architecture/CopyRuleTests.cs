@@ -147,11 +147,9 @@ public sealed class CopyRuleTests
         return data;
     }
 
-    // Services publish themselves when they are created; the copies made here must not stand in for the next test's.
+    // A level generator's copy loads a level, which outlives the scene; the next test must not start from it.
     static void ForgetInstances()
     {
-        Player.instance = null;
-        ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;
     }
 }

@@ -10,12 +10,36 @@ namespace PocketOps.Tests.Architecture;
 /// layers below it, never one above. The few uses that run upwards are listed under <see cref="Exceptions"/>, each
 /// with the reason the game's design fixes it; everything else that needs to reach up raises an event instead.
 /// </summary>
+[Collection(Isolated.Architecture)]
 public sealed class LayerTests
 {
-    /// <summary>Bottom to top. A namespace belongs to the layer of its longest listed prefix.</summary>
+    /// <summary>
+    /// Bottom to top: the engine's subsystems, then the game's. A namespace belongs to the layer of its longest listed
+    /// prefix. Within a layer its namespaces may use each other, but never in a loop (see
+    /// <see cref="No_namespaces_use_each_other_in_a_loop"/>).
+    /// </summary>
     static readonly (string layer, string[] namespaces)[] Layers =
     [
-        ("engine", ["PocketOps.Engine"]),
+        // The engine, from the log and the scene graph up to the loop and the window that drive everything.
+        ("engine diagnostics", ["PocketOps.Engine.Diagnostics"]),
+        ("engine core", ["PocketOps.Engine.Core"]),
+        ("engine maths", ["PocketOps.Engine.Maths"]),
+        ("engine storage", ["PocketOps.Engine.Storage"]),
+        ("engine content", ["PocketOps.Engine.Content"]),
+        ("engine sequences", ["PocketOps.Engine.Sequences"]),
+        ("engine timeline", ["PocketOps.Engine.Timeline"]),
+        ("engine animation", ["PocketOps.Engine.Animation"]),
+        ("engine physics", ["PocketOps.Engine.Physics"]),
+        ("engine audio", ["PocketOps.Engine.Audio"]),
+        ("engine input", ["PocketOps.Engine.Input"]),
+        ("engine input scripts", ["PocketOps.Engine.Input.Scripts"]),
+        ("engine cameras", ["PocketOps.Engine.Cameras"]),
+        ("engine particles", ["PocketOps.Engine.Particles"]),
+        ("engine render", ["PocketOps.Engine.Render"]),
+        ("engine ui", ["PocketOps.Engine.UI"]),
+        ("engine loop", ["PocketOps.Engine.Loop"]),
+        ("engine window", ["PocketOps.Engine.Window"]),
+        // The game.
         ("util", ["PocketOps.Game.Util"]),
         ("kit", ["PocketOps.Game.Kit"]),
         ("saves", ["PocketOps.Game.Saves"]),
@@ -30,20 +54,24 @@ public sealed class LayerTests
         ("composition", ["PocketOps.Game"]),
     ];
 
-    /// <summary>Uses that run upwards on purpose: (from type, to type or namespace, why).</summary>
-    static readonly (string from, string to, string why)[] Exceptions =
+    /// <summary>Where no namespace may take part in a loop of uses, however the layers above group them.</summary>
+    static readonly string[] LoopFree = ["PocketOps.Engine", "PocketOps.Game"];
+
+    /// <summary>
+    /// Namespaces the loop check still takes as one, because their folders use each other in a loop that is yet to be
+    /// broken: a loop between the group and anything else fails all the same.
+    /// </summary>
+    static readonly (string name, string[] namespaces)[] TakenAsOne =
     [
-        ("PocketOps.Game.Pawns.Pawn", "PocketOps.Game.UI",
-            "a pawn's statsUI slot is the stat overlay the HUD hands it in its first frame, and it gives the overlay back when it dies"),
-        ("PocketOps.Game.Combat.Health.PawnHealth", "PocketOps.Game.UI.Overlays.PawnStatsUI",
-            "damage and healing refresh the pawn's own overlay"),
-        ("PocketOps.Game.Combat.Weapons.PawnCombat", "PocketOps.Game.UI.Overlays",
-            "a reload piece of a fire pattern runs the reload indicator of the pawn's own overlay"),
-        ("PocketOps.Game.Pawns.Enemy", "PocketOps.Game.Flow",
-            "an enemy's death tells the level, which opens the way out when it was the last"),
-        ("PocketOps.Game.Pawns.Player", "PocketOps.Game.Flow",
-            "the player starts with the gear of the level being played"),
+        ("Game.{Pawns,Combat,Controls,Cameras,World}", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Controls",
+            "PocketOps.Game.Cameras", "PocketOps.Game.World"]),
     ];
+
+    /// <summary>
+    /// Uses that run upwards on purpose: (from type, to type, why). At most two, each from one type to one type; none
+    /// is needed today.
+    /// </summary>
+    static readonly (string from, string to, string why)[] Exceptions = [];
 
     static readonly Lazy<ArchUnitNET.Domain.Architecture> Code = new(() =>
         new ArchLoader().LoadAssemblies(typeof(GameScene).Assembly, typeof(Scene).Assembly).Build());
@@ -63,6 +91,115 @@ public sealed class LayerTests
             "). Raise an event that the upper layer listens to, or move the type down:\n  " +
             string.Join("\n  ", problems.Distinct().Order()));
     }
+
+    [Fact]
+    public void No_namespaces_use_each_other_in_a_loop()
+    {
+        var uses = new Dictionary<string, Dictionary<string, List<string>>>();
+        foreach (var (type, target) in GameDependencies())
+        {
+            string from = LoopNode(NamespaceOf(type)), to = LoopNode(NamespaceOf(target));
+            if (from == to || !LoopFree.Any(r => Matches(from, r)) || !LoopFree.Any(r => Matches(to, r))) continue;
+            if (IsException(type.FullName, target.FullName)) continue;
+            if (!uses.TryGetValue(from, out var targets)) uses[from] = targets = new();
+            if (!targets.TryGetValue(to, out var pairs)) targets[to] = pairs = new();
+            string pair = $"{Name(type)} uses {Name(target)}";
+            if (!pairs.Contains(pair)) pairs.Add(pair);
+        }
+        var loops = NamespaceLoops(uses);
+        Assert.True(loops.Count == 0,
+            "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to, " +
+            "hand the value down, or move the type:\n" + string.Join("\n", loops));
+    }
+
+    static string LoopNode(string ns)
+    {
+        foreach (var (name, namespaces) in TakenAsOne)
+            if (namespaces.Any(n => Matches(ns, n))) return "PocketOps." + name;
+        return ns;
+    }
+
+    // Each strongly connected group of namespaces, as one loop through it and every use inside the group.
+    static List<string> NamespaceLoops(Dictionary<string, Dictionary<string, List<string>>> uses)
+    {
+        var nodes = uses.Keys.Concat(uses.Values.SelectMany(t => t.Keys)).Distinct().Order(StringComparer.Ordinal).ToList();
+        var index = new Dictionary<string, int>();
+        var low = new Dictionary<string, int>();
+        var stack = new Stack<string>();
+        var onStack = new HashSet<string>();
+        var groups = new List<List<string>>();
+        void Visit(string v)
+        {
+            index[v] = low[v] = index.Count;
+            stack.Push(v);
+            onStack.Add(v);
+            foreach (string w in Targets(v))
+            {
+                if (!index.ContainsKey(w))
+                {
+                    Visit(w);
+                    low[v] = Math.Min(low[v], low[w]);
+                }
+                else if (onStack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+            }
+            if (low[v] != index[v]) return;
+            var group = new List<string>();
+            string x;
+            do
+            {
+                x = stack.Pop();
+                onStack.Remove(x);
+                group.Add(x);
+            }
+            while (x != v);
+            if (group.Count > 1) groups.Add(group);
+        }
+        IEnumerable<string> Targets(string v) =>
+            uses.TryGetValue(v, out var t) ? t.Keys.Order(StringComparer.Ordinal) : [];
+        foreach (string n in nodes)
+            if (!index.ContainsKey(n)) Visit(n);
+
+        var report = new List<string>();
+        foreach (var group in groups)
+        {
+            var members = group.ToHashSet();
+            string start = group.Order(StringComparer.Ordinal).First();
+            report.Add("  loop: " + string.Join(" -> ", ShortestLoop(start, members, Targets).Select(Short)));
+            foreach (string from in members.Order(StringComparer.Ordinal))
+                foreach (string to in Targets(from).Where(members.Contains))
+                {
+                    var pairs = uses[from][to];
+                    report.Add($"    {Short(from)} -> {Short(to)}: " + string.Join("; ", pairs.Order().Take(3)) +
+                        (pairs.Count > 3 ? $" (+{pairs.Count - 3} more)" : ""));
+                }
+        }
+        return report;
+    }
+
+    // The shortest way from start back to itself inside the group, start first and last.
+    static List<string> ShortestLoop(string start, HashSet<string> members, Func<string, IEnumerable<string>> targets)
+    {
+        var cameFrom = new Dictionary<string, string>();
+        var queue = new Queue<string>([start]);
+        while (queue.Count > 0)
+        {
+            string v = queue.Dequeue();
+            foreach (string w in targets(v).Where(members.Contains))
+            {
+                if (w == start)
+                {
+                    var path = new List<string> { start };
+                    for (string at = v; at != start; at = cameFrom[at]) path.Insert(1, at);
+                    path.Add(start);
+                    return path;
+                }
+                if (cameFrom.TryAdd(w, v)) queue.Enqueue(w);
+            }
+        }
+        return [start];
+    }
+
+    static string Short(string ns) => ns.Replace("PocketOps.", "");
 
     [Fact]
     public void Every_listed_exception_is_still_used()
@@ -124,5 +261,5 @@ public sealed class LayerTests
         name == prefix || (name.StartsWith(prefix, StringComparison.Ordinal) && name.Length > prefix.Length
             && name[prefix.Length] is '.' or '+' or '`' or '<');
 
-    static string Name(IType type) => type.FullName.Replace("PocketOps.Game.", "");
+    static string Name(IType type) => type.FullName.Replace("PocketOps.Game.", "").Replace("PocketOps.", "");
 }

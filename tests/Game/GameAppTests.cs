@@ -1,11 +1,12 @@
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Game;
+using PocketOps.Game.Util;
 using PocketOps.Headless;
 
 namespace PocketOps.Tests.Game;
 
-/// <summary>The game's command line and its start-up: usage, bad input, and the sound device opened for the window.</summary>
+/// <summary>The game's command line and its start-up: usage, version, bad input, the log file and the sound device opened for the window.</summary>
 public sealed class GameAppTests : IDisposable
 {
     readonly List<string> logged = new();
@@ -39,6 +40,8 @@ public sealed class GameAppTests : IDisposable
         return (code, stdout.ToString(), stderr.ToString(), hostRan);
     }
 
+    static string LogFile => Path.Combine(ProcessState.DataFolder, GameApp.LOG_FILE);
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -48,9 +51,55 @@ public sealed class GameAppTests : IDisposable
         AudioSystem.OpenDevice = () => { opened++; return null; };
         var (code, stdout, _, hostRan) = Run(args);
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--frames", "--screenshot", "--size", "--input", "--seed" }) Assert.Contains(option, stdout);
+        foreach (string option in new[] { "--frames", "--screenshot", "--size", "--input", "--seed", "--version" }) Assert.Contains(option, stdout);
         Assert.False(hostRan);
         Assert.Equal(0, opened);
+    }
+
+    [Fact]
+    public void Version_prints_the_one_version_and_exits_0_without_opening_anything()
+    {
+        AudioSystem.OpenDevice = () => { opened++; return null; };
+        var (code, stdout, _, hostRan) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal(GameVersion.Text, stdout.TrimEnd());
+        Assert.Matches(@"^Pocket Ops \d+\.\d+\.\d+$", GameVersion.Text);
+        Assert.False(hostRan);
+        Assert.Equal(0, opened);
+        Assert.False(File.Exists(LogFile));
+    }
+
+    [Fact]
+    public void A_run_keeps_its_log_in_the_data_folder_opening_with_the_version_and_the_run_before_beside_it()
+    {
+        File.WriteAllText(LogFile, "the run before");
+        int code = GameApp.Run(["--frames", "1"], TextWriter.Null, TextWriter.Null, (_, _) =>
+        {
+            Log.Error("a crate has no loot table");
+            return 0;
+        });
+        Log.Info("after the run");
+
+        Assert.Equal(0, code);
+        Assert.Equal("the run before", File.ReadAllText(LogFile + ".1"));
+        var lines = File.ReadAllLines(LogFile);
+        Assert.EndsWith("[info] " + GameVersion.Describe(), lines[0]);
+        Assert.Equal(GameVersion.Describe(), logged[0]);
+        Assert.Single(lines, l => l.EndsWith("[error] a crate has no loot table", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("after the run"));
+    }
+
+    [Fact]
+    public void An_error_that_stops_the_game_is_written_to_the_log_file_and_goes_on_to_end_the_process()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            GameApp.Run(["--frames", "1"], TextWriter.Null, TextWriter.Null, (_, _) => throw new InvalidOperationException("the window lost its context")));
+
+        Assert.Equal("the window lost its context", error.Message);
+        Assert.Contains("[error] the game stopped on an error: System.InvalidOperationException: the window lost its context",
+            File.ReadAllText(LogFile));
+        // Not on the console too: the runtime prints it there itself.
+        Assert.DoesNotContain(logged, m => m.Contains("lost its context"));
     }
 
     [Theory]
@@ -105,13 +154,15 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public void The_headless_runner_never_opens_the_device()
+    public void The_headless_runner_never_opens_the_device_nor_a_log_file()
     {
         AudioSystem.OpenDevice = () => { opened++; return new RecordingDevice(); };
         int code = HeadlessApp.Run(["--seconds", "0.2"], TextWriter.Null, TextWriter.Null);
         Assert.Equal(0, code);
         Assert.Equal(0, opened);
         Assert.False(AudioSystem.HasDevice);
+        // Its log stays on the console (and in its event lines).
+        Assert.False(File.Exists(LogFile));
     }
 
     sealed class RecordingDevice : IAudioBackend

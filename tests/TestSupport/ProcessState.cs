@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
@@ -8,24 +9,15 @@ using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
-using PocketOps.Game.Cameras;
-using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.Flow;
-using PocketOps.Game.Flow.State;
-using PocketOps.Game.Kit;
-using PocketOps.Game.Pawns;
-using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Saves;
-using PocketOps.Game.UI.Screens;
-using PocketOps.Game.UI.Sound;
 
 namespace PocketOps.Tests;
 
 /// <summary>
 /// What the engine and the game keep for the whole process, put back the way a fresh start of the game finds it (but
 /// with the random generator on a fixed seed), so that no test sees what an earlier one left behind. Every fixture
-/// goes through <see cref="Reset"/> before it sets up its own state, and a test world resets again when disposed; a
-/// static that outlives a scene load gets its line here, and nowhere else.
+/// goes through <see cref="Reset"/> before it sets up its own state, and a test world resets again when disposed. The
+/// engine's process-wide state is reset here; the game's is named in <see cref="ProcessWideState"/>.
 /// </summary>
 /// <remarks>
 /// Left out on purpose: caches that only ever hold the same built values (reflection maps, synthesized clips, the
@@ -73,6 +65,7 @@ public static class ProcessState
         Log.WriteToConsole = true;
         SceneManager.Unload();
         EngineFaults.Reset();
+        Application.Reset();
         GameTime.Reset();
         Input.Reset();
         Input.Source = new ScriptedInput();
@@ -88,7 +81,8 @@ public static class ProcessState
         Resources.ReleaseAll();
         Resources.ContentRoot = ContentFolders.Shipped;
 
-        // Saves: an empty data folder and records made for it.
+        // Saves: an empty data folder, held by no one, and records made for it.
+        PersistentData.Release();
         Environment.SetEnvironmentVariable(GamePaths.DATA_FOLDER_VARIABLE, DataFolder);
         GamePaths.Configure();
         // Most tests write nothing there; an empty folder stays.
@@ -99,33 +93,10 @@ public static class ProcessState
             Directory.CreateDirectory(DataFolder);
         }
         Preferences.Reload();
-        Save.ResetInMemory();
+        SaveFile.UseTheDisk();
 
-        // What the game keeps across scene loads: the level played, the kit and its interstitials, the sound switches
-        // and their mixer, the orientation.
-        LevelGenerator.currentLevelData = null;
-        ZembleApp.isInitialized = false;
-        ZembleKit.gameConfig = new ZembleGameConfig();
-        SaferInterstitials.inAuthoringEnvironment = false;
-        AfkInterstitials.ResetDeadline();
-        SoundManager.MusicOn = true;
-        SoundManager.SoundsOn = true;
-        SoundManager.menuMix = false;
-        GameMixer.Reset();
-        ScreenOrientation.isPortraitMode = false;
-
-        // The services of the last scene: before the first load there are none. (The sound manager lets go of
-        // itself when it is destroyed.)
-        GameManager.instance = null!;
-        LevelManager.instance = null!;
-        LevelGenerator.instance = null!;
-        GameDebugger.instance = null!;
-        Layers.instance = null!;
-        GameUI.instance = null!;
-        CameraSystem.instance = null!;
-        GameSystems.projectiles = null!;
-        Effects.instance = null;
-        Player.instance = null;
-        ExitDoor.instance = null;
+        // What the game keeps across scene loads: the save records, the level played, the kit and its
+        // interstitials, the sound switches and their mixer, the orientation. Everything else ended with the scene.
+        ProcessWideState.Reset();
     }
 }

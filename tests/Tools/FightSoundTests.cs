@@ -11,15 +11,7 @@ public sealed class FightSoundTests : IDisposable
 
     public void Dispose() => ProcessState.Reset();
 
-    static string Example(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string path = Path.Combine(dir.FullName, "tools", "Headless", "examples", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("the example scripts are not above the test folder", name);
-    }
+    static string Example(string name) => ExampleScripts.Path(name);
 
     [Fact]
     public void The_fight_sends_music_ambience_shots_hits_and_footsteps_to_the_mix()

@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace PocketOps.Tests.Tools;
 
 /// <summary>
-/// The quick form of the fuzz and soak harness (tools/Fuzz; its long form is in the README): ten thousand damaged
+/// The quick form of the fuzz and soak harness (tools/Fuzz; its long form is in docs/development.md): ten thousand damaged
 /// saves, a thousand damaged levels with some played, and two minutes of random play across reloads.
 /// </summary>
 public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable

@@ -3,8 +3,9 @@ using System.Text.Json;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Storage;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 using PocketOps.Headless;
@@ -379,7 +380,7 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(new[]
         {
             "level Tutorial_0001 does not exist!",
-            "screen button \"Play\" is not on screen (GameUI/MainMenu/PlayButton is inactive)",
+            "screen button \"Play\" is not on screen (GameUI/MainMenu/Column/PlayButton is inactive)",
             "no screen button named or labelled \"Bonus\" in the scene",
         }, lines.Where(l => l.type == "error").Select(l => l.detail).ToArray());
         Assert.Equal(3, lines[^1].json.GetProperty("errors").GetInt32());

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Headless;
 
 namespace PocketOps.Tests.Tools;

@@ -54,6 +54,26 @@ public sealed class WindowRecordingTests : IDisposable
         Assert.Equal(2, replayed.Count(l => l.Contains("\"type\":\"pause\"")));
     }
 
+    [WindowFact]
+    public void Quit_pressed_with_keys_closes_the_window_by_itself_with_exit_0_and_writes_the_recording()
+    {
+        string recording = Path.Combine(folder, "quit.json");
+        string data = Path.Combine(folder, "quit-data");
+        Directory.CreateDirectory(data);
+
+        // No frame limit: only the game's own Quit ends this run.
+        var (code, stdout, stderr) = GameWindowProcess.RunInWindow(
+            new[] { "--input", ExampleScripts.Path("keys-only.json"), "--seed", "5", "--record", recording },
+            psi => psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = data);
+        Assert.True(code == 0, $"the window run failed ({code}):\n{stdout}\n{stderr}");
+        Assert.Contains("recorded", stdout);
+        Assert.Equal("{\"audioEnabled\":false,\"musicEnabled\":true,\"vibrationsEnabled\":false}", File.ReadAllText(Path.Combine(data, "Settings.json")));
+
+        // The recording ends where the player quit, and quits again when it is replayed.
+        var replayed = Events("--input", recording);
+        Assert.Equal(1, replayed.Count(l => l.Contains("\"type\":\"quit\"")));
+    }
+
     static List<string> Events(params string[] args)
     {
         var stdout = new StringWriter();

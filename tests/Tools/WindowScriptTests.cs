@@ -1,4 +1,4 @@
-using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Window;
 
 namespace PocketOps.Tests.Tools;

@@ -1,4 +1,4 @@
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Game.Pawns.Graphics;
 
 namespace PocketOps.Fixtures;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
@@ -8,7 +9,6 @@ using PocketOps.Fixtures;
 using PocketOps.Game;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Fuzz;
@@ -136,11 +136,9 @@ public static class LevelFuzz
         return (hook.Length > 0 ? hook + " of " : "") + rest;
     }
 
-    /// <summary>Forgets the last game's player, exit door and level, which outlive its scene.</summary>
+    /// <summary>Forgets the last game's level, which outlives its scene.</summary>
     internal static void ForgetLastGame()
     {
-        Player.instance = null;
-        ExitDoor.instance = null;
         LevelGenerator.currentLevelData = null;
     }
 

@@ -31,6 +31,8 @@ public static class SaveFuzz
             {
                 string text = Document(random, i);
                 File.WriteAllText(file, text);
+                // As a file left by an earlier run: a load judges it at once rather than waiting for it to settle.
+                File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddMinutes(-1));
                 int? expected = LevelIn(text);
                 report.Tried++;
                 var clock = Stopwatch.StartNew();

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Storage;

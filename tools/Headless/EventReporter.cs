@@ -5,7 +5,7 @@ using System.Text.Json;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
@@ -36,6 +36,7 @@ public sealed class EventReporter : IDisposable
     readonly Action<PlayedSound> onSound;
     readonly Action<GameManager.GameState> onState;
     readonly Action<string, int, int> onLevelEvent;
+    readonly SceneFollower follower;
     readonly Action<string> onLevelLoaded;
     readonly Action<Pawn> onDeath;
     readonly Action<Scene> onSceneLoaded;
@@ -125,20 +126,52 @@ public sealed class EventReporter : IDisposable
         {
             if (sound.Gain > 0) sounds[sound.Clip.Name] = sounds.GetValueOrDefault(sound.Clip.Name) + 1;
         };
-        onSave = file => Line("save", w => w.WriteString("file", file));
-        GameManager.StateChanged += onState;
-        WorldEvents.Happened += onWorld;
-        ItemCollectable.Collected += onCollected;
-        PawnHealth.Healed += onHealed;
-        PawnInventory.GearEquipped += onEquipped;
-        Explosion.WentOff += onBlast;
+        onSave = path =>
+        {
+            if (Save.IsRecordFile(path)) Line("save", w => w.WriteString("file", Path.GetFileName(path)));
+        };
         AudioSystem.SoundPlayed += onSound;
-        ZembleKit.LevelEvent += onLevelEvent;
-        LevelGenerator.LevelLoaded += onLevelLoaded;
-        Pawn.Died += onDeath;
         SceneManager.SceneLoaded += onSceneLoaded;
         Log.Message += onLog;
-        Save.FileWritten += onSave;
+        SafeFile.Written += onSave;
+        // The game's events are the scene's: the reporter follows every scene from its start.
+        follower = new SceneFollower(scene => Follow(scene, true), scene => Follow(scene, false));
+    }
+
+    void Follow(Scene scene, bool listen)
+    {
+        var state = scene.GetService<GameStateEvents>();
+        var world = scene.GetService<WorldEvents>();
+        var items = scene.GetService<ItemEvents>();
+        var health = scene.GetService<HealthEvents>();
+        var blasts = scene.GetService<ExplosionEvents>();
+        var kit = scene.GetService<KitEvents>();
+        var levels = scene.GetService<LevelEvents>();
+        var pawns = scene.GetService<PawnEvents>();
+        if (listen)
+        {
+            state.StateChanged += onState;
+            world.Happened += onWorld;
+            items.Collected += onCollected;
+            health.Healed += onHealed;
+            items.GearEquipped += onEquipped;
+            blasts.WentOff += onBlast;
+            kit.LevelEvent += onLevelEvent;
+            levels.LevelLoaded += onLevelLoaded;
+            pawns.Died += onDeath;
+        }
+        else
+        {
+            state.StateChanged -= onState;
+            world.Happened -= onWorld;
+            items.Collected -= onCollected;
+            health.Healed -= onHealed;
+            items.GearEquipped -= onEquipped;
+            blasts.WentOff -= onBlast;
+            kit.LevelEvent -= onLevelEvent;
+            levels.LevelLoaded -= onLevelLoaded;
+            pawns.Died -= onDeath;
+        }
     }
 
     /// <summary>Lines written so far, by type.</summary>
@@ -148,6 +181,9 @@ public sealed class EventReporter : IDisposable
     public int Errors => counts.GetValueOrDefault("error");
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
+
+    /// <summary>The game asked to quit (its Quit button): the run ends after this frame.</summary>
+    public void Quit() => Line("quit", _ => { });
 
     public void Pressed(string target, string objectPath) => Line("press", w =>
     {
@@ -236,19 +272,11 @@ public sealed class EventReporter : IDisposable
 
     public void Dispose()
     {
-        GameManager.StateChanged -= onState;
-        WorldEvents.Happened -= onWorld;
-        ItemCollectable.Collected -= onCollected;
-        PawnHealth.Healed -= onHealed;
-        PawnInventory.GearEquipped -= onEquipped;
-        Explosion.WentOff -= onBlast;
+        follower.Dispose();
         AudioSystem.SoundPlayed -= onSound;
-        ZembleKit.LevelEvent -= onLevelEvent;
-        LevelGenerator.LevelLoaded -= onLevelLoaded;
-        Pawn.Died -= onDeath;
         SceneManager.SceneLoaded -= onSceneLoaded;
         Log.Message -= onLog;
-        Save.FileWritten -= onSave;
+        SafeFile.Written -= onSave;
         json.Dispose();
     }
 }

@@ -1,4 +1,4 @@
-using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Storage;
 
 namespace PocketOps.Headless;
@@ -19,6 +19,7 @@ public static class HeadlessApp
                 return HeadlessRunner.EXIT_CLEAN;
             }
             if (options.checkContent) return CheckContent(options.contentFolder ?? Resources.ContentRoot, stdout);
+            if (options.checkLayout) return CheckLayout(options.layoutSizes, stdout);
             script = options.pilotLevels > 0 ? InputScript.Empty() : options.inputFile is { } file
                 ? InputScript.Load(file, options.screenSize)
                 : options.screenSize is var (w, h) ? InputScript.Empty(w, h) : InputScript.Empty();
@@ -45,6 +46,16 @@ public static class HeadlessApp
             stderr.WriteLine("error: " + ex.Message);
             return HeadlessRunner.EXIT_USAGE;
         }
+    }
+
+    static int CheckLayout(List<(int width, int height)> extra, TextWriter stdout)
+    {
+        var sizes = LayoutCheck.Sizes.Concat(extra).Distinct().ToList();
+        var problems = LayoutCheck.Run(sizes, out int screens);
+        foreach (string problem in problems) stdout.WriteLine(problem);
+        string found = problems.Count switch { 0 => "no problems", 1 => "1 problem", var n => $"{n} problems" };
+        stdout.WriteLine($"layout check: {screens} screens at {sizes.Count} sizes, {found}");
+        return problems.Count == 0 ? HeadlessRunner.EXIT_CLEAN : HeadlessRunner.EXIT_ERRORS;
     }
 
     static int CheckContent(string folder, TextWriter stdout)

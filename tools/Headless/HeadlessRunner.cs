@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Storage;
@@ -47,10 +49,13 @@ public static class HeadlessRunner
         GameTime.Reset();
         Input.Reset();
         EngineFaults.Reset();
+        Application.Reset();
         var scripted = new ScriptedInput();
         int seed = options.seed ?? script.Seed ?? Environment.TickCount;
         GlobalRandom.InitState(seed);
         using var reporter = new EventReporter(output);
+        // Beside another copy of the game the run plays without saving, and its output says so.
+        Save.ClaimDataFolder();
         var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
         Input.Source = recorder is null ? scripted
             : options.pilotLevels > 0 ? PilotRun.Recording(recorder, scripted)
@@ -77,7 +82,7 @@ public static class HeadlessRunner
                 framesRun = (int)Math.Round(clock / TutorialPilot.FRAME);
             }
             bool paused = false;
-            for (; options.pilotLevels == 0 && framesRun < frames && EngineFaults.StopReason is null; framesRun++)
+            for (; options.pilotLevels == 0 && framesRun < frames && EngineFaults.StopReason is null && !Application.QuitRequested; framesRun++)
             {
                 float step = recorded.Count > 0 ? recorded[framesRun] : options.FrameStep;
                 recorder?.BeginFrame(step);
@@ -87,6 +92,8 @@ public static class HeadlessRunner
                 // Pause is no game state of its own, so it is watched rather than heard.
                 bool nowPaused = GameManager.instance is { IsDestroyed: false } manager && manager.paused;
                 if (nowPaused != paused) reporter.PauseChanged(paused = nowPaused);
+                // The game's Quit ends the run as closing the window ends a window run: cleanly, after the frame.
+                if (Application.QuitRequested) reporter.Quit();
             }
         }
         catch (Exception ex)
@@ -109,6 +116,7 @@ public static class HeadlessRunner
             else w.WriteNumber("fps", options.fps);
             w.WriteNumber("seed", seed);
             if (options.level is { } l) w.WriteNumber("level", l);
+            if (Application.QuitRequested) w.WriteBoolean("quit", true);
             w.WriteString("data_folder", dataFolder);
             w.WriteNumber("exit_code", exitCode);
         });
@@ -116,6 +124,7 @@ public static class HeadlessRunner
         SceneManager.Unload();
         GameTime.Reset();
         Input.Reset();
+        Application.Reset();
         Input.Source = inputSource;
         Log.WriteToConsole = consoleLog;
         return exitCode;

@@ -1,5 +1,6 @@
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Flow;
 

@@ -12,7 +12,8 @@ public sealed record RunOptions
         "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F] [--record FILE]\n" +
         "       PocketOps.Headless --input RECORDING [--seconds S] [--level N] [--seed K]\n" +
         "       PocketOps.Headless --pilot LEVELS [--level N] [--seed K] [--record FILE]\n" +
-        "       PocketOps.Headless --check-content [--content DIR]";
+        "       PocketOps.Headless --check-content [--content DIR]\n" +
+        "       PocketOps.Headless --check-layout [--size WxH]...";
 
     public const string HELP = USAGE + """
 
@@ -21,7 +22,7 @@ public sealed record RunOptions
           --level N      the level number to play; written to the save in POCKETOPS_DATA_DIR first
           --seed K       seed of the game's random generator (default: the script's, else picked, and shown
                          in the summary)
-          --input FILE   a JSON script of touches, keys, pad and button presses (see the README), a plain
+          --input FILE   a JSON script of touches, keys, pad and button presses (docs/development.md), a plain
                          file of at most 64 MiB; its screenshots are for window runs and are skipped here.
                          A run recorded in the window (--record) replays its own frames: --seconds may
                          then be left out, and a shorter one stops the replay early
@@ -40,6 +41,12 @@ public sealed record RunOptions
                            prints every problem on a line of its own and a last line that counts them.
                            Exit code 0: no problems; 1: problems found
           --content DIR    the content folder to check (default: the one the game ships)
+
+          --check-layout   lay out every screen (menus, HUD, pause, settings, game over, level complete, the
+                           campaign's card, the kit's card) at window shapes from 9:21 to 21:9 in both
+                           orientations, and at every --size given (the option may be repeated), and print
+                           each widget that leaves the window, runs into another or is drawn too small to read,
+                           one a line, and a last line that counts them. Exit code 0: no problems; 1: problems
         """;
 
     public const int DEFAULT_FPS = 120;
@@ -83,6 +90,12 @@ public sealed record RunOptions
     /// <summary>The content folder to check; null checks the shipped one.</summary>
     public string? contentFolder;
 
+    /// <summary>True to check the screens' layout instead of running the game.</summary>
+    public bool checkLayout;
+
+    /// <summary>The sizes given with --check-layout, checked besides its own table.</summary>
+    public List<(int width, int height)> layoutSizes = new();
+
     public float FrameStep => 1f / fps;
 
     public static RunOptions Parse(IReadOnlyList<string> args)
@@ -90,6 +103,7 @@ public sealed record RunOptions
         var options = new RunOptions();
         bool sawSeconds = false;
         var seen = new HashSet<string>();
+        options.checkLayout = args.Contains("--check-layout");
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -100,6 +114,12 @@ public sealed record RunOptions
             }
             if (!arg.StartsWith("--", StringComparison.Ordinal))
                 throw new UsageException($"unexpected argument \"{arg}\"");
+            // --check-layout takes any number of sizes to look at.
+            if (arg == "--size" && options.checkLayout)
+            {
+                options.layoutSizes.Add(ParseSize(Value(args, ref i)));
+                continue;
+            }
             if (!seen.Add(arg)) throw new UsageException($"{arg} is given twice");
             switch (arg)
             {
@@ -139,6 +159,8 @@ public sealed record RunOptions
                 case "--check-content":
                     options.checkContent = true;
                     break;
+                case "--check-layout":
+                    break;
                 case "--content":
                     string folder = Value(args, ref i);
                     if (folder.Length == 0) throw new UsageException("--content needs a folder");
@@ -161,6 +183,12 @@ public sealed record RunOptions
             return options;
         }
         if (options.contentFolder is not null) throw new UsageException("--content goes with --check-content");
+        if (options.checkLayout)
+        {
+            foreach (string run in seen)
+                if (run is not "--check-layout") throw new UsageException($"{run} does not go with --check-layout");
+            return options;
+        }
         if (options.pilotLevels > 0)
         {
             foreach (string run in seen)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
@@ -115,7 +115,7 @@ public static class CombatDemo
             }
             if (GetComponent<Pawn>() is not { } pawn) return;
             pawn.physics!.lookAtMode = true;
-            pawn.physics.lookAtModePoint = aimAt;
+            pawn.physics!.lookAtModePoint = aimAt;
             pawn.graphics!.OnAimingEnabled();
             pawn.combat!.StartFiring();
         }

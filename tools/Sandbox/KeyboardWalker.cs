@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Sandbox;
 

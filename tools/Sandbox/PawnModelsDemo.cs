@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
 using PocketOps.Fixtures;
 using PocketOps.Game.Pawns.Graphics;

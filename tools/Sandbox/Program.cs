@@ -1,6 +1,6 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Window;
 using PocketOps.Game;
 using PocketOps.Sandbox;
@@ -73,4 +73,5 @@ if (args[0] is "world") WorldDemo.UseYardContent();
 if (args[0] is "loot") LootDemo.UseLootContent();
 if (args[0] is "controls" or "yard" or "world" or "loot" or "plan") GameStartup.Prepare();
 else if (args[0] is "combat") GameStartup.InstallContent();
+GameStartup.UseFonts();
 return WindowHost.Run(build, options);

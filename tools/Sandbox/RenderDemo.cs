@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Engine.Render;
 

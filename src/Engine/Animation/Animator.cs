@@ -2,7 +2,6 @@ using System.Text;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Engine.Animation;
 

@@ -1,3 +1,4 @@
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 

@@ -1,5 +1,4 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Engine.Audio;
 

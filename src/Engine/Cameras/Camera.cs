@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.Cameras;
 

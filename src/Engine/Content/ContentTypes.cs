@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using PocketOps.Engine.Core;
@@ -37,6 +38,8 @@ internal static class ContentTypes
     }
 
     /// <summary>Classes a content file could name: no compiler-generated, static or open generic types.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "The assemblies content names types of are kept whole in a trimmed build, every type with them.")]
     public static IEnumerable<Type> ClassesOf(Assembly assembly)
     {
         Type?[] types;

@@ -1,7 +1,3 @@
-using System.Collections;
-using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Sequences;
-
 namespace PocketOps.Engine.Core;
 
 /// <summary>
@@ -118,45 +114,6 @@ public abstract class Component : EngineObject
     /// <summary>First component of type T on the object or an ancestor.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         SceneObject.GetComponentInParent<T>(includeInactive);
-
-    /// <summary>
-    /// Starts a timed sequence hosted by this component. Its first step runs at once. The sequence stops when the
-    /// host's object is deactivated or destroyed. Starting on an inactive host logs an error and returns a stopped handle.
-    /// </summary>
-    public SequenceHandle StartSequence(IEnumerator routine) =>
-        SequenceHost() is { } scene ? scene.Sequences.Start(this, routine) : SequenceHandle.Stopped(this);
-
-    /// <summary>
-    /// Starts a new run of a reusable sequence this component hosts, ending the run in progress; its first step runs at
-    /// once. Allocates nothing. Starting on an inactive host logs an error and leaves the sequence stopped.
-    /// </summary>
-    public SequenceHandle StartSequence(ReusableSequence sequence)
-    {
-        ArgumentNullException.ThrowIfNull(sequence);
-        if (sequence.Host != this)
-            throw new InvalidOperationException(
-                $"A reusable sequence of {sequence.Host.Owner?.Path ?? "?"}/{sequence.Host.GetType().Name} was started on {Owner?.Path ?? "?"}/{GetType().Name}");
-        if (SequenceHost() is { } scene) return scene.Sequences.Start(sequence);
-        sequence.Handle.Stop();
-        return sequence.Handle;
-    }
-
-    // The scene whose runner takes this component's sequences; null (and an error logged) while it cannot host one.
-    Scene? SequenceHost()
-    {
-        if (Scene is { } scene && !IsDestroyed && Owner!.ActiveInHierarchy) return scene;
-        Log.Error($"Sequence could not start on {Owner?.Path ?? "?"}/{GetType().Name}: the object is inactive");
-        return null;
-    }
-
-    /// <summary>Stops a sequence that this component started. A null or finished handle does nothing.</summary>
-    public void StopSequence(SequenceHandle? handle)
-    {
-        if (handle is not null && handle.Host == this) handle.Stop();
-    }
-
-    /// <summary>Stops every sequence this component hosts.</summary>
-    public void StopAllSequences() => Scene?.Sequences.StopAll(this);
 
     /// <summary>Destroys this component (not its object).</summary>
     public void Destroy()

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using PocketOps.Engine.Physics;
 
 namespace PocketOps.Engine.Core;
 
@@ -158,7 +157,7 @@ public static class ObjectCopy
         if (type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type) || type == typeof(Type)
             || typeof(MemberInfo).IsAssignableFrom(type)) return Kind.Value;
         if (typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform) || type == typeof(Scene)
-            || type == typeof(PhysicsWorld) || typeof(ISceneService).IsAssignableFrom(type))
+            || typeof(SceneSystem).IsAssignableFrom(type) || typeof(ISceneService).IsAssignableFrom(type))
             return Kind.SceneLink;
         if (type.IsDefined(typeof(SharedDataAttribute), true)) return Kind.Shared;
         if (type.IsDefined(typeof(RuntimeOnlyAttribute), true)) return Kind.RuntimeOnly;

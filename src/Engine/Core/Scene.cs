@@ -1,13 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
-using PocketOps.Engine.Physics;
-using PocketOps.Engine.Sequences;
 
 namespace PocketOps.Engine.Core;
 
 /// <summary>
-/// A live scene: its root objects, the component hook lists, the timed sequences and the physics world.
+/// A live scene: its root objects, the component hook lists and its systems (the timed sequences, the physics world:
+/// see <see cref="SceneSystem"/>).
 /// Components get <see cref="Component.OnCreate"/> in the order objects are added (depth first, parent before
 /// children, components in list order), so the scene builder fixes the creation order of services by the order in
 /// which it adds them.
@@ -19,7 +17,14 @@ public sealed class Scene
     readonly List<Component> physicsList = new();
     readonly List<Component> afterList = new();
     readonly List<Component> firstFrameQueue = new();
-    readonly Dictionary<Type, ISceneService> services = new();
+    // The services by their type's slot (see TypeSlots), and the same in the order they were made.
+    ISceneService?[] serviceSlots = [];
+    readonly List<ISceneService> services = new();
+    // The systems by their slot (see TypeSlots), and the same in step order for the frame's walks.
+    SceneSystem?[] systemSlots = [];
+    readonly List<SceneSystem> systems = new();
+    // The published components by their type's slot.
+    Component?[] published = [];
     // The hook lists that may hold components to take out at the end of the frame.
     HookMask toCompact;
     // The hook lists hold their components in the order of registration. Components that are inactive, disabled or
@@ -34,8 +39,6 @@ public sealed class Scene
     public Scene(string name = "Scene")
     {
         Name = name;
-        Sequences = new SequenceRunner();
-        Physics = new PhysicsWorld(this);
     }
 
     /// <summary>The scene's name.</summary>
@@ -44,27 +47,87 @@ public sealed class Scene
     /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>The timed sequences of this scene.</summary>
-    public SequenceRunner Sequences { get; }
-
-    /// <summary>The physics world of this scene.</summary>
-    public PhysicsWorld Physics { get; }
-
     /// <summary>False once the scene has been unloaded.</summary>
     public bool IsLoaded { get; private set; } = true;
 
-    /// <summary>A per-scene engine service (render lists, particle pools…), created on first use and dropped on unload.</summary>
+    /// <summary>
+    /// A per-scene service (render lists, particle pools, the game's event hubs…), created on first use and dropped on
+    /// unload. An array read once made, so per-step code may look it up every time.
+    /// </summary>
     public T GetService<T>() where T : class, ISceneService, new()
     {
-        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        int slot = TypeSlots<ISceneService>.Of<T>.Index;
+        if (slot < serviceSlots.Length && serviceSlots[slot] is T found) return found;
         var created = new T();
-        services[typeof(T)] = created;
+        if (slot >= serviceSlots.Length) Array.Resize(ref serviceSlots, TypeSlots<ISceneService>.Count);
+        serviceSlots[slot] = created;
+        services.Add(created);
         return created;
     }
 
     /// <summary>A per-scene service if one was created, otherwise null.</summary>
-    public T? FindService<T>() where T : class, ISceneService =>
-        services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindService<T>() where T : class, ISceneService
+    {
+        int slot = TypeSlots<ISceneService>.Of<T>.Index;
+        return slot < serviceSlots.Length ? (T?)serviceSlots[slot] : null;
+    }
+
+    /// <summary>
+    /// The scene's system of type T, made with <paramref name="create"/> on first use. The look-up is an array read,
+    /// so the systems' own accessors (<c>scene.Physics</c>, <c>scene.Sequences</c>) may use it on every call.
+    /// </summary>
+    public T GetSystem<T>(Func<Scene, T> create) where T : SceneSystem
+    {
+        int slot = TypeSlots<SceneSystem>.Of<T>.Index;
+        if (slot < systemSlots.Length && systemSlots[slot] is T found) return found;
+        return AddSystem(slot, create);
+    }
+
+    /// <summary>The scene's system of type T if one was made, otherwise null.</summary>
+    public T? FindSystem<T>() where T : SceneSystem
+    {
+        int slot = TypeSlots<SceneSystem>.Of<T>.Index;
+        return slot < systemSlots.Length ? (T?)systemSlots[slot] : null;
+    }
+
+    T AddSystem<T>(int slot, Func<Scene, T> create) where T : SceneSystem
+    {
+        var system = create(this);
+        if (system.Scene != this) throw new InvalidOperationException($"{typeof(T).Name} was made for another scene");
+        if (slot >= systemSlots.Length) Array.Resize(ref systemSlots, TypeSlots<SceneSystem>.Count);
+        systemSlots[slot] = system;
+        int at = 0;
+        while (at < systems.Count && systems[at].StepOrder <= system.StepOrder) at++;
+        systems.Insert(at, system);
+        return system;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="component"/> the scene's one object of type T (the game manager, the camera system…): what
+    /// <see cref="Published{T}"/> returns from now until another is published in its place or the scene unloads. The
+    /// one that publishes later holds the place.
+    /// </summary>
+    public void Publish<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        int slot = TypeSlots<Component>.Of<T>.Index;
+        if (slot >= published.Length) Array.Resize(ref published, TypeSlots<Component>.Count);
+        published[slot] = component;
+    }
+
+    /// <summary>Takes <paramref name="component"/> back if it is the scene's published T; another one stays.</summary>
+    public void Withdraw<T>(T component) where T : Component
+    {
+        int slot = TypeSlots<Component>.Of<T>.Index;
+        if (slot < published.Length && ReferenceEquals(published[slot], component)) published[slot] = null;
+    }
+
+    /// <summary>The scene's published object of type T (see <see cref="Publish{T}"/>), or null. An array read.</summary>
+    public T? Published<T>() where T : Component
+    {
+        int slot = TypeSlots<Component>.Of<T>.Index;
+        return slot < published.Length ? (T?)published[slot] : null;
+    }
 
     /// <summary>Creates a live object, under <paramref name="parent"/> or as a root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
@@ -136,7 +199,7 @@ public sealed class Scene
     {
         if (component.IsDestroyed) return;
         if (component.created && component.IsActiveAndEnabled) CallHook(component, Hook.Deactivate);
-        Sequences.StopAll(component);
+        StopInSystems(component);
         component.MarkDestroyed();
         if (component.created) CallHook(component, Hook.Destroy);
         component.SceneObject.RemoveComponent(component);
@@ -223,7 +286,7 @@ public sealed class Scene
         {
             var c = comps[i];
             if (!c.created || c.IsDestroyed) continue;
-            Sequences.StopAll(c);
+            StopInSystems(c);
             if (c.Enabled) CallHook(c, Hook.Deactivate);
         }
         var children = obj.ChildList;
@@ -238,12 +301,17 @@ public sealed class Scene
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            Sequences.StopAll(c);
+            StopInSystems(c);
             c.MarkDestroyed();
             if (c.created) CallHook(c, Hook.Destroy);
         }
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++) DestroyTree(children[i]);
+    }
+
+    void StopInSystems(Component c)
+    {
+        for (int i = 0; i < systems.Count; i++) systems[i].ComponentStopping(c);
     }
 
     internal void CallHook(Component c, Hook hook)
@@ -290,7 +358,7 @@ public sealed class Scene
         firstFrameQueue.Clear();
     }
 
-    /// <summary>One fixed step: component physics hooks, the physics world, then sequences waiting for the step.</summary>
+    /// <summary>One fixed step: component physics hooks, then the systems (the physics world, sequences waiting for the step).</summary>
     internal void RunPhysicsStep()
     {
         RunPendingFirstFrames();
@@ -303,13 +371,10 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.PhysicsStep, ex); }
         }
         walked = null;
-        try { Physics.Step(GameTime.FixedDeltaTime); }
-        catch (Exception ex) { EngineFaults.Report("the physics step", ex); }
-        try { Sequences.ResumePhysicsStep(); }
-        catch (Exception ex) { EngineFaults.Report("the sequences after the physics step", ex); }
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterPhysicsHooks();
     }
 
-    /// <summary>The per-frame part: first frames, frame hooks, sequences, after-frame hooks, end-of-frame waits.</summary>
+    /// <summary>The per-frame part: first frames, frame hooks, the systems (sequences), after-frame hooks, the systems again (end-of-frame waits).</summary>
     internal void RunFrameUpdate()
     {
         RunPendingFirstFrames();
@@ -322,8 +387,7 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.Frame, ex); }
         }
         walked = null;
-        try { Sequences.ResumeFrame(); }
-        catch (Exception ex) { EngineFaults.Report("the frame's sequences", ex); }
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterFrameHooks();
         walked = afterList;
         for (walkIndex = 0, walkEnd = afterList.Count; walkIndex < walkEnd; walkIndex++)
         {
@@ -333,8 +397,7 @@ public sealed class Scene
             catch (Exception ex) { ReportHookError(c, Hook.AfterFrame, ex); }
         }
         walked = null;
-        try { Sequences.ResumeEndOfFrame(); }
-        catch (Exception ex) { EngineFaults.Report("the end of the frame", ex); }
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterAfterFrameHooks();
         // Apart, so sequences failing every frame cannot keep destroyed components listed.
         try { Compact(); }
         catch (Exception ex) { EngineFaults.Report("the hook lists' compaction", ex); }
@@ -342,7 +405,7 @@ public sealed class Scene
 
     void Compact()
     {
-        Sequences.Compact();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         if (toCompact == HookMask.None) return;
         if ((toCompact & HookMask.Frame) != 0) Unlist(frameList);
         if ((toCompact & HookMask.PhysicsStep) != 0) Unlist(physicsList);
@@ -398,18 +461,20 @@ public sealed class Scene
         walkEnd++;
     }
 
-    /// <summary>Destroys every object and drops the scene's services and physics world.</summary>
+    /// <summary>Destroys every object and drops the scene's services and systems.</summary>
     internal void Unload()
     {
         if (!IsLoaded) return;
-        Physics.Silence();
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUnload();
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count) Destroy(roots[i]);
         roots.Clear();
         Compact();
-        foreach (var s in services.Values) s.OnUnload();
+        foreach (var s in services) s.OnUnload();
         services.Clear();
-        Physics.Dispose();
+        Array.Clear(serviceSlots);
+        Array.Clear(published);
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUnload();
         IsLoaded = false;
     }
 }

@@ -1,5 +1,5 @@
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Engine.Input;
 
@@ -75,6 +75,7 @@ public sealed class GamepadReader : IInputSource
             return;
         }
         frame.SetPad(names[current]);
+        if (Input.TakeRumble() is { } rumble) device.Rumble(current, rumble.Strength, rumble.Seconds);
         for (int a = 0; a < AxisCount; a++) frame.SetPadAxis((PadAxis)a, device.Axis(current, (PadAxis)a));
         var held = heldSincePlug[current];
         for (int b = 0; b < ButtonCount; b++) frame.SetPadButton((PadButton)b, !held[b] && device.Button(current, (PadButton)b));

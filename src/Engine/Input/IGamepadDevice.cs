@@ -24,4 +24,7 @@ public interface IGamepadDevice
 
     /// <summary>True while the button is held.</summary>
     bool Button(int slot, PadButton button);
+
+    /// <summary>Shakes the pad's motors at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>; a pad without motors ignores it.</summary>
+    void Rumble(int slot, float strength, float seconds) { }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Engine.Input;
 
@@ -100,6 +100,39 @@ public static class Input
     /// <summary>The right stick past its dead zone (x right, y up), length at most 1; zero without a pad.</summary>
     public static Vector2 RightStick => rightStick;
 
+    /// <summary>A request to shake the pad in use: how hard (0 to 1) and for how long.</summary>
+    public readonly record struct RumbleRequest(float Strength, float Seconds);
+
+    static RumbleRequest? pendingRumble;
+
+    /// <summary>The last rumble asked for while a pad was in use, or null (tests and tools read it).</summary>
+    public static RumbleRequest? LastRumble { get; private set; }
+
+    /// <summary>How many rumbles have been asked for while a pad was in use.</summary>
+    public static int RumbleCount { get; private set; }
+
+    /// <summary>
+    /// Asks the pad in use to shake at <paramref name="strength"/> (0 to 1) for <paramref name="seconds"/>; the pad
+    /// hears it at the next poll, and a stronger request within the same frame wins. Without a pad nothing happens.
+    /// </summary>
+    public static void Rumble(float strength, float seconds)
+    {
+        if (padName is null || !(strength > 0) || !(seconds > 0)) return;
+        var request = new RumbleRequest(MathF.Min(strength, 1f), MathF.Min(seconds, 2f));
+        if (pendingRumble is { } waiting && waiting.Strength >= request.Strength) return;
+        pendingRumble = request;
+        LastRumble = request;
+        RumbleCount++;
+    }
+
+    /// <summary>The rumble waiting for the pad, once (the pad reader takes it).</summary>
+    internal static RumbleRequest? TakeRumble()
+    {
+        var request = pendingRumble;
+        pendingRumble = null;
+        return request;
+    }
+
     /// <summary>True while the pad button is held.</summary>
     public static bool GetPadButton(PadButton button) => padNow[(int)button];
 
@@ -132,6 +165,8 @@ public static class Input
         frame.SetPad(null);
         Array.Clear(padPrev); Array.Clear(padNow);
         padName = null;
+        pendingRumble = LastRumble = null;
+        RumbleCount = 0;
         leftStick = rightStick = Vector2.Zero;
         horizontal = vertical = 0;
     }
@@ -140,6 +175,8 @@ public static class Input
     {
         Array.Clear(frame.keysPressedQueue);
         Source.Poll(frame);
+        // A source with a pad has taken its rumble by now; one without has nothing to shake.
+        pendingRumble = null;
         for (int i = 0; i < keysNow.Length; i++)
         {
             keysPrev[i] = keysNow[i];

@@ -31,4 +31,8 @@ public enum Key
     F11,
     /// <summary>F3 (the frame overlay).</summary>
     F3,
+    /// <summary>Tab.</summary>
+    Tab,
+    /// <summary>Either Shift key.</summary>
+    Shift,
 }

@@ -38,4 +38,7 @@ public sealed class RaylibGamepads : IGamepadDevice
 
     /// <inheritdoc />
     public bool Button(int slot, PadButton button) => Raylib.IsGamepadButtonDown(slot, buttonMap[(int)button]);
+
+    /// <inheritdoc />
+    public void Rumble(int slot, float strength, float seconds) => Raylib.SetGamepadVibration(slot, strength, strength, seconds);
 }

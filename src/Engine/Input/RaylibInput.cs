@@ -18,7 +18,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Space, KeyboardKey.Space), (Key.Escape, KeyboardKey.Escape), (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D),
         (Key.W, KeyboardKey.W), (Key.S, KeyboardKey.S), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Enter, KeyboardKey.Enter), (Key.F11, KeyboardKey.F11),
-        (Key.F3, KeyboardKey.F3),
+        (Key.F3, KeyboardKey.F3), (Key.Tab, KeyboardKey.Tab), (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
     };
 
     // Fingers seen in the previous poll, to derive phases and deltas.
@@ -45,7 +45,10 @@ public sealed class RaylibInput : IInputSource
         if (touches > 0 || prevCount > 0) PollTouches(frame, touches, h);
         else PollMouseFinger(frame, mouse);
 
-        for (int i = 0; i < keyMap.Length; i++) frame.SetKey(keyMap[i].key, Raylib.IsKeyDown(keyMap[i].raylib));
+        // A key of the game may stand for two of the keyboard's (either Shift): it is held while either is.
+        for (int i = 0; i < keyMap.Length; i++) frame.SetKey(keyMap[i].key, false);
+        for (int i = 0; i < keyMap.Length; i++)
+            if (Raylib.IsKeyDown(keyMap[i].raylib)) frame.SetKey(keyMap[i].key, true);
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             for (int i = 0; i < keyMap.Length; i++)

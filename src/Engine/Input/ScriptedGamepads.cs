@@ -47,4 +47,10 @@ public sealed class ScriptedGamepads(int slots = 4) : IGamepadDevice
 
     /// <inheritdoc />
     public bool Button(int slot, PadButton button) => PadIn(slot).Buttons[(int)button];
+
+    /// <summary>The rumbles the pads were asked for, in order: the slot, how hard and how long.</summary>
+    public List<(int slot, float strength, float seconds)> Rumbles { get; } = new();
+
+    /// <inheritdoc />
+    public void Rumble(int slot, float strength, float seconds) => Rumbles.Add((slot, strength, seconds));
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using PocketOps.Engine.Audio;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Engine.Loop;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.Particles;
 
@@ -14,9 +13,9 @@ namespace PocketOps.Engine.Particles;
 /// <see cref="Play"/> until <see cref="Stop"/>, or for a one-shot effect until its duration has passed and its last
 /// particle has died; stopping lets the live particles finish.
 /// </summary>
-public sealed class ParticleEffect : Component, IRenderSlot
+public sealed class ParticleEffect : Component, ISlotted
 {
-    int IRenderSlot.RenderSlot { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     [Authored] static Vector3 gravity = new(0, -9.81f, 0);
     [Authored] int maxParticles = 64;
@@ -164,14 +163,14 @@ public sealed class ParticleEffect : Component, IRenderSlot
     /// <inheritdoc />
     protected internal override void OnActivate()
     {
-        Scene?.GetService<RenderList>().Add(this);
+        Scene?.GetService<ParticleList>().Add(this);
         if (PlayOnAwake) PlaySelf();
     }
 
     /// <inheritdoc />
     protected internal override void OnDeactivate()
     {
-        Scene?.GetService<RenderList>().Remove(this);
+        Scene?.GetService<ParticleList>().Remove(this);
         playing = false;
         alive = 0;
     }

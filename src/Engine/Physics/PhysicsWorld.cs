@@ -15,7 +15,7 @@ namespace PocketOps.Engine.Physics;
 /// <see cref="SphereCast"/>, <see cref="OverlapSphere"/>) never return inactive or destroyed colliders and allocate
 /// nothing. Everything runs on the main thread.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : SceneSystem, IDisposable
 {
     World? jitter;
     bool disposed;
@@ -34,17 +34,29 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<Collider>[] onLayer = new List<Collider>[PhysicsLayers.Count];
     int occupiedLayers;
 
-    internal PhysicsWorld(Scene scene)
+    internal PhysicsWorld(Scene scene) : base(scene)
     {
-        Scene = scene;
         filter = new ContactFilter(this);
         for (int i = 0; i < onLayer.Length; i++) onLayer[i] = new List<Collider>();
         InitQueries();
         InitCallbacks();
     }
 
-    /// <summary>The scene this world belongs to.</summary>
-    public Scene Scene { get; }
+    /// <inheritdoc />
+    protected internal override int StepOrder => 0;
+
+    /// <inheritdoc />
+    protected internal override void AfterPhysicsHooks()
+    {
+        try { Step(GameTime.FixedDeltaTime); }
+        catch (Exception ex) { EngineFaults.Report("the physics step", ex); }
+    }
+
+    /// <inheritdoc />
+    protected internal override void BeforeUnload() => Silence();
+
+    /// <inheritdoc />
+    protected internal override void AfterUnload() => Dispose();
 
     /// <summary>Number of rigidbodies in the world.</summary>
     public int RigidbodyCount => bodies.Count;

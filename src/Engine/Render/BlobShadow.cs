@@ -9,9 +9,9 @@ namespace PocketOps.Engine.Render;
 /// it (for instance from a ray cast), otherwise <see cref="Height"/> below the object's origin. The disc shrinks and
 /// fades as the object rises above a known ground.
 /// </summary>
-public sealed class BlobShadow : Component, IRenderSlot
+public sealed class BlobShadow : Component, ISlotted
 {
-    int IRenderSlot.RenderSlot { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     [Authored] float radius = 0.5f;
     [Authored] float height;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.Render;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Color = PocketOps.Engine.Maths.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace PocketOps.Engine.Render;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.Render;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.Render;
 
@@ -9,9 +10,9 @@ namespace PocketOps.Engine.Render;
 /// <see cref="Size"/> gives the drawn size; <see cref="Offset"/> moves the mesh in the object's local space.
 /// A disabled renderer, or one on an inactive object, is not drawn.
 /// </summary>
-public sealed class MeshRenderer : Component, IRenderSlot
+public sealed class MeshRenderer : Component, ISlotted
 {
-    int IRenderSlot.RenderSlot { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     static readonly Material fallback = new(new Color(0.8f, 0.8f, 0.8f), "Default");
 

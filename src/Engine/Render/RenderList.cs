@@ -1,66 +1,35 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Particles;
 
 namespace PocketOps.Engine.Render;
 
 /// <summary>
-/// Everything the window host draws for one scene: renderers add themselves while active and enabled, so drawing
-/// walks these lists and never searches the scene. Get it with <c>Scene.GetService&lt;RenderList&gt;()</c>.
+/// The meshes and shadows the window host draws for one scene: renderers add themselves while active and enabled, so
+/// drawing walks these lists and never searches the scene. Get it with <c>Scene.GetService&lt;RenderList&gt;()</c>.
+/// Particle effects keep a list of their own (<see cref="Particles.ParticleList"/>).
 /// </summary>
 public sealed class RenderList : ISceneService
 {
-    readonly List<MeshRenderer> meshes = new();
-    readonly List<BlobShadow> shadows = new();
-    readonly List<ParticleEffect> particles = new();
+    readonly SlotList<MeshRenderer> meshes = new();
+    readonly SlotList<BlobShadow> shadows = new();
 
     /// <summary>Active mesh renderers (in no particular order: one leaving takes the last one's place).</summary>
-    public IReadOnlyList<MeshRenderer> Meshes => meshes;
+    public IReadOnlyList<MeshRenderer> Meshes => meshes.Items;
 
     /// <summary>Active blob shadows.</summary>
-    public IReadOnlyList<BlobShadow> Shadows => shadows;
-
-    /// <summary>Active particle effects.</summary>
-    public IReadOnlyList<ParticleEffect> Particles => particles;
+    public IReadOnlyList<BlobShadow> Shadows => shadows.Items;
 
     /// <summary>The lighting of this scene.</summary>
     public Lighting Lighting { get; } = new();
 
-    internal void Add(MeshRenderer r) => Add(meshes, r);
-    internal void Remove(MeshRenderer r) => Remove(meshes, r);
-    internal void Add(BlobShadow s) => Add(shadows, s);
-    internal void Remove(BlobShadow s) => Remove(shadows, s);
-    internal void Add(ParticleEffect p) => Add(particles, p);
-    internal void Remove(ParticleEffect p) => Remove(particles, p);
-
-    // Pooled shots and effects switch on and off all the time, so neither way searches the list. The slot is checked
-    // against the list, so a copied component (which copies its original's slot) or one from another scene is not
-    // taken for a member.
-    static bool Holds<T>(List<T> list, T item) where T : class, IRenderSlot =>
-        (uint)item.RenderSlot < (uint)list.Count && ReferenceEquals(list[item.RenderSlot], item);
-
-    static void Add<T>(List<T> list, T item) where T : class, IRenderSlot
-    {
-        if (Holds(list, item)) return;
-        item.RenderSlot = list.Count;
-        list.Add(item);
-    }
-
-    static void Remove<T>(List<T> list, T item) where T : class, IRenderSlot
-    {
-        if (!Holds(list, item)) return;
-        int slot = item.RenderSlot, last = list.Count - 1;
-        var moved = list[last];
-        list[slot] = moved;
-        moved.RenderSlot = slot;
-        list.RemoveAt(last);
-        item.RenderSlot = -1;
-    }
+    internal void Add(MeshRenderer r) => meshes.Add(r);
+    internal void Remove(MeshRenderer r) => meshes.Remove(r);
+    internal void Add(BlobShadow s) => shadows.Add(s);
+    internal void Remove(BlobShadow s) => shadows.Remove(s);
 
     /// <inheritdoc />
     public void OnUnload()
     {
         meshes.Clear();
         shadows.Clear();
-        particles.Clear();
     }
 }

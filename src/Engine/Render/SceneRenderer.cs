@@ -3,12 +3,13 @@ using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Particles;
 using Raylib_cs;
+using Color = PocketOps.Engine.Maths.Color;
 using Transform = PocketOps.Engine.Core.Transform;
 
 namespace PocketOps.Engine.Render;
 
 /// <summary>
-/// Draws a scene's <see cref="RenderList"/> from a <see cref="Camera"/>. Our world is left-handed and raylib's is
+/// Draws a scene's <see cref="RenderList"/> and <see cref="ParticleList"/> from a <see cref="Camera"/>. Our world is left-handed and raylib's is
 /// right-handed, so the view is mirrored in x (camera pose mirrored, geometry scaled by −1 in x) and the cull face
 /// flipped to match the reversed winding. Lighting stays in our world space because normals only see model matrices.
 /// </summary>
@@ -24,8 +25,13 @@ internal sealed class SceneRenderer
 
     public void Draw(Scene scene, Camera camera)
     {
+        var particles = scene.FindService<ParticleList>();
         var list = scene.FindService<RenderList>();
-        if (list is null) return;
+        if (list is null)
+        {
+            if (particles is null) return;
+            list = scene.GetService<RenderList>();
+        }
         var t = camera.Transform;
         Vector3 pos = t.Position;
         var view = new Camera3D(Mirror(pos), Mirror(pos + t.Forward), Mirror(t.Up), camera.FieldOfView, CameraProjection.Perspective);
@@ -52,7 +58,7 @@ internal sealed class SceneRenderer
             shadows[i].GetPlacement(out Vector3 ground, out float radius, out float opacity);
             lit.BlobShadow(ground, radius, opacity);
         }
-        var effects = list.Particles;
+        var effects = particles?.Effects ?? [];
         lit.SetEmission(0f);
         for (int i = 0; i < effects.Count; i++)
             if (!effects[i].Glow) DrawParticles(effects[i]);

@@ -4,7 +4,7 @@ using PocketOps.Engine.Core;
 namespace PocketOps.Engine.Sequences;
 
 /// <summary>
-/// A running (or finished) timed sequence, returned by <see cref="Component.StartSequence(IEnumerator)"/>. A reusable
+/// A running (or finished) timed sequence, returned by <see cref="ComponentSequences.StartSequence(Component, IEnumerator)"/>. A reusable
 /// sequence has one handle for all its runs (<see cref="ReusableSequence.Handle"/>).
 /// </summary>
 [RuntimeOnly]

@@ -1,14 +1,48 @@
 using System.Collections;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Engine.Sequences;
 
-/// <summary>Runs the timed sequences of one scene. The loop resumes them; components start and stop them.</summary>
-public sealed class SequenceRunner
+/// <summary>
+/// Runs the timed sequences of one scene (<c>scene.Sequences</c>). The scene resumes them after its physics-step, frame
+/// and after-frame hooks; components start and stop them.
+/// </summary>
+public sealed class SequenceRunner : SceneSystem
 {
     readonly List<SequenceHandle> running = new();
+
+    internal SequenceRunner(Scene scene) : base(scene) { }
+
+    /// <inheritdoc />
+    protected internal override int StepOrder => 1;
+
+    /// <inheritdoc />
+    protected internal override void AfterPhysicsHooks()
+    {
+        try { ResumePhysicsStep(); }
+        catch (Exception ex) { EngineFaults.Report("the sequences after the physics step", ex); }
+    }
+
+    /// <inheritdoc />
+    protected internal override void AfterFrameHooks()
+    {
+        try { ResumeFrame(); }
+        catch (Exception ex) { EngineFaults.Report("the frame's sequences", ex); }
+    }
+
+    /// <inheritdoc />
+    protected internal override void AfterAfterFrameHooks()
+    {
+        try { ResumeEndOfFrame(); }
+        catch (Exception ex) { EngineFaults.Report("the end of the frame", ex); }
+    }
+
+    /// <inheritdoc />
+    protected internal override void EndOfFrame() => Compact();
+
+    /// <inheritdoc />
+    protected internal override void ComponentStopping(Component component) => StopAll(component);
 
     /// <summary>Number of sequences that are still running.</summary>
     public int RunningCount

@@ -4,7 +4,8 @@ using PocketOps.Engine.Diagnostics;
 namespace PocketOps.Engine.Storage;
 
 /// <summary>
-/// A small key-value store kept in "prefs.json" in the persistent data folder. Values are written through at once.
+/// A small key-value store kept in "prefs.json" in the persistent data folder. Values are written through at once,
+/// while this process holds the folder (<see cref="PersistentData.Claim"/>); beside another copy they live in memory.
 /// </summary>
 public static class Preferences
 {
@@ -21,9 +22,11 @@ public static class Preferences
             values = new Dictionary<string, string>();
             try
             {
-                // A FIFO or a device in its place would block or never end: only a plain file is read.
-                if (RegularFile.Exists(FilePath))
-                    values = JsonSerializer.Deserialize<Dictionary<string, string>>(RegularFile.ReadAllText(FilePath, 1 << 20)) ?? values;
+                // A FIFO or a device in its place would block or never end: only a plain file is read, and only in the
+                // folder.
+                string file = PersistentData.Within(FilePath);
+                if (RegularFile.Exists(file))
+                    values = JsonSerializer.Deserialize(RegularFile.ReadAllText(file, 1 << 20), PreferencesJson.Default.DictionaryStringString) ?? values;
             }
             catch (Exception ex)
             {
@@ -57,9 +60,10 @@ public static class Preferences
 
     static void Write()
     {
+        if (PersistentData.Claim(out _) != PersistentData.Access.Held) return;
         try
         {
-            RegularFile.WriteWhole(FilePath, stream => JsonSerializer.Serialize(stream, Values));
+            SafeFile.WriteWhole(PersistentData.Within(FilePath), stream => JsonSerializer.Serialize(stream, Values, PreferencesJson.Default.DictionaryStringString));
         }
         catch (Exception ex)
         {

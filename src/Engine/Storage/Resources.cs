@@ -10,8 +10,19 @@ public static class Resources
     static readonly Dictionary<(Type, string), object> cache = new();
     static readonly Dictionary<(Type, string), object> registered = new();
 
-    /// <summary>The folder that holds the content files.</summary>
-    public static string ContentRoot { get; set; } = System.IO.Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The folder that holds the content files (by default <see cref="ContentRootFor"/> the program's folder).</summary>
+    public static string ContentRoot { get; set; } = ContentRootFor(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// Where a program in <paramref name="programFolder"/> finds its content: the "content" folder beside it or, when
+    /// there is none and the program sits in a macOS app bundle (Contents/MacOS), the bundle's Contents/Resources/content.
+    /// </summary>
+    public static string ContentRootFor(string programFolder)
+    {
+        string beside = System.IO.Path.Combine(programFolder, "content");
+        string inBundle = System.IO.Path.GetFullPath(System.IO.Path.Combine(programFolder, "..", "Resources", "content"));
+        return !Directory.Exists(beside) && Directory.Exists(inBundle) ? inBundle : beside;
+    }
 
     /// <summary>Registers how assets of type T are loaded from a path; the loader returns null when there is none.</summary>
     public static void RegisterLoader<T>(Func<string, T?> loader) where T : class =>

@@ -1,7 +1,6 @@
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Engine.Timeline;
 

@@ -1,5 +1,5 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.UI;
 

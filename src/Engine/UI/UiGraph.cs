@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Color = PocketOps.Engine.Render.Color;
+using Color = PocketOps.Engine.Maths.Color;
 
 namespace PocketOps.Engine.UI;
 

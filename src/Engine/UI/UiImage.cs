@@ -1,4 +1,4 @@
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 
 namespace PocketOps.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using Raylib_cs;
-using Color = PocketOps.Engine.Render.Color;
+using Color = PocketOps.Engine.Maths.Color;
 
 namespace PocketOps.Engine.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using Color = PocketOps.Engine.Render.Color;
+using Color = PocketOps.Engine.Maths.Color;
 
 namespace PocketOps.Engine.UI;
 
@@ -73,6 +73,25 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Shrink the text, never grow it, so that the widest line and all lines fit the rectangle.</summary>
     public bool ShrinkToFit { get; set; }
+
+    /// <summary>
+    /// The font size the text is drawn at in a rectangle of <paramref name="boxSize"/> (in the same units as
+    /// <see cref="FontSize"/>): its own size, or less when <see cref="ShrinkToFit"/> has to make it fit. Measured from the
+    /// font file, so it needs no window; null when the font file cannot be read.
+    /// </summary>
+    public float? FittedFontSize(System.Numerics.Vector2 boxSize)
+    {
+        float widest = 0;
+        foreach (string line in text.Split('\n'))
+        {
+            if (UiFonts.MeasureWidth(line, FontSize, Bold) is not { } width) return null;
+            widest = MathF.Max(widest, width);
+        }
+        if (!ShrinkToFit || widest <= 0) return FontSize;
+        float blockHeight = FontSize * (1 + LineSpacing * (lines.Length - 1));
+        float shrink = MathF.Min(boxSize.X / widest, boxSize.Y / blockHeight);
+        return shrink is > 0 and < 1 ? FontSize * shrink : FontSize;
+    }
 
     internal override unsafe void Draw(in UiPainter painter, in UiFrame frame, float alpha)
     {

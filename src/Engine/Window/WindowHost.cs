@@ -1,26 +1,21 @@
-using System.Runtime.InteropServices;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
-using PocketOps.Engine.UI;
 using Raylib_cs;
-using Color = PocketOps.Engine.Render.Color;
+using Color = PocketOps.Engine.Maths.Color;
 
 namespace PocketOps.Engine.Window;
-
-// The input class shares its namespace's name, which the parent namespace would otherwise resolve first.
-using Input = PocketOps.Engine.Input.Input;
 
 /// <summary>
 /// Runs the game in a desktop window: shows the default sky colour at once, runs the set-up that waited for the window,
 /// loads the scene and builds the font atlases its canvases need, then every frame steps the game loop, clears, draws
 /// the 3D scene from <see cref="Camera.Main"/> and then every <see cref="OverlayHooks"/> overlay. Escape never closes
-/// the window; F11 toggles borderless full-window mode; closing the window unloads the scene and returns.
+/// the window; F11 toggles borderless full-window mode; closing the window (or the game's <see cref="Application.Quit"/>)
+/// unloads the scene and returns.
 /// </summary>
-public static class WindowHost
+public static partial class WindowHost
 {
     /// <summary>Exit code when no display is available.</summary>
     public const int NoDisplayExitCode = 3;
@@ -45,132 +40,32 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(sceneBuilder);
         ArgumentNullException.ThrowIfNull(options);
         if (options.FrameLogPath is not null) FrameLog.Start(options.Frames);
+        if (!OpenWindow(options))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.Reset();
+        Raylib.SetWindowMinSize(WindowPlacement.MIN_SIZE, WindowPlacement.MIN_SIZE);
+        return new WindowRun(options, Place(options)).Play(sceneBuilder);
+    }
+
+    // Opens the window on the display; false when there is no display to open it on.
+    static bool OpenWindow(WindowOptions options)
+    {
         using (var display = DisplayProbe.Hold())
         {
-            if (display is null)
-            {
-                Console.Error.WriteLine(NoDisplayMessage);
-                return NoDisplayExitCode;
-            }
+            if (display is null) return false;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(options.Width, options.Height, options.Title);
         }
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return NoDisplayExitCode;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowPlacement.MIN_SIZE, WindowPlacement.MIN_SIZE);
-        var windowed = Place(options);
-
-        var previousSource = Input.Source;
-        var device = new RaylibInput();
-        bool scripted = options.ScriptedInput is not null;
-        IInputSource source = scripted ? new LayeredInput(device, options.ScriptedInput!) : device;
-        var recorder = options.Recorder;
-        Input.Source = recorder is not null ? recorder.Record(source) : source;
-        bool fixedStep = scripted || options.Frames > 0;
-        var steps = options.Steps;
-        double stepClock = 0;
-        var screenshots = options.Screenshots.OrderBy(s => s.Time).ToArray();
-        // Ctrl+C in the terminal or a polite kill closes the window as its close button does, so what is written when
-        // the window closes (a recording, the window's place) is written then too.
-        bool stopRequested = false;
-        void Stop(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            stopRequested = true;
-        }
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
-        int nextScreenshot = 0;
-        int exitCode = 0;
-        LitPipeline? lit = null;
-        try
-        {
-            options.Opened?.Invoke();
-            // The window shows the sky at once rather than sitting empty while the scene is built.
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Camera.DefaultBackgroundColor.ToRaylib());
-            Raylib.EndDrawing();
-            FrameLog.Mark(OpeningFrameMark);
-            FrameLog.FrameShown();
-            options.Preparing?.Invoke();
-            lit = new LitPipeline();
-            var renderer = new SceneRenderer(lit);
-            SceneManager.Load(sceneBuilder);
-            if (SceneManager.ActiveScene is { } loaded)
-            {
-                var screen = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                foreach (var canvas in loaded.FindAll<UiCanvas>(includeInactive: true)) canvas.PrepareFonts(screen);
-            }
-            int appliedFps = -2;
-            int frame = 0;
-            FrameTimings.Reset();
-            long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && EngineFaults.StopReason is null && !stopRequested)
-            {
-                // A script's times are game seconds, so it runs at the pace its fixed steps are meant for.
-                int fps = options.Uncapped ? 0 : scripted ? ScriptedFrameRate : GameTime.TargetFrameRate > 0 ? GameTime.TargetFrameRate : DefaultFrameRate;
-                if (fps != appliedFps) { Raylib.SetTargetFPS(fps); appliedFps = fps; }
-
-                long now = System.Diagnostics.Stopwatch.GetTimestamp();
-                if (frame > 0) FrameTimings.Add((now - frameStart) / (double)System.Diagnostics.Stopwatch.Frequency);
-                frameStart = now;
-                float dt = steps is not null && frame < steps.Count ? steps[frame]
-                    : fixedStep ? ScriptedFrameSeconds : Raylib.GetFrameTime();
-                if (recorder is not null)
-                {
-                    dt = Math.Clamp(dt, RunRecorder.MIN_STEP, RunRecorder.MAX_STEP);
-                    recorder.BeginFrame(dt);
-                }
-                options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);
-                GameLoop.Step(dt);
-                stepClock += dt;
-                if (Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
-                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = Windowed();
-
-                DrawFrame(renderer);
-                FrameLog.FrameShown();
-                frame++;
-                // Pictures are read from the frame just drawn, before it is shown: showing it also handles the
-                // window's events, and a resize handled there changes the screen size under a read that follows,
-                // which has crashed the software renderer.
-                double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
-                while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
-                {
-                    string shot = screenshots[nextScreenshot++].Path;
-                    if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
-                    else exitCode = ScreenshotFailedExitCode;
-                }
-                bool last = options.Frames > 0 && frame >= options.Frames;
-                if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path)) exitCode = ScreenshotFailedExitCode;
-                Raylib.EndDrawing();
-                if (last) break;
-            }
-        }
-        finally
-        {
-            if (options.Closing is { } closing)
-            {
-                try { closing(windowed with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }); }
-                catch (Exception ex) { Log.Error($"keeping the window's place failed: {ex}"); }
-            }
-            recorder?.Finish();
-            if (options.FrameLogPath is { } log) WriteFrameLog(log);
-            SceneManager.Unload();
-            lit?.Dispose();
-            Raylib.CloseWindow();
-            Input.Source = previousSource;
-        }
-        return exitCode;
+        return Raylib.IsWindowReady();
     }
 
-    // Puts the new window where the options say, fitted to the monitors there are now; returns where it is.
     static WindowPlacement Place(WindowOptions options)
     {
         var wanted = new WindowPlacement(options.Width, options.Height, options.Position?.X, options.Position?.Y, options.Fullscreen);
@@ -187,6 +82,7 @@ public static class WindowHost
         if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
         var placed = Windowed();
         if (fitted.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Application.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         return placed;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 
 namespace PocketOps.Engine.Window;
 

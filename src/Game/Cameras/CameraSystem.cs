@@ -9,14 +9,15 @@ namespace PocketOps.Game.Cameras;
 /// </summary>
 public sealed class CameraSystem : Component
 {
-    public static CameraSystem instance = null!;
+    /// <summary>The camera rig of the running scene.</summary>
+    public static CameraSystem instance => SceneManager.Published<CameraSystem>()!;
 
     public CameraBrain brain = null!;
     public Camera camera = null!;
     public GameplayCamera gameplayCamera = null!;
     public bool gameplayCameraEnabled = true;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Scene!.Publish(this);
 
     protected override void OnPhysicsStep()
     {

@@ -1,6 +1,5 @@
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Cameras;

@@ -2,13 +2,16 @@ using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Interaction;
 
 namespace PocketOps.Game.Cameras;
 
@@ -51,15 +54,6 @@ public sealed class GameplayCamera : Component
     const float DistanceSmoothing = 20f;
     /// <summary>A camera pulled closer than this to the player looks out through the player's body: hide it.</summary>
     const float HidePlayerDistance = 1.1f;
-
-    /// <summary>Raised when a finger takes the landscape view (pixel point): the HUD shows the camera knob there.</summary>
-    public static event Action<Vector2>? FingerPressed;
-
-    /// <summary>Raised every physics step the camera finger is held (pixel point): the knob follows it.</summary>
-    public static event Action<Vector2>? FingerDragged;
-
-    /// <summary>Raised when the camera finger lets go, or there is no finger at all: the knob hides.</summary>
-    public static event Action? FingerReleased;
 
     public VirtualCamera virtualCamera = null!;
     public DeviceOrientationValues portraitValues = new();
@@ -234,12 +228,12 @@ public sealed class GameplayCamera : Component
             {
                 touchId = touch.FingerId;
                 touching = true;
-                FingerPressed?.Invoke(touch.Position);
+                Scene?.GetService<CameraEvents>().RaiseFingerPressed(touch.Position);
             }
             if (touch.FingerId != touchId) continue;
             lookVecSpeed.X += step * touch.DeltaPosition.X * TOUCH_SENSITIVITY;
             lookVecSpeed.Y += step * touch.DeltaPosition.Y * TOUCH_SENSITIVITY * 0.25f;
-            FingerDragged?.Invoke(touch.Position);
+            Scene?.GetService<CameraEvents>().RaiseFingerDragged(touch.Position);
             if (touch.Phase == TouchPhase.Ended)
             {
                 Release();
@@ -252,7 +246,7 @@ public sealed class GameplayCamera : Component
     {
         touchId = -2;
         touching = false;
-        FingerReleased?.Invoke();
+        Scene?.GetService<CameraEvents>().RaiseFingerReleased();
     }
 
     void CollisionDetection(Player player, Quaternion rotation, float step)

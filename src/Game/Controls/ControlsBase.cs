@@ -30,18 +30,9 @@ public abstract class ControlsBase
 
     protected PawnControls controls => player.controls!;
 
-    /// <summary>Raised in the frame a scheme takes the movement finger, with its pixel point: the HUD shows the stick there.</summary>
-    public static event Action<Vector2>? StickPressed;
+    protected void PressStick(Vector3 pixel) => player.Scene?.GetService<ControlEvents>().RaiseStickPressed(new Vector2(pixel.X, pixel.Y));
 
-    /// <summary>Raised every frame the stick is held, with the finger's pixel point: the stick's knob follows it.</summary>
-    public static event Action<Vector2>? StickDragged;
+    protected void DragStick(Vector3 pixel) => player.Scene?.GetService<ControlEvents>().RaiseStickDragged(new Vector2(pixel.X, pixel.Y));
 
-    /// <summary>Raised when the movement finger lets go: the stick hides.</summary>
-    public static event Action? StickReleased;
-
-    protected static void PressStick(Vector3 pixel) => StickPressed?.Invoke(new Vector2(pixel.X, pixel.Y));
-
-    protected static void DragStick(Vector3 pixel) => StickDragged?.Invoke(new Vector2(pixel.X, pixel.Y));
-
-    protected static void ReleaseStick() => StickReleased?.Invoke();
+    protected void ReleaseStick() => player.Scene?.GetService<ControlEvents>().RaiseStickReleased();
 }

@@ -3,8 +3,12 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Controls;
 
@@ -71,7 +75,9 @@ public sealed class NormalControls : ControlsBase
         }
         c.inputVec.X = Input.GetAxis("Horizontal");
         c.inputVec.Z = Input.GetAxis("Vertical");
-        if (Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.South)) player.physics?.Jump(KeyJumpPower);
+        // While paused the same press works the pause menu (Space or the face button resumes): it is no jump.
+        if (!GameManager.instance.paused && (Input.GetKeyDown(Key.Space) || Input.GetPadButtonDown(PadButton.South)))
+            player.physics?.Jump(KeyJumpPower);
         if (ZembleKit.gameConfig.runAndGun == 0 && c.inputVec.Length() < 0.1f) DetectShooting();
     }
 

@@ -6,6 +6,7 @@ using PocketOps.Engine.Sequences;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Mechanisms;
 
@@ -19,7 +20,8 @@ public sealed class ExitDoor : Component
 {
     public const float CLOSE_DELAY = 0.75f;
 
-    public static ExitDoor? instance;
+    /// <summary>The exit door of the running scene, if its level has one.</summary>
+    public static ExitDoor? instance => SceneManager.Published<ExitDoor>();
 
     [Required] public VirtualCamera endCamera = null!;
     [Required] public SceneObject playerGotoPoint = null!;
@@ -27,7 +29,7 @@ public sealed class ExitDoor : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Scene!.Publish(this);
         if (endCamera.Exists()) endCamera.SceneObject.SetActive(false);
     }
 
@@ -38,7 +40,7 @@ public sealed class ExitDoor : Component
     }
 
     /// <summary>Plays the exit (for authored level events).</summary>
-    public void Trigger() => StartSequence(ExitSequence());
+    public void Trigger() => this.StartSequence(ExitSequence());
 
     IEnumerator ExitSequence()
     {

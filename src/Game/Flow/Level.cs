@@ -7,9 +7,6 @@ namespace PocketOps.Game.Flow;
 /// <summary>The root of a level: keeps the enemies that must fall before the way out opens.</summary>
 public sealed class Level : Component
 {
-    /// <summary>Raised after an enemy has left the list, before the level reacts to it being the last: the HUD's counter.</summary>
-    public static event Action<Level>? EnemyRemoved;
-
     public List<Enemy> enemies = new();
 
     /// <summary>The level's kind of ambience, a position in the sound manager's ambience list: 0 wind in the open air, 1 a hum indoors.</summary>
@@ -25,7 +22,7 @@ public sealed class Level : Component
     public void RemoveEnemy(Enemy enemy)
     {
         enemies.Remove(enemy);
-        EnemyRemoved?.Invoke(this);
+        Scene?.GetService<LevelEvents>().RaiseEnemyRemoved(this);
         if (enemies.Count > 0) return;
         if (ExitDoor.instance.Exists()) ExitDoor.instance!.Open();
         else GameManager.instance.LevelComplete();

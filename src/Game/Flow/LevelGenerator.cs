@@ -4,6 +4,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.Flow;
@@ -11,7 +12,8 @@ namespace PocketOps.Game.Flow;
 /// <summary>Turns the saved level number into a level and builds it at the world origin.</summary>
 public sealed class LevelGenerator : Component
 {
-    public static LevelGenerator instance = null!;
+    /// <summary>The level generator of the running scene.</summary>
+    public static LevelGenerator instance => SceneManager.Published<LevelGenerator>()!;
 
     /// <summary>The level data of the last load that loaded one; kept across reloads.</summary>
     public static LevelData? currentLevelData;
@@ -45,13 +47,11 @@ public sealed class LevelGenerator : Component
         return generator;
     }
 
-    /// <summary>Raised when a level has been built (the headless runner reports it).</summary>
-    public static event Action<string>? LevelLoaded;
-
     protected override void OnCreate()
     {
-        instance = this;
-        GameManager.GameStarting += SetupLevelForGameplay;
+        Scene!.Publish(this);
+        Scene!.GetService<GameStateEvents>().GameStarting += SetupLevelForGameplay;
+        Scene.GetService<PawnEvents>().EnemyDown += RemoveFromLevel;
         LevelData? chosen = GameDebugger.instance.debugLevel;
         string name = "the debug level";
         if (chosen is null)
@@ -70,17 +70,23 @@ public sealed class LevelGenerator : Component
                 return;
             }
             Log.Info("level " + name + " loaded!");
-            LevelLoaded?.Invoke(name);
+            Scene?.GetService<LevelEvents>().RaiseLevelLoaded(name);
             chosen = currentLevelData;
         }
         SpawnLevel(chosen);
         if (levelInstance is null) failedLevelName = name;
     }
 
-    protected override void OnDestroy() => GameManager.GameStarting -= SetupLevelForGameplay;
+    protected override void OnDestroy()
+    {
+        Scene!.GetService<GameStateEvents>().GameStarting -= SetupLevelForGameplay;
+        Scene.GetService<PawnEvents>().EnemyDown -= RemoveFromLevel;
+    }
 
     // Play collects the enemies of the level this scene built.
     void SetupLevelForGameplay() => levelInstance?.SetupForGameplay();
+
+    void RemoveFromLevel(Enemy enemy) => levelInstance?.RemoveEnemy(enemy);
 
     /// <summary>The resource name of a level number: tutorials first, then the normal levels in a cycle.</summary>
     public string LevelName(int levelNumber)
@@ -89,6 +95,10 @@ public sealed class LevelGenerator : Component
         int index = (levelNumber - tutorialLevelCount) % normalLevelCount;
         return "Level_" + index.ToString("D4");
     }
+
+    /// <summary>True for the last normal level, after which the normal levels begin again.</summary>
+    public bool IsLastOfCycle(int levelNumber) =>
+        levelNumber >= tutorialLevelCount && (levelNumber - tutorialLevelCount) % normalLevelCount == normalLevelCount - 1;
 
     public void SpawnLevel(LevelData levelData)
     {

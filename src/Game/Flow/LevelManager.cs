@@ -1,14 +1,14 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Game.Flow;
 
 /// <summary>Reloads the scene for a new attempt.</summary>
 public sealed class LevelManager : Component
 {
-    public static LevelManager instance = null!;
+    /// <summary>The level manager of the running scene.</summary>
+    public static LevelManager instance => SceneManager.Published<LevelManager>()!;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Scene!.Publish(this);
 
     /// <summary>Builds the one scene again from scratch at the end of this frame.</summary>
     public void RestartScene() => SceneManager.Reload();

@@ -3,6 +3,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Flow;
@@ -48,10 +49,10 @@ public sealed class PawnSpawner : Component
         else if (type == PawnType.Player)
         {
             spawned = Create(PLAYER_TEMPLATE);
+            if (spawned is Player player) player.levelLoadout = LevelGenerator.currentLevelData?.loadout;
         }
 
-        if (spawned is not null && spawned.inventory is not null && loadout is not null)
-            spawned.inventory.defaultLoadout = loadout;
+        if (spawned?.inventory is { } inventory && loadout is not null) inventory.defaultLoadout = loadout;
     }
 
     Pawn? Create(string standardPath)

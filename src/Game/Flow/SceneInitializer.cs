@@ -1,6 +1,5 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.Flow;

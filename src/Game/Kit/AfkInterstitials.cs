@@ -1,5 +1,5 @@
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Game.Kit;
 

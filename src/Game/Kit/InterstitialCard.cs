@@ -1,8 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
 
 namespace PocketOps.Game.Kit;
@@ -28,13 +27,14 @@ public sealed class InterstitialCard : Component
         root.AddComponent(new UiCanvas { SortOrder = SORT_ORDER, ReferenceResolution = new Vector2(1080, 1920) });
         root.AddComponent<UiRaycaster>();
         Part(root, "Backdrop", r => r.Fill()).AddComponent(new UiImage { Color = new Color(0.05f, 0.06f, 0.1f, 0.96f), RaycastTarget = true });
-        Part(root, "Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 1000)))
-            .AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(48f), Color = new Color(0.96f, 0.94f, 0.88f) });
-        Text(root, "Label", "ADVERTISEMENT", 54f, new Vector2(0, 340), new Color(0.35f, 0.35f, 0.4f));
-        Text(root, "Title", "YOUR AD HERE", 110f, new Vector2(0, 120), new Color(0.15f, 0.2f, 0.35f));
-        Text(root, "Place", place.Length > 0 ? place : "(no placement)", 40f, new Vector2(0, -60), new Color(0.35f, 0.35f, 0.4f));
+        // The card is no taller than the shorter side of any window (1080 units), so it shows whole at every shape.
+        var plate = Part(root, "Card", r => r.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 1000)));
+        plate.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(48f), Color = new Color(0.96f, 0.94f, 0.88f) });
+        Text(plate, "Label", "ADVERTISEMENT", 54f, new Vector2(0, 340), new Color(0.35f, 0.35f, 0.4f));
+        Text(plate, "Title", "YOUR AD HERE", 110f, new Vector2(0, 120), new Color(0.15f, 0.2f, 0.35f));
+        Text(plate, "Place", place.Length > 0 ? place : "(no placement)", 40f, new Vector2(0, -60), new Color(0.35f, 0.35f, 0.4f));
         var card = root.AddComponent(new InterstitialCard { onClose = onClose }) as InterstitialCard;
-        card!.hint = Text(root, "Hint", "", 56f, new Vector2(0, -330), new Color(0.2f, 0.55f, 0.3f));
+        card!.hint = Text(plate, "Hint", "", 56f, new Vector2(0, -330), new Color(0.2f, 0.55f, 0.3f));
         return card;
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
 
@@ -19,7 +18,8 @@ public sealed class SaferInterstitials : Component
     /// <summary>The main canvas's raycaster, switched off while the ad is up when asked to.</summary>
     public UiRaycaster? mainGraphicRaycaster;
 
-    public static SaferInterstitials? Instance { get; private set; }
+    /// <summary>The interstitial host of the running scene, if it has one.</summary>
+    public static SaferInterstitials? Instance => SceneManager.Published<SaferInterstitials>();
 
     /// <summary>
     /// True only in the authoring environment, where no ad is ever requested and the sequence goes straight to its
@@ -27,11 +27,11 @@ public sealed class SaferInterstitials : Component
     /// </summary>
     public static bool inAuthoringEnvironment;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Scene!.Publish(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Scene?.Withdraw(this);
     }
 
     /// <summary>Starts the interstitial sequence on the scene's instance; null when the scene has none.</summary>

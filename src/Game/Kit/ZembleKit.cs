@@ -1,11 +1,11 @@
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Game.Kit;
 
 /// <summary>
 /// The local stand-in for the publisher kit: no network. Level events are logged and raised as
-/// <see cref="LevelEvent"/> so tools can follow a run; the remote configuration keeps its defaults; an interstitial is
+/// <see cref="KitEvents.LevelEvent"/> in the running scene so tools can follow a run; the remote configuration keeps its defaults; an interstitial is
 /// a card of its own over the whole window (<see cref="InterstitialCard"/>).
 /// </summary>
 public static class ZembleKit
@@ -15,9 +15,6 @@ public static class ZembleKit
 
     /// <summary>The remote configuration; never null.</summary>
     public static ZembleGameConfig gameConfig { get; set; } = new();
-
-    /// <summary>Raised for every level event: ("started" | "completed" | "failed", level, score).</summary>
-    public static event Action<string, int, int>? LevelEvent;
 
     public static bool initialized { get; private set; }
 
@@ -51,6 +48,6 @@ public static class ZembleKit
     static void Track(string kind, int level, int score)
     {
         Log.Info($"level {kind}: {level}");
-        LevelEvent?.Invoke(kind, level, score);
+        SceneManager.ActiveScene?.GetService<KitEvents>().RaiseLevelEvent(kind, level, score);
     }
 }

@@ -1,4 +1,3 @@
-using PocketOps.Game.Flow;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
@@ -13,15 +12,15 @@ public class Enemy : Pawn
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        inventory?.SetupGear();
+        this.inventory?.SetupGear();
     }
 
     public override void OnDeath()
     {
-        if (inventory is not null)
+        if (this.inventory is { } inventory)
             for (int i = 0; i < loot.Count; i++) inventory.DropItem(loot[i]);
         // The level reacts (door or completion) before this enemy's weapon is dropped.
-        LevelGenerator.instance.levelInstance?.RemoveEnemy(this);
+        Scene?.GetService<PawnEvents>().RaiseEnemyDown(this);
         base.OnDeath();
     }
 }

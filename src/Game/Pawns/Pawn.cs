@@ -2,21 +2,11 @@ using System.Numerics;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Combat.AI;
-using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Feedback;
-using PocketOps.Game.Pawns.Graphics;
-using PocketOps.Game.Pawns.Movement;
-using PocketOps.Game.UI.Overlays;
-using PocketOps.Game.UI.Screens;
-using PocketOps.Game.World.Interaction;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
 
@@ -33,61 +23,55 @@ public class Pawn : Component, IHittable
     public SceneObject centerPivot = null!;
     public PawnAudio? audio;
 
-    public PawnPhysics? physics { get; private set; }
-    public PawnGraphics? graphics { get; private set; }
-    public PawnControls? controls { get; private set; }
-    public PawnInventory? inventory { get; private set; }
-    public PawnHealth? health { get; private set; }
-    public PawnAimingSystem? aimingSystem { get; private set; }
-    public PawnAI? ai { get; private set; }
-    public PawnCombat? combat { get; private set; }
-    public PawnInteraction? interaction { get; private set; }
-    public PawnStatsUI? statsUI { get; set; }
+    // This pawn's own copies by class: each under its class and every base class up to PawnComponent, a later copy
+    // in the place of an earlier one. Filled on creation.
+    PawnComponent?[]? byClass;
 
-    /// <summary>Raised once when any pawn dies (the headless runner reports it).</summary>
-    public static event Action<Pawn>? Died;
+    /// <summary>
+    /// This pawn's component of class T or of a class derived from it; of two, the later in the list. None before the
+    /// pawn is created, or when it has no such component. An array read, so every step may ask. The slots read it,
+    /// each next to its component's class: <c>physics</c>, <c>graphics</c>, <c>controls</c>, <c>inventory</c>,
+    /// <c>health</c>, <c>aimingSystem</c>, <c>ai</c>, <c>combat</c>, <c>interaction</c> (no component class is of
+    /// two slots).
+    /// </summary>
+    public T? Get<T>() where T : PawnComponent
+    {
+        int slot = TypeSlots<PawnComponent>.Of<T>.Index;
+        var found = byClass;
+        return found is not null && slot < found.Length ? (T?)found[slot] : null;
+    }
+
+    /// <summary>The on-screen panel that follows this pawn, handed over by the HUD; none for most pawns.</summary>
+    public IPawnOverlay? statsUI { get; set; }
 
     public virtual void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction) =>
-        health!.HitByProjectile(projectile, point, normal, direction);
+        this.health!.HitByProjectile(projectile, point, normal, direction);
 
     protected override void OnCreate()
     {
+        byClass = new PawnComponent?[TypeSlots<PawnComponent>.Count];
         for (int i = 0; i < pawnComponents.Count; i++)
         {
             var copy = pawnComponents[i].Copy();
             pawnComponents[i] = copy;
             copy.Setup(this);
-            FillSlot(copy);
+            Register(copy);
         }
-        if (physics is not null)
-        {
-            float yaw = Transform.EulerAngles.Y;
-            physics.direction = yaw;
-            physics.directionTarget = yaw;
-            physics.SetState(PawnPhysics.State.Grounded, true);
-        }
+        for (int i = 0; i < pawnComponents.Count; i++) pawnComponents[i].OnPawnCreated();
         effects.pawn = this;
     }
 
-    void FillSlot(PawnComponent c)
+    void Register(PawnComponent copy)
     {
-        // The first slot whose class matches wins; a later component of the same slot replaces an earlier one.
-        switch (c)
+        for (var type = copy.GetType(); type is not null && type != typeof(PawnComponent); type = type.BaseType)
         {
-            case PawnPhysics p: physics = p; break;
-            case PawnGraphics g: graphics = g; break;
-            case PawnControls c2: controls = c2; break;
-            case PawnInventory inv: inventory = inv; break;
-            case PawnHealth h: health = h; break;
-            case PawnAimingSystem a: aimingSystem = a; break;
-            case PawnAI ai2: ai = ai2; break;
-            case PawnCombat cb: combat = cb; break;
-            case PawnInteraction it: interaction = it; break;
+            int slot = TypeSlots<PawnComponent>.IndexOf(type);
+            if (slot >= byClass!.Length) Array.Resize(ref byClass, TypeSlots<PawnComponent>.Count);
+            byClass[slot] = copy;
         }
     }
 
-    protected override void OnFirstFrame() =>
-        statsUI = GameUI.instance.inGameScreen.pawnStats.SetupPawnStats(this);
+    protected override void OnFirstFrame() => Scene?.GetService<PawnEvents>().RaiseFirstFrame(this);
 
     protected override void OnPhysicsStep()
     {
@@ -112,13 +96,9 @@ public class Pawn : Component, IHittable
     /// <summary>Called once by health when this pawn runs out of health during play.</summary>
     public virtual void OnDeath()
     {
-        if (combat is not null)
-        {
-            combat.attacking = false;
-            combat.ForceStopFiring();
-        }
-        if (inventory is not null && inventory.weaponEquipped) inventory.DropItem(inventory.currentWeaponData!);
+        for (int i = 0; i < pawnComponents.Count; i++) pawnComponents[i].OnPawnDeath(PawnDeathStep.StopActing);
+        for (int i = 0; i < pawnComponents.Count; i++) pawnComponents[i].OnPawnDeath(PawnDeathStep.DropGear);
         statsUI?.Remove();
-        Died?.Invoke(this);
+        Scene?.GetService<PawnEvents>().RaiseDied(this);
     }
 }

@@ -19,6 +19,18 @@ public abstract class PawnComponent
         isPlayer = pawn is Player;
     }
 
+    /// <summary>
+    /// Called on every component of a pawn once all of them are copied and set up, in list order, before the pawn's
+    /// first frame: what needs the other components (the slots) goes here.
+    /// </summary>
+    public virtual void OnPawnCreated() { }
+
+    /// <summary>
+    /// Called on every component of a pawn in each step of its death, in list order: first
+    /// <see cref="PawnDeathStep.StopActing"/> on all of them, then <see cref="PawnDeathStep.DropGear"/>.
+    /// </summary>
+    public virtual void OnPawnDeath(PawnDeathStep step) { }
+
     public abstract void FixedTick();
 
     public abstract void Tick();

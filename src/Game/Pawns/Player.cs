@@ -1,12 +1,14 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Game.Cameras;
-using PocketOps.Game.Flow;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
 
@@ -19,21 +21,28 @@ public sealed class Player : Pawn, ITriggerListener
     const float ArrowDeadZone = 0.15f;
     const float ArrowMaxAlpha = 0.5f;
 
-    public static Player? instance;
+    /// <summary>The player of the running scene, from the start of its creation; a dead player stays until the scene ends.</summary>
+    public static Player? instance => SceneManager.Published<Player>();
 
     public SceneObject cameraTargetPoint = null!;
     public SceneObject directionArrowPivot = null!;
     public MeshRenderer? directionArrowRenderer;
     Material? directionArrowMaterial;
 
+    /// <summary>
+    /// The gear of the level being played, handed over by the spawner that creates the player; without one the player
+    /// takes its own default gear.
+    /// </summary>
+    public Loadout? levelLoadout;
+
     // Reused for every contact so a stay on each physics step allocates nothing.
     readonly List<ITriggerable> triggerables = new();
 
     protected override void OnCreate()
     {
-        instance = this; // components can see the player during their Setup
+        Scene!.Publish(this); // components can see the player during their Setup
         base.OnCreate();
-        physics?.SetState(PawnPhysics.State.Grounded, true);
+        this.physics?.SetState(PawnPhysics.State.Grounded, true);
         if (directionArrowRenderer is not null)
         {
             directionArrowMaterial = (directionArrowRenderer.SharedMaterial ?? new Material(Color.Clear, "DirectionArrow")).Clone();
@@ -45,14 +54,14 @@ public sealed class Player : Pawn, ITriggerListener
     {
         base.OnFirstFrame();
         CameraSystem.instance.gameplayCamera.SnapYaw(Transform.EulerAngles.Y);
-        if (LevelGenerator.currentLevelData?.loadout is { } levelLoadout) inventory?.ApplyLoadout(levelLoadout);
-        else inventory?.SetupGear();
+        if (levelLoadout is not null) this.inventory?.ApplyLoadout(levelLoadout);
+        else this.inventory?.SetupGear();
     }
 
     protected override void OnAfterFrame()
     {
         base.OnAfterFrame();
-        if (controls is null || !controls.touching) return;
+        if (this.controls is not { touching: true } controls) return;
 
         Vector3 stick = controls.inputVec;
         float stickYaw = stick.X == 0f && stick.Z == 0f ? 0f : MathF.Atan2(stick.X, stick.Z) * (180f / MathF.PI);

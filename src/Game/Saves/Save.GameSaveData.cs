@@ -23,6 +23,8 @@ public static partial class Save
 
         protected override SaveData Current => gameData;
 
+        protected override string? UnreadableReason { get => gameFileUnreadable; set => gameFileUnreadable = value; }
+
         // These act on Save.gameData rather than on this object: a load replaces the record, and callers may still
         // hold the old one.
         public override void Save()
@@ -35,13 +37,18 @@ public static partial class Save
 
         public override void Load()
         {
+            ClaimDataFolder();
             if (ProgressUnsaved)
             {
                 gameData.Save();
                 if (ProgressUnsaved) return;
             }
+            // Beside another copy the file is read once; from then on this session's progress lives in memory.
+            if (folderReadOnly && readOnlyLoaded) return;
             base.Load();
-            CheckVersion();
+            readOnlyLoaded = folderReadOnly;
+            // A file that could not be read holds a version nobody knows yet.
+            if (gameFileUnreadable is null) CheckVersion();
         }
 
         public override void Reset()
@@ -50,9 +57,9 @@ public static partial class Save
             gameData.Save();
         }
 
-        public override void ApplyDataString(string dataString)
+        internal override void ApplyUtf8(ReadOnlyMemory<byte> utf8)
         {
-            var record = Read<GameSaveData>(dataString) ?? throw new InvalidOperationException("Unable to read gameSaveData json");
+            var record = Read<GameSaveData>(utf8) ?? throw new InvalidOperationException("Unable to read gameSaveData json");
             if (record.levelPack.currentLevel < 0)
             {
                 (record.resetMembers ??= new()).Add($"levelPack.currentLevel ({record.levelPack.currentLevel}) is below 0 and is reset to 0");

@@ -19,6 +19,8 @@ public static partial class Save
 
         protected override SaveData Current => settingsSaveData;
 
+        protected override string? UnreadableReason { get => settingsFileUnreadable; set => settingsFileUnreadable = value; }
+
         public override void Reset()
         {
             Preferences.DeleteAll();
@@ -26,7 +28,7 @@ public static partial class Save
             settingsSaveData.Save();
         }
 
-        public override void ApplyDataString(string dataString) =>
-            settingsSaveData = Read<SettingsSaveData>(dataString) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
+        internal override void ApplyUtf8(ReadOnlyMemory<byte> utf8) =>
+            settingsSaveData = Read<SettingsSaveData>(utf8) ?? throw new InvalidOperationException("Unable to read settingsSaveData json");
     }
 }

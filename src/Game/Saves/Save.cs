@@ -3,20 +3,29 @@ using PocketOps.Engine.Storage;
 
 namespace PocketOps.Game.Saves;
 
-/// <summary>The game's two save records, held in memory for the whole process and kept in the persistent data folder.</summary>
+/// <summary>
+/// The game's save records, held in memory for the whole process and kept in the persistent data folder: progress,
+/// settings, and the player's records (best times).
+/// </summary>
 public static partial class Save
 {
     public static SettingsSaveData settingsSaveData;
     public static GameSaveData gameData;
+    public static StatsSaveData statsData;
     public const string GAME_SAVEDATA_SAVE_VERSION = "1.0.1";
 
-    /// <summary>Raised with a save file's name once it has been written whole (tools report saves through it).</summary>
-    public static event Action<string>? FileWritten;
+    /// <summary>
+    /// True when <paramref name="path"/> is the file of one of the two records. The engine's storage announces every
+    /// whole-file write (<c>SafeFile.Written</c>); this tells the saves among them.
+    /// </summary>
+    public static bool IsRecordFile(string path) =>
+        path == gameData.SavePath || path == settingsSaveData.SavePath;
 
-    internal static void OnFileWritten(string path) => FileWritten?.Invoke(Path.GetFileName(path));
-
-    /// <summary>Why the game plays without saving (the data folder cannot be used), or null when saving works.</summary>
-    public static string? SavingOffReason { get; private set; }
+    /// <summary>
+    /// Why the game plays without saving, or null when saving works: the data folder cannot be used, another copy of
+    /// the game holds it, or the progress file could not be read at the last load (it is left as it was until it can).
+    /// </summary>
+    public static string? SavingOffReason => folderOffReason ?? gameFileUnreadable;
 
     /// <summary>
     /// True while the game record holds progress the last write could not put in its file: the record in memory then
@@ -24,39 +33,71 @@ public static partial class Save
     /// </summary>
     public static bool ProgressUnsaved { get; internal set; }
 
-    static bool savingOffLogged;
+    // Why the data folder cannot take the game's files; null while this process holds it.
+    static string? folderOffReason;
+    // Another copy holds the folder: its files are read once, and the record in memory carries this session from there.
+    static bool folderReadOnly;
+    static bool readOnlyLoaded;
+    // Why each record's file could not be read at its last load, or null.
+    static string? gameFileUnreadable, settingsFileUnreadable, statsFileUnreadable;
+    // The folder last checked, and what is to be said once about it.
+    static string? checkedFolder, offMessage;
 
     static Save()
     {
         GamePaths.Configure();
-        CheckDataFolder();
+        CheckDataFolder(announce: false);
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
+
+    /// <summary>
+    /// Takes the data folder for this copy of the game (at start-up, before anything is written there, and again at
+    /// every load of the game record); a copy that cannot save there says so once. Safe to call at any time.
+    /// </summary>
+    public static void ClaimDataFolder() => CheckDataFolder(announce: true);
 
     // Fresh records for the current data folder (tests move the folder between cases).
     internal static void ResetInMemory()
     {
-        CheckDataFolder();
+        checkedFolder = null;
+        CheckDataFolder(announce: true);
         ProgressUnsaved = false;
+        readOnlyLoaded = false;
+        gameFileUnreadable = settingsFileUnreadable = statsFileUnreadable = null;
         settingsSaveData = new SettingsSaveData();
         gameData = new GameSaveData();
+        statsData = new StatsSaveData();
     }
 
-    // A folder that cannot be made must not stop the game: it plays on without saving, and says so once.
-    static void CheckDataFolder()
+    // A folder that cannot be made or that another copy holds must not stop the game: it plays on without saving,
+    // and says so once. Whose the folder is is settled once for each folder: a copy that found another one there
+    // stays out of it.
+    static void CheckDataFolder(bool announce)
     {
-        try
+        string folder = PersistentData.FolderPath;
+        if (checkedFolder != folder || (folderOffReason is null && !PersistentData.Held))
         {
-            _ = PersistentData.Path;
-            SavingOffReason = null;
+            checkedFolder = folder;
+            offMessage = null;
+            folderReadOnly = false;
+            folderOffReason = null;
+            switch (PersistentData.Claim(out string? problem))
+            {
+                case PersistentData.Access.InUse:
+                    folderOffReason = $"another copy of the game is using {folder}";
+                    folderReadOnly = true;
+                    offMessage = folderOffReason + "; progress will not be saved";
+                    break;
+                case PersistentData.Access.Unusable:
+                    folderOffReason = problem;
+                    offMessage = $"Saving is off: the data folder {folder} cannot be used ({problem}); the game plays without saving";
+                    break;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            SavingOffReason = ex.Message;
-            if (savingOffLogged) return;
-            savingOffLogged = true;
-            Log.Error($"Saving is off: the data folder {PersistentData.FolderPath} cannot be used ({ex.Message}); the game plays without saving");
-        }
+        if (!announce || offMessage is null) return;
+        Log.Error(offMessage);
+        offMessage = null;
     }
 }

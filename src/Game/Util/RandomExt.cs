@@ -1,4 +1,4 @@
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 
 namespace PocketOps.Game.Util;

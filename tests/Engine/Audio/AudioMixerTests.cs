@@ -1,5 +1,5 @@
 using PocketOps.Engine.Audio;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Tests.Engine.Audio;
 

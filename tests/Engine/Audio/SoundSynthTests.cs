@@ -2,6 +2,7 @@ using PocketOps.Engine.Audio;
 
 namespace PocketOps.Tests.Engine.Audio;
 
+[Collection(Isolated.SoundSynth)]
 public class SoundSynthTests
 {
     [Fact]

@@ -2,17 +2,12 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Storage;
+using static PocketOps.Tests.AssertNear;
 
 namespace PocketOps.Tests.Engine.Content;
 
 public class TemplateTreeTests
 {
-    static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-
-    static void Near(Quaternion expected, Quaternion actual) =>
-        Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expected}, got {actual}");
-
     [Fact]
     public void A_tree_loads_detached_with_names_poses_layers_and_placed_copies()
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Tests.Engine.Core;
 
@@ -106,5 +105,41 @@ public class CopyAndReloadTests
         Assert.Equal(2, staticCounter);
         Assert.Equal(0.5f, GameTime.TimeScale);
         Assert.Single(w.Scene.Roots);
+    }
+}
+
+public class PublishedObjectTests
+{
+    sealed class Manager : Component
+    {
+        protected override void OnCreate() => Scene!.Publish(this);
+
+        protected override void OnDestroy() => Scene?.Withdraw(this);
+    }
+
+    [Fact]
+    public void A_published_object_is_found_through_its_scene_until_it_or_the_scene_goes()
+    {
+        using var w = new TestWorld(s => s.CreateObject("Services").AddComponent<Manager>());
+        var first = SceneManager.Published<Manager>();
+        Assert.NotNull(first);
+        Assert.Same(first, w.Scene.Published<Manager>());
+
+        // A later one holds the place; the first one leaving takes nothing back.
+        var second = w.Object("More").AddComponent<Manager>();
+        Assert.Same(second, SceneManager.Published<Manager>());
+        first.SceneObject.Destroy();
+        Assert.Same(second, SceneManager.Published<Manager>());
+        second.Destroy();
+        Assert.Null(SceneManager.Published<Manager>());
+
+        // A reload builds a new one in the new scene; the old scene holds none.
+        w.Object("Again").AddComponent<Manager>();
+        var old = w.Scene;
+        SceneManager.Reload();
+        w.Frame();
+        Assert.Null(old.Published<Manager>());
+        Assert.NotSame(first, SceneManager.Published<Manager>());
+        Assert.True(SceneManager.Published<Manager>().Exists());
     }
 }

@@ -1,6 +1,5 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 
 namespace PocketOps.Tests.Engine.Core;

@@ -1,5 +1,4 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 
 namespace PocketOps.Tests.Engine.Core;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 
 namespace PocketOps.Tests.Engine.Core;

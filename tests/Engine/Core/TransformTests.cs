@@ -1,15 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using static PocketOps.Tests.AssertNear;
 
 namespace PocketOps.Tests.Engine.Core;
 
+[Collection(Isolated.Transforms)]
 public class TransformTests
 {
-    static void Near(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-    }
-
     [Theory]
     [InlineData(0, 0, 0, 0, 1)]
     [InlineData(0, 90, 1, 0, 0)]

@@ -188,4 +188,22 @@ public sealed class GamepadTests
         Assert.True(In.PadConnected && In.GetPadButton(PadButton.Start));
         Assert.DoesNotContain(rig.PadLines, l => l.Contains("ignoring"));
     }
+
+    [Fact]
+    public void A_rumble_reaches_the_pad_in_use_at_the_next_poll_once_and_the_stronger_of_one_frame_wins()
+    {
+        using var rig = new Rig();
+        In.Rumble(1f, 0.5f);
+        rig.Pads.Plug(1, "Test pad");
+        rig.World.Frame();
+        // Asked for before any pad was in use: nothing to shake.
+        Assert.Null(In.LastRumble);
+
+        In.Rumble(0.4f, 0.2f);
+        In.Rumble(0.9f, 0.3f);
+        In.Rumble(0.2f, 0.1f);
+        rig.World.Frame();
+        rig.World.Frame();
+        Assert.Equal([(1, 0.9f, 0.3f)], rig.Pads.Rumbles);
+    }
 }

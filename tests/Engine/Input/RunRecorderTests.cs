@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using In = PocketOps.Engine.Input.Input;
 
 namespace PocketOps.Tests.Engine.Input;

@@ -4,6 +4,7 @@ using PocketOps.Engine.Render;
 namespace PocketOps.Tests.Engine.Render;
 
 /// <summary>What batched drawing relies on that runs without a window: shared corners and the view test.</summary>
+[Collection(Isolated.Batching)]
 public class BatchingTests
 {
     [Fact]

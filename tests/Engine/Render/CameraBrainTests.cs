@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 
 namespace PocketOps.Tests.Engine.Render;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
+using static PocketOps.Tests.AssertNear;
 
 namespace PocketOps.Tests.Engine.Render;
 
@@ -14,11 +15,6 @@ public class CameraTests
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = fov;
         return cam;
-    }
-
-    static void Near(Vector3 expected, Vector3 actual, float eps = Eps)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
     }
 
     [Theory]
@@ -37,11 +33,11 @@ public class CameraTests
         var world = new Vector3(x, y, z);
 
         Vector3 v = cam.WorldToViewportPoint(world);
-        Near(world, cam.ViewportToWorldPoint(v));
+        Near(world, cam.ViewportToWorldPoint(v), Eps);
         Vector3 s = cam.WorldToScreenPoint(world);
         Near(new Vector3(v.X * 800, v.Y * 450, v.Z), s, 0.05f);
-        Near(v, cam.ScreenToViewportPoint(s));
-        Near(world, cam.ScreenToWorldPoint(s));
+        Near(v, cam.ScreenToViewportPoint(s), Eps);
+        Near(world, cam.ScreenToWorldPoint(s), Eps);
     }
 
     [Fact]
@@ -50,15 +46,15 @@ public class CameraTests
         using var w = new TestWorld();
         var cam = MakeCamera(w, Vector3.Zero, Vector3.Zero);
 
-        Near(new Vector3(0.5f, 0.5f, 10), cam.WorldToViewportPoint(new Vector3(0, 0, 10)));
+        Near(new Vector3(0.5f, 0.5f, 10), cam.WorldToViewportPoint(new Vector3(0, 0, 10)), Eps);
         Vector3 rightUp = cam.WorldToViewportPoint(new Vector3(1, 1, 10));
         Assert.True(rightUp.X > 0.5f && rightUp.Y > 0.5f, $"+x and +y should be right and up, got {rightUp}");
         Assert.True(cam.WorldToViewportPoint(new Vector3(0, 0, -3)).Z < 0, "a point behind the camera has z < 0");
 
         // The top edge of the view at distance d is d * tan(fov / 2) above the axis.
         float top = 10f * MathF.Tan(30f * MathF.PI / 180f);
-        Near(new Vector3(0, top, 10), cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 10)));
-        Near(new Vector3(-top * 540f / 960f, -top, 10), cam.ViewportToWorldPoint(new Vector3(0, 0, 10)));
+        Near(new Vector3(0, top, 10), cam.ViewportToWorldPoint(new Vector3(0.5f, 1f, 10)), Eps);
+        Near(new Vector3(-top * 540f / 960f, -top, 10), cam.ViewportToWorldPoint(new Vector3(0, 0, 10)), Eps);
     }
 
     [Fact]
@@ -69,13 +65,13 @@ public class CameraTests
         cam.Near = 0.3f;
 
         Ray centre = cam.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0));
-        Near(cam.Transform.Forward, centre.Direction);
-        Near(cam.Transform.Position + cam.Transform.Forward * 0.3f, centre.Origin);
+        Near(cam.Transform.Forward, centre.Direction, Eps);
+        Near(cam.Transform.Position + cam.Transform.Forward * 0.3f, centre.Origin, Eps);
 
         Ray corner = cam.ViewportPointToRay(new Vector3(0.1f, 0.9f, 0));
         Vector3 far = cam.ViewportToWorldPoint(new Vector3(0.1f, 0.9f, 25));
         Vector3 toFar = far - corner.Origin;
-        Near(Vector3.Normalize(toFar), corner.Direction);
+        Near(Vector3.Normalize(toFar), corner.Direction, Eps);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
 
 namespace PocketOps.Tests.Engine.Render;

@@ -2,6 +2,7 @@ using PocketOps.Engine.Window;
 
 namespace PocketOps.Tests.Engine.Render;
 
+[Collection(Isolated.WindowOptions)]
 public class WindowOptionsTests
 {
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Game.Cameras;

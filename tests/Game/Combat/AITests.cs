@@ -1,8 +1,12 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Combat;
 
@@ -30,7 +34,7 @@ public sealed class AITests
         }
 
         f.WaitFor(() => enemy.combat!.attacking, 0.5f, "fire after the surprise");
-        Assert.False(enemy.health.stunned);
+        Assert.False(enemy.health!.stunned);
         Assert.True(enemy.aimingSystem!.aiming);
         // The aim dropped during the stun, which is no reason to chase.
         Assert.False(AI(enemy).Chasing);
@@ -137,7 +141,7 @@ public sealed class AITests
         Assert.True(enemy.health!.stunned);
         Assert.True(enemy.aimingSystem!.aiming);
 
-        f.WaitFor(() => enemy.combat.attacking, 1f, "fire again");
+        f.WaitFor(() => enemy.combat!.attacking, 1f, "fire again");
         Assert.InRange(GameTime.Time - hitAt, 0.2f, 0.4f);
         Assert.False(AI(enemy).Chasing);
     }
@@ -180,12 +184,12 @@ public sealed class AITests
         Assert.IsType<HostageAI>(hostage.ai);
         Hit(hostage, 30);
         Assert.Equal(70f, hostage.health!.health);
-        Assert.False(hostage.health.stunned);
+        Assert.False(hostage.health!.stunned);
         f.World.Seconds(0.5f);
         Assert.Equal(new Vector3(0, 0, 6), hostage.Transform.Position);
 
         Hit(hostage, 100);
-        Assert.False(hostage.health.alive);
+        Assert.False(hostage.health!.alive);
         Assert.False(hostage.SceneObject.ActiveInHierarchy);
         Assert.Equal(GameManager.GameState.Gameplay, GameManager.instance.currentGameState);
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Storage;
 using PocketOps.Game;
@@ -14,6 +13,7 @@ using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Combat;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Controls;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Overlays;
 using PocketOps.Game.UI.Screens;
 
@@ -21,7 +26,7 @@ public sealed class AimingTests
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
         Assert.Same(far, f.PlayerAim.CurrentTargetable);
         Assert.True(f.Player.physics!.lookAtMode);
-        Assert.Equal(far.Transform.Position, f.Player.physics.lookAtModePoint);
+        Assert.Equal(far.Transform.Position, f.Player.physics!.lookAtModePoint);
         Assert.True(f.PlayerAim.CanSeeCurrentTargetable());
     }
 
@@ -102,7 +107,7 @@ public sealed class AimingTests
 
         f.Touch(false);
         f.World.Frame();
-        Assert.False(f.Player.controls.touching);
+        Assert.False(f.Player.controls!.touching);
         f.World.Frame(Step);
         Assert.Same(better, f.PlayerAim.CurrentTargetable);
     }
@@ -161,7 +166,7 @@ public sealed class AimingTests
         f.WaitFor(() => !f.PlayerAim.aiming, what: "aim to drop");
         Assert.False(crosshairs.autoCrosshair.SceneObject.ActiveSelf);
         Assert.True(CameraSystem.instance.gameplayCamera.autoCamEnabled);
-        Assert.False(f.Player.combat.attacking);
+        Assert.False(f.Player.combat!.attacking);
     }
 
     // Landscape: the camera sits 1.5 m behind the player and looks straight along +z.

@@ -1,5 +1,6 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -14,9 +15,36 @@ public class FiringTests
     {
         readonly Pawn shooter;
         public readonly List<float> Times = new();
-        public ShotClock(Pawn shooter) { this.shooter = shooter; WeaponEquipped.Fired += OnFired; }
+        readonly SceneFollower follower;
+        public ShotClock(Pawn shooter)
+        {
+            this.shooter = shooter;
+            follower = new SceneFollower(s => s.GetService<WeaponEvents>().Fired += OnFired, s => s.GetService<WeaponEvents>().Fired -= OnFired);
+        }
         void OnFired(WeaponEquipped w) { if (w.pawn == shooter) Times.Add(GameTime.Time); }
-        public void Dispose() => WeaponEquipped.Fired -= OnFired;
+        public void Dispose() => follower.Dispose();
+    }
+
+    /// <summary>An enemy in an arena with a weapon firing the given pattern pieces, and the clock of its shots.</summary>
+    sealed class Shooter : IDisposable
+    {
+        public readonly CombatArena Arena = new();
+        public readonly Enemy Enemy;
+        public readonly ShotClock Clock;
+
+        public Shooter(params (ProjectileFirePatternData.FPPType type, float duration, int repeat)[] pieces)
+        {
+            Enemy = Arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: CombatArena.Weapon(CombatArena.Pattern(pieces)));
+            Clock = new ShotClock(Enemy);
+        }
+
+        public PawnCombat Combat => Enemy.combat!;
+
+        public void Dispose()
+        {
+            Clock.Dispose();
+            Arena.Dispose();
+        }
     }
 
     static void AssertTimes(float[] expected, List<float> actual)
@@ -29,10 +57,8 @@ public class FiringTests
     [Fact]
     public void A_burst_then_reload_pattern_repeats_while_attacking()
     {
-        using var arena = new CombatArena();
-        var weapon = CombatArena.Weapon(CombatArena.Pattern((Fire, 0.1f, 3), (Reload, 1.5f, 1)));
-        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
-        using var clock = new ShotClock(enemy);
+        using var shooter = new Shooter((Fire, 0.1f, 3), (Reload, 1.5f, 1));
+        var (arena, enemy, clock) = (shooter.Arena, shooter.Enemy, shooter.Clock);
 
         enemy.combat!.StartFiring();
         Assert.Single(clock.Times); // the first shot leaves with the request
@@ -44,10 +70,8 @@ public class FiringTests
     [Fact]
     public void A_stun_holds_the_reload_where_it_stands()
     {
-        using var arena = new CombatArena();
-        var weapon = CombatArena.Weapon(CombatArena.Pattern((Fire, 0.1f, 1), (Reload, 1.5f, 1)));
-        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
-        using var clock = new ShotClock(enemy);
+        using var shooter = new Shooter((Fire, 0.1f, 1), (Reload, 1.5f, 1));
+        var (arena, enemy, clock) = (shooter.Arena, shooter.Enemy, shooter.Clock);
 
         enemy.combat!.StartFiring();
         arena.World.Seconds(0.6f);
@@ -60,11 +84,9 @@ public class FiringTests
     [Fact]
     public void Stop_then_start_inside_a_pause_resumes_after_the_pause()
     {
-        using var arena = new CombatArena();
-        var weapon = CombatArena.Weapon(CombatArena.Pattern((Fire, 0.1f, 1), (Pause, 1f, 1)));
-        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
-        var combat = enemy.combat!;
-        using var clock = new ShotClock(enemy);
+        using var shooter = new Shooter((Fire, 0.1f, 1), (Pause, 1f, 1));
+        var (arena, enemy, clock) = (shooter.Arena, shooter.Enemy, shooter.Clock);
+        var combat = shooter.Combat;
 
         combat.StartFiring();
         arena.World.Seconds(0.3f);
@@ -80,11 +102,9 @@ public class FiringTests
     [Fact]
     public void A_stop_lets_the_current_wait_finish_and_then_the_sequence_ends()
     {
-        using var arena = new CombatArena();
-        var weapon = CombatArena.Weapon(CombatArena.Pattern((Fire, 0.1f, 1), (Pause, 1f, 1)));
-        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
-        var combat = enemy.combat!;
-        using var clock = new ShotClock(enemy);
+        using var shooter = new Shooter((Fire, 0.1f, 1), (Pause, 1f, 1));
+        var (arena, enemy, clock) = (shooter.Arena, shooter.Enemy, shooter.Clock);
+        var combat = shooter.Combat;
 
         combat.StartFiring();
         arena.World.Seconds(0.3f);
@@ -102,11 +122,9 @@ public class FiringTests
     [Fact]
     public void Force_stop_ends_the_sequence_at_once()
     {
-        using var arena = new CombatArena();
-        var weapon = CombatArena.Weapon(CombatArena.Pattern((Fire, 0.1f, 1), (Pause, 1f, 1)));
-        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
-        var combat = enemy.combat!;
-        using var clock = new ShotClock(enemy);
+        using var shooter = new Shooter((Fire, 0.1f, 1), (Pause, 1f, 1));
+        var (arena, enemy, clock) = (shooter.Arena, shooter.Enemy, shooter.Clock);
+        var combat = shooter.Combat;
 
         combat.StartFiring();
         arena.World.Seconds(0.3f);
@@ -123,8 +141,8 @@ public class FiringTests
         using var arena = new CombatArena();
         var enemy = arena.Spawn<Enemy>("Unarmed", Vector3.Zero);
         enemy.combat!.StartFiring();
-        Assert.False(enemy.combat.attacking);
-        Assert.False(enemy.combat.firing);
+        Assert.False(enemy.combat!.attacking);
+        Assert.False(enemy.combat!.firing);
     }
 
     [Fact]
@@ -154,6 +172,6 @@ public class FiringTests
         enemy.health!.TakeDamage(1000, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
         arena.World.Seconds(0.5f);
         Assert.Single(clock.Times);
-        Assert.False(enemy.combat.firing);
+        Assert.False(enemy.combat!.firing);
     }
 }

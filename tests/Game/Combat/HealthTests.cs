@@ -1,7 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Pawns;
 using static PocketOps.Game.Flow.State.GameManager;
@@ -60,17 +60,17 @@ public class HealthTests
         var enemy = arena.Spawn<Enemy>("Target", new Vector3(0, 0, 5), maxHealth: 20, weapon: CombatArena.Weapon());
         int deaths = 0;
         void OnDied(Pawn p) { if (p == enemy) deaths++; }
-        Pawn.Died += OnDied;
+        var followDied = new SceneFollower(s => s.GetService<PawnEvents>().Died += OnDied, s => s.GetService<PawnEvents>().Died -= OnDied);
         try
         {
             enemy.health!.TakeDamage(30, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
-            enemy.health.TakeDamage(30, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
-            enemy.health.Death();
+            enemy.health!.TakeDamage(30, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
+            enemy.health!.Death();
         }
-        finally { Pawn.Died -= OnDied; }
+        finally { followDied.Dispose(); }
 
-        Assert.Equal(-10, enemy.health.health);
-        Assert.False(enemy.health.alive);
+        Assert.Equal(-10, enemy.health!.health);
+        Assert.False(enemy.health!.alive);
         Assert.Equal(1, deaths);
         Assert.False(enemy.SceneObject.ActiveSelf);
         Assert.True(enemy.effects.deathEffect!.IsPlaying);
@@ -86,7 +86,7 @@ public class HealthTests
         var enemy = arena.Spawn<Enemy>("Target", new Vector3(0, 0, 5));
         for (int i = 0; i < 10; i++) enemy.health!.TakeDamage(10 * 0.02f, true, Vector3.Zero, Vector3.Zero, -Vector3.UnitY, 0);
         Assert.Equal(98, enemy.health!.health, 3);
-        Assert.True(enemy.health.alive);
+        Assert.True(enemy.health!.alive);
     }
 
     [Theory]
@@ -98,9 +98,9 @@ public class HealthTests
         using var arena = new CombatArena();
         var enemy = arena.Spawn<Enemy>("Target", new Vector3(0, 0, 5));
         enemy.health!.health = before;
-        enemy.health.AddHealth(amount);
-        Assert.Equal(after, enemy.health.health);
-        Assert.True(enemy.health.alive);
+        enemy.health!.AddHealth(amount);
+        Assert.Equal(after, enemy.health!.health);
+        Assert.True(enemy.health!.alive);
         Assert.True(enemy.effects.healEffect!.IsPlaying);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
@@ -37,7 +38,7 @@ public class InventoryTests
         var data = CombatArena.Weapon(socket: side);
         enemy.inventory!.EquipGear(data);
 
-        var inv = enemy.inventory;
+        var inv = enemy.inventory!;
         Assert.True(inv.weaponEquipped);
         Assert.Same(data, inv.currentWeaponData);
         Assert.Same(data, inv.currentWeapon!.weaponData);
@@ -56,12 +57,12 @@ public class InventoryTests
         enemy.combat!.StartFiring();
         var rifle = CombatArena.Weapon();
 
-        enemy.inventory.CollectGear(rifle, alsoEquip: true);
+        enemy.inventory!.CollectGear(rifle, alsoEquip: true);
 
         Assert.True(old.SceneObject.IsDestroyed);
-        Assert.False(enemy.combat.attacking);
-        Assert.False(enemy.combat.firing);
-        Assert.Same(rifle, enemy.inventory.currentWeaponData);
+        Assert.False(enemy.combat!.attacking);
+        Assert.False(enemy.combat!.firing);
+        Assert.Same(rifle, enemy.inventory!.currentWeaponData);
         // Replaced gear is gone, not dropped.
         Assert.DoesNotContain(arena.Scene.FindAll<Rigidbody>(), b => b.Name == "GunPickup");
     }
@@ -72,8 +73,8 @@ public class InventoryTests
         using var arena = new CombatArena();
         var enemy = arena.Spawn<Enemy>("Holder", Vector3.Zero);
         enemy.inventory!.CollectGear(CombatArena.Weapon(), alsoEquip: false);
-        Assert.False(enemy.inventory.weaponEquipped);
-        Assert.Null(enemy.inventory.currentWeapon);
+        Assert.False(enemy.inventory!.weaponEquipped);
+        Assert.Null(enemy.inventory!.currentWeapon);
     }
 
     [Fact]
@@ -82,11 +83,11 @@ public class InventoryTests
         using var arena = new CombatArena();
         var enemy = arena.Spawn<Enemy>("Holder", Vector3.Zero, weapon: CombatArena.Weapon());
         var old = enemy.inventory!.currentWeapon!;
-        enemy.inventory.RemoveWeapon();
+        enemy.inventory!.RemoveWeapon();
         Assert.True(old.SceneObject.IsDestroyed);
-        Assert.False(enemy.inventory.weaponEquipped);
-        Assert.Null(enemy.inventory.currentWeaponData);
-        enemy.inventory.RemoveWeapon(); // nothing held: still fine
+        Assert.False(enemy.inventory!.weaponEquipped);
+        Assert.Null(enemy.inventory!.currentWeaponData);
+        enemy.inventory!.RemoveWeapon(); // nothing held: still fine
     }
 
     static FootwearData Boots(PawnPhysicsProfile profile, float height)
@@ -106,14 +107,14 @@ public class InventoryTests
         var enemy = arena.Spawn<Enemy>("Holder", Vector3.Zero);
         enemy.inventory!.defaultLoadout = new Loadout { gear = new PawnGearData[] { pistol, Boots(profile, 0.1f), rifle } };
 
-        enemy.inventory.SetupGear();
+        enemy.inventory!.SetupGear();
 
-        Assert.Same(rifle, enemy.inventory.currentWeaponData);
+        Assert.Same(rifle, enemy.inventory!.currentWeaponData);
         Assert.Single(enemy.SceneObject.GetComponentsInChildren<WeaponEquipped>());
         Assert.Same(profile, enemy.physics!.physicsProfile);
-        Assert.NotNull(enemy.inventory.currentFootwear);
-        Assert.Same(enemy, enemy.inventory.currentFootwear!.pawn);
-        Assert.Same(enemy.SceneObject, enemy.inventory.currentFootwear.SceneObject.Parent);
+        Assert.NotNull(enemy.inventory!.currentFootwear);
+        Assert.Same(enemy, enemy.inventory!.currentFootwear!.pawn);
+        Assert.Same(enemy.SceneObject, enemy.inventory!.currentFootwear!.SceneObject.Parent);
     }
 
     [Fact]
@@ -122,16 +123,16 @@ public class InventoryTests
         using var arena = new CombatArena();
         var enemy = SkinnedEnemy(arena);
         var feet = (MeshRenderer)enemy.graphics!.skinInstance!.SceneObject.CreateChild("Feet").AddComponent(new MeshRenderer());
-        enemy.graphics.skinInstance.skinRenderers.feet = feet;
+        enemy.graphics!.skinInstance!.skinRenderers.feet = feet;
         var boots = Boots(new PawnPhysicsProfile(), 0.1f);
         enemy.inventory!.EquipGear(boots);
         Assert.Equal(MeshShape.Sphere, feet.Shape);
-        Assert.Equal(0.1f, enemy.graphics.footwearHeight);
+        Assert.Equal(0.1f, enemy.graphics!.footwearHeight);
 
-        var first = enemy.inventory.currentFootwear!;
-        enemy.inventory.EquipGear(Boots(new PawnPhysicsProfile(), 0.3f));
+        var first = enemy.inventory!.currentFootwear!;
+        enemy.inventory!.EquipGear(Boots(new PawnPhysicsProfile(), 0.3f));
         Assert.True(first.SceneObject.IsDestroyed);
-        Assert.Equal(0.3f, enemy.graphics.footwearHeight);
+        Assert.Equal(0.3f, enemy.graphics!.footwearHeight);
     }
 
     [Fact]
@@ -180,12 +181,12 @@ public class InventoryTests
         gun.equippedTemplate = shoes;
         var boots = new FootwearData { physicsProfile = new PawnPhysicsProfile(), equippedTemplate = held };
 
-        enemy.inventory.EquipGear(gun);
-        enemy.inventory.EquipGear(boots);
+        enemy.inventory!.EquipGear(gun);
+        enemy.inventory!.EquipGear(boots);
 
-        Assert.Same(held, enemy.inventory.currentWeapon);
+        Assert.Same(held, enemy.inventory!.currentWeapon);
         Assert.False(held.SceneObject.IsDestroyed);
-        Assert.Null(enemy.inventory.currentFootwear);
+        Assert.Null(enemy.inventory!.currentFootwear);
         Assert.Collection(arena.World.Errors,
             e => Assert.Contains("field 'equippedTemplate' holds FootwearEquipped on Shoes, not a WeaponEquipped", e),
             e => Assert.Contains("field 'equippedTemplate' holds WeaponEquipped on Gun, not a FootwearEquipped", e));

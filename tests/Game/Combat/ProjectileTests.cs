@@ -1,14 +1,15 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Particles;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Combat;
 
@@ -21,7 +22,7 @@ public class ProjectileTests
         return enemy;
     }
 
-    static void Fire(Pawn shooter) => shooter.inventory!.currentWeapon!.Fire(shooter.inventory.currentWeapon.fireDataValues);
+    static void Fire(Pawn shooter) => shooter.inventory!.currentWeapon!.Fire(shooter.inventory!.currentWeapon!.fireDataValues);
 
     static int Impacts(CombatArena arena) => arena.Scene.Roots.Count(r => r.Name == "Impact" && r.ActiveSelf);
 
@@ -230,7 +231,7 @@ public class ProjectileTests
         Assert.Equal(0, concrete.AliveCount);
         Assert.Equal(1, Impacts(arena));
 
-        shooter.inventory.currentWeapon.barrelPoint.Transform.LocalPosition = new Vector3(1, 1.2f, 0.5f);
+        shooter.inventory!.currentWeapon!.barrelPoint.Transform.LocalPosition = new Vector3(1, 1.2f, 0.5f);
         Fire(shooter);
         arena.World.Frame(GameTime.FixedDeltaTime);
         Assert.Equal(1, concrete.AliveCount);

@@ -5,7 +5,9 @@ using PocketOps.Engine.Maths;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 using static PocketOps.Game.Combat.Weapons.ProjectileFireData.FireDataValues;
 
 namespace PocketOps.Tests.Game.Combat;
@@ -29,7 +31,7 @@ public class ShotTests
         enemy.physics!.direction = facing;
         var state = GlobalRandom.State;
 
-        enemy.inventory!.currentWeapon!.Fire(enemy.inventory.currentWeapon.fireDataValues);
+        enemy.inventory!.currentWeapon!.Fire(enemy.inventory!.currentWeapon!.fireDataValues);
 
         Assert.Equal(yaws.Length, CombatArena.Live.Count);
         for (int i = 0; i < yaws.Length; i++) Assert.Equal(yaws[i], Yaw(CombatArena.Live[i]), 2);
@@ -46,7 +48,7 @@ public class ShotTests
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: weapon);
         enemy.inventory!.currentWeapon!.audioClips = new WeaponEquipped.AudioClips(); // the sound pick would draw one
         var state = GlobalRandom.State;
-        enemy.inventory.currentWeapon.Fire(enemy.inventory.currentWeapon.fireDataValues);
+        enemy.inventory!.currentWeapon!.Fire(enemy.inventory!.currentWeapon!.fireDataValues);
         Assert.Equal(state, GlobalRandom.State);
         Assert.Single(CombatArena.Live);
     }
@@ -58,7 +60,7 @@ public class ShotTests
         var shot = CombatArena.Shot(40, spreadYaw: 8, spreadPitch: 3);
         shot.enemyValues.yawSpreadType = SpreadType.Random;
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: CombatArena.Weapon(shot: shot));
-        enemy.inventory!.currentWeapon!.Fire(enemy.inventory.currentWeapon.fireDataValues);
+        enemy.inventory!.currentWeapon!.Fire(enemy.inventory!.currentWeapon!.fireDataValues);
         Assert.Equal(40, CombatArena.Live.Count);
         Assert.All(CombatArena.Live, p => Assert.InRange(Yaw(p), -8.01f, 8.01f));
         Assert.All(CombatArena.Live, p => Assert.InRange(Pitch(p), -3.01f, 3.01f));
@@ -92,8 +94,8 @@ public class ShotTests
         var player = arena.Spawn<Player>("Hero", Vector3.Zero, weapon: weapon);
         var enemy = arena.Spawn<Enemy>("Foe", new Vector3(5, 0, 0), weapon: weapon);
 
-        player.inventory!.currentWeapon!.Fire(player.inventory.currentWeapon.fireDataValues);
-        enemy.inventory!.currentWeapon!.Fire(enemy.inventory.currentWeapon.fireDataValues);
+        player.inventory!.currentWeapon!.Fire(player.inventory!.currentWeapon!.fireDataValues);
+        enemy.inventory!.currentWeapon!.Fire(enemy.inventory!.currentWeapon!.fireDataValues);
 
         Assert.Equal(new[] { 25f, 25f, 10f }, CombatArena.Live.Select(p => p.damage));
         Assert.Same(shot.enemyValues, shot.GetValues(null));
@@ -114,8 +116,8 @@ public class ShotTests
         Assert.Equal(0f, level.Y, 3);
 
         Vector3 barrel = weapon.barrelPoint.Transform.Position;
-        enemy.physics.lookAtMode = true;
-        enemy.physics.lookAtModePoint = barrel + new Vector3(0, 3, 4);
+        enemy.physics!.lookAtMode = true;
+        enemy.physics!.lookAtModePoint = barrel + new Vector3(0, 3, 4);
         weapon.Fire(weapon.fireDataValues);
         var aimed = CombatArena.Live[1].Transform.Forward;
         Assert.Equal(0.6f, aimed.Y, 3);
@@ -130,7 +132,7 @@ public class ShotTests
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: CombatArena.Weapon(shot: shot));
         var weapon = enemy.inventory!.currentWeapon!;
         enemy.physics!.lookAtMode = true;
-        enemy.physics.lookAtModePoint = weapon.barrelPoint.Transform.Position + new Vector3(0, 3, 4); // 36.87 deg up
+        enemy.physics!.lookAtModePoint = weapon.barrelPoint.Transform.Position + new Vector3(0, 3, 4); // 36.87 deg up
 
         weapon.Fire(weapon.fireDataValues);
 

@@ -2,12 +2,15 @@ using System.Numerics;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Storage;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 using static PocketOps.Game.Combat.Weapons.ProjectileFirePatternData.FPPType;
 
 namespace PocketOps.Tests.Game.Combat;
@@ -54,7 +57,7 @@ public sealed class WeaponContentTests : IDisposable
         var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: Load("Rifle"));
         var muzzle = enemy.inventory!.currentWeapon!.barrelPoint!.Transform.Position;
         enemy.combat!.StartFiring();
-        enemy.combat.ForceStopFiring();
+        enemy.combat!.ForceStopFiring();
         var shot = Assert.Single(CombatArena.Live);
         var tracer = shot.SceneObject.GetComponentInChildren<TracerTrail>()!;
         var mesh = tracer.SceneObject.GetComponent<MeshRenderer>()!;
@@ -69,8 +72,8 @@ public sealed class WeaponContentTests : IDisposable
         Assert.Equal(tracer.length, mesh.Size.Z, 3);
 
         Assert.True(arena.World.RunUntil(() => CombatArena.Live.Count == 0, 3f));
-        enemy.combat.StartFiring();
-        enemy.combat.ForceStopFiring();
+        enemy.combat!.StartFiring();
+        enemy.combat!.ForceStopFiring();
         Assert.Same(shot, Assert.Single(CombatArena.Live));
         Assert.Equal(0f, mesh.Size.Z);
     }
@@ -87,7 +90,7 @@ public sealed class WeaponContentTests : IDisposable
         enemy.combat!.StartFiring();
         Assert.Equal(5, CombatArena.Live.Count);
         Assert.True(weapon.fireParticles!.IsPlaying);
-        enemy.combat.ForceStopFiring();
+        enemy.combat!.ForceStopFiring();
 
         Assert.True(arena.World.RunUntil(() => CombatArena.Live.Count == 0, 1f));
         var impacts = arena.Scene.Roots.Where(r => r.Name == "BulletImpact").ToList();
@@ -114,9 +117,9 @@ public sealed class WeaponContentTests : IDisposable
         world.Frame();
 
         player.inventory!.EquipGear(Load("Pistol"));
-        var weapon = player.inventory.currentWeapon!;
+        var weapon = player.inventory!.currentWeapon!;
         player.physics!.lookAtMode = true;
-        player.physics.lookAtModePoint = enemy.centerPivot.Transform.Position;
+        player.physics!.lookAtModePoint = enemy.centerPivot.Transform.Position;
         weapon.Fire(weapon.fireDataValues);
 
         Assert.True(world.RunUntil(() => GameSystems.projectiles.projectiles.Count == 0, 2f));

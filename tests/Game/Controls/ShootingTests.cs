@@ -2,9 +2,12 @@ using System.Numerics;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Controls;
 
@@ -46,13 +49,13 @@ public sealed class ShootingTests
         f.Player.combat!.attacking = false;
         f.Drag(Centre, new Vector2(0, 0.1f));
         f.World.Seconds(0.2f);
-        Assert.Equal(firesWhileMoving, f.Player.combat.attacking);
+        Assert.Equal(firesWhileMoving, f.Player.combat!.attacking);
         Assert.Equal(firesWhileMoving, f.Player.graphics!.aiming);
 
         // With the finger up and the stick at rest both modes fire.
         f.Lift();
         f.World.Seconds(0.1f);
-        Assert.True(f.Player.combat.attacking);
+        Assert.True(f.Player.combat!.attacking);
     }
 
     [Theory]
@@ -66,7 +69,7 @@ public sealed class ShootingTests
         // The aim loses sight of its target in the same frame, so nothing restarts the firing.
         Hide(f);
         f.Press(Centre);
-        Assert.Equal(keepsFiring, f.Player.combat.attacking);
+        Assert.Equal(keepsFiring, f.Player.combat!.attacking);
         Assert.Equal(keepsFiring, f.Player.graphics!.aiming);
     }
 
@@ -77,11 +80,11 @@ public sealed class ShootingTests
         f.Player.inventory!.weaponEquipped = false;
         f.Player.combat!.ForceStopFiring();
         f.World.Seconds(0.1f);
-        Assert.False(f.Player.combat.attacking);
-        f.Player.inventory.weaponEquipped = true;
+        Assert.False(f.Player.combat!.attacking);
+        f.Player.inventory!.weaponEquipped = true;
         Hide(f);
         f.World.Seconds(0.1f);
-        Assert.False(f.Player.combat.attacking);
+        Assert.False(f.Player.combat!.attacking);
     }
 
     [Fact]

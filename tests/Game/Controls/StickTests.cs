@@ -3,6 +3,7 @@ using PocketOps.Engine.Input;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Controls;
@@ -79,6 +80,19 @@ public sealed class StickTests
         f.World.Frame();
         Assert.True(f.Physics.jumped);
         Assert.Equal(7f, f.Body.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void Space_that_resumes_from_the_pause_screen_is_no_jump()
+    {
+        using var f = new ControlsFixture();
+        GameManager.instance.Pause();
+        f.World.Frames(14);
+        f.Input.TapKey(Key.Space);
+        f.World.Frame();
+        Assert.False(GameManager.instance.paused);
+        f.World.Seconds(0.2f);
+        Assert.False(f.Physics.jumped);
     }
 
     [Fact]

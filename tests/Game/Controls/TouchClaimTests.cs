@@ -165,14 +165,14 @@ public sealed class TouchClaimTests
     public void A_finger_put_down_on_the_menu_while_it_fades_out_is_the_sticks_and_clicks_nothing()
     {
         using var f = new ControlsFixture(startGame: false);
-        Vector2 play = ScreenPointOf("MainMenu/PlayButton/Face");
+        Vector2 play = ScreenPointOf("MainMenu/Column/PlayButton/Face");
         GameManager.instance.StartGame();
         f.World.Frame();
         Assert.True(GameUI.instance.screens[GameScreen.GameScreenType.MainMenu].toggling);
         f.Press(play);
         Assert.True(f.Controls.touching);
         Assert.True(f.Joystick.moveJoystickEnabled);
-        Assert.False(f.World.Scene.Find("GameUI/MainMenu/PlayButton/Face")!.GetComponent<UiButton>()!.IsPressed);
+        Assert.False(f.World.Scene.Find("GameUI/MainMenu/Column/PlayButton/Face")!.GetComponent<UiButton>()!.IsPressed);
     }
 
     [Theory]

@@ -1,8 +1,13 @@
+using System.Text.Json;
 using PocketOps.Engine.Maths;
 using PocketOps.Fixtures.Pilot;
+using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Saves;
+using PocketOps.Game.UI.Screens;
 using Xunit.Abstractions;
 
 namespace PocketOps.Tests.Game.Flow;
@@ -69,6 +74,17 @@ public sealed class CampaignTests(ITestOutputHelper output)
         var result = new Result(name, s.Pilot.Clock - start, Player.instance!.health!.health, pilot.Shots,
             string.Join(", ", pilot.Collected), pilot.Blasts);
 
+        // The level-complete screen shows what the pilot did: the time from Play, its shots and the health it kept.
+        s.Pilot.Wait(0.3f);
+        var figures = GameUI.instance.missionTally.Now();
+        Assert.InRange(figures.seconds, result.seconds - 0.6f, result.seconds + 0.05f);
+        Assert.Equal(pilot.Shots, figures.shotsFired);
+        Assert.InRange(figures.shotsHit, pilot.Shots > 0 ? 1 : 0, pilot.Shots);
+        var screen = (LevelCompleteScreen)GameUI.instance.screens[GameScreen.GameScreenType.LevelComplete];
+        Assert.Equal(MissionFigures.Time(figures.seconds), screen.timeText.Text);
+        Assert.Equal(MissionFigures.Health(result.health, Player.instance!.health!.maxHealth), screen.healthText.Text);
+        Assert.True(Save.statsData.BestTime(name) <= figures.seconds, $"{name}: its time is not kept");
+
         Assert.True(s.Pilot.ContinueFromLevelComplete(), $"{name}: no level-complete screen");
         Assert.Equal(GameManager.GameState.MainMenu, State);
         return result;
@@ -107,6 +123,38 @@ public sealed class CampaignTests(ITestOutputHelper output)
         }
         Assert.Equal(2, s.World.Infos.Count(i => i == "level Level_0000 loaded!"));
         Assert.Contains("level Level_0001 loaded!", s.World.Infos);
+        Assert.Empty(s.World.Errors);
+
+        // The campaign's card came up once, after the last mission; the records hold a best time for every level.
+        Assert.Equal(1, s.Pilot.CampaignCardsSeen);
+        using var stats = JsonDocument.Parse(File.ReadAllText(Path.Combine(ProcessState.DataFolder, "Stats.json")));
+        Assert.True(stats.RootElement.GetProperty("campaignCardShown").GetBoolean());
+        var best = stats.RootElement.GetProperty("bestTimes");
+        foreach (string level in expected.Distinct()) Assert.True(best.GetProperty(level).GetSingle() > 0, level);
+    }
+
+    [Fact]
+    public void The_last_mission_shows_the_campaign_card_the_first_time_only_and_a_slower_replay_keeps_the_best_time()
+    {
+        using var s = new Session(7);
+        PlayAndContinue(s);
+        Assert.Equal(1, s.Pilot.CampaignCardsSeen);
+        Assert.Equal(8, SaveDocuments.SavedLevel());
+        float first = Save.statsData.BestTime("Level_0004")!.Value;
+
+        // The same mission the next time round, with a record to beat that this run cannot.
+        Save.statsData.bestTimes["Level_0004"] = 1f;
+        Save.gameData.levelPack.currentLevel = 12;
+        Save.gameData.Save();
+        LevelManager.instance.RestartScene();
+        s.Pilot.Wait(0.5f);
+        Assert.Equal("Level_0004", LevelGenerator.instance.levelInstance?.Name);
+        PlayAndContinue(s);
+
+        Assert.Equal(1, s.Pilot.CampaignCardsSeen);
+        Assert.Equal(13, SaveDocuments.SavedLevel());
+        Assert.Equal(1f, Save.statsData.BestTime("Level_0004"));
+        Assert.True(first > 1f);
         Assert.Empty(s.World.Errors);
     }
 }

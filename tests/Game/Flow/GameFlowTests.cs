@@ -1,5 +1,4 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
@@ -52,7 +51,7 @@ public class GameFlowTests
     {
         var events = new List<string>();
         void OnEvent(string kind, int level, int score) => events.Add($"{kind} {level} {score}");
-        ZembleKit.LevelEvent += OnEvent;
+        var followLevelEvent = new SceneFollower(s => s.GetService<KitEvents>().LevelEvent += OnEvent, s => s.GetService<KitEvents>().LevelEvent -= OnEvent);
         try
         {
             using var g = new GameFixture(enemies: 2);
@@ -63,7 +62,7 @@ public class GameFlowTests
             g.Manager.GameOver();
             Assert.Equal(new[] { "started 1 0", "failed 1 0" }, events);
         }
-        finally { ZembleKit.LevelEvent -= OnEvent; }
+        finally { followLevelEvent.Dispose(); }
     }
 
     [Fact]

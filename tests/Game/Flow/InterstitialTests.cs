@@ -1,3 +1,4 @@
+using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Kit;
 

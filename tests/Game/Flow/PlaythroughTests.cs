@@ -1,6 +1,7 @@
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Fixtures.Pilot;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;

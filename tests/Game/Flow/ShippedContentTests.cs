@@ -3,6 +3,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Storage;
 using PocketOps.Game;
 using PocketOps.Game.Combat.AI;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -73,7 +74,7 @@ public sealed class ShippedContentTests
 
         // The player's auto-aim finds the dummy a few steps ahead and shoots it down, and leaves the hostage be.
         Assert.True(world.RunUntil(() => level.enemies.Count == 2, 3f), "the dummy still stands");
-        Assert.Equal(hostagePawn.health!.maxHealth, hostagePawn.health.health);
+        Assert.Equal(hostagePawn.health!.maxHealth, hostagePawn.health!.health);
         Assert.True(world.Errors.Count == 0, string.Join("\n", world.Errors));
     }
 }

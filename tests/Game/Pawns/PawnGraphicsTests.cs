@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns.Graphics;

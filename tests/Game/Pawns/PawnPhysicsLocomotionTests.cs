@@ -1,5 +1,7 @@
 using System.Numerics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 
@@ -76,7 +78,7 @@ public sealed class PawnPhysicsLocomotionTests
         w.Steps(1);
         Assert.Equal(4f * (1f - 10f * PawnPhysicsWorld.Step), pawn.physics!.current2DSpeed, 3);
         w.Seconds(1f);
-        Assert.Equal(0f, pawn.physics.current2DSpeed, 2);
+        Assert.Equal(0f, pawn.physics!.current2DSpeed, 2);
     }
 
     [Fact]
@@ -134,9 +136,9 @@ public sealed class PawnPhysicsLocomotionTests
         var (w, pawn) = StandingPawn();
         using var _ = w;
         pawn.physics!.LookAtPoint(new Vector3(x, 5, z));
-        Assert.Equal(heading, pawn.physics.directionTarget, 3);
-        pawn.physics.LookAtPoint(new Vector3(0, 7, 0)); // straight above
-        Assert.Equal(0f, pawn.physics.directionTarget);
+        Assert.Equal(heading, pawn.physics!.directionTarget, 3);
+        pawn.physics!.LookAtPoint(new Vector3(0, 7, 0)); // straight above
+        Assert.Equal(0f, pawn.physics!.directionTarget);
     }
 
     [Fact]
@@ -267,7 +269,7 @@ public sealed class PawnPhysicsLocomotionTests
         Assert.Equal(0f, pawn.Transform.Position.Z, 2);
         Assert.Equal(0, Graphics(pawn).startRuns);
 
-        pawn.health.stunned = false;
+        pawn.health!.stunned = false;
         Assert.True(w.World.RunUntil(() => !handle.IsRunning, 5f, PawnPhysicsWorld.Step));
         Assert.Equal(3f, pawn.Transform.Position.Z, 0);
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Tests.Game.Pawns;
@@ -25,7 +27,7 @@ public sealed class PawnPhysicsSensingTests
         var pawn = w.World.Scene.Instantiate(template).GetComponent<Pawn>()!;
 
         Assert.Same(pawn.GetComponent<Rigidbody>(), pawn.physics!.rigidbody);
-        Assert.Same(pawn.GetComponent<CapsuleCollider>(), pawn.physics.collider);
+        Assert.Same(pawn.GetComponent<CapsuleCollider>(), pawn.physics!.collider);
     }
 
     [Fact]
@@ -170,7 +172,7 @@ public sealed class PawnPhysicsSensingTests
 
         Assert.Equal(lands, graphics.lands);
         Assert.True(pawn.physics!.grounded);
-        Assert.Equal(inLiquid, pawn.physics.inLiquid);
+        Assert.Equal(inLiquid, pawn.physics!.inLiquid);
     }
 
     [Fact]
@@ -209,7 +211,7 @@ public sealed class PawnPhysicsSensingTests
 
         w.Steps(1);
         Assert.True(pawn.physics!.inLiquid);
-        Assert.Same(material, pawn.physics.liquidMaterial);
+        Assert.Same(material, pawn.physics!.liquidMaterial);
         Assert.Equal(100f - 5f - 0.2f, health.health, 3);
         w.Steps(10);
         Assert.Equal(100f - 5f - 0.2f * 11, health.health, 3);
@@ -217,7 +219,7 @@ public sealed class PawnPhysicsSensingTests
         // Out of the liquid: no damage; back in: the entry damage again.
         pawn.rigidbody!.Position = new Vector3(0, 30, 0);
         w.Steps(1);
-        Assert.False(pawn.physics.inLiquid);
+        Assert.False(pawn.physics!.inLiquid);
         float outside = health.health;
         w.Steps(3);
         Assert.Equal(outside, health.health, 3);
@@ -253,7 +255,7 @@ public sealed class PawnPhysicsSensingTests
         w.Steps(3);
 
         Assert.True(pawn.physics!.inLiquid);
-        Assert.Null(pawn.physics.liquidMaterial);
+        Assert.Null(pawn.physics!.liquidMaterial);
         Assert.Equal(100f, pawn.health!.health);
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;

@@ -50,7 +50,7 @@ public sealed class PlayerTests
 
         game.Manager.StartGame();
         player.controls!.touching = true;
-        player.controls.inputVec = new Vector3(x, 0, z);
+        player.controls!.inputVec = new Vector3(x, 0, z);
         game.World.Frame();
 
         float cameraYaw = CameraSystem.instance.camera!.Yaw;
@@ -67,12 +67,12 @@ public sealed class PlayerTests
         var player = game.Player;
         game.Manager.StartGame();
         player.controls!.touching = true;
-        player.controls.inputVec = new Vector3(0, 0, 1);
+        player.controls!.inputVec = new Vector3(0, 0, 1);
         game.World.Frame();
         var local = player.directionArrowRenderer!.Transform.LocalPosition;
 
-        player.controls.touching = false;
-        player.controls.inputVec = Vector3.Zero;
+        player.controls!.touching = false;
+        player.controls!.inputVec = Vector3.Zero;
         game.World.Frame();
         Assert.Equal(local, player.directionArrowRenderer.Transform.LocalPosition);
         Assert.Equal(0.5f, player.directionArrowRenderer.DrawColor.A, 3);

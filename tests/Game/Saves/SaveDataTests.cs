@@ -1,5 +1,6 @@
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Kit;
+using PocketOps.Game.Saves;
 using SaveFacade = PocketOps.Game.Saves.Save;
 
 namespace PocketOps.Tests.Game.Saves;
@@ -64,7 +65,7 @@ public class SaveDataTests
     public void An_unreadable_file_is_logged_and_replaced_by_the_default_document(string text, string reason)
     {
         using var w = new TestWorld();
-        File.WriteAllText(ProcessState.GameFile, text);
+        SaveDocuments.WriteSettled(ProcessState.GameFile, text);
 
         SaveFacade.gameData.Load();
 
@@ -101,11 +102,11 @@ public class SaveDataTests
         File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         SaveFacade.gameData.Load();
         var written = new List<string>();
-        SaveFacade.FileWritten += written.Add;
+        void OnWritten(string path) { if (SaveFacade.IsRecordFile(path)) written.Add(Path.GetFileName(path)); }
+        SafeFile.Written += OnWritten;
         try
         {
-            // A folder where the temporary file belongs makes the write fail before anything reaches the save file.
-            Directory.CreateDirectory(ProcessState.GameFile + ".tmp");
+            SaveFile.replaceWhole = (_, _) => throw new IOException("No space left on device");
 
             SaveFacade.gameData.AdvanceLevel();
 
@@ -115,12 +116,12 @@ public class SaveDataTests
             Assert.Equal(3, SaveFacade.gameData.levelPack.currentLevel);
             Assert.Empty(written);
 
-            Directory.Delete(ProcessState.GameFile + ".tmp");
+            SaveFile.UseTheDisk();
             SaveFacade.gameData.Save();
             Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
             Assert.Equal(new[] { Path.GetFileName(ProcessState.GameFile) }, written);
         }
-        finally { SaveFacade.FileWritten -= written.Add; }
+        finally { SafeFile.Written -= OnWritten; }
     }
 
     [Fact]
@@ -166,7 +167,7 @@ public class SaveDataTests
         Assert.True(SaveFacade.settingsSaveData.musicEnabled);
 
         Preferences.SetInt("volume", 3);
-        File.WriteAllText(ProcessState.SettingsFile, "");
+        SaveDocuments.WriteSettled(ProcessState.SettingsFile, "");
         SaveFacade.settingsSaveData.Load();
 
         Assert.Contains("Unable to read settingsSaveData json", Assert.Single(w.Errors));

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using PocketOps.Engine.Storage;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
@@ -77,7 +75,7 @@ public class SaveSalvageTests
         using var dir = new TestWorld();
         File.WriteAllText(ProcessState.GameFile, SaveDocuments.AtLevel(2));
         SaveFacade.gameData.Load();
-        Directory.CreateDirectory(ProcessState.GameFile + ".tmp");
+        SaveFile.replaceWhole = (_, _) => throw new IOException("No space left on device");
 
         SaveFacade.gameData.AdvanceLevel();
         SaveFacade.gameData.Load();
@@ -87,8 +85,8 @@ public class SaveSalvageTests
         Assert.Equal("PROGRESS COULD NOT BE SAVED", MainMenuScreen.SaveNotice());
         Assert.All(dir.Errors, e => Assert.StartsWith("Couldn't save file to", e));
 
-        // The way is clear again: the next load writes what memory holds before it reads.
-        Directory.Delete(ProcessState.GameFile + ".tmp");
+        // The disk has room again: the next load writes what memory holds before it reads.
+        SaveFile.UseTheDisk();
         SaveFacade.gameData.Load();
 
         Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(ProcessState.GameFile));
@@ -96,35 +94,15 @@ public class SaveSalvageTests
         Assert.Equal("", MainMenuScreen.SaveNotice());
     }
 
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo(string path, uint mode);
-
     [Fact]
-    public async Task A_fifo_in_place_of_the_save_is_neither_read_nor_written_over()
-    {
-        if (!OperatingSystem.IsLinux()) return; // FIFOs are made here with the Linux C library
-        using var dir = new TestWorld();
-        Assert.Equal(0, mkfifo(ProcessState.GameFile, Convert.ToUInt32("644", 8)));
-
-        var load = Task.Run(() => SaveFacade.gameData.Load());
-        bool finished = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load;
-        if (!finished) using (File.OpenWrite(ProcessState.GameFile)) { } // lets the hung read go, so the test run ends
-
-        Assert.True(finished, "loading a FIFO save blocked");
-        Assert.Contains(dir.Errors, e => e.Contains("was invalid!") && e.Contains("not a regular file"));
-        Assert.Equal(RegularFile.Kind.Special, RegularFile.KindOf(ProcessState.GameFile));
-        Assert.Equal(0, SaveFacade.gameData.levelPack.currentLevel);
-        Assert.True(SaveFacade.ProgressUnsaved);
-    }
-
-    [Fact]
-    public void A_save_kept_elsewhere_through_a_link_is_read_and_written_through_it()
+    public void A_save_kept_elsewhere_in_the_folder_through_a_link_is_read_and_written_through_it_keeping_its_mode()
     {
         using var dir = new TestWorld();
         string real = Path.Combine(ProcessState.DataFolder, "elsewhere", "progress.json");
         Directory.CreateDirectory(Path.GetDirectoryName(real)!);
-        File.WriteAllText(real, SaveDocuments.AtLevel(2));
+        File.WriteAllText(real, SaveDocuments.AtLevel(2, version: "1.0.0"));
         File.CreateSymbolicLink(ProcessState.GameFile, real);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(real, UnixFileMode.UserRead | UnixFileMode.UserWrite);
 
         SaveFacade.gameData.Load();
         SaveFacade.gameData.AdvanceLevel();
@@ -132,6 +110,7 @@ public class SaveSalvageTests
         Assert.Empty(dir.Errors);
         Assert.Equal(real, new FileInfo(ProcessState.GameFile).LinkTarget);
         Assert.Equal(SaveDocuments.AtLevel(3), File.ReadAllText(real));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(real));
     }
 
     [Fact]

@@ -7,6 +7,8 @@ using PocketOps.Engine.UI;
 using PocketOps.Fixtures;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 using static PocketOps.Game.UI.Screens.GameScreen;
 
 namespace PocketOps.Tests.Game.UI;
@@ -63,7 +65,7 @@ public class ScreensTests
         Assert.Equal(new[] { GameScreenType.MainMenu }, s.ActiveScreens());
         Assert.Equal(1f, s.Screen(GameScreenType.MainMenu).fadeGroup.Alpha);
         Assert.False(s.Screen(GameScreenType.MainMenu).toggling);
-        Assert.Equal(label, s.Obj("MainMenu/Mission").GetComponent<UiText>()!.Text);
+        Assert.Equal(label, s.Obj("MainMenu/Column/Mission").GetComponent<UiText>()!.Text);
         // Only the first level is registered here; the menu does not care whether the level exists.
         Assert.DoesNotContain(s.Game.World.Errors, e => !e.Contains("does not exist"));
     }
@@ -74,20 +76,21 @@ public class ScreensTests
         using var s = new Session();
         var sounds = AudioSystem.Played.Count;
 
-        s.Tap("MainMenu/SettingsButton/Face");
+        s.Tap("MainMenu/Column/SettingsButton/Face");
         Assert.Equal(GameScreenType.Settings, s.UI.currentGameScreen?.type);
         Assert.Equal(GameManager.GameState.MainMenu, s.Game.Manager.currentGameState);
         Assert.Equal(sounds + 1, AudioSystem.Played.Count);
         Assert.Same(s.UI.clickSoundClip, AudioSystem.Played[^1].Clip);
         s.Game.World.Frames(FadeFrames);
         Assert.Equal(new[] { GameScreenType.Settings }, s.ActiveScreens());
+        Assert.Equal(GameVersion.Text, s.Obj("Settings/Column/Version").GetComponent<UiText>()!.Text);
 
-        s.Tap("Settings/BackButton/Face");
+        s.Tap("Settings/Column/BackButton/Face");
         s.Game.World.Frames(FadeFrames);
         Assert.Equal(new[] { GameScreenType.MainMenu }, s.ActiveScreens());
         Assert.Equal(GameManager.GameState.MainMenu, s.Game.Manager.currentGameState);
 
-        s.Tap("MainMenu/PlayButton/Face");
+        s.Tap("MainMenu/Column/PlayButton/Face");
         Assert.Equal(GameManager.GameState.Gameplay, s.Game.Manager.currentGameState);
         // The menu fades out while the HUD fades in, then only the HUD is left.
         Assert.Equal(new[] { GameScreenType.MainMenu, GameScreenType.GamePlay }, s.ActiveScreens());
@@ -100,7 +103,7 @@ public class ScreensTests
         Assert.Equal(GameScreenType.GamePlay, s.UI.previousGameScreen?.type);
 
         s.Game.World.Frames(FadeFrames);
-        s.Tap("Pause/ResumeButton/Face");
+        s.Tap("Pause/Column/ResumeButton/Face");
         Assert.False(s.Game.Manager.paused);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.Equal(GameScreenType.GamePlay, s.UI.currentGameScreen?.type);
@@ -192,15 +195,15 @@ public class ScreensTests
         s.Game.Manager.StartGame();
         s.Game.Manager.LevelComplete();
         s.Game.World.Frames(FadeFrames);
-        Assert.Equal("MISSION 3", s.Obj("LevelComplete/Mission").GetComponent<UiText>()!.Text);
+        Assert.Equal("MISSION 3", s.Obj("LevelComplete/Column/Mission").GetComponent<UiText>()!.Text);
 
-        s.Tap("LevelComplete/ContinueButton/Face");
+        s.Tap("LevelComplete/Column/ContinueButton/Face");
         s.Game.World.Frame();
 
         Assert.Equal("{\"saveVersion\":\"1.0.1\",\"showedRateUs\":false,\"levelPack\":{\"currentLevel\":3,\"currentBonusLevel\":0}}",
             File.ReadAllText(ProcessState.GameFile));
         Assert.Equal(GameScreenType.MainMenu, s.UI.currentGameScreen?.type);
-        Assert.Equal("MISSION 4", s.Obj("MainMenu/Mission").GetComponent<UiText>()!.Text);
+        Assert.Equal("MISSION 4", s.Obj("MainMenu/Column/Mission").GetComponent<UiText>()!.Text);
     }
 
     [Fact]
@@ -212,13 +215,43 @@ public class ScreensTests
         s.Game.World.Frames(FadeFrames);
         var oldUi = s.UI;
 
-        s.Tap("GameOver/RestartButton/Face");
+        s.Tap("GameOver/Column/RestartButton/Face");
         s.Game.World.Frame();
 
         Assert.NotSame(oldUi, s.UI);
         Assert.Equal(GameManager.GameState.MainMenu, s.Game.Manager.currentGameState);
         Assert.Equal(1, global::PocketOps.Game.Saves.Save.gameData.levelPack.currentLevel);
-        Assert.Equal("MISSION 2", s.Obj("MainMenu/Mission").GetComponent<UiText>()!.Text);
+        Assert.Equal("MISSION 2", s.Obj("MainMenu/Column/Mission").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Restart_on_the_pause_screen_unpauses_and_reloads_the_same_level()
+    {
+        using var s = new Session();
+        s.Game.Manager.StartGame();
+        s.Game.World.Frames(FadeFrames);
+        s.Key(Key.Escape);
+        s.Game.World.Frames(FadeFrames);
+        var oldUi = s.UI;
+
+        Assert.True(s.Game.Manager.paused);
+        s.Tap("Pause/Column/RestartButton/Face");
+        s.Game.World.Frame();
+
+        Assert.NotSame(oldUi, s.UI);
+        Assert.Equal(GameManager.GameState.MainMenu, s.Game.Manager.currentGameState);
+        Assert.False(s.Game.Manager.paused);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("MISSION 1", s.Obj("MainMenu/Column/Mission").GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Quit_on_the_main_menu_asks_the_loop_to_stop_after_the_frame()
+    {
+        using var s = new Session();
+        Assert.False(Application.QuitRequested);
+        s.Tap("MainMenu/Column/QuitButton/Face");
+        Assert.True(Application.QuitRequested);
     }
 
     [Fact]
@@ -235,7 +268,7 @@ public class ScreensTests
         foreach (var enemy in s.Game.Level.enemies.ToArray()) s.Game.Level.RemoveEnemy(enemy);
         Assert.Equal("0", counter.counterText.Text);
 
-        s.Game.Player.inventory.weaponEquipped = false;
+        s.Game.Player.inventory!.weaponEquipped = false;
         s.UI.inGameScreen.RefreshWeapon();
         Assert.False(counter.SceneObject.ActiveSelf);
     }
@@ -245,9 +278,10 @@ public class ScreensTests
     {
         using var s = new Session(width: 960, height: 540);
         Assert.False(GameUI.isPortraitMode);
-        var play = s.Obj("MainMenu/PlayButton").GetComponent<UiRect>()!;
+        var play = s.Obj("MainMenu/Column/PlayButton").GetComponent<UiRect>()!;
         CanvasRect wide = play.CanvasRect;
-        Assert.InRange(wide.Center.X, 1519f, 1521f); // the canvas is 1920 units wide; Play sits right of the operative
+        // The canvas is 1920 units wide; the menu's column stands right of the operative, in the middle of its right half.
+        Assert.InRange(wide.Center.X, 1391f, 1393f);
 
         s.Game.World.Scripted.ScreenWidth = 540;
         s.Game.World.Scripted.ScreenHeight = 960;
@@ -255,12 +289,15 @@ public class ScreensTests
         Assert.True(GameUI.isPortraitMode);
         CanvasRect tall = play.CanvasRect;
         Assert.InRange(tall.Center.X, 539f, 541f); // and 1080 units in a tall window
-        Assert.True(tall.Width > wide.Width); // buttons are a little smaller in wide windows
+        Assert.True(tall.Width > wide.Width); // the column has the whole width of a tall window
 
         s.Game.World.Scripted.ScreenWidth = 700;
         s.Game.World.Scripted.ScreenHeight = 700;
         s.Game.World.Frame();
         Assert.False(GameUI.isPortraitMode); // square counts as wide
+        // The right half of a square is narrower than the column: it shrinks to fit rather than run off the edge.
+        Assert.InRange(play.CanvasRect.Min.X, 540f, play.CanvasRect.Max.X);
+        Assert.InRange(play.CanvasRect.Max.X, 540f, 1080f);
     }
 
     [Theory]

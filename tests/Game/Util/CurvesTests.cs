@@ -3,6 +3,7 @@ using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;
 
+[Collection(Isolated.Curves)]
 public class CurvesTests
 {
     [Theory]

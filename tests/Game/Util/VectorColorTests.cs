@@ -3,6 +3,7 @@ using PocketOps.Game.Util;
 
 namespace PocketOps.Tests.Game.Util;
 
+[Collection(Isolated.VectorsAndColours)]
 public class VectorColorTests
 {
     [Fact]

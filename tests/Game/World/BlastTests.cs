@@ -1,7 +1,9 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
 
@@ -14,14 +16,15 @@ public sealed class BlastTests
     {
         public readonly List<Explosion> Blasts = new();
         readonly Action<Explosion> onBlast;
+        readonly SceneFollower follower;
 
         public BlastLog()
         {
             onBlast = Blasts.Add;
-            Explosion.WentOff += onBlast;
+            follower = new SceneFollower(s => s.GetService<ExplosionEvents>().WentOff += onBlast, s => s.GetService<ExplosionEvents>().WentOff -= onBlast);
         }
 
-        public void Dispose() => Explosion.WentOff -= onBlast;
+        public void Dispose() => follower.Dispose();
     }
 
     [Fact]
@@ -84,7 +87,7 @@ public sealed class BlastTests
         Assert.True(w.Pilot.WaitUntil(() => aim.CurrentTargetable == marker, 1f), "the aim did not take the barrel");
         Assert.True(marker.CanBeTargeted());
         Assert.True(w.Pilot.WaitUntil(() => !barrel.SceneObject.ActiveSelf, 4f), "the barrel was not shot");
-        Assert.True(guard.health!.health < guard.health.maxHealth);
+        Assert.True(guard.health!.health < guard.health!.maxHealth);
         Assert.Empty(w.World.Errors);
     }
 }

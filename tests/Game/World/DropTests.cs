@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Storage;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World.Items;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow;
 using PocketOps.Game.UI.Screens;

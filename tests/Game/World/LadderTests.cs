@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
 using PocketOps.Game.Controls;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Interaction;
 
@@ -88,10 +89,10 @@ public sealed class LadderTests
         var ladder = w.Get<Ladder>("Ladder");
         w.Player.rigidbody!.Position = new Vector3(0.3f, height, 3.2f);
         w.Player.interaction!.GrabLadder(ladder);
-        Assert.Equal(expected, w.Player.interaction.ladderT, 2);
+        Assert.Equal(expected, w.Player.interaction!.ladderT, 2);
         Assert.Equal(new Vector3(0, 3 * expected, 3.6f), w.Player.Transform.Position);
         // A second ladder touched while climbing changes nothing.
-        w.Player.interaction.GrabLadder(ladder);
+        w.Player.interaction!.GrabLadder(ladder);
         Assert.Equal(1, w.Count(WorldEvent.LadderGrabbed));
     }
 }

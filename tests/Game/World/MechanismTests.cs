@@ -1,9 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine.Animation;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Interaction;
+using PocketOps.Game.World.Items;
 using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Tests.Game.World;
@@ -23,13 +26,13 @@ public sealed class MechanismTests
         float closedX = leaf.Position.X;
         var fills = new List<float>();
         Action<Vector3, float, float> onFill = (_, fill, _) => fills.Add(fill);
-        PawnInteraction.IndicatorChanged += onFill;
+        var followIndicatorChanged = new SceneFollower(s => s.GetService<InteractionEvents>().IndicatorChanged += onFill, s => s.GetService<InteractionEvents>().IndicatorChanged -= onFill);
         try
         {
             Assert.True(w.WalkTo(AtSwitchDoor), "the player did not reach the switch");
             Assert.True(w.Pilot.WaitUntil(() => door.open, 3f), "the door did not open");
         }
-        finally { PawnInteraction.IndicatorChanged -= onFill; }
+        finally { followIndicatorChanged.Dispose(); }
 
         // The ring fills while the player stands, about a sixtieth a frame, and the use comes once it is full.
         Assert.Contains(fills, f => f is > 0.45f and < 0.55f);
@@ -61,8 +64,8 @@ public sealed class MechanismTests
         float lastAlpha = 1f, lastFill = 0f;
         Action<bool> onToggle = s => shown = s;
         Action<Vector3, float, float> onFill = (_, fill, alpha) => (lastFill, lastAlpha) = (fill, alpha);
-        PawnInteraction.IndicatorToggled += onToggle;
-        PawnInteraction.IndicatorChanged += onFill;
+        var followIndicatorToggled = new SceneFollower(s => s.GetService<InteractionEvents>().IndicatorToggled += onToggle, s => s.GetService<InteractionEvents>().IndicatorToggled -= onToggle);
+        var followIndicatorChanged = new SceneFollower(s => s.GetService<InteractionEvents>().IndicatorChanged += onFill, s => s.GetService<InteractionEvents>().IndicatorChanged -= onFill);
         try
         {
             // Walking on through the trigger: the ring shows dimmed and never fills; leaving hides it at once.
@@ -77,8 +80,8 @@ public sealed class MechanismTests
         }
         finally
         {
-            PawnInteraction.IndicatorToggled -= onToggle;
-            PawnInteraction.IndicatorChanged -= onFill;
+            followIndicatorToggled.Dispose();
+            followIndicatorChanged.Dispose();
         }
     }
 

@@ -2,12 +2,14 @@ using System.Numerics;
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 using PocketOps.Game.World;
@@ -31,23 +33,31 @@ public sealed class PickupTests
         readonly Action<Pawn, float> onHealed;
         readonly Action<PlayedSound> onSound;
 
+        readonly SceneFollower follower;
+
         public PickupLog()
         {
             onCollected = (p, by) => Collected.Add((p, by));
             onEquipped = (p, g) => Equipped.Add((p, g));
             onHealed = (p, h) => Healed.Add((p, h));
             onSound = s => Sounds.Add(s.Clip.Name);
-            ItemCollectable.Collected += onCollected;
-            PawnInventory.GearEquipped += onEquipped;
-            PawnHealth.Healed += onHealed;
+            follower = new SceneFollower(s =>
+            {
+                s.GetService<ItemEvents>().Collected += onCollected;
+                s.GetService<ItemEvents>().GearEquipped += onEquipped;
+                s.GetService<HealthEvents>().Healed += onHealed;
+            }, s =>
+            {
+                s.GetService<ItemEvents>().Collected -= onCollected;
+                s.GetService<ItemEvents>().GearEquipped -= onEquipped;
+                s.GetService<HealthEvents>().Healed -= onHealed;
+            });
             AudioSystem.SoundPlayed += onSound;
         }
 
         public void Dispose()
         {
-            ItemCollectable.Collected -= onCollected;
-            PawnInventory.GearEquipped -= onEquipped;
-            PawnHealth.Healed -= onHealed;
+            follower.Dispose();
             AudioSystem.SoundPlayed -= onSound;
         }
     }
@@ -71,7 +81,7 @@ public sealed class PickupTests
         Assert.True(w.WalkTo(pickup.Transform.Position));
         Assert.True(pickup.IsCollected);
         var shotgun = Resources.Load<WeaponData>("Assets/Weapons/Shotgun");
-        Assert.Same(shotgun, w.Player.inventory.currentWeaponData);
+        Assert.Same(shotgun, w.Player.inventory!.currentWeaponData);
         Assert.True(pistol.SceneObject.IsDestroyed);
         Assert.Equal("shotgun", ShownWeaponIcon());
         Assert.Equal((pickup, (Pawn)w.Player), Assert.Single(log.Collected));
@@ -100,7 +110,7 @@ public sealed class PickupTests
 
         Assert.Equal(new[] { rifle, boots }.Select(o => o.GetComponent<ItemCollectable>()), log.Collected.Select(c => c.pickup).OrderBy(p => p.Name == "BootsPickup"));
         Assert.Same(Resources.Load<WeaponData>("Assets/Weapons/Rifle"), w.Player.inventory!.currentWeaponData);
-        Assert.NotNull(w.Player.inventory.currentFootwear);
+        Assert.NotNull(w.Player.inventory!.currentFootwear);
         Assert.Empty(w.World.Errors);
     }
 
@@ -144,7 +154,7 @@ public sealed class PickupTests
         Assert.Equal(Color.FromHex(colour), feet.SharedMaterial!.Color);
         var right = skin.Transform.FindDeep("foot_R")!.SceneObject.GetComponent<MeshRenderer>()!;
         Assert.Equal((shape, feet.Size), (right.Shape, right.Size));
-        Assert.Equal(inventory.currentFootwear!.height, w.Player.graphics.footwearHeight);
+        Assert.Equal(inventory.currentFootwear!.height, w.Player.graphics!.footwearHeight);
         Assert.Equal(inventory.currentFootwear.height - 1f, skin.Transform.LocalPosition.Y, 2);
         Assert.Equal(gait, skin.animator!.GetInteger(AnimHash.LOCOMOTION_ID));
         // The pistol stays in hand: footwear takes the other slot.

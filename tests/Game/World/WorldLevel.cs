@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Maths;
 using PocketOps.Fixtures;
 using PocketOps.Fixtures.Pilot;
@@ -24,13 +23,14 @@ public sealed class WorldLevel : IDisposable
     readonly ShippedGame game;
     readonly string root = Path.Combine(Path.GetTempPath(), "pocketops-world-" + Guid.NewGuid().ToString("N"));
     readonly Action<WorldEvent, Component> record;
+    readonly SceneFollower follower;
 
     public WorldLevel(string fixture, bool play = true)
     {
         ContentCopy.WithFirstLevel(ContentFolders.Shipped,
             Path.Combine(AppContext.BaseDirectory, "Game", "World", "fixtures", fixture + ".json"), root);
         record = (what, source) => Events.Add((what, source, GameTime.Time));
-        WorldEvents.Happened += record;
+        follower = new SceneFollower(s => s.GetService<WorldEvents>().Happened += record, s => s.GetService<WorldEvents>().Happened -= record);
         game = new ShippedGame(root, () =>
         {
             ZembleKit.gameConfig.runAndGun = 0;
@@ -94,7 +94,7 @@ public sealed class WorldLevel : IDisposable
 
     public void Dispose()
     {
-        WorldEvents.Happened -= record;
+        follower.Dispose();
         game.Dispose();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
     }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Explosions;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
+using PocketOps.Game.World.Interaction;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Fixtures.Pilot;
@@ -34,6 +35,8 @@ public sealed class RoutePilot : IDisposable
     readonly Action<ItemCollectable, Pawn> collect;
     readonly Action<Explosion> blast;
 
+    readonly SceneFollower follower;
+
     public RoutePilot(TutorialPilot pilot, ScriptedInput input)
     {
         Pilot = pilot;
@@ -42,10 +45,19 @@ public sealed class RoutePilot : IDisposable
         record = (what, _) => Events.Add(what);
         collect = (pickup, pawn) => { if (pawn is Player) Collected.Add(pickup.Name); };
         blast = _ => Blasts++;
-        WeaponEquipped.Fired += countShot;
-        WorldEvents.Happened += record;
-        ItemCollectable.Collected += collect;
-        Explosion.WentOff += blast;
+        follower = new SceneFollower(scene =>
+        {
+            scene.GetService<WeaponEvents>().Fired += countShot;
+            scene.GetService<WorldEvents>().Happened += record;
+            scene.GetService<ItemEvents>().Collected += collect;
+            scene.GetService<ExplosionEvents>().WentOff += blast;
+        }, scene =>
+        {
+            scene.GetService<WeaponEvents>().Fired -= countShot;
+            scene.GetService<WorldEvents>().Happened -= record;
+            scene.GetService<ItemEvents>().Collected -= collect;
+            scene.GetService<ExplosionEvents>().WentOff -= blast;
+        });
     }
 
     public TutorialPilot Pilot { get; }
@@ -334,11 +346,5 @@ public sealed class RoutePilot : IDisposable
         return off;
     }
 
-    public void Dispose()
-    {
-        WeaponEquipped.Fired -= countShot;
-        WorldEvents.Happened -= record;
-        ItemCollectable.Collected -= collect;
-        Explosion.WentOff -= blast;
-    }
+    public void Dispose() => follower.Dispose();
 }

@@ -4,6 +4,7 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Loop;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -59,7 +60,8 @@ public sealed class TutorialPilot
 
     /// <summary>
     /// On a won level: waits for the level-complete screen, lets it fade in (it takes no taps before), presses
-    /// Continue and lets the main menu of the next mission come up. False when the screen did not come up.
+    /// Continue and lets the main menu of the next mission come up; when the campaign's card comes up between them,
+    /// presses its Continue too (<see cref="CampaignCardsSeen"/> counts them). False when the screen did not come up.
     /// </summary>
     public bool ContinueFromLevelComplete()
     {
@@ -67,8 +69,18 @@ public sealed class TutorialPilot
         Wait(1f);
         Tap("ContinueButton");
         Wait(0.5f);
+        if (GameUI.instance is { IsDestroyed: false, currentGameScreen: CampaignCompleteScreen })
+        {
+            CampaignCardsSeen++;
+            Wait(0.5f);
+            Tap("ContinueButton");
+            Wait(0.5f);
+        }
         return true;
     }
+
+    /// <summary>How many times the campaign's card came up after a level-complete screen.</summary>
+    public int CampaignCardsSeen { get; private set; }
 
     /// <summary>Taps the middle of the active screen button of that object name, as a finger would.</summary>
     public void Tap(string buttonName)

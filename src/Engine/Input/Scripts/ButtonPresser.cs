@@ -2,7 +2,7 @@ using System.Reflection;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine.Input;
+namespace PocketOps.Engine.Input.Scripts;
 
 /// <summary>
 /// Presses screen buttons for a script. A button is any component with a public parameterless <c>Click()</c> or

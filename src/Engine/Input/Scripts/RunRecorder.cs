@@ -1,9 +1,9 @@
 using System.Numerics;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Storage;
 
-namespace PocketOps.Engine.Input;
+namespace PocketOps.Engine.Input.Scripts;
 
 /// <summary>
 /// Records a run as an <see cref="InputScript"/> that replays it: put it between the game and its input source
@@ -276,7 +276,8 @@ public sealed class RunRecorder : IInputSource
         try
         {
             if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            RegularFile.WriteWhole(path, script.WriteTo);
+            // The file the player named, where its links lead.
+            SafeFile.WriteWhole(SafeFile.RealPath(path), script.WriteTo);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine.Input;
+namespace PocketOps.Engine.Input.Scripts;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/>: its touches, keys, pad, mouse and screen sizes into a <see cref="ScriptedInput"/>

@@ -1,8 +1,13 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.AI;
 
@@ -61,7 +66,8 @@ public class EnemyAI : PawnAI
         if (Player.instance.Exists() &&
             Vector3.Distance(pawn.Transform.Position, Player.instance!.Transform.Position) > pawn.aimingSystem!.sweepRadius)
             StartChasingPlayer();
-        if (!pawn.health!.stunned) pawn.health.Stun(HIT_STUN);
+        var health = pawn.health!;
+        if (!health.stunned) health.Stun(HIT_STUN);
         OnAimingDisabled();
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Game.Combat.Aiming;
 

@@ -3,7 +3,10 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
+using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Aiming;
 
@@ -33,15 +36,6 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     readonly List<Collider> overlapResults = new();
     readonly List<Targetable> candidates = new();
-
-    /// <summary>
-    /// Raised every physics step in which the player aims at a point, with that point: the HUD puts its crosshair
-    /// there (the portrait one at once, the landscape one glides to it).
-    /// </summary>
-    public static event Action<Vector3>? AimPointChanged;
-
-    /// <summary>Raised when the player's aim switches on (true) or off (false): the HUD shows it on its crosshairs.</summary>
-    public static event Action<bool>? AimingShown;
 
     /// <summary>The chosen target, or null.</summary>
     public Targetable? CurrentTargetable => currentTargetable;
@@ -221,7 +215,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     {
         if (toggle)
         {
-            AimPointChanged?.Invoke(lookAtPosition);
+            pawn.Scene?.GetService<AimingEvents>().RaiseAimPointChanged(lookAtPosition);
             CameraSystem.instance.gameplayCamera.LookAt(lookAtPosition, CAMERA_TURN_SPEED);
         }
         base.ToggleAiming(toggle, lookAtPosition);
@@ -241,9 +235,9 @@ public class PlayerAimingSystem : PawnAimingSystem
     }
 
     // Portrait holds the self-turning camera while aiming.
-    static void ShowAiming(bool aiming)
+    void ShowAiming(bool aiming)
     {
-        AimingShown?.Invoke(aiming);
+        pawn.Scene?.GetService<AimingEvents>().RaiseAimingShown(aiming);
         if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -31,9 +32,6 @@ public sealed class Explosion : Component
     public float maxDamage = 50f;
     public AudioSource? audioSource;
     public AudioClip[] explosionSoundClips = [];
-
-    /// <summary>Raised once per blast, after it has pushed and damaged what it reached.</summary>
-    public static event Action<Explosion>? WentOff;
 
     // Shared by every blast: each one fills it, reads it and empties it within its own frame.
     static readonly List<Collider> reached = new();
@@ -81,7 +79,7 @@ public sealed class Explosion : Component
         reached.Clear();
         if (audioSource.Exists() && explosionSoundClips.Length > 0)
             audioSource!.PlayOneShot(explosionSoundClips.GetRandomOrDefault());
-        WentOff?.Invoke(this);
+        Scene?.GetService<ExplosionEvents>().RaiseWentOff(this);
     }
 
     /// <summary>1 up to <see cref="range"/>'s min, 0 from its max on, linear between.</summary>

@@ -1,9 +1,12 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Combat.Health;
@@ -21,9 +24,6 @@ public class PawnHealth : PawnComponent
     SequenceHandle? stunnedHandle;
     ReusableSequence stunnedSequence = null!;
     float currentStunTime;
-
-    /// <summary>Raised when a pawn is given health, with what it actually gained (the cap may take some).</summary>
-    public static event Action<Pawn, float>? Healed;
 
     public override void Setup(Pawn pawn)
     {
@@ -64,7 +64,7 @@ public class PawnHealth : PawnComponent
     {
         float before = health;
         health = Math.Clamp(health + amount, 0, maxHealth);
-        Healed?.Invoke(pawn, health - before);
+        pawn.Scene?.GetService<HealthEvents>().RaiseHealed(pawn, health - before);
         pawn.effects.Heal();
         pawn.statsUI?.Refresh();
     }

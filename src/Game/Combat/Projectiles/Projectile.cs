@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Hits;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Projectiles;
@@ -17,6 +18,9 @@ public abstract class Projectile : Component
     public float speed;
     public float damage;
     public Pawn? owner;
+
+    /// <summary>The number of the owner's shot this is part of (its weapon counts them), or 0.</summary>
+    public int shot;
     public ProjectileData? projectileData;
     public float timeToDie { get; set; }
     protected bool killed;
@@ -49,7 +53,11 @@ public abstract class Projectile : Component
     protected void CollisionHit(Collider collider, Vector3 point, Vector3 normal, Vector3 direction)
     {
         // Only the hit collider's own object counts; a hittable on a parent is not asked.
-        collider.SceneObject.GetComponent<IHittable>()?.HitByProjectile(this, point, normal, direction);
+        if (collider.SceneObject.GetComponent<IHittable>() is { } hittable)
+        {
+            if (!ReferenceEquals(hittable, owner)) owner?.combat?.CountHit(shot);
+            hittable.HitByProjectile(this, point, normal, direction);
+        }
         Kill(point, normal);
     }
 
@@ -75,6 +83,7 @@ public abstract class Projectile : Component
     {
         killed = false;
         owner = null;
+        shot = 0;
         projectileData = null;
         ignoredColliders.Clear();
     }

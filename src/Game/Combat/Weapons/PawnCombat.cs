@@ -1,7 +1,10 @@
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Weapons;
 
@@ -16,6 +19,13 @@ public class PawnCombat : PawnComponent
     public bool attacking;
     SequenceHandle? firingHandle;
     ReusableSequence firingSequence = null!;
+
+    /// <summary>
+    /// Shots this pawn's weapons have fired, and how many of them hit something that takes hits (a pawn, a crate, a
+    /// barrel) rather than the level; a shot of many pellets counts once either way. The mission's figures read them.
+    /// </summary>
+    public int shotsFired, shotsHit;
+    int lastShotThatHit;
 
     /// <summary>True while a firing sequence runs (it may be winding down with <see cref="attacking"/> off).</summary>
     public bool firing => firingHandle is { IsRunning: true };
@@ -39,10 +49,24 @@ public class PawnCombat : PawnComponent
 
     public void StopFiring() => attacking = false;
 
+    /// <summary>Counts a hit by the pellet of shot number <paramref name="shot"/> (1 and on), once per shot.</summary>
+    public void CountHit(int shot)
+    {
+        if (shot <= 0 || shot == lastShotThatHit) return;
+        lastShotThatHit = shot;
+        shotsHit++;
+    }
+
     public void ForceStopFiring()
     {
         attacking = false;
         StopFiringSequence();
+    }
+
+    /// <summary>A pawn that dies stops firing at once.</summary>
+    public override void OnPawnDeath(PawnDeathStep step)
+    {
+        if (step == PawnDeathStep.StopActing && pawn.combat == this) ForceStopFiring();
     }
 
     void StopFiringSequence() => SequenceExt.Stop(ref firingHandle, pawn);
@@ -107,7 +131,7 @@ public class PawnCombat : PawnComponent
                 runWeapon!.Fire(piece.fireOverrideData is { } over ? over.GetValues(pawn) : runWeapon.fireDataValues);
                 break;
             case ProjectileFirePatternData.FPPType.Reload:
-                pawn.statsUI?.reloadIndicator?.Reload(piece.duration);
+                pawn.statsUI?.ShowReload(piece.duration);
                 break;
         }
     }

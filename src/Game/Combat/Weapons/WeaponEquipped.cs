@@ -7,6 +7,7 @@ using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 using PocketOps.Game.World.Items;
 
@@ -40,9 +41,6 @@ public class WeaponEquipped : ItemEquipped
     public AudioSource? audioSource;
     public AudioClips audioClips = new();
 
-    /// <summary>Raised after every shot with the weapon (tests and the benchmark count shots with it).</summary>
-    public static event Action<WeaponEquipped>? Fired;
-
     public override void Setup(Pawn pawn)
     {
         this.pawn = pawn;
@@ -66,6 +64,7 @@ public class WeaponEquipped : ItemEquipped
         }
 
         int n = values.count.min == 1 && values.count.max == 1 ? 1 : values.count.GetRandom();
+        int shot = shooter.combat is { } combat ? ++combat.shotsFired : 0;
         var projectileData = weaponData.projectileData;
         var template = projectileData.projectileTemplate!.SceneObject;
         for (int i = 0; i < n; i++)
@@ -76,11 +75,12 @@ public class WeaponEquipped : ItemEquipped
             Quaternion rotation = baseRotation * Transform.FromEuler(new Vector3(pitch, yaw, 0));
             var projectile = ProjectilePool.Spawn(shooter.Scene!, template, origin, rotation);
             projectile.Setup(projectileData, shooter, true);
+            projectile.shot = shot;
         }
 
         fireParticles?.Play(true);
         if (audioSource is not null && audioClips.shoot.GetRandomOrDefault() is { } clip) audioSource.PlayOneShot(clip);
-        Fired?.Invoke(this);
+        Scene?.GetService<WeaponEvents>().RaiseFired(this);
     }
 
     static float SpreadAngle(ProjectileFireData.FireDataValues.SpreadType type, float spread, float t) =>

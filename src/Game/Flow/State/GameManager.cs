@@ -1,6 +1,5 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Saves;
 
@@ -20,7 +19,8 @@ public sealed class GameManager : Component
         LevelComplete = 3,
     }
 
-    public static GameManager instance = null!;
+    /// <summary>The game manager of the running scene.</summary>
+    public static GameManager instance => SceneManager.Published<GameManager>()!;
 
     public GameState currentGameState = GameState.MainMenu;
     public bool cutscenePlaying;
@@ -29,26 +29,14 @@ public sealed class GameManager : Component
     /// <summary>Set by the level generator once the scene holds a level; without one Play has nothing to start.</summary>
     public bool levelReady;
 
-    /// <summary>
-    /// Raised by <see cref="SetGameState"/> once the state is stored, in the frame, step or callback that changed it:
-    /// the screen manager opens the state's screen, the headless runner and the tests follow the run.
-    /// </summary>
-    public static event Action<GameState>? StateChanged;
-
-    /// <summary>Raised by <see cref="Pause"/> (true) and <see cref="Unpause"/> (false) once the time scale is set.</summary>
-    public static event Action<bool>? PauseChanged;
-
-    /// <summary>Raised first in <see cref="StartGame"/>, before the state changes: the level collects its enemies.</summary>
-    public static event Action? GameStarting;
-
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Scene!.Publish(this);
 
     protected override void OnFirstFrame() => SetGameState(GameState.MainMenu);
 
     public void SetGameState(GameState gameState)
     {
         currentGameState = gameState;
-        StateChanged?.Invoke(gameState);
+        Scene?.GetService<GameStateEvents>().RaiseStateChanged(gameState);
     }
 
     public void StartGame()
@@ -59,7 +47,7 @@ public sealed class GameManager : Component
             Log.Error("no level to play");
             return;
         }
-        GameStarting?.Invoke();
+        Scene?.GetService<GameStateEvents>().RaiseGameStarting();
         SetGameState(GameState.Gameplay);
         ZembleKit.trackLevelStarted(CurrentLevelNumber);
     }
@@ -81,7 +69,7 @@ public sealed class GameManager : Component
         if (paused || currentGameState != GameState.Gameplay) return;
         paused = true;
         GameTime.TimeScale = 0;
-        PauseChanged?.Invoke(true);
+        Scene?.GetService<GameStateEvents>().RaisePauseChanged(true);
     }
 
     public void Unpause()
@@ -89,7 +77,7 @@ public sealed class GameManager : Component
         if (!paused) return;
         paused = false;
         GameTime.TimeScale = 1;
-        PauseChanged?.Invoke(false);
+        Scene?.GetService<GameStateEvents>().RaisePauseChanged(false);
     }
 
     // The kit counts levels from 1.

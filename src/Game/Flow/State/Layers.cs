@@ -5,7 +5,8 @@ namespace PocketOps.Game.Flow.State;
 /// <summary>The shared physics layer masks, authored on the scene's services object.</summary>
 public sealed class Layers : Component
 {
-    public static Layers instance = null!;
+    /// <summary>The layer masks of the running scene.</summary>
+    public static Layers instance => SceneManager.Published<Layers>()!;
 
     public int ground;
     public int jumpableGround;
@@ -16,5 +17,5 @@ public sealed class Layers : Component
     public int hitByProjectiles;
     public int visionBlockers;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => Scene!.Publish(this);
 }

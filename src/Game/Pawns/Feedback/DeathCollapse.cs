@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
 
 namespace PocketOps.Game.Pawns.Feedback;
@@ -32,7 +31,11 @@ public sealed class DeathCollapse : Component
 
     // Each collapse gets a sequence of its own, the same in every run: an object's hash code is the runtime's to
     // choose, so a seed taken from it could scatter the pieces differently between a run and its replay.
-    static uint seedCounter = 0x9E3779B9u;
+    const uint FIRST_SEED = 0x9E3779B9u;
+    static uint seedCounter = FIRST_SEED;
+
+    /// <summary>Starts the collapses' seeds over, as a fresh start of the game has them.</summary>
+    internal static void ResetSeeds() => seedCounter = FIRST_SEED;
 
     protected override void OnCreate()
     {

@@ -20,7 +20,8 @@ public sealed class Effects : Component
         public ParticleEffect? basicBloodSpurt;
     }
 
-    public static Effects? instance;
+    /// <summary>The shared effects of the running scene.</summary>
+    public static Effects? instance => SceneManager.Published<Effects>();
 
     public BulletImpactEffects impacts = new();
     public GoreEffects gore = new();
@@ -38,14 +39,14 @@ public sealed class Effects : Component
 
     protected override void OnCreate()
     {
-        instance = this;
+        Scene!.Publish(this);
         impacts.concrete ??= Child("concrete", ParticleLooks.ImpactPuff);
         gore.basicBloodSpurt ??= Child("basicBloodSpurt", ParticleLooks.BloodSpurt);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene?.Withdraw(this);
     }
 
     ParticleEffect Child(string name, Func<ParticleEffect> make)

@@ -1,6 +1,6 @@
 using System.Numerics;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
-using PocketOps.Engine.Render;
 
 namespace PocketOps.Game.Pawns.Feedback;
 

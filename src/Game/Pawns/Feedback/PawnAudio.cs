@@ -1,6 +1,5 @@
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Game.Util;
 using PocketOps.Game.World.Items;
 

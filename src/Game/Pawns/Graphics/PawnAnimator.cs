@@ -1,6 +1,7 @@
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Game.Pawns.Graphics;
 

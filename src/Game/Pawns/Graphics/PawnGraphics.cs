@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns.Movement;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Pawns.Movement;

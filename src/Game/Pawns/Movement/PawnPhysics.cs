@@ -1,7 +1,8 @@
 using System.Numerics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
+using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Pawns.Movement;
@@ -62,6 +63,16 @@ public partial class PawnPhysics : PawnComponent
         rigidbody = pawn.rigidbody ?? pawn.GetComponent<Rigidbody>()!;
         collider = pawn.collider ?? pawn.GetComponent<CapsuleCollider>()!;
         gotoSequence = new ReusableSequence(pawn, GotoSequence, Wait.NextPhysicsStep);
+    }
+
+    /// <summary>The pawn's movement starts facing the pawn's own yaw, grounded.</summary>
+    public override void OnPawnCreated()
+    {
+        if (pawn.physics != this) return;
+        float yaw = pawn.Transform.EulerAngles.Y;
+        direction = yaw;
+        directionTarget = yaw;
+        SetState(State.Grounded, true);
     }
 
     public override void FixedTick()

@@ -3,7 +3,6 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Game.UI.Controls;
 
@@ -89,19 +88,19 @@ public sealed class ControlsUI : Component
         if (controlsRoot.ActiveSelf != inPlay) controlsRoot.SetActive(inPlay);
     }
 
-    /// <summary>A screen point in pixels to an anchored position from the canvas's lower left corner.</summary>
-    public static Vector2 ScreenToAnchored(Vector2 screenPoint)
+    /// <summary>A screen point in pixels to an anchored position from the lower left corner of the canvas this sits on.</summary>
+    public Vector2 ScreenToAnchored(Vector2 screenPoint)
     {
-        var canvasRect = GameUI.instance.canvasRect;
+        var canvasRect = SceneObject.GetComponent<UiRect>()!;
         Vector2 local = canvasRect.ScreenToLocalPoint(screenPoint);
         Vector2 size = canvasRect.Size;
         return new Vector2(size.X * 0.5f + local.X, size.Y * 0.5f + local.Y);
     }
 
-    static SequenceHandle Fade(ref UiFade? fade, UiFadeGroup group, float targetAlpha, float seconds)
+    // The fades run on the canvas's root, which this shares with the screen manager.
+    SequenceHandle Fade(ref UiFade? fade, UiFadeGroup group, float targetAlpha, float seconds)
     {
-        var host = GameUI.instance;
-        if (fade is null || fade.Host != host) fade = new UiFade(host, group);
+        if (fade is null || fade.Host != this) fade = new UiFade(this, group);
         return fade.Start(targetAlpha, seconds);
     }
 }

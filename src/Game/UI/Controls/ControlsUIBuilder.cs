@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
 using PocketOps.Game.UI.Widgets;
 

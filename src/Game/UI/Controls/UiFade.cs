@@ -1,5 +1,4 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Util;

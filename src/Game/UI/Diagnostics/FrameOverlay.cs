@@ -1,10 +1,10 @@
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
 using PocketOps.Engine.UI;
 using PocketOps.Engine.Window;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Pawns;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.UI.Overlays;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.UI.Hud;
@@ -50,13 +49,13 @@ public sealed class CrosshairsUI : Component
         if (type == CrosshairType.Landscape) landscapeCrosshairWorldPoint = point;
         else
             autoCrosshair.rect.AnchoredPosition =
-                UIExt.WorldToCanvas(autoCrosshair.rect, point, GameUI.instance.canvasRect, true);
+                UIExt.WorldToCanvas(autoCrosshair.rect, point, UIExt.CanvasRectOf(autoCrosshair.rect), true);
     }
 
     /// <summary>Per-frame placement: the landscape crosshair shows only in landscape and glides to its target.</summary>
     public void UpdateCrosshairs()
     {
-        if (GameUI.isPortraitMode)
+        if (ScreenOrientation.isPortraitMode)
         {
             landscapeCrosshair.Toggle(false);
             return;
@@ -66,7 +65,7 @@ public sealed class CrosshairsUI : Component
         float speed;
         if (landscapeAim)
         {
-            target = UIExt.WorldToCanvas(autoCrosshair.rect, landscapeCrosshairWorldPoint, GameUI.instance.canvasRect, true);
+            target = UIExt.WorldToCanvas(autoCrosshair.rect, landscapeCrosshairWorldPoint, UIExt.CanvasRectOf(autoCrosshair.rect), true);
             speed = LOCKED_SPEED;
         }
         else

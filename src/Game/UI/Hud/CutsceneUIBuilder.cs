@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
 
 namespace PocketOps.Game.UI.Hud;

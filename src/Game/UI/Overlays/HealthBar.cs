@@ -1,7 +1,7 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.UI.Overlays;
@@ -39,7 +39,7 @@ public sealed class HealthBar : Component
         if (old < barImage.FillAmount) damageIndicatorImage.FillAmount = barImage.FillAmount;
         // A hidden bar has nothing to animate (and cannot host a sequence): it simply catches up.
         else if (!SceneObject.ActiveInHierarchy) damageIndicatorImage.FillAmount = barImage.FillAmount;
-        else damageIndicatorHandle = StartSequence(damageIndicatorSequence);
+        else damageIndicatorHandle = this.StartSequence(damageIndicatorSequence);
     }
 
     /// <summary>Stops the trailing bar where it stands.</summary>

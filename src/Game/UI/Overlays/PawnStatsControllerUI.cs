@@ -32,7 +32,9 @@ public sealed class PawnStatsControllerUI : Component
         {
             var copy = scene.Instantiate(statsTemplate.SceneObject, SceneObject);
             copy.Name = string.Format(CultureInfo.InvariantCulture, "PawnStats{0}", i);
-            allPawnStats.Add(copy.GetComponent<PawnStatsUI>()!);
+            var panel = copy.GetComponent<PawnStatsUI>()!;
+            panel.pool = this;
+            allPawnStats.Add(panel);
         }
     }
 
@@ -66,9 +68,7 @@ public sealed class PawnStatsControllerUI : Component
     /// <summary>Frees a panel for the next pawn.</summary>
     public void RemovePawnStats(PawnStatsUI pawnStats)
     {
-        pawnStats.taken = false;
-        pawnStats.SceneObject.SetActive(false);
-        pawnStats.pawn = null;
+        pawnStats.Free();
         activePawnStats.Remove(pawnStats);
     }
 }

@@ -3,7 +3,6 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.UI.Overlays;
@@ -12,7 +11,7 @@ namespace PocketOps.Game.UI.Overlays;
 /// A small panel with a health bar and a reload indicator that belongs to one pawn. Enemies' panels come from the
 /// pool and float over them, shrinking and fading with distance from the camera.
 /// </summary>
-public class PawnStatsUI : Component
+public class PawnStatsUI : Component, IPawnOverlay
 {
     /// <summary>At this distance from the camera or nearer a panel is fully visible and full size.</summary>
     public const float FULL_VIEW_DISTANCE = 20f;
@@ -25,6 +24,9 @@ public class PawnStatsUI : Component
 
     public Pawn? pawn;
     public bool taken;
+
+    /// <summary>The pool that hands this panel out; none for the player's own.</summary>
+    public PawnStatsControllerUI? pool;
     public UiRect rect = null!;
     public UiRect contentRect = null!;
     public UiFadeGroup fadeGroup = null!;
@@ -49,7 +51,7 @@ public class PawnStatsUI : Component
     {
         float distance = Vector3.Distance(CameraSystem.instance.camera.Transform.Position, point);
         float near = MathExt.InverseLerp(HIDDEN_DISTANCE, FULL_VIEW_DISTANCE, distance);
-        rect.AnchoredPosition = UIExt.WorldToCanvas(rect, point, GameUI.instance.canvasRect, false);
+        rect.AnchoredPosition = UIExt.WorldToCanvas(rect, point, UIExt.CanvasRectOf(rect), false);
         float scale = MathExt.Lerp(FAR_CONTENT_SCALE, 1f, near);
         contentRect.Scale = new Vector2(scale, scale);
         fadeGroup.Alpha = near;
@@ -58,11 +60,23 @@ public class PawnStatsUI : Component
     /// <summary>Shows the pawn's current health.</summary>
     public void Refresh() => healthBar.Refresh();
 
+    /// <summary>Runs the reload indicator for <paramref name="seconds"/>.</summary>
+    public void ShowReload(float seconds) => reloadIndicator?.Reload(seconds);
+
     /// <summary>Gives the panel back to the pool.</summary>
     public virtual void Remove()
     {
         healthBar.StopDamageIndicatorSequence();
-        GameUI.instance.inGameScreen.pawnStats.RemovePawnStats(this);
+        if (pool is not null) pool.RemovePawnStats(this);
+        else Free();
+    }
+
+    /// <summary>Hides the panel and lets go of its pawn.</summary>
+    internal void Free()
+    {
+        taken = false;
+        SceneObject.SetActive(false);
+        pawn = null;
     }
 
     protected override void OnCopied()

@@ -1,6 +1,7 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.UI.Overlays;
 

@@ -1,7 +1,7 @@
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.UI.Overlays;
@@ -41,7 +41,7 @@ public sealed class ReloadIndicator : Component
         if (!SceneObject.ActiveInHierarchy) return;
         SequenceExt.Stop(ref reloadHandle, this);
         reloadDuration = duration;
-        reloadHandle = StartSequence(reloadSequence);
+        reloadHandle = this.StartSequence(reloadSequence);
     }
 
     // One frame of the reload shown: fills up over reloadDuration, holding while the pawn is stunned.

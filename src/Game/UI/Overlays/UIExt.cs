@@ -8,6 +8,10 @@ namespace PocketOps.Game.UI.Overlays;
 /// <summary>Placing canvas elements over points of the 3D world.</summary>
 public static class UIExt
 {
+    /// <summary>The rectangle of the canvas <paramref name="rect"/> is drawn on (the canvas root's).</summary>
+    public static UiRect CanvasRectOf(UiRect rect) =>
+        rect.Canvas?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"{rect} is on no canvas");
+
     /// <summary>
     /// The anchored position, in canvas units from the canvas centre, that puts <paramref name="rect"/> over a world
     /// point seen by the main camera. A point behind the camera lands far outside the canvas. With

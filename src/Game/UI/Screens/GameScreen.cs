@@ -1,6 +1,5 @@
 using System.Collections;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Sequences;
 using PocketOps.Engine.UI;
 using PocketOps.Engine.Window;
@@ -22,6 +21,8 @@ public class GameScreen : Component
         LevelComplete = 3,
         Settings = 4,
         Pause = 5,
+        // Opened by the level-complete screen, never by a state of the game.
+        CampaignComplete = 6,
     }
 
     public const float FADE_SECONDS = 0.2f;

@@ -1,6 +1,8 @@
+using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
+using PocketOps.Game.UI.Widgets;
 
 namespace PocketOps.Game.UI.Screens;
 
@@ -28,4 +30,14 @@ public static class GameScreenBuilder
         }
         return screen;
     }
+
+    /// <summary>
+    /// The column a menu's title, lines and buttons stand in, <paramref name="size"/> units large. A tall window keeps
+    /// it in the upper part, over the waiting operative; a wide one at the right, beside the operative. Either way it
+    /// shrinks evenly when the window is too small for it, so nothing leaves the window or runs into anything else.
+    /// </summary>
+    public static SceneObject MenuColumn(GameScreen screen, Vector2 size) =>
+        Widget.Column(screen.SceneObject, "Column",
+            new(new(0.03f, 0.3f), new(0.97f, 0.98f), size),
+            new(new(0.47f, 0.04f), new(0.98f, 0.96f), size));
 }

@@ -15,7 +15,8 @@ namespace PocketOps.Game.UI.Screens;
 /// </summary>
 public sealed class GameUI : Component
 {
-    public static GameUI instance = null!;
+    /// <summary>The screen manager of the running scene.</summary>
+    public static GameUI instance => SceneManager.Published<GameUI>()!;
 
     /// <summary>The orientation everything plays by; this manager measures it at the end of every frame.</summary>
     public static bool isPortraitMode
@@ -34,13 +35,16 @@ public sealed class GameUI : Component
     public AudioSource audioSource = null!;
     public AudioClip? clickSoundClip;
 
+    /// <summary>The figures of the mission being played, which the end screens show.</summary>
+    public MissionTally missionTally = null!;
+
     public GameScreen? currentGameScreen { get; private set; }
     public GameScreen? previousGameScreen { get; private set; }
     public InGameScreen inGameScreen { get; private set; } = null!;
 
     protected override void OnCreate()
     {
-        instance = this;
+        Scene!.Publish(this);
         isPortraitMode = false;
         screens.Clear();
         currentGameScreen = null;
@@ -58,17 +62,17 @@ public sealed class GameUI : Component
             throw new InvalidOperationException("The canvas has no GamePlay screen of class InGameScreen");
         inGameScreen = hud;
         inGameScreen.pawnStats.Setup();
-        GameManager.StateChanged += OpenStateScreen;
-        GameManager.PauseChanged += OpenPauseScreen;
-        Cutscene.OverlayToggled += ToggleCutsceneOverlay;
+        Scene!.GetService<GameStateEvents>().StateChanged += OpenStateScreen;
+        Scene!.GetService<GameStateEvents>().PauseChanged += OpenPauseScreen;
+        Scene!.GetService<CutsceneEvents>().OverlayToggled += ToggleCutsceneOverlay;
         inGameScreen.ListenToGameplay(true);
     }
 
     protected override void OnDestroy()
     {
-        GameManager.StateChanged -= OpenStateScreen;
-        GameManager.PauseChanged -= OpenPauseScreen;
-        Cutscene.OverlayToggled -= ToggleCutsceneOverlay;
+        Scene!.GetService<GameStateEvents>().StateChanged -= OpenStateScreen;
+        Scene!.GetService<GameStateEvents>().PauseChanged -= OpenPauseScreen;
+        Scene!.GetService<CutsceneEvents>().OverlayToggled -= ToggleCutsceneOverlay;
         inGameScreen?.ListenToGameplay(false);
     }
 

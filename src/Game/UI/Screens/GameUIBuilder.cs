@@ -10,7 +10,7 @@ using PocketOps.Game.UI.Sound;
 namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
-/// Composes the game's canvas: the six screens, the HUD and the cutscene overlay, each laid out for tall and wide
+/// Composes the game's canvas: the screens (the campaign's card among them), the HUD and the cutscene overlay, each laid out for tall and wide
 /// windows. Canvas units follow a 1080 x 1920 reference, so the shorter window side is always 1080 units.
 /// </summary>
 public static class GameUIBuilder
@@ -38,6 +38,8 @@ public static class GameUIBuilder
         gameUI.canvasRect = root.GetComponent<UiRect>()!;
         gameUI.audioSource = audioSource;
         gameUI.clickSoundClip = UISounds.Click;
+        gameUI.missionTally = root.AddComponent<MissionTally>();
+        root.AddComponent<PadRumble>();
 
         // The screen manager finds the screens in this order.
         MainMenuScreenBuilder.Build(root);
@@ -46,10 +48,11 @@ public static class GameUIBuilder
         LevelCompleteScreenBuilder.Build(root);
         SettingsScreenBuilder.Build(root);
         PauseScreenBuilder.Build(root);
+        CampaignCompleteScreenBuilder.Build(root);
         // The joystick and camera knob are drawn over every screen, whichever is open.
         ControlsUIBuilder.Build(root, controls);
         gameUI.cutscene = CutsceneUIBuilder.Build(root);
-        PadMenuFocusBuilder.Build(root);
+        MenuFocusBuilder.Build(root);
         return root;
     }
 }

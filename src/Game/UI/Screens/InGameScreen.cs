@@ -53,43 +53,48 @@ public sealed class InGameScreen : GameScreen
         RefreshWeapon();
     }
 
+    // A pawn starting play gets a panel of the pool if it is an enemy, and none otherwise.
+    void HandOverlay(Pawn pawn) => pawn.statsUI = pawnStats.SetupPawnStats(pawn);
+
     /// <summary>
-    /// Starts or stops following what gameplay raises: the enemy counter, the weapon panel, the crosshairs, the
-    /// joystick and the camera knob. The screen manager calls it when it is created and destroyed.
+    /// Starts or stops following what gameplay raises: the pawns' stat panels, the enemy counter, the weapon panel,
+    /// the crosshairs, the joystick and the camera knob. The screen manager calls it when it is created and destroyed.
     /// </summary>
     public void ListenToGameplay(bool listen)
     {
         if (listen)
         {
-            Level.EnemyRemoved += RefreshEnemyCounter;
-            PawnInventory.PlayerWeaponChanged += RefreshWeapon;
-            PlayerAimingSystem.AimPointChanged += PlaceCrosshair;
-            PlayerAimingSystem.AimingShown += ShowAiming;
-            PawnInteraction.IndicatorToggled += ToggleInteraction;
-            PawnInteraction.IndicatorChanged += PlaceInteraction;
+            Scene!.GetService<PawnEvents>().FirstFrame += HandOverlay;
+            Scene!.GetService<LevelEvents>().EnemyRemoved += RefreshEnemyCounter;
+            Scene!.GetService<ItemEvents>().PlayerWeaponChanged += RefreshWeapon;
+            Scene!.GetService<AimingEvents>().AimPointChanged += PlaceCrosshair;
+            Scene!.GetService<AimingEvents>().AimingShown += ShowAiming;
+            Scene!.GetService<InteractionEvents>().IndicatorToggled += ToggleInteraction;
+            Scene!.GetService<InteractionEvents>().IndicatorChanged += PlaceInteraction;
             if (controls is null) return;
-            ControlsBase.StickPressed += controls.EnableMoveJoystick;
-            ControlsBase.StickDragged += controls.UpdateMovementJoystick;
-            ControlsBase.StickReleased += controls.DisableMoveJoystick;
-            GameplayCamera.FingerPressed += controls.EnableCameraKnob;
-            GameplayCamera.FingerDragged += controls.UpdateCameraKnob;
-            GameplayCamera.FingerReleased += controls.DisableCameraKnob;
+            Scene!.GetService<ControlEvents>().StickPressed += controls.EnableMoveJoystick;
+            Scene!.GetService<ControlEvents>().StickDragged += controls.UpdateMovementJoystick;
+            Scene!.GetService<ControlEvents>().StickReleased += controls.DisableMoveJoystick;
+            Scene!.GetService<CameraEvents>().FingerPressed += controls.EnableCameraKnob;
+            Scene!.GetService<CameraEvents>().FingerDragged += controls.UpdateCameraKnob;
+            Scene!.GetService<CameraEvents>().FingerReleased += controls.DisableCameraKnob;
         }
         else
         {
-            Level.EnemyRemoved -= RefreshEnemyCounter;
-            PawnInventory.PlayerWeaponChanged -= RefreshWeapon;
-            PlayerAimingSystem.AimPointChanged -= PlaceCrosshair;
-            PlayerAimingSystem.AimingShown -= ShowAiming;
-            PawnInteraction.IndicatorToggled -= ToggleInteraction;
-            PawnInteraction.IndicatorChanged -= PlaceInteraction;
+            Scene!.GetService<PawnEvents>().FirstFrame -= HandOverlay;
+            Scene!.GetService<LevelEvents>().EnemyRemoved -= RefreshEnemyCounter;
+            Scene!.GetService<ItemEvents>().PlayerWeaponChanged -= RefreshWeapon;
+            Scene!.GetService<AimingEvents>().AimPointChanged -= PlaceCrosshair;
+            Scene!.GetService<AimingEvents>().AimingShown -= ShowAiming;
+            Scene!.GetService<InteractionEvents>().IndicatorToggled -= ToggleInteraction;
+            Scene!.GetService<InteractionEvents>().IndicatorChanged -= PlaceInteraction;
             if (controls is null) return;
-            ControlsBase.StickPressed -= controls.EnableMoveJoystick;
-            ControlsBase.StickDragged -= controls.UpdateMovementJoystick;
-            ControlsBase.StickReleased -= controls.DisableMoveJoystick;
-            GameplayCamera.FingerPressed -= controls.EnableCameraKnob;
-            GameplayCamera.FingerDragged -= controls.UpdateCameraKnob;
-            GameplayCamera.FingerReleased -= controls.DisableCameraKnob;
+            Scene!.GetService<ControlEvents>().StickPressed -= controls.EnableMoveJoystick;
+            Scene!.GetService<ControlEvents>().StickDragged -= controls.UpdateMovementJoystick;
+            Scene!.GetService<ControlEvents>().StickReleased -= controls.DisableMoveJoystick;
+            Scene!.GetService<CameraEvents>().FingerPressed -= controls.EnableCameraKnob;
+            Scene!.GetService<CameraEvents>().FingerDragged -= controls.UpdateCameraKnob;
+            Scene!.GetService<CameraEvents>().FingerReleased -= controls.DisableCameraKnob;
         }
     }
 

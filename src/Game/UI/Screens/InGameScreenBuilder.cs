@@ -1,6 +1,5 @@
 using PocketOps.Engine.Core;
 using PocketOps.Game.UI.Controls;
-using PocketOps.Game.UI.Hud;
 
 namespace PocketOps.Game.UI.Screens;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Loop;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -9,7 +10,7 @@ using PocketOps.Game.UI.Widgets;
 namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
-/// The title screen over the waiting level: the next mission's number, Play and Settings. When the saved mission
+/// The title screen over the waiting level: the next mission's number, Play, Settings and Quit. When the saved mission
 /// could not be loaded it says so, and offers the first mission in place of a Play that has nothing to start.
 /// </summary>
 public sealed class MainMenuScreen : GameScreen
@@ -56,6 +57,13 @@ public sealed class MainMenuScreen : GameScreen
     {
         GameUI.instance.ClickFeedback();
         GameUI.instance.OpenScreen(GameScreenType.Settings);
+    }
+
+    /// <summary>Leaves the game as the window's close button does.</summary>
+    public void QuitButton()
+    {
+        GameUI.instance.ClickFeedback();
+        Application.Quit();
     }
 
     /// <summary>What the player must know about saving: nothing while it works.</summary>

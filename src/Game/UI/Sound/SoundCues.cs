@@ -57,14 +57,14 @@ public sealed class SoundCues : Component
 
     protected override void OnCreate()
     {
-        GameManager.StateChanged += OnStateChanged;
-        GameManager.PauseChanged += OnPauseChanged;
+        Scene!.GetService<GameStateEvents>().StateChanged += OnStateChanged;
+        Scene!.GetService<GameStateEvents>().PauseChanged += OnPauseChanged;
     }
 
     protected override void OnDestroy()
     {
-        GameManager.StateChanged -= OnStateChanged;
-        GameManager.PauseChanged -= OnPauseChanged;
+        Scene!.GetService<GameStateEvents>().StateChanged -= OnStateChanged;
+        Scene!.GetService<GameStateEvents>().PauseChanged -= OnPauseChanged;
     }
 
     void OnStateChanged(GameManager.GameState state) => Run(state switch

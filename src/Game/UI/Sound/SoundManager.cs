@@ -2,13 +2,14 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Saves;
 
 namespace PocketOps.Game.UI.Sound;
 
 /// <summary>
 /// The scene's sound facade: switches the game, interface and music groups through the mixer's exposed
 /// parameters, muffles the mix behind menus, and plays music, ambience, clicks and one-shots. The switches are
-/// process-wide and every new sound manager applies them to the mixer on creation.
+/// process-wide, taken from the player's settings, and every new sound manager applies them to the mixer on creation.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -45,7 +46,8 @@ public sealed class SoundManager : Component
         public AudioMixerGroup? musicMaster;
     }
 
-    public static SoundManager? instance { get; private set; }
+    /// <summary>The sound manager of the running scene, if it has one.</summary>
+    public static SoundManager? instance => SceneManager.Published<SoundManager>();
     public static bool MusicOn = true;
     public static bool SoundsOn = true;
     public static bool menuMix;
@@ -77,12 +79,27 @@ public sealed class SoundManager : Component
         return obj;
     }
 
+    /// <summary>
+    /// Takes the sound and music switches from the player's settings and applies them to the mixer at once (every sound
+    /// manager made later applies them too). The sound switch covers the game's sounds and the interface's alike.
+    /// </summary>
+    public static void ApplySettings()
+    {
+        SoundsOn = Save.settingsSaveData.audioEnabled;
+        MusicOn = Save.settingsSaveData.musicEnabled;
+        if (instance is not { IsDestroyed: false } manager) return;
+        manager.RefreshGameSounds(SoundsOn);
+        manager.RefreshUISounds(SoundsOn);
+        manager.RefreshMusic(MusicOn);
+    }
+
     protected override void OnCreate()
     {
-        bool first = instance is null || instance.IsDestroyed;
+        var published = Scene!.Published<SoundManager>();
+        bool first = published is null || published.IsDestroyed;
         if (first)
         {
-            instance = this;
+            Scene.Publish(this);
             audioSources.buttonsSource ??= Emitter("buttonsSource", mixerControls.uiMaster);
             audioSources.soundSource ??= Emitter("soundSource", mixerControls.gameplayMaster);
             audioSources.menuMusicSource ??= Emitter("menuMusicSource", mixerControls.musicMaster, loop: true, volume: MUSIC_VOLUME);
@@ -98,7 +115,7 @@ public sealed class SoundManager : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Scene?.Withdraw(this);
     }
 
     public void RefreshGameSounds(bool isOn) => mixerControls.gameAudioMixer?.SetFloat("GameMaster", isOn ? ON_DB : OFF_DB);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
+using static PocketOps.Game.UI.Widgets.Anchors;
 
 namespace PocketOps.Game.UI.Widgets;
 
@@ -11,18 +12,41 @@ namespace PocketOps.Game.UI.Widgets;
 /// </summary>
 public static class Widget
 {
-    /// <summary>A darker band across the full width, behind a title.</summary>
-    public static void Band(SceneObject parent, string name, Color color, float portraitY, float landscapeY)
+    /// <summary>
+    /// The column of a menu: a box of a fixed design size that its <see cref="FitRect"/> keeps in a region of the
+    /// screen, scaled down evenly when the window is too small for it, so what is placed inside keeps its place.
+    /// </summary>
+    public static SceneObject Column(SceneObject parent, string name, FitRect.Region portrait, FitRect.Region landscape)
     {
         var obj = parent.CreateChild(name);
-        obj.AddComponent(new OrientedRect
-        {
-            portrait = new(Anchors.Centre, new(0, portraitY), new(4000, 420)),
-            landscape = new(Anchors.Centre, new(0, landscapeY), new(6000, 440)),
-        });
         obj.AddComponent<UiRect>();
-        obj.AddComponent(new UiImage { Color = color });
+        obj.AddComponent(new FitRect { portrait = portrait, landscape = landscape });
+        return obj;
     }
+
+    /// <summary>A rounded plate in the panel colour, placed in each orientation as given.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, OrientedRect.Placement portrait, OrientedRect.Placement landscape)
+    {
+        var obj = parent.CreateChild(name);
+        obj.AddComponent(new OrientedRect { portrait = portrait, landscape = landscape });
+        obj.AddComponent<UiRect>();
+        obj.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(40), Color = Palette.Panel });
+        return obj;
+    }
+
+    /// <summary>A big bold title with a soft drop shadow, placed alike in both orientations (in a column, say).</summary>
+    public static void TitleText(SceneObject parent, string name, string text, float size, Color color, OrientedRect.Placement place) =>
+        TitleText(parent, name, text, size, color, place, place);
+
+    /// <summary>A line of text placed alike in both orientations.</summary>
+    public static UiText Label(SceneObject parent, string name, string text, float size, Color color, bool bold,
+        OrientedRect.Placement place, UiText.HorizontalAlignment? alignment = null) =>
+        Label(parent, name, text, size, color, bold, place, place, alignment, alignment);
+
+    /// <summary>A large rounded button placed alike in both orientations.</summary>
+    public static UiButton Button(SceneObject parent, string name, string label, float fontSize, Color color, Vector2 size,
+        Action onClick, OrientedRect.Placement place) =>
+        Button(parent, name, label, fontSize, color, size, onClick, place, place);
 
     /// <summary>A big bold title with a soft drop shadow.</summary>
     public static void TitleText(SceneObject parent, string name, string text, float size, Color color,
@@ -52,6 +76,31 @@ public static class Widget
         obj.AddComponent<UiRect>();
         return obj.AddComponent(new UiText { Text = text, FontSize = size, Bold = bold, ShrinkToFit = true, Color = color }) as UiText
             ?? throw new InvalidOperationException();
+    }
+
+    /// <summary>
+    /// Row <paramref name="index"/> of <paramref name="rows"/> of a panel of figures: its name at the left and its value
+    /// at the right, inside the panel's padding. Returns the name and the value, for the screen to fill in.
+    /// </summary>
+    public static (UiText name, UiText value) FigureRow(SceneObject panel, Vector2 panelSize, int index, int rows, string name,
+        float fontSize, float padding = 44f)
+    {
+        float rowHeight = (panelSize.Y - 2 * padding) / rows;
+        float y = panelSize.Y / 2 - padding - rowHeight * (index + 0.5f);
+        float width = panelSize.X - 2 * padding;
+        var row = panel.CreateChild("Row" + index);
+        row.AddComponent(new OrientedRect
+        {
+            portrait = new(Centre, new(0, y), new(width, rowHeight)), landscape = new(Centre, new(0, y), new(width, rowHeight)),
+        });
+        row.AddComponent<UiRect>();
+        var label = Text(row, "Name", name, fontSize, Palette.PanelText, true, Centre, new(-width / 4, 0), new(width / 2, rowHeight));
+        label.Horizontal = UiText.HorizontalAlignment.Left;
+        label.ShrinkToFit = true;
+        var value = Text(row, "Value", "", fontSize, Color.White, true, Centre, new(width / 4, 0), new(width / 2, rowHeight));
+        value.Horizontal = UiText.HorizontalAlignment.Right;
+        value.ShrinkToFit = true;
+        return (label, value);
     }
 
     /// <summary>
@@ -103,6 +152,44 @@ public static class Widget
         text.AddComponent<UiRect>().Fill(24, 10, 24, 10);
         text.AddComponent(new UiText { Text = label, FontSize = fontSize, Bold = true, ShrinkToFit = true, Color = Color.White });
         return button;
+    }
+
+    /// <summary>
+    /// A setting's switch of <paramref name="size"/> units: a rounded button with the setting's name at its left, and at
+    /// its right a pill that says whether it is on. The whole button presses it.
+    /// </summary>
+    public static SwitchButton Switch(SceneObject parent, string name, string label, Vector2 size, Action onClick,
+        OrientedRect.Placement place)
+    {
+        place.size = size;
+        var obj = parent.CreateChild(name);
+        obj.AddComponent(new OrientedRect { portrait = place, landscape = place });
+        obj.AddComponent<UiRect>();
+        float radius = size.Y * 0.5f;
+        var face = obj.CreateChild("Face");
+        face.AddComponent<UiRect>().Fill();
+        face.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(radius), Color = Palette.Quiet });
+        var button = face.AddComponent<UiButton>();
+        button.Clicked += onClick;
+        var text = face.CreateChild("Label");
+        text.AddComponent<UiRect>().Fill(radius, 8, size.Y * 1.9f, 8);
+        text.AddComponent(new UiText
+        {
+            Text = label, FontSize = size.Y * 0.46f, Bold = true, ShrinkToFit = true, Color = Color.White,
+            Horizontal = UiText.HorizontalAlignment.Left,
+        });
+        var pillObj = face.CreateChild("State");
+        pillObj.AddComponent<UiRect>().Place(new(1f, 0.5f), new(-14, 0), new(size.Y * 1.6f, size.Y - 28));
+        var pill = pillObj.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect((size.Y - 28) * 0.5f) }) as UiImage
+            ?? throw new InvalidOperationException();
+        var stateObj = pillObj.CreateChild("Text");
+        stateObj.AddComponent<UiRect>().Fill(8, 4, 8, 4);
+        var state = stateObj.AddComponent(new UiText { FontSize = size.Y * 0.36f, Bold = true, ShrinkToFit = true, Color = Color.White })
+            as UiText ?? throw new InvalidOperationException();
+        var widget = obj.AddComponent(new SwitchButton { button = button, pill = pill, state = state }) as SwitchButton
+            ?? throw new InvalidOperationException();
+        widget.On = false;
+        return widget;
     }
 
     /// <summary>

@@ -19,9 +19,6 @@ public sealed class Cutscene : Component
     public SceneObject? cutsceneContent;
     SequenceHandle? cutsceneHandle;
 
-    /// <summary>The cutscene overlay is shown (true) or hidden (false).</summary>
-    public static event Action<bool>? OverlayToggled;
-
     public bool TimerRunning => cutsceneHandle is { IsRunning: true };
 
     public void Play()
@@ -33,12 +30,12 @@ public sealed class Cutscene : Component
         }
         if (!SceneObject.ActiveInHierarchy) return;
         GameManager.instance.cutscenePlaying = true;
-        OverlayToggled?.Invoke(true);
+        Scene?.GetService<CutsceneEvents>().RaiseOverlayToggled(true);
         playableDirector.Play();
         if (cutsceneContent.Exists()) cutsceneContent!.SetActive(true);
         SequenceExt.Stop(ref cutsceneHandle, this);
         WorldEvents.Raise(WorldEvent.CutsceneStarted, this);
-        cutsceneHandle = StartSequence(EndTimer(playableDirector.Duration));
+        cutsceneHandle = this.StartSequence(EndTimer(playableDirector.Duration));
     }
 
     IEnumerator EndTimer(float duration)
@@ -58,6 +55,6 @@ public sealed class Cutscene : Component
     {
         cutsceneHandle = null;
         if (GameManager.instance is { } manager) manager.cutscenePlaying = false;
-        OverlayToggled?.Invoke(false);
+        Scene?.GetService<CutsceneEvents>().RaiseOverlayToggled(false);
     }
 }

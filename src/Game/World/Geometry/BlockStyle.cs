@@ -1,6 +1,6 @@
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns.Movement;
 

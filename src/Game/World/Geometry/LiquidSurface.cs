@@ -1,6 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Engine.Render;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
 
 namespace PocketOps.Game.World.Geometry;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Controls;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.World.Interaction;
@@ -34,12 +34,6 @@ public class PawnInteraction : PawnComponent
     float timerT;
     // Set while a finished timer uses its trigger: the trigger may switch itself off and be left at once.
     bool interacting;
-
-    /// <summary>The interaction ring is shown (true) or hidden (false).</summary>
-    public static event Action<bool>? IndicatorToggled;
-
-    /// <summary>Every frame of the timer: the world point the ring sits over, its fill in [0, 1] and its alpha.</summary>
-    public static event Action<Vector3, float, float>? IndicatorChanged;
 
     public float InteractionProgress => timerT;
 
@@ -96,7 +90,7 @@ public class PawnInteraction : PawnComponent
 
     void StartTimer()
     {
-        IndicatorToggled?.Invoke(true);
+        pawn.Scene?.GetService<InteractionEvents>().RaiseIndicatorToggled(true);
         interactionTimerHandle?.Stop();
         interactionTimerHandle = pawn.StartSequence(timer);
     }
@@ -106,7 +100,7 @@ public class PawnInteraction : PawnComponent
         interactionTimerHandle?.Stop();
         interactionTimerHandle = null;
         timerT = 0f;
-        IndicatorToggled?.Invoke(false);
+        pawn.Scene?.GetService<InteractionEvents>().RaiseIndicatorToggled(false);
     }
 
     // One frame of the stand-still timer; the use comes on the frame after the ring is full.
@@ -129,7 +123,7 @@ public class PawnInteraction : PawnComponent
             timerT = 0f;
             alpha = 0.1f;
         }
-        IndicatorChanged?.Invoke(nearestInteractable!.Transform.Position, MathExt.Clamp01(timerT), alpha);
+        pawn.Scene?.GetService<InteractionEvents>().RaiseIndicatorChanged(nearestInteractable!.Transform.Position, MathExt.Clamp01(timerT), alpha);
         return true;
     }
 
@@ -153,7 +147,7 @@ public class PawnInteraction : PawnComponent
         }
         interactionTimerHandle = null;
         timerT = 0f;
-        IndicatorToggled?.Invoke(false);
+        pawn.Scene?.GetService<InteractionEvents>().RaiseIndicatorToggled(false);
     }
 
     float HorizontalSpeed()

@@ -1,3 +1,4 @@
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.World.Items;

@@ -4,7 +4,6 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Pawns;
@@ -42,9 +41,6 @@ public class ItemCollectable : Component, ITriggerable
         }
     }
 
-    /// <summary>Raised when a pickup is collected, with the pawn that took it, before what it gives is handed over.</summary>
-    public static event Action<ItemCollectable, Pawn>? Collected;
-
     [Required] public ItemData ItemData = null!;
     public Animator? animator;
     public Rigidbody? rigidbody;
@@ -81,8 +77,8 @@ public class ItemCollectable : Component, ITriggerable
         collected = true;
         for (int i = 0; i < collectActions.Length; i++) collectActions[i]?.Execute();
         pawn.audio?.ItemCollected(this);
-        Collected?.Invoke(this, pawn);
-        if (SceneObject.ActiveInHierarchy) StartSequence(collectSequence);
+        Scene?.GetService<ItemEvents>().RaiseCollected(this, pawn);
+        if (SceneObject.ActiveInHierarchy) this.StartSequence(collectSequence);
     }
 
     /// <summary>Logs that the item data does not suit this kind of pickup; the caller stops.</summary>

@@ -5,6 +5,8 @@ using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
+using PocketOps.Game.Pawns.Graphics;
+using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Game.World.Items;
 
@@ -14,18 +16,18 @@ namespace PocketOps.Game.World.Items;
 /// </summary>
 public class PawnInventory : PawnComponent
 {
-    /// <summary>Raised whenever the player equips a weapon or puts one away: the HUD shows what the player holds.</summary>
-    public static event Action? PlayerWeaponChanged;
-
-    /// <summary>Raised when any pawn has equipped a weapon or a pair of footwear.</summary>
-    public static event Action<Pawn, PawnGearData>? GearEquipped;
-
     public Loadout? defaultLoadout;
     public bool weaponEquipped;
     public WeaponEquipped? currentWeapon;
     public FootwearEquipped? currentFootwear;
     public WeaponData? currentWeaponData;
     public FootwearData? currentFootwearData;
+
+    /// <summary>A pawn that dies throws out the weapon in its hand as a pickup.</summary>
+    public override void OnPawnDeath(PawnDeathStep step)
+    {
+        if (step == PawnDeathStep.DropGear && pawn.inventory == this && weaponEquipped) DropItem(currentWeaponData!);
+    }
 
     public void SetupGear()
     {
@@ -47,7 +49,7 @@ public class PawnInventory : PawnComponent
         };
         if (result is null) return;
         result.Setup(pawn);
-        GearEquipped?.Invoke(pawn, gearData!);
+        pawn.Scene?.GetService<ItemEvents>().RaiseGearEquipped(pawn, gearData!);
     }
 
     public void CollectGear(PawnGearData gearData, bool alsoEquip)
@@ -75,7 +77,7 @@ public class PawnInventory : PawnComponent
             currentWeapon.weaponData = weaponData;
             pawn.graphics?.EquipWeapon(weaponData);
         }
-        if (isPlayer) PlayerWeaponChanged?.Invoke();
+        if (isPlayer) pawn.Scene?.GetService<ItemEvents>().RaisePlayerWeaponChanged();
         return currentWeapon;
     }
 

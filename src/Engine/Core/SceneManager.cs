@@ -1,7 +1,6 @@
-using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine.Loop;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Loads the one active scene from a builder and loads it again on request. A reload destroys every object and runs
@@ -15,8 +14,17 @@ public static class SceneManager
     /// <summary>The scene that runs, or null before the first load.</summary>
     public static Scene? ActiveScene { get; private set; }
 
+    /// <summary>The active scene's published object of type T (see <see cref="Scene.Publish{T}"/>), or null.</summary>
+    public static T? Published<T>() where T : Component => ActiveScene?.Published<T>();
+
     /// <summary>Number of loads since start (the first load is 1).</summary>
     public static int LoadCount { get; private set; }
+
+    /// <summary>
+    /// Raised with a new, empty scene before it is built: a listener from outside the scene (the headless runner, a
+    /// test) subscribes to the scene's events here, so it hears what the scene's objects raise while they are created.
+    /// </summary>
+    public static event Action<Scene>? SceneStarting;
 
     /// <summary>Raised after a scene has been built.</summary>
     public static event Action<Scene>? SceneLoaded;
@@ -30,7 +38,11 @@ public static class SceneManager
         var scene = new Scene();
         ActiveScene = scene;
         LoadCount++;
-        try { sceneBuilder(scene); }
+        try
+        {
+            SceneStarting?.Invoke(scene);
+            sceneBuilder(scene);
+        }
         catch (Exception ex) { Log.Error($"Building the scene failed: {ex}"); }
         SceneLoaded?.Invoke(scene);
         return scene;

@@ -1,4 +1,4 @@
-namespace PocketOps.Engine.Loop;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Game time, frame and physics step lengths, and the time scale. Static: it survives scene reloads.

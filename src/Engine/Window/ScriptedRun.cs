@@ -1,10 +1,11 @@
 using System.Globalization;
+using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
-using PocketOps.Engine.Loop;
+using PocketOps.Engine.Input;
+using PocketOps.Engine.Input.Scripts;
 using PocketOps.Engine.Maths;
-using PocketOps.Engine.Window;
 
-namespace PocketOps.Engine.Input;
+namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// The window's "--input FILE", "--seed K" and "--record FILE": plays an <see cref="InputScript"/> into the window on

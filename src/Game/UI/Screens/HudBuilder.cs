@@ -1,13 +1,13 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Engine.Render;
+using PocketOps.Engine.Maths;
 using PocketOps.Engine.UI;
+using PocketOps.Game.UI.Hud;
 using PocketOps.Game.UI.Overlays;
-using PocketOps.Game.UI.Screens;
 using PocketOps.Game.UI.Widgets;
 using static PocketOps.Game.UI.Widgets.Anchors;
 
-namespace PocketOps.Game.UI.Hud;
+namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
 /// Puts the heads-up display on the in-game screen, bottom to top: the crosshairs, the holder of the overlays that

@@ -2,18 +2,19 @@ using System.Numerics;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Engine.Loop;
 using PocketOps.Engine.UI;
 
 namespace PocketOps.Game.UI.Screens;
 
 /// <summary>
-/// Works the menus from a gamepad. While a pad is in use and a menu screen is open (any screen but the in-game HUD),
-/// one of its buttons has the focus, shown by a ring around it: the first button of the screen when it opens, then the
-/// nearest button in the direction the direction pad or the left stick is pushed. Any face button presses the focused
-/// button. The ring fades with its screen and is gone without a pad.
+/// Works the menus from a gamepad or the keyboard. While a menu screen is open (any screen but the in-game HUD), one
+/// of its buttons has the focus: the first button of the screen when it opens (on the pause screen, Resume), then the
+/// nearest button in the direction the direction pad, the left stick or an arrow key is pushed; Tab takes the next
+/// button in the screen's order, and Shift+Tab the one before. Any face button, Enter or Space presses the focused
+/// button. A ring around it shows the focus while a pad is in use, and from the first key on until the mouse or a
+/// finger is used again; it fades with its screen. Escape is left to pause (it does not go back or resume).
 /// </summary>
-public sealed class PadMenuFocus : Component
+public sealed class MenuFocus : Component
 {
     /// <summary>How far the left stick must be pushed to move the focus.</summary>
     public const float STICK_PUSH = 0.5f;
@@ -26,6 +27,9 @@ public sealed class PadMenuFocus : Component
 
     static readonly PadButton[] FaceButtons = { PadButton.South, PadButton.East, PadButton.West, PadButton.North };
 
+    // The keys that work the menus; the first of them used shows the ring.
+    static readonly Key[] MenuKeys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Enter, Key.Space, Key.Escape };
+
     /// <summary>The ring, kept inactive under its home until a button has the focus.</summary>
     [Required] public SceneObject ring = null!;
 
@@ -34,14 +38,19 @@ public sealed class PadMenuFocus : Component
     GameScreen? screen;
     bool stickOver;
     double nextRepeat;
+    bool keyboard;
 
     /// <summary>The button that has the focus, or null.</summary>
     public UiButton? Focused => focused;
 
+    /// <summary>True while the ring shows the focus.</summary>
+    public bool RingShown => ring.ActiveSelf;
+
     protected override void OnAfterFrame()
     {
+        FollowDevices();
         var open = GameUI.instance is { IsDestroyed: false } ui ? ui.currentGameScreen : null;
-        if (!Input.PadConnected || open is not { open: true } || open.type == GameScreen.GameScreenType.GamePlay)
+        if (open is not { open: true } || open.type == GameScreen.GameScreenType.GamePlay)
         {
             Hide();
             return;
@@ -55,27 +64,51 @@ public sealed class PadMenuFocus : Component
             Hide();
             return;
         }
-        if (open != screen || focused is null || !buttons.Contains(focused)) Focus(buttons[0]);
+        if (open != screen || focused is null || !buttons.Contains(focused)) focused = buttons[0];
         screen = open;
 
-        Vector2 push = Push();
-        if (push != Vector2.Zero && Nearest(focused!, push) is { } next) Focus(next);
-        for (int i = 0; i < FaceButtons.Length; i++)
-        {
-            if (!Input.GetPadButtonDown(FaceButtons[i])) continue;
-            focused!.Click();
-            break;
-        }
+        if (Step() is { } next) focused = next;
+        ShowRing(Input.PadConnected || keyboard);
+        if (Pressed()) focused!.Click();
     }
 
-    // The way the focus should move this frame: the direction pad's presses, or a push of the stick past its
-    // threshold, repeated while it stays pushed.
+    // The ring follows the last kind of input used: a menu key shows it, a press of the mouse or a finger hides it.
+    void FollowDevices()
+    {
+        if (Input.GetMouseButtonDown(0) || Input.TouchCount > 0) keyboard = false;
+        for (int i = 0; i < MenuKeys.Length; i++)
+            if (Input.GetKeyDown(MenuKeys[i])) keyboard = true;
+    }
+
+    bool Pressed()
+    {
+        if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) return true;
+        for (int i = 0; i < FaceButtons.Length; i++)
+            if (Input.GetPadButtonDown(FaceButtons[i])) return true;
+        return false;
+    }
+
+    // Where the focus goes this frame: along the screen's order for Tab, else the nearest button the way pushed.
+    UiButton? Step()
+    {
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            int at = buttons.IndexOf(focused!);
+            int step = Input.GetKey(Key.Shift) ? buttons.Count - 1 : 1;
+            return buttons[(at + step) % buttons.Count];
+        }
+        Vector2 push = Push();
+        return push != Vector2.Zero ? Nearest(focused!, push) : null;
+    }
+
+    // The way the focus should move this frame: an arrow key's or the direction pad's press, or a push of the stick
+    // past its threshold, repeated while it stays pushed.
     Vector2 Push()
     {
-        if (Input.GetPadButtonDown(PadButton.DpadUp)) return Vector2.UnitY;
-        if (Input.GetPadButtonDown(PadButton.DpadDown)) return -Vector2.UnitY;
-        if (Input.GetPadButtonDown(PadButton.DpadLeft)) return -Vector2.UnitX;
-        if (Input.GetPadButtonDown(PadButton.DpadRight)) return Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Up) || Input.GetPadButtonDown(PadButton.DpadUp)) return Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Down) || Input.GetPadButtonDown(PadButton.DpadDown)) return -Vector2.UnitY;
+        if (Input.GetKeyDown(Key.Left) || Input.GetPadButtonDown(PadButton.DpadLeft)) return -Vector2.UnitX;
+        if (Input.GetKeyDown(Key.Right) || Input.GetPadButtonDown(PadButton.DpadRight)) return Vector2.UnitX;
         Vector2 stick = Input.LeftStick;
         float reach = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y));
         double now = GameTime.UnscaledTimeAsDouble;
@@ -113,11 +146,15 @@ public sealed class PadMenuFocus : Component
     static Vector2 Centre(UiButton button) =>
         button.SceneObject.GetComponent<UiRect>() is { } rect ? rect.CanvasRect.Center : Vector2.Zero;
 
-    void Focus(UiButton button)
+    void ShowRing(bool show)
     {
-        focused = button;
-        ring.SetParent(button.SceneObject, worldPositionStays: false);
-        ring.SetActive(true);
+        if (!show)
+        {
+            if (ring.ActiveSelf) ring.SetActive(false);
+            return;
+        }
+        if (ring.Parent != focused!.SceneObject) ring.SetParent(focused.SceneObject, worldPositionStays: false);
+        if (!ring.ActiveSelf) ring.SetActive(true);
     }
 
     void Hide()
@@ -134,5 +171,6 @@ public sealed class PadMenuFocus : Component
         buttons.Clear();
         focused = null;
         screen = null;
+        keyboard = false;
     }
 }

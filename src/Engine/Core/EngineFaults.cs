@@ -1,6 +1,6 @@
 using PocketOps.Engine.Diagnostics;
 
-namespace PocketOps.Engine.Loop;
+namespace PocketOps.Engine.Core;
 
 /// <summary>
 /// Contains exceptions thrown by the engine's own phases of a frame (input, the physics world, sequences, audio, the

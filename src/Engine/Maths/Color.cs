@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace PocketOps.Engine.Render;
+namespace PocketOps.Engine.Maths;
 
 /// <summary>An RGBA colour with float channels, normally in 0..1 (values above 1 are allowed for bright effects).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

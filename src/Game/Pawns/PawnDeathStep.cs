@@ -1,0 +1,11 @@
+namespace PocketOps.Game.Pawns;
+
+/// <summary>The steps of a pawn's death that its components take part in, in this order.</summary>
+public enum PawnDeathStep
+{
+    /// <summary>What the pawn is doing stops (firing ends at once).</summary>
+    StopActing,
+
+    /// <summary>The weapon in hand is thrown out as a pickup.</summary>
+    DropGear,
+}
