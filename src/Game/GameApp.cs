@@ -97,8 +97,8 @@ public static class GameApp
         Save.ClaimDataFolder();
         // The sounds are made while the window opens, and the window shows its first frame before the rest of the
         // process-wide set-up runs.
-        GameStartup.PrepareSoundsWhileOpening();
-        options.Opened = GameStartup.FinishSounds;
+        var sounds = GameStartup.PrepareSoundsWhileOpening();
+        options.Opened = () => GameStartup.FinishSounds(sounds);
         options.Preparing = GameStartup.Prepare;
         // The window plays sound; the headless runner never opens the device.
         AudioSystem.Initialize();

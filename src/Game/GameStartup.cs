@@ -19,38 +19,30 @@ namespace PocketOps.Game;
 /// </summary>
 public static class GameStartup
 {
-    static Task? soundsInMaking;
-
     public static void Prepare()
     {
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
         LoadPlayerFiles();
-        if (soundsInMaking is { } making)
-        {
-            soundsInMaking = null;
-            making.GetAwaiter().GetResult();
-        }
-        else PrepareSounds();
+        PrepareSounds();
         UseFonts();
     }
 
     /// <summary>
     /// Starts making the generated sounds on a worker thread, so they are made while the window opens rather than
-    /// after; nothing reads them before <see cref="FinishSounds"/> (or <see cref="Prepare"/>) has waited for them.
+    /// after. Nothing may read them before <see cref="FinishSounds"/> has waited for the task; <see cref="Prepare"/>
+    /// then finds them made.
     /// </summary>
-    public static void PrepareSoundsWhileOpening() => soundsInMaking ??= Task.Run(PrepareSounds);
+    public static Task PrepareSoundsWhileOpening() => Task.Run(PrepareSounds);
 
     /// <summary>
     /// Waits for the sounds begun by <see cref="PrepareSoundsWhileOpening"/>, then collects the scraps their making
     /// left (tens of megabytes of short-lived samples) and hands that memory back, before the window shows anything:
     /// the one full collection of the start, which no frame waits for.
     /// </summary>
-    public static void FinishSounds()
+    public static void FinishSounds(Task making)
     {
-        if (soundsInMaking is not { } making) return;
-        soundsInMaking = null;
         making.GetAwaiter().GetResult();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
