@@ -4,10 +4,11 @@ namespace PocketOps.Engine.UI;
 
 /// <summary>
 /// One font size as Raylib draws it: the glyphs rasterised from TrueType data and packed row by row into a texture
-/// just big enough to hold them, each with a one-pixel clear border (all that filtered drawing reads past a glyph).
-/// Raylib's own loader rounds its atlas up to a power of two, keeps four clear pixels round each glyph and a copy of
-/// every glyph in memory besides; drawing text needs none of that, and a font of large text took several times the
-/// memory it needs. Unload the result with <see cref="Raylib.UnloadFont"/>.
+/// just big enough to hold them, each with a one-pixel clear border (all that filtered drawing reads past a glyph),
+/// one byte a texel (the glyphs' coverage, read as the alpha of white) where the graphics library allows. Raylib's own
+/// loader rounds its atlas up to a power of two, keeps four clear pixels round each glyph, stores white beside every
+/// coverage byte and a copy of every glyph in memory besides; drawing text needs none of that, and a font of large
+/// text took several times the memory it needs. Unload the result with <see cref="Raylib.UnloadFont"/>.
 /// </summary>
 public static unsafe class FontAtlas
 {
@@ -35,10 +36,13 @@ public static unsafe class FontAtlas
         }
         var (xs, ys, width, height) = Pack(widths, heights);
 
-        // Raylib draws text from a grey-and-alpha texture: white everywhere, the glyphs' coverage as its alpha (clear
-        // texels are white too, or filtering would darken the glyphs' edges).
-        byte* pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-        for (int at = 0; at < width * height * 2; at += 2) pixels[at] = 255;
+        // Text is drawn white, the glyphs' coverage as its alpha: one byte a texel read through the library's swizzle,
+        // or else Raylib's grey-and-alpha pair (white everywhere, or filtering would darken the glyphs' edges).
+        bool swizzle = GlTextureSwizzle.Available;
+        int texel = swizzle ? 1 : 2;
+        byte* pixels = (byte*)Raylib.MemAlloc((uint)(width * height * texel));
+        if (!swizzle)
+            for (int at = 0; at < width * height * 2; at += 2) pixels[at] = 255;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
         {
@@ -48,15 +52,18 @@ public static unsafe class FontAtlas
             byte* coverage = (byte*)glyph.Data;
             for (int y = 0; y < glyph.Height; y++)
                 for (int x = 0; x < glyph.Width; x++)
-                {
-                    pixels[2 * ((top + y) * width + left + x) + 1] = coverage[y * glyph.Width + x];
-                }
+                    pixels[texel * ((top + y) * width + left + x) + texel - 1] = coverage[y * glyph.Width + x];
             Raylib.UnloadImage(glyph);
             glyphs[i].Image = default;
         }
-        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var atlas = new Image
+        {
+            Data = pixels, Width = width, Height = height, Mipmaps = 1,
+            Format = swizzle ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
+        };
         Texture2D texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        if (swizzle && texture.Id != 0) GlTextureSwizzle.WhiteWithAlpha(texture.Id);
         return new Font
         {
             BaseSize = size,
