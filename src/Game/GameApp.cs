@@ -95,13 +95,11 @@ public static class GameApp
         if (!options.SizeGiven && options.ScriptedInput is null && options.Frames == 0) WindowMemory.Apply(options);
         // One copy of the game per data folder: a second one plays without writing there, and says so.
         Save.ClaimDataFolder();
-        // The sounds are made while the window opens, and the window shows its first frame before the rest of the
-        // process-wide set-up runs.
-        var sounds = GameStartup.PrepareSoundsWhileOpening();
-        options.Opened = () => GameStartup.FinishSounds(sounds);
-        options.Preparing = GameStartup.Prepare;
         // The window plays sound; the headless runner never opens the device.
         AudioSystem.Initialize();
+        // The process-wide set-up runs on worker threads while the window opens, and is done before it shows anything.
+        var preparing = GameStartup.PrepareWhileOpening();
+        options.Opened = () => GameStartup.FinishPreparing(preparing);
         try
         {
             return (host ?? WindowHost.Run)(GameScene.Build, options);
@@ -114,6 +112,7 @@ public static class GameApp
         }
         finally
         {
+            GameStartup.AwaitPreparing(preparing);
             AudioSystem.Shutdown();
             AppDomain.CurrentDomain.UnhandledException -= LogCrash;
         }

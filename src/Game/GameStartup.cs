@@ -1,4 +1,5 @@
 using PocketOps.Engine.Content;
+using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
 using PocketOps.Engine.UI;
 using PocketOps.Game.Combat.Weapons;
@@ -14,37 +15,56 @@ namespace PocketOps.Game;
 /// <summary>
 /// What the process does once before the first scene load, in the window and headless alike: where saves live,
 /// how content files name the game's types and layers, the publisher kit, the player's settings and records, the
-/// generated sounds and the font. The window makes the sounds on a worker thread while it opens
-/// (<see cref="PrepareSoundsWhileOpening"/>).
+/// generated sounds and the font. The window has it done on worker threads while it opens
+/// (<see cref="PrepareWhileOpening"/>).
 /// </summary>
 public static class GameStartup
 {
     public static void Prepare()
     {
+        PrepareAllButSounds();
+        PrepareSounds();
+    }
+
+    static void PrepareAllButSounds()
+    {
         GamePaths.Configure();
         InstallContent();
         ZembleApp.Init();
         LoadPlayerFiles();
-        PrepareSounds();
         UseFonts();
     }
 
     /// <summary>
-    /// Starts making the generated sounds on a worker thread, so they are made while the window opens rather than
-    /// after. Nothing may read them before <see cref="FinishSounds"/> has waited for the task; <see cref="Prepare"/>
-    /// then finds them made.
+    /// Starts <see cref="Prepare"/> on worker threads, the generated sounds on one and the rest on another, so it runs
+    /// while the window opens rather than after; nothing it sets up may be used before <see cref="FinishPreparing"/>
+    /// has waited for it.
     /// </summary>
-    public static Task PrepareSoundsWhileOpening() => Task.Run(PrepareSounds);
+    public static Task PrepareWhileOpening() => Task.WhenAll(Task.Run(PrepareSounds), Task.Run(() =>
+    {
+        PrepareAllButSounds();
+        UiFonts.ReadFiles();
+        // How the saved progress reads and writes as JSON is worked out once per process; the first scene load then
+        // finds it done.
+        _ = SaveJson.Default.GameSaveData;
+    }));
 
     /// <summary>
-    /// Waits for the sounds begun by <see cref="PrepareSoundsWhileOpening"/>, then collects the scraps their making
-    /// left (tens of megabytes of short-lived samples) and hands that memory back, before the window shows anything:
-    /// the one full collection of the start, which no frame waits for.
+    /// Waits for the set-up begun by <see cref="PrepareWhileOpening"/>, then collects the scraps that making the
+    /// sounds left (tens of megabytes of short-lived samples) and hands that memory back, before the window shows
+    /// anything: the one full collection of the start, which no frame waits for.
     /// </summary>
-    public static void FinishSounds(Task making)
+    public static void FinishPreparing(Task preparing)
     {
-        making.GetAwaiter().GetResult();
+        preparing.GetAwaiter().GetResult();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Waits for the set-up of <see cref="PrepareWhileOpening"/> if the window never did; logs its failure.</summary>
+    public static void AwaitPreparing(Task preparing)
+    {
+        try { preparing.GetAwaiter().GetResult(); }
+        catch (Exception ex) { Log.Error($"the start-up set-up failed: {ex}"); }
     }
 
     /// <summary>

@@ -16,15 +16,31 @@ public static unsafe class FontAtlas
 
     /// <summary>
     /// The font of <paramref name="fontData"/> (a TrueType file) at <paramref name="size"/> pixels with
-    /// <paramref name="codepoints"/>; a font whose texture id is 0 when the data cannot be read.
+    /// <paramref name="codepoints"/>; a font whose texture id is 0 when the data cannot be read. Needs the window.
     /// </summary>
-    public static Font Load(byte[] fontData, int size, int[] codepoints)
+    public static Font Load(byte[] fontData, int size, int[] codepoints) => Upload(Rasterise(fontData, size, codepoints));
+
+    /// <summary>
+    /// The glyphs of one size rasterised and packed, ready for <see cref="Upload"/>: all the work of a font but the
+    /// texture, so it can be done on any thread (several sizes at once). Null when the data cannot be read.
+    /// </summary>
+    public sealed class Rasterised
+    {
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal byte* Pixels;
+        internal int Size, Count, Width, Height;
+        internal bool OneByte;
+    }
+
+    /// <summary>Rasterises and packs one size of the font (see <see cref="Rasterised"/>); safe on any thread.</summary>
+    public static Rasterised? Rasterise(byte[] fontData, int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = fontData)
         fixed (int* wanted = codepoints)
             glyphs = Raylib.LoadFontData(data, fontData.Length, size, wanted, codepoints.Length, FontType.Default);
-        if (glyphs == null) return default;
+        if (glyphs == null) return null;
 
         int count = codepoints.Length;
         var widths = new int[count];
@@ -38,10 +54,10 @@ public static unsafe class FontAtlas
 
         // Text is drawn white, the glyphs' coverage as its alpha: one byte a texel read through the library's swizzle,
         // or else Raylib's grey-and-alpha pair (white everywhere, or filtering would darken the glyphs' edges).
-        bool swizzle = GlTextureSwizzle.Available;
-        int texel = swizzle ? 1 : 2;
+        bool oneByte = GlTextureSwizzle.Available;
+        int texel = oneByte ? 1 : 2;
         byte* pixels = (byte*)Raylib.MemAlloc((uint)(width * height * texel));
-        if (!swizzle)
+        if (!oneByte)
             for (int at = 0; at < width * height * 2; at += 2) pixels[at] = 255;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         for (int i = 0; i < count; i++)
@@ -56,22 +72,30 @@ public static unsafe class FontAtlas
             Raylib.UnloadImage(glyph);
             glyphs[i].Image = default;
         }
+        return new Rasterised { Glyphs = glyphs, Recs = recs, Pixels = pixels, Size = size, Count = count, Width = width, Height = height, OneByte = oneByte };
+    }
+
+    /// <summary>The font of <paramref name="glyphs"/>, its texture made; on the window's thread. Default for null.</summary>
+    public static Font Upload(Rasterised? glyphs)
+    {
+        if (glyphs is null) return default;
         var atlas = new Image
         {
-            Data = pixels, Width = width, Height = height, Mipmaps = 1,
-            Format = swizzle ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
+            Data = glyphs.Pixels, Width = glyphs.Width, Height = glyphs.Height, Mipmaps = 1,
+            Format = glyphs.OneByte ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedGrayAlpha,
         };
         Texture2D texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        if (swizzle && texture.Id != 0) GlTextureSwizzle.WhiteWithAlpha(texture.Id);
+        glyphs.Pixels = null;
+        if (glyphs.OneByte && texture.Id != 0) GlTextureSwizzle.WhiteWithAlpha(texture.Id);
         return new Font
         {
-            BaseSize = size,
-            GlyphCount = count,
+            BaseSize = glyphs.Size,
+            GlyphCount = glyphs.Count,
             GlyphPadding = Padding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = glyphs.Recs,
+            Glyphs = glyphs.Glyphs,
         };
     }
 

@@ -105,7 +105,7 @@ public static partial class WindowHost
             if (SceneManager.ActiveScene is { } loaded)
             {
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                foreach (var canvas in loaded.FindAll<UiCanvas>(includeInactive: true)) canvas.PrepareFonts(screen);
+                UiFonts.Prepare(loaded.FindAll<UiCanvas>(includeInactive: true).SelectMany(canvas => canvas.FontSizes(screen)));
             }
             return renderer;
         }
