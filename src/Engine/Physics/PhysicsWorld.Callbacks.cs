@@ -248,16 +248,16 @@ public sealed partial class PhysicsWorld
             // A pair neither side listens to (a crowd of guards over a dropped gun) tells nobody anything.
             bool triggerListens = Listens(t);
             uint layers = Physics.CollisionMask(t.LayerIndex) & (uint)occupiedLayers;
+            if (CollidersOn(layers) > ManyCandidates)
+            {
+                DetectByTree(t, ts, in box, tp, tq, ballRadius, triggerListens);
+                continue;
+            }
             if (!gathered || layers != gatheredLayers)
             {
                 GatherCandidates(layers);
                 gathered = true;
                 gatheredLayers = layers;
-            }
-            if (candidateCount > ManyCandidates)
-            {
-                DetectByTree(t, ts, in box, tp, tq, ballRadius, triggerListens);
-                continue;
             }
             for (int k = 0; k < candidateCount; k++)
             {
@@ -305,6 +305,13 @@ public sealed partial class PhysicsWorld
         JVector op = ob.Position;
         JQuaternion oq = ob.Orientation;
         return NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+    }
+
+    int CollidersOn(uint layers)
+    {
+        int n = 0;
+        for (; layers != 0; layers &= layers - 1) n += onLayer[BitOperations.TrailingZeroCount(layers)].Count;
+        return n;
     }
 
     void GatherCandidates(uint layers)
