@@ -402,6 +402,9 @@ void main() {
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        // The scene goes to the rasteriser now, so it is drawn while the 2D overlay is put together (a software
+        // rasteriser otherwise starts only when the frame is shown).
+        GlCalls.Flush();
 
         RenderStats.DrawCalls = calls;
         RenderStats.Instances = total;
