@@ -81,12 +81,12 @@ public sealed class StressBenchmark : IVariedBenchmark
             scene.GetService<ItemEvents>().PlayerWeaponChanged += CountGunTaken;
             for (int i = 0; i < measured; i++)
             {
-                int started = scene.Sequences.StartedCount, died = deaths, taken = gunsTaken, created = pool.created;
+                int started = scene.Sequences.StartedCount, died = deaths, taken = gunsTaken, created = pool.created + pool.grown;
                 long before = GC.GetAllocatedBytesForCurrentThread(), libraryBefore = Physics.LibraryBytesAllocated;
                 GameLoop.Step(GameBench.FRAME);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 long gameBytes = bytes - (Physics.LibraryBytesAllocated - libraryBefore);
-                if (scene.Sequences.StartedCount != started || deaths != died || gunsTaken != taken || pool.created != created) continue;
+                if (scene.Sequences.StartedCount != started || deaths != died || gunsTaken != taken || pool.created + pool.grown != created) continue;
                 quietFrames++;
                 quietBytes += bytes;
                 quietGameBytes += gameBytes;

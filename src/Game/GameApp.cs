@@ -22,7 +22,7 @@ public static class GameApp
     public const string LOG_FILE = "pocket-ops.log";
 
     public const string USAGE =
-        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--record FILE] [--frame-log PATH] [--version]";
+        "Usage: PocketOps [--frames N] [--screenshot PATH] [--size WxH] [--input FILE] [--seed K] [--record FILE] [--frame-log PATH] [--flash-check PATH] [--version]";
 
     public const string HELP = USAGE + """
 
@@ -33,13 +33,19 @@ public static class GameApp
           --size WxH         window size in pixels for this run (default: the script's, else where the window
                              was left last time, else 540x960)
           --input FILE       play a JSON script of touches, keys, button presses and screenshots on top of the
-                             mouse and keyboard (see tools/Headless/examples)
+                             mouse and keyboard (see tools/Headless/examples); its screenshots are new files in
+                             the --screenshot folder, else in screenshots/ in the data folder
           --seed K           seed of the game's random generator (default: the script's, else picked)
           --record FILE      write what the player did, each frame's step and the seed as a script that
                              tools/Headless --input FILE replays, with the same events
-          --frame-log PATH   write when each frame and each screen was shown, when the window closes
+          --frame-log PATH   write when each frame began and was shown and when each screen was shown, when
+                             the window closes
+          --flash-check PATH follow the brightness of the screen in 8 x 8 tiles, frame by frame, and write the
+                             most flashes any tile made in a second (a flash is a pair of opposite changes of a
+                             tenth of full brightness) when the window closes
           --version          print the game's version and exit
-        Exit code 0: closed or done; 2: bad arguments or script; 3: no display; 4: a screenshot could not be written.
+        Exit code 0: closed or done; 2: bad arguments or script; 3: no display; 4: a screenshot could not be written;
+        5: with --flash-check, a part of the screen flashed more than three times in a second.
         """;
 
     /// <summary>

@@ -25,8 +25,9 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         // Sounds placed from content (doors, levers, plates, crates, barrels, guns) are the game's: they follow its
-        // volume, its sound switch and the menu filter.
+        // volume, its sound switch and the menu filter, and are heard from where they are.
         AudioSystem.FallbackGroup = () => GameMixer.gameplay;
+        AudioSystem.FallbackSpatial = true;
         scene.Add(Service<SceneInitializer>("SceneInitializer"));
         scene.Add(Service<WorldLight>("WorldLight"));
         scene.Add(Service<GameDebugger>("GameDebugger"));
@@ -52,6 +53,8 @@ public static class GameScene
         var generator = new SceneObject("LevelGenerator");
         generator.AddComponent(LevelGenerator.ForCampaign(Resources.Load<Campaign>(Campaign.PATH)));
         scene.Add(generator);
+        // Last, so it looks at the view after the camera rig has placed the main camera for the frame.
+        scene.Add(Service<CameraProbe>("CameraProbe"));
     }
 
     static SceneObject Service<T>(string name) where T : Component, new()
@@ -67,7 +70,7 @@ public static class GameScene
         jumpableGround = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         pawns = LayerNumbers.Mask(LayerNumbers.Pawns, LayerNumbers.Player),
         liquid = LayerNumbers.Mask(LayerNumbers.Liquid),
-        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground),
+        cameraBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),
         targetables = LayerNumbers.Mask(LayerNumbers.Targetables, LayerNumbers.Pawns),
         hitByProjectiles = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props, LayerNumbers.Pawns, LayerNumbers.Player),
         visionBlockers = LayerNumbers.Mask(LayerNumbers.Ground, LayerNumbers.Props),

@@ -88,6 +88,7 @@ public static class GameStartup
     {
         _ = UISounds.Click;
         _ = UISounds.Chime;
+        _ = UISounds.Heartbeat;
         _ = PawnSounds.Light;
         _ = PawnSounds.Heavy;
         foreach (string name in WeaponSounds.Names) WeaponSounds.Get(name);

@@ -34,6 +34,7 @@ public sealed class ProcessWideStateTests
         "Pawns.Feedback.PawnSounds.heavy", "Pawns.Feedback.PawnSounds.light", "Pawns.Graphics.PawnAnimations.controller",
         "World.Items.PickupAnimations.controller", "UI.Sound.AmbienceSounds.hum", "UI.Sound.AmbienceSounds.wind",
         "UI.Sound.MusicTracks.gameplay", "UI.Sound.MusicTracks.menu", "UI.Sound.UISounds.chime", "UI.Sound.UISounds.click",
+        "UI.Sound.UISounds.heartbeat",
     ];
 
     static IEnumerable<Type> GameTypes() =>

@@ -93,6 +93,21 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Single(logged);
     }
 
+    [Fact]
+    public void A_window_file_that_is_a_link_out_of_the_data_folder_is_neither_read_nor_written()
+    {
+        using var outside = new ScratchFolder();
+        string target = Path.Combine(outside.Path, "notes.json");
+        File.WriteAllText(target, "{ \"width\": 700, \"height\": 800 }");
+        File.CreateSymbolicLink(WindowMemory.FilePath, target);
+
+        Assert.Null(WindowMemory.Load());
+        WindowMemory.Save(new WindowPlacement(960, 540));
+
+        Assert.Equal("{ \"width\": 700, \"height\": 800 }", File.ReadAllText(target));
+        Assert.Equal(2, logged.Count(m => m.Contains("outside")));
+    }
+
     WindowOptions Launch(params string[] args)
     {
         WindowOptions? seen = null;
@@ -122,5 +137,24 @@ public sealed class WindowMemoryTests : IDisposable
         var scripted = Launch("--frames", "10");
         Assert.Equal((540, 960), (scripted.Width, scripted.Height));
         Assert.Null(scripted.Closing);
+    }
+
+    [WindowFact]
+    public void A_size_kept_from_a_larger_screen_is_fitted_to_this_one_before_the_window_is_made()
+    {
+        using var data = new ScratchFolder();
+        File.WriteAllText(Path.Combine(data.Path, WindowMemory.FILE_NAME), "{ \"width\": 16384, \"height\": 16384, \"fullscreen\": false }");
+        // A plain start (no script, no frame count) opens where the window was left; a polite kill closes it as its
+        // close button does. Made at the kept size first, its buffers alone took gigabytes.
+        string start = $"\"{GameWindowProcess.DotnetHost}\" \"{GameWindowProcess.GameDll}\" & game=$!; sleep 6; "
+            + "grep VmHWM /proc/$game/status; kill -TERM $game; wait $game";
+        var (code, stdout, stderr) = GameWindowProcess.Run(WindowFactAttribute.VirtualDisplay!, ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", start],
+            psi => psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = data.Path);
+
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("the window's size 16384x16384 does not fit the monitor: it opens at 1280x1024", stdout);
+        long peakKb = long.Parse(System.Text.RegularExpressions.Regex.Match(stdout, @"VmHWM:\s+(\d+) kB").Groups[1].Value);
+        Assert.True(peakKb < 1L << 20, $"the game took {peakKb / 1024} MB at its peak");
+        Assert.Contains("\"width\": 1280", File.ReadAllText(Path.Combine(data.Path, WindowMemory.FILE_NAME)));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using PocketOps.Fixtures;
 using PocketOps.Headless;
 
@@ -57,6 +58,46 @@ public sealed class ContentCheckTests : IDisposable
         // One line a problem, then the count.
         Assert.StartsWith($"content check of {scratch}: ", lines[^1]);
         Assert.EndsWith($" {lines.Length - 1} problems", lines[^1]);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int mkfifo(string path, uint mode);
+
+    [Fact]
+    public async Task The_check_reads_only_regular_files_of_a_bounded_size_and_goes_round_no_link_loop()
+    {
+        if (!OperatingSystem.IsLinux()) return; // a FIFO and the zero device are made here the Linux way
+        ContentCopy.Of(ContentFolders.Shipped, scratch);
+        Assert.Equal(0, mkfifo(Path.Combine(scratch, "Levels", "Pipe.json"), Convert.ToUInt32("644", 8)));
+        File.CreateSymbolicLink(Path.Combine(scratch, "Levels", "Zero.json"), "/dev/zero");
+        using (var huge = File.Create(Path.Combine(scratch, "Assets", "Huge.json"))) huge.SetLength(500L << 20);
+        Directory.CreateSymbolicLink(Path.Combine(scratch, "Levels", "Again"), scratch);
+        var check = Task.Run(() => Check(scratch));
+        Assert.True(await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(60))) == check, "the check blocked");
+        var (code, lines) = await check;
+
+        Assert.Equal(1, code);
+        Assert.Contains("Levels/Pipe: is not a regular file (a FIFO, a socket or a device)", lines);
+        Assert.Contains("Levels/Zero: is not a regular file (a FIFO, a socket or a device)", lines);
+        Assert.Contains(lines, l => l.StartsWith("Assets/Huge: could not be loaded: ") && l.Contains($"is larger than {16 << 20} bytes"));
+        // Each file once: the loop through Levels/Again adds nothing.
+        Assert.Matches($@": {Directory.GetFiles(ContentFolders.Shipped, "*.json", SearchOption.AllDirectories).Length + 1} files, 8 levels, 3 problems$", lines[^1]);
+    }
+
+    [Fact]
+    public void Values_past_their_limits_fail_the_check_as_they_fail_the_game()
+    {
+        ContentCopy.Of(ContentFolders.Shipped, scratch);
+        File.WriteAllText(Path.Combine(scratch, "Levels", "Campaign.json"), "{\"type\": \"Campaign\", \"tutorialLevelCount\": 2147483647, \"normalLevelCount\": 5}");
+        string blast = Path.Combine(scratch, "Prefabs", "Effects");
+        string effect = Directory.GetFiles(blast, "*.json").Order(StringComparer.Ordinal).First();
+        File.WriteAllText(effect, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(effect), "\"maxParticles\": *[0-9]+", "\"maxParticles\": 2147483647"));
+
+        var (code, lines) = Check(scratch);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Levels/Campaign: tutorialLevelCount must be from 0 to 1000 levels, not 2147483647", lines);
+        Assert.Contains(lines, l => l.Contains("field 'maxParticles': the particles alive at once must be from 0 to 10000, not 2147483647"));
     }
 
     public void Dispose()

@@ -30,5 +30,14 @@ public sealed class FightSoundTests : IDisposable
         Assert.True(sounds.Any(s => s.StartsWith("shot_", StringComparison.Ordinal)), "no shot reached the mix: " + heard);
         Assert.True(sounds.Any(s => s.Contains("Pain", StringComparison.Ordinal)), "no hit reached the mix: " + heard);
         Assert.True(sounds.Any(s => s.Contains("Footstep", StringComparison.Ordinal)), "no footstep reached the mix: " + heard);
+
+        // Every shot has its line, with who fired it, for the times a recording of the fight is read against.
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var shots = lines.Where(l => l.GetProperty("type").GetString() == "shot").ToList();
+        int shotSounds = doc.RootElement.GetProperty("sounds").EnumerateObject()
+            .Where(p => p.Name.StartsWith("shot_", StringComparison.Ordinal)).Sum(p => p.Value.GetInt32());
+        Assert.Equal(shotSounds, shots.Count);
+        Assert.Contains(shots, s => s.GetProperty("player").GetBoolean() && s.GetProperty("by").GetString() == "Player");
+        Assert.Contains(shots, s => !s.GetProperty("player").GetBoolean());
     }
 }

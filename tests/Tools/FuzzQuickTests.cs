@@ -6,8 +6,10 @@ using Xunit.Abstractions;
 namespace PocketOps.Tests.Tools;
 
 /// <summary>
-/// The quick form of the fuzz and soak harness (tools/Fuzz; its long form is in docs/development.md): ten thousand damaged
-/// saves, a thousand damaged levels with some played, and two minutes of random play across reloads.
+/// The quick form of the fuzz and soak harness (tools/Fuzz; its long form is in docs/development.md): ten thousand
+/// damaged saves, eighty data folders holding odd files and a second copy of the game, loads while other processes
+/// replace the file, values at their content limits, a thousand damaged levels with some played, and two minutes of
+/// random play across reloads.
 /// </summary>
 public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
 {
@@ -47,6 +49,30 @@ public sealed class FuzzQuickTests(ITestOutputHelper output) : IDisposable
         UseScratchFolder();
         var report = Checked(SaveFuzz.Run(Seed, 10_000));
         Assert.Equal(10_000, report.Tried);
+    }
+
+    [Fact]
+    public void Odd_files_in_the_data_folder_and_a_second_copy_leave_what_cannot_be_read_and_everything_outside_alone()
+    {
+        UseScratchFolder();
+        var report = Checked(FileFuzz.Run(Seed, 80, copies: 1));
+        Assert.Equal(81, report.Tried);
+    }
+
+    [Fact]
+    public void Loads_while_two_other_processes_keep_replacing_the_file_keep_the_progress()
+    {
+        UseScratchFolder();
+        var report = Checked(LoadRace.Run(500, 2));
+        Assert.Equal(500, report.Tried);
+    }
+
+    [Fact]
+    public void Values_at_their_content_limits_are_rejected_by_name_or_play()
+    {
+        UseScratchFolder();
+        var report = Checked(LimitFuzz.Run(Seed, 60));
+        Assert.Equal(60, report.Tried);
     }
 
     [Fact]

@@ -68,6 +68,8 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("--seconds 1 extra", "unexpected argument \"extra\"")]
     [InlineData("--pilot 0", "--pilot must be 1 or more levels, not 0")]
     [InlineData("--pilot 2 --seconds 5", "--seconds does not go with --pilot")]
+    [InlineData("--random-drags 1", "--random-drags needs --seconds")]
+    [InlineData("--random-drags 1 --seconds 5 --input run.json", "--input does not go with --random-drags")]
     public void Bad_arguments_name_the_problem_and_exit_with_2(string line, string message)
     {
         var args = line.Length == 0 ? Array.Empty<string>() : line.Split(' ');
@@ -107,6 +109,9 @@ public sealed class HeadlessRunnerTests : IDisposable
     [InlineData("{ \"actions\": [ { \"time\": 1, \"press\": \" \" } ] }", "actions[0].press names no button")]
     [InlineData("{ \"screenshots\": [ { \"time\": 1 } ] }", "screenshots[0] is missing \"path\"")]
     [InlineData("{ \"screenshots\": [ { \"time\": -1, \"path\": \"a.png\" } ] }", "screenshots[0].time a time cannot be negative")]
+    [InlineData("{ \"touches\": [ { \"finger\": 1001, \"path\": [ { \"time\": 0, \"x\": 0, \"y\": 0 } ] } ] }", "touches[0].finger must be between 0 and 1000, not 1001")]
+    [InlineData("{ \"steps\": [ 0.01 ], \"touches\": [ { \"finger\": 20000, \"path\": [ { \"time\": 0, \"x\": 0, \"y\": 0 } ] } ] }", "touches[0].finger must be between 0 and 1000, or a device's finger from 10000 to 11000, not 20000")]
+    [InlineData("{ \"steps\": [ 0.01 ], \"touches\": [ { \"finger\": 5000, \"path\": [ { \"time\": 0, \"x\": 0, \"y\": 0 } ] } ] }", "touches[0].finger must be between 0 and 1000, or a device's finger from 10000 to 11000, not 5000")]
     public void A_bad_script_names_the_file_the_place_and_the_problem(string text, string message)
     {
         var ex = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "run.json"));
@@ -418,6 +423,26 @@ public sealed class HeadlessRunnerTests : IDisposable
         var (replayCode, replayed, replayErrors) = App(["--input", recording]);
         Assert.True(replayCode == 0, replayErrors);
         Assert.Equal(EventLines.Frame(completed), EventLines.Frame(Assert.Single(replayed.Split('\n'), l => l.Contains("\"event\":\"completed\""))));
+    }
+
+    // The landscape pilot and a player's random drags, with what the summary says of the camera over the run.
+    [Theory]
+    [InlineData("--pilot 1 --seed 11 --size 1280x720")]
+    [InlineData("--random-drags 3 --seconds 12 --seed 2 --size 1280x720")]
+    [InlineData("--random-drags 3 --seconds 12 --seed 2")]
+    public void Runs_played_by_the_pilot_or_random_drags_count_what_the_camera_showed(string line)
+    {
+        var (code, stdout, stderr) = App(line.Split(' '));
+        Assert.True(code == 0, stderr + stdout);
+        if (line.StartsWith("--pilot", StringComparison.Ordinal))
+            Assert.Contains("\"level\":\"Tutorial_0000\"", Assert.Single(stdout.Split('\n'), l => l.Contains("\"type\":\"pilot\"")));
+        using var summary = JsonDocument.Parse(stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+        var camera = summary.RootElement.GetProperty("camera");
+        Assert.True(camera.GetProperty("frames").GetInt32() > 300);
+        foreach (string zero in (string[])["player_off_screen_frames", "camera_inside_geometry_frames"])
+            Assert.Equal(0, camera.GetProperty(zero).GetInt32());
+        foreach (string count in (string[])["player_hidden_frames", "player_hidden_longest_s", "player_too_close_frames", "target_frames", "target_under_hud_frames"])
+            Assert.True(camera.TryGetProperty(count, out _), count);
     }
 
     // ---- helpers ----

@@ -22,11 +22,11 @@ public sealed class WindowScriptTests : IDisposable
     const string Shots = """
         { "screen": { "width": 960, "height": 540 },
           "actions": [ { "time": 0.5, "press": "Play" } ],
-          "screenshots": [ { "time": 3, "path": "shots/in-game.png" }, { "time": 1, "path": "/tmp/menu.png" } ] }
+          "screenshots": [ { "time": 3, "path": "shots/in-game.png" }, { "time": 1, "path": "menu.png" } ] }
         """;
 
     [Fact]
-    public void The_window_takes_the_scripts_size_and_relative_shots_go_next_to_the_screenshot()
+    public void The_window_takes_the_scripts_size_and_the_scripts_shots_go_next_to_the_screenshot()
     {
         string end = Path.Combine(folder, "out", "end.png");
         var options = WindowOptions.FromArgs(["--input", Script(Shots), "--screenshot", end, "--frames", "10", "--controls"]);
@@ -36,20 +36,34 @@ public sealed class WindowScriptTests : IDisposable
         Assert.Equal(new[] { "--controls" }, options.Remaining);
         Assert.NotNull(options.ScriptedInput);
         Assert.Equal((960, 540), (options.ScriptedInput!.ScreenWidth, options.ScriptedInput.ScreenHeight));
-        Assert.Equal(new[]
-        {
-            new TimedScreenshot(3, Path.Combine(folder, "out", "shots", "in-game.png")),
-            new TimedScreenshot(1, "/tmp/menu.png"),
-        }, options.Screenshots);
+        Assert.Equal(Path.Combine(folder, "out"), options.PicturesFolder);
+        Assert.Equal(new[] { new TimedScreenshot(3, "shots/in-game.png"), new TimedScreenshot(1, "menu.png") }, options.Screenshots);
     }
 
     [Fact]
-    public void Without_a_screenshot_relative_shots_go_to_the_working_directory_and_the_command_line_size_wins()
+    public void Without_a_screenshot_the_shots_go_to_the_data_folder_and_the_command_line_size_wins()
     {
         var options = WindowOptions.FromArgs(["--size", "540x960", "--input", Script(Shots)]);
         ScriptedRun.Configure(options);
         Assert.Equal((540, 960), (options.Width, options.Height));
-        Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "shots", "in-game.png"), options.Screenshots[0].Path);
+        Assert.Null(options.PicturesFolder);
+        Assert.Equal("shots/in-game.png", options.Screenshots[0].Name);
+    }
+
+    [Theory]
+    [InlineData("/tmp/menu.png", "is an absolute path")]
+    [InlineData("../menu.png", "climbs out of the pictures folder")]
+    [InlineData("shots/../../menu.png", "climbs out of the pictures folder")]
+    [InlineData("..\\menu.png", "climbs out of the pictures folder")]
+    [InlineData("C:/Users/menu.png", "is not a file name")]
+    [InlineData("menu.bmp", "does not name a .png file")]
+    [InlineData("shots/.png", "does not name a .png file")]
+    public void A_shot_outside_the_pictures_folder_or_not_a_png_is_refused_with_one_line(string path, string problem)
+    {
+        var options = WindowOptions.FromArgs(["--input", Script($$"""{ "screenshots": [ { "time": 1, "path": "{{path.Replace("\\", "\\\\")}}" } ] }""")]);
+        var ex = Assert.Throws<ScriptException>(() => ScriptedRun.Configure(options));
+        Assert.Contains($"screenshots[0].path \"{path}\" {problem}", ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
@@ -21,8 +22,8 @@ namespace PocketOps.Headless;
 /// <summary>
 /// Writes one JSON object per line for what happens in a run: scene loads, state changes, pause, level events, pawn
 /// deaths, saves written (as the save code reports them), button presses, the level's mechanisms, interactions,
-/// ladders, cutscenes and the steps of the exit, pickups collected, health given, gear equipped and blasts, and
-/// errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the script's times follow
+/// ladders, cutscenes and the steps of the exit, pickups collected, health given, gear equipped, shots and blasts,
+/// and errors. Each line has "type", "t" (game time in seconds), "clock" (the run's clock, which the script's times follow
 /// and a pause does not stop) and "frame". The summary also counts the sounds that reached the mix, by clip
 /// ("sounds"): with no device nothing is heard, but the mixer still plays them.
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class EventReporter : IDisposable
     readonly Action<Pawn, float> onHealed;
     readonly Action<Pawn, PawnGearData> onEquipped;
     readonly Action<Explosion> onBlast;
+    readonly Action<WeaponEquipped> onShot;
 
     public EventReporter(TextWriter output)
     {
@@ -121,6 +123,13 @@ public sealed class EventReporter : IDisposable
             w.WriteEndArray();
             w.WriteNumber("pushed", blast.Pushed);
         });
+        onShot = weapon => Line("shot", w =>
+        {
+            var shooter = weapon.pawn;
+            w.WriteString("by", shooter is null ? "none" : PathOf(shooter));
+            w.WriteBoolean("player", shooter is Player);
+            w.WriteString("weapon", ItemName(weapon.weaponData));
+        });
         // A sound muted in the mixer (or with no volume) does not reach the mix.
         onSound = sound =>
         {
@@ -148,6 +157,7 @@ public sealed class EventReporter : IDisposable
         var kit = scene.GetService<KitEvents>();
         var levels = scene.GetService<LevelEvents>();
         var pawns = scene.GetService<PawnEvents>();
+        var weapons = scene.GetService<WeaponEvents>();
         if (listen)
         {
             state.StateChanged += onState;
@@ -159,6 +169,7 @@ public sealed class EventReporter : IDisposable
             kit.LevelEvent += onLevelEvent;
             levels.LevelLoaded += onLevelLoaded;
             pawns.Died += onDeath;
+            weapons.Fired += onShot;
         }
         else
         {
@@ -171,6 +182,7 @@ public sealed class EventReporter : IDisposable
             kit.LevelEvent -= onLevelEvent;
             levels.LevelLoaded -= onLevelLoaded;
             pawns.Died -= onDeath;
+            weapons.Fired -= onShot;
         }
     }
 
@@ -181,6 +193,15 @@ public sealed class EventReporter : IDisposable
     public int Errors => counts.GetValueOrDefault("error");
 
     public void PauseChanged(bool paused) => Line("pause", w => w.WriteBoolean("paused", paused));
+
+    /// <summary>The route pilot walked out of a level: how long it took from Play, the health left, the shots fired.</summary>
+    public void PilotFinished(string level, float seconds, float health, int shots) => Line("pilot", w =>
+    {
+        w.WriteString("level", level);
+        w.WriteNumber("seconds", Math.Round(seconds, 2));
+        w.WriteNumber("health", Math.Round(health, 1));
+        w.WriteNumber("shots", shots);
+    });
 
     /// <summary>The game asked to quit (its Quit button): the run ends after this frame.</summary>
     public void Quit() => Line("quit", _ => { });

@@ -20,7 +20,7 @@ public static class HeadlessApp
             }
             if (options.checkContent) return CheckContent(options.contentFolder ?? Resources.ContentRoot, stdout);
             if (options.checkLayout) return CheckLayout(options.layoutSizes, stdout);
-            script = options.pilotLevels > 0 ? InputScript.Empty() : options.inputFile is { } file
+            script = options.inputFile is { } file && options.pilotLevels == 0
                 ? InputScript.Load(file, options.screenSize)
                 : options.screenSize is var (w, h) ? InputScript.Empty(w, h) : InputScript.Empty();
             if (options.seconds <= 0 && script.Steps.Count == 0 && options.pilotLevels == 0)

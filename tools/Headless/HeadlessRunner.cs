@@ -54,6 +54,7 @@ public static class HeadlessRunner
         int seed = options.seed ?? script.Seed ?? Environment.TickCount;
         GlobalRandom.InitState(seed);
         using var reporter = new EventReporter(output);
+        using var camera = new CameraWatch();
         // Beside another copy of the game the run plays without saving, and its output says so.
         Save.ClaimDataFolder();
         var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
@@ -76,13 +77,16 @@ public static class HeadlessRunner
         {
             if (options.level is { } level) SetLevel(level);
             SceneManager.Load(GameScene.Build);
-            if (options.pilotLevels > 0)
+            bool piloted = options.pilotLevels > 0 || options.randomDrags is not null;
+            if (piloted)
             {
-                clock = PilotRun.Fly(options.pilotLevels, scripted);
+                clock = options.randomDrags is { } drags
+                    ? PilotRun.Drag(drags, options.seconds, scripted)
+                    : PilotRun.Fly(options.pilotLevels, scripted, reporter.PilotFinished);
                 framesRun = (int)Math.Round(clock / TutorialPilot.FRAME);
             }
             bool paused = false;
-            for (; options.pilotLevels == 0 && framesRun < frames && EngineFaults.StopReason is null && !Application.QuitRequested; framesRun++)
+            for (; !piloted && framesRun < frames && EngineFaults.StopReason is null && !Application.QuitRequested; framesRun++)
             {
                 float step = recorded.Count > 0 ? recorded[framesRun] : options.FrameStep;
                 recorder?.BeginFrame(step);
@@ -119,6 +123,7 @@ public static class HeadlessRunner
             if (Application.QuitRequested) w.WriteBoolean("quit", true);
             w.WriteString("data_folder", dataFolder);
             w.WriteNumber("exit_code", exitCode);
+            camera.Write(w);
         });
 
         SceneManager.Unload();

@@ -2,7 +2,9 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Input.Scripts;
 using PocketOps.Fixtures.Pilot;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Headless;
 
@@ -30,27 +32,47 @@ public static class PilotRun
         return new StepNoting(recorder);
     }
 
-    /// <summary>Plays up to <paramref name="levels"/> levels on the loaded game scene; returns the seconds it ran.</summary>
-    public static double Fly(int levels, ScriptedInput input)
+    /// <summary>Plays the loaded game scene with random drags from <paramref name="seed"/>; returns the seconds it ran.</summary>
+    public static double Drag(int seed, float seconds, ScriptedInput input)
+    {
+        var pilot = new TutorialPilot(input);
+        pilot.Wait(0.5f);
+        new RandomPlay(pilot, input, seed).Play(seconds);
+        return pilot.Clock;
+    }
+
+    /// <summary>
+    /// Plays up to <paramref name="levels"/> levels on the loaded game scene; returns the seconds it ran. Each level
+    /// the pilot walks out of is reported to <paramref name="finished"/>: its name, the seconds from Play, the player's
+    /// health left and the shots the player fired.
+    /// </summary>
+    public static double Fly(int levels, ScriptedInput input, Action<string, float, float, int>? finished = null)
     {
         var pilot = new TutorialPilot(input);
         pilot.Wait(0.5f);
         for (int n = 0; n < levels; n++)
         {
             string? name = LevelGenerator.instance is { IsDestroyed: false } generator ? generator.levelInstance?.Name : null;
-            if (name is null || !CampaignRoutes.ByLevel.TryGetValue(name, out var route))
+            if (name is null || CampaignRoutes.For(name, pilot.Landscape) is not { } route)
             {
                 Log.Error($"the pilot has no route for {name ?? "this scene: no level is loaded"}");
                 break;
             }
             pilot.Tap("PlayButton");
+            float start = pilot.Clock;
             string? failed;
-            using (var flight = new RoutePilot(pilot, input)) failed = flight.Fly(route.steps);
+            int shots;
+            using (var flight = new RoutePilot(pilot, input))
+            {
+                failed = flight.Fly(route.steps);
+                shots = flight.Shots;
+            }
             if (failed is not null)
             {
                 Log.Error($"the pilot did not finish {name}: {failed}");
                 break;
             }
+            finished?.Invoke(name, pilot.Clock - start, Player.instance?.health?.health ?? 0, shots);
             if (!pilot.ContinueFromLevelComplete())
             {
                 Log.Error($"the pilot left {name} but no level-complete screen came up");

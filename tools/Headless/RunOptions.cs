@@ -11,7 +11,8 @@ public sealed record RunOptions
     public const string USAGE =
         "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F] [--record FILE]\n" +
         "       PocketOps.Headless --input RECORDING [--seconds S] [--level N] [--seed K]\n" +
-        "       PocketOps.Headless --pilot LEVELS [--level N] [--seed K] [--record FILE]\n" +
+        "       PocketOps.Headless --pilot LEVELS [--level N] [--seed K] [--size WxH] [--record FILE]\n" +
+        "       PocketOps.Headless --random-drags K --seconds S [--level N] [--seed K] [--size WxH]\n" +
         "       PocketOps.Headless --check-content [--content DIR]\n" +
         "       PocketOps.Headless --check-layout [--size WxH]...";
 
@@ -35,7 +36,12 @@ public sealed record RunOptions
           --pilot LEVELS   let the campaign's route pilot play LEVELS levels in a row from the saved one (or
                            --level N), each from the main menu with touches alone and on with Continue; with
                            --record the touches go to a recording the game window plays with --input, from a
-                           save at the same level (the save the run leaves is at the level after the last)
+                           save at the same level (the save the run leaves is at the level after the last); with
+                           --size WxH wider than tall it plays landscape, turning the view with a second finger
+
+          --random-drags K one finger's random drags of 0.3 to 2.5 s, from the drag seed K, for --seconds S of
+                           play; it presses Play, Restart after a death and Continue after a won level. The
+                           summary's "camera" object counts what the view showed (it is in every summary)
 
           --check-content  load every level, template and data asset and check that each level can be played;
                            prints every problem on a line of its own and a last line that counts them.
@@ -83,6 +89,9 @@ public sealed record RunOptions
 
     /// <summary>How many levels the route pilot plays in a row; 0 runs the script instead.</summary>
     public int pilotLevels;
+
+    /// <summary>Seed of the random drags that play the run instead of a script, or null.</summary>
+    public int? randomDrags;
 
     /// <summary>True to check the content instead of running the game.</summary>
     public bool checkContent;
@@ -159,6 +168,9 @@ public sealed record RunOptions
                 case "--check-content":
                     options.checkContent = true;
                     break;
+                case "--random-drags":
+                    options.randomDrags = ParseInt(arg, Value(args, ref i));
+                    break;
                 case "--check-layout":
                     break;
                 case "--content":
@@ -192,9 +204,16 @@ public sealed record RunOptions
         if (options.pilotLevels > 0)
         {
             foreach (string run in seen)
-                if (run is not ("--pilot" or "--level" or "--seed" or "--record"))
+                if (run is not ("--pilot" or "--level" or "--seed" or "--record" or "--size"))
                     throw new UsageException($"{run} does not go with --pilot");
             return options;
+        }
+        if (options.randomDrags is not null)
+        {
+            foreach (string run in seen)
+                if (run is not ("--random-drags" or "--seconds" or "--level" or "--seed" or "--size"))
+                    throw new UsageException($"{run} does not go with --random-drags");
+            if (!sawSeconds && !options.help) throw new UsageException("--random-drags needs --seconds");
         }
         // A recorded run knows its own length, so with a script the question waits until it is read.
         if (!sawSeconds && !options.help && options.inputFile is null) throw new UsageException("--seconds is required");

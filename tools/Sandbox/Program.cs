@@ -17,6 +17,7 @@ const string Usage = """
       world      the same in a yard of doors, a lever, plates, a clamp, containers, a ladder and the exit door
       loot       the same in a yard of pickups (guns, shoes, a health pack) and a guard by an explosive barrel
       plan [N]   level number N (else the saved one) seen from straight above, everything where it starts
+      icons      every enemy icon of the content, large and at the HUD's size
     """;
 
 var scenes = new Dictionary<string, Action<Scene>>
@@ -29,6 +30,7 @@ var scenes = new Dictionary<string, Action<Scene>>
     ["world"] = ControlsDemo.Build,
     ["loot"] = ControlsDemo.Build,
     ["plan"] = LevelPlan.Build,
+    ["icons"] = IconsDemo.Build,
 };
 if (args.Length == 0 || args[0] is "--help" or "-h")
 {
@@ -72,6 +74,6 @@ Log.WriteToConsole = true;
 if (args[0] is "world") WorldDemo.UseYardContent();
 if (args[0] is "loot") LootDemo.UseLootContent();
 if (args[0] is "controls" or "yard" or "world" or "loot" or "plan") GameStartup.Prepare();
-else if (args[0] is "combat") GameStartup.InstallContent();
+else if (args[0] is "combat" or "icons") GameStartup.InstallContent();
 GameStartup.UseFonts();
 return WindowHost.Run(build, options);

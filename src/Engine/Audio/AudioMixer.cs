@@ -37,6 +37,7 @@ public sealed class AudioMixer
     readonly Dictionary<string, Parameter> parameters = new();
     readonly List<AudioMixerSnapshot> snapshots = new();
     readonly List<TransitionEntry> transition = new();
+    readonly List<AudioMixerGroup> ducked = new();
     float lowPassHz = OpenCutoffHz;
     float transitionElapsed, transitionDuration;
 
@@ -192,6 +193,23 @@ public sealed class AudioMixer
         if (t < 1f) return true;
         transition.Clear();
         return false;
+    }
+
+    internal void TrackDuck(AudioMixerGroup group)
+    {
+        if (!ducked.Contains(group)) ducked.Add(group);
+    }
+
+    /// <summary>Moves every ducked group of the mixer on by one audio update.</summary>
+    internal void AdvanceDucks(int frame, float dt)
+    {
+        for (int i = 0; i < ducked.Count; i++) ducked[i].AdvanceDuck(frame, dt);
+    }
+
+    /// <summary>Ends every duck at once.</summary>
+    internal void ResetDucks()
+    {
+        for (int i = 0; i < ducked.Count; i++) ducked[i].ResetDuck();
     }
 
     internal void CheckParameter(string name)

@@ -5,13 +5,17 @@ namespace PocketOps.Engine.Audio;
 /// <summary>
 /// A sound emitter on a scene object. <see cref="Play"/> plays <see cref="Clip"/> as the source's main sound
 /// (starting it over if it plays); <see cref="PlayOneShot"/> adds a sound that overlaps everything else on the source.
-/// Volume and pitch changes reach sounds already playing. Deactivating or destroying the source stops its sounds.
-/// Playback is silent but fully timed and recorded without a device (see <see cref="AudioSystem"/>).
+/// Volume and pitch changes reach sounds already playing. A <see cref="Spatial"/> source is heard from where it is:
+/// placed left or right of the <see cref="AudioListener"/> and quieter the farther it is. Deactivating or destroying
+/// the source stops its sounds. Playback is silent but fully timed and recorded without a device (see
+/// <see cref="AudioSystem"/>).
 /// </summary>
 public sealed class AudioSource : Component
 {
     AudioClip? clip;
     float volume = 1f;
+    float pan;
+    float minDistance = 10f;
 
     /// <summary>The main clip. Assigning a different clip stops the main sound that is playing.</summary>
     public AudioClip? Clip
@@ -34,6 +38,34 @@ public sealed class AudioSource : Component
 
     /// <summary>Playback speed and pitch factor; 1 is the clip's own, 2 an octave up and twice as fast.</summary>
     public float Pitch { get; set; } = 1f;
+
+    /// <summary>
+    /// Heard from where the source is: panned by its place left or right of the listener's view and quieter with
+    /// distance (see <see cref="MinDistance"/>). Off (the default) plays at <see cref="Pan"/> at full volume.
+    /// </summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>
+    /// Where a source that is not <see cref="Spatial"/> sits between the speakers: −1 left, 0 centre (the default), 1 right.
+    /// </summary>
+    public float Pan
+    {
+        get => pan;
+        set => pan = Math.Clamp(value, -1f, 1f);
+    }
+
+    /// <summary>
+    /// Metres from the listener within which a <see cref="Spatial"/> source plays at full volume; beyond it the level
+    /// falls in proportion to the distance (half as loud, −6 dB, at twice this distance).
+    /// </summary>
+    public float MinDistance
+    {
+        get => minDistance;
+        set => minDistance = MathF.Max(0.01f, value);
+    }
+
+    /// <summary>Metres beyond which a <see cref="Spatial"/> source gets no quieter.</summary>
+    public float MaxDistance { get; set; } = 60f;
 
     /// <summary>The main sound starts over when it ends (one-shots never loop).</summary>
     public bool Loop { get; set; }

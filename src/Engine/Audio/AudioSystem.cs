@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
@@ -6,8 +7,9 @@ namespace PocketOps.Engine.Audio;
 
 /// <summary>
 /// The sound output. Keeps every playing voice, times it on real time (sounds ignore the time scale), applies source
-/// volume and pitch and mixer group volumes to it every frame, advances mixer snapshot transitions, and records each
-/// start in <see cref="Played"/> (until its source is destroyed). Without <see cref="Initialize"/>, or without an audio device, everything runs the
+/// volume and pitch, mixer group volumes and ducking, and a spatial source's place relative to the
+/// <see cref="AudioListener"/> to it every frame, advances mixer snapshot transitions, and records each start in
+/// <see cref="Played"/> (until its source is destroyed). Without <see cref="Initialize"/>, or without an audio device, everything runs the
 /// same and nothing is heard (the headless case). <see cref="GameLoop.Step"/> calls <see cref="Update"/> once per frame.
 /// </summary>
 public static class AudioSystem
@@ -18,6 +20,15 @@ public static class AudioSystem
     /// <summary>At most this many voices play at once; a new one then cuts the oldest voice that does not loop.</summary>
     public const int MaxVoices = 32;
 
+    /// <summary>
+    /// How far a spatial source straight to one side is panned (1 would put it in one speaker only): enough to hear
+    /// where it is, never so far that the other ear loses it.
+    /// </summary>
+    public const float StereoWidth = 0.75f;
+
+    /// <summary>Within this many metres of the listener, across its view, a spatial source is panned less, down to the centre.</summary>
+    public const float NearField = 2f;
+
     struct Voice
     {
         public int Id;
@@ -26,12 +37,15 @@ public static class AudioSystem
         public float Scale;
         public bool OneShot;
         public double Elapsed;
-        public float LastGain, LastPitch;
+        public float LastGain, LastPitch, LastPan;
     }
 
     static readonly List<Voice> voices = new(MaxVoices);
     static readonly RecentSounds played = new(PlayedCapacity);
     static readonly List<AudioMixer> transitioning = new();
+    // The mixers of the voices playing this frame (a handful at most), whose ducks move on.
+    static readonly List<AudioMixer> sounding = new(4);
+    static int updateFrame;
     static IAudioBackend backend = new SilentAudioBackend();
     static int nextVoiceId = 1;
     static float appliedCutoff = -1f;
@@ -44,6 +58,14 @@ public static class AudioSystem
     public static Func<AudioMixerGroup?>? FallbackGroup { get; set; }
 
     static AudioMixerGroup? GroupOf(AudioSource source) => source.MixerGroup ?? FallbackGroup?.Invoke();
+
+    /// <summary>
+    /// Whether a source that names no group (a sound placed from content, see <see cref="FallbackGroup"/>) is heard
+    /// from where it stands, as a <see cref="AudioSource.Spatial"/> source is.
+    /// </summary>
+    public static bool FallbackSpatial { get; set; }
+
+    static bool IsSpatial(AudioSource source) => source.Spatial || (FallbackSpatial && source.MixerGroup is null);
 
     /// <summary>Raised for every sound started, right after it is added to <see cref="Played"/>.</summary>
     public static event Action<PlayedSound>? SoundPlayed;
@@ -120,9 +142,12 @@ public static class AudioSystem
     {
         StopAll();
         transitioning.Clear();
+        foreach (var m in sounding) m.ResetDucks();
+        sounding.Clear();
         played.Clear();
         MixCutoff = AudioMixer.OpenCutoffHz;
         FallbackGroup = null;
+        FallbackSpatial = false;
     }
 
     /// <summary>Forgets the recorded starts.</summary>
@@ -139,7 +164,8 @@ public static class AudioSystem
 
     /// <summary>
     /// Once per frame: advances snapshot transitions, moves every voice on by the frame's real time (times its
-    /// pitch), ends finished voices, loops looping ones and pushes volume, pitch and the mix cutoff to the device.
+    /// pitch), ends finished voices, loops looping ones, ducks the groups whose keys sounded, and pushes volume, pitch,
+    /// place and the mix cutoff to the device.
     /// </summary>
     public static void Update()
     {
@@ -150,6 +176,8 @@ public static class AudioSystem
             if (!m.Advance(m.TransitionsUseUnscaledTime ? realDt : realDt * GameTime.TimeScale)) transitioning.RemoveAt(i);
         }
 
+        updateFrame++;
+        sounding.Clear();
         float cutoff = AudioMixer.OpenCutoffHz;
         for (int i = voices.Count - 1; i >= 0; i--)
         {
@@ -165,15 +193,29 @@ public static class AudioSystem
                 v.Elapsed %= length;
                 backend.Restart(v.Id);
             }
-            float gain = GainOf(src, v.Scale);
-            if (gain != v.LastGain || pitch != v.LastPitch)
+            voices[i] = v;
+            if (GroupOf(src) is not { } g) continue;
+            cutoff = MathF.Min(cutoff, g.Mixer.LowPassCutoff);
+            if (!sounding.Contains(g.Mixer)) sounding.Add(g.Mixer);
+            // Only what can be heard makes room for itself: a sound switched off ducks nothing.
+            if (v.LastGain <= 0f) continue;
+            for (var grp = g; grp is not null; grp = grp.Parent) grp.soundingFrame = updateFrame;
+        }
+        for (int i = 0; i < sounding.Count; i++) sounding[i].AdvanceDucks(updateFrame, realDt);
+
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            float pitch = MathF.Abs(v.Source.Pitch);
+            float gain = GainOf(v.Source, v.Scale, out float pan);
+            if (gain != v.LastGain || pitch != v.LastPitch || pan != v.LastPan)
             {
-                backend.Set(v.Id, gain, pitch);
+                backend.Set(v.Id, gain, pitch, pan);
                 v.LastGain = gain;
                 v.LastPitch = pitch;
+                v.LastPan = pan;
+                voices[i] = v;
             }
-            voices[i] = v;
-            if (GroupOf(src) is { } g) cutoff = MathF.Min(cutoff, g.Mixer.LowPassCutoff);
         }
         MixCutoff = cutoff;
         if (cutoff != appliedCutoff)
@@ -197,10 +239,13 @@ public static class AudioSystem
         }
         if (voices.Count >= MaxVoices && !MakeRoom()) return;
         float pitch = MathF.Abs(source.Pitch);
-        float gain = GainOf(source, scale);
-        var v = new Voice { Id = nextVoiceId++, Source = source, Clip = clip, Scale = scale, OneShot = oneShot, LastGain = gain, LastPitch = pitch };
+        float gain = GainOf(source, scale, out float pan);
+        var v = new Voice
+        {
+            Id = nextVoiceId++, Source = source, Clip = clip, Scale = scale, OneShot = oneShot, LastGain = gain, LastPitch = pitch, LastPan = pan,
+        };
         voices.Add(v);
-        backend.Start(v.Id, clip, gain, pitch);
+        backend.Start(v.Id, clip, gain, pitch, pan);
         var record = new PlayedSound(clip, source, Math.Clamp(source.Volume * scale, 0f, 1f), gain, source.Pitch, oneShot, GameTime.UnscaledTime);
         played.Add(record);
         SoundPlayed?.Invoke(record);
@@ -225,10 +270,28 @@ public static class AudioSystem
         return false;
     }
 
-    static float GainOf(AudioSource source, float scale)
+    static float GainOf(AudioSource source, float scale, out float pan)
     {
         float g = Math.Clamp(source.Volume * scale, 0f, 1f);
-        return GroupOf(source) is { } grp ? g * grp.Gain : g;
+        if (GroupOf(source) is { } grp) g *= grp.Gain;
+        pan = source.Pan;
+        if (IsSpatial(source) && AudioListener.Current is { IsDestroyed: false } ears) g *= Place(source, ears.Transform, out pan);
+        return g;
+    }
+
+    /// <summary>
+    /// Where a spatial source is heard from: its pan by the side of the listener's view it is on (the sine of its
+    /// bearing, times <see cref="StereoWidth"/>, less within <see cref="NearField"/>), and the returned loudness,
+    /// 1 up to its <see cref="AudioSource.MinDistance"/> and falling as min ÷ distance up to its max distance.
+    /// </summary>
+    public static float Place(AudioSource source, Core.Transform ears, out float pan)
+    {
+        Vector3 local = Vector3.Transform(source.Transform.Position - ears.Position, Quaternion.Inverse(ears.Rotation));
+        float across = MathF.Sqrt(local.X * local.X + local.Z * local.Z);
+        pan = Math.Clamp(local.X / MathF.Max(across, NearField), -1f, 1f) * StereoWidth;
+        float min = source.MinDistance;
+        float distance = Math.Clamp(local.Length(), min, MathF.Max(min, source.MaxDistance));
+        return min / distance;
     }
 
     static bool MakeRoom()

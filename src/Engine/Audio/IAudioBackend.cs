@@ -15,11 +15,17 @@ public interface IAudioBackend
     /// <summary>Starts a voice of a prepared clip.</summary>
     void Start(int voice, AudioClip clip, float gain, float pitch);
 
+    /// <summary>Starts a voice of a prepared clip at a place between the speakers (−1 left, 0 centre, 1 right).</summary>
+    void Start(int voice, AudioClip clip, float gain, float pitch, float pan) => Start(voice, clip, gain, pitch);
+
     /// <summary>Starts a looping voice over from the beginning of its clip.</summary>
     void Restart(int voice);
 
     /// <summary>Changes the gain and pitch of a playing voice.</summary>
     void Set(int voice, float gain, float pitch);
+
+    /// <summary>Changes the gain, pitch and place between the speakers of a playing voice.</summary>
+    void Set(int voice, float gain, float pitch, float pan) => Set(voice, gain, pitch);
 
     /// <summary>Stops a voice; unknown voices are ignored.</summary>
     void Stop(int voice);

@@ -8,7 +8,7 @@ namespace PocketOps.Engine.Audio;
 /// <summary>
 /// Plays through raylib's audio device. Each clip becomes one raylib sound, once, plus up to
 /// <see cref="MaxInstancesPerClip"/> aliases (sharing its samples) made on demand so plays of a clip can overlap.
-/// The mix low-pass runs on the audio thread as a one-pole filter per channel.
+/// The mix low-pass and the limiter (<see cref="MixProcessor"/>) run on the audio thread, on the final mix.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -26,16 +26,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     readonly Dictionary<int, (ClipSounds sounds, int index)> voices = new();
     readonly List<AudioClip> prepared = new();
 
-    static volatile float mixCoefficient = 1f;
-    static float lowLeft, lowRight;
+    // The audio thread's callback is a static function, so the processor it runs is reached through a static.
+    static MixProcessor? mix;
     static readonly List<string> openingLog = new();
-
-    readonly float sampleRate;
 
     RaylibAudioBackend(string deviceName, float sampleRate)
     {
         DeviceName = deviceName;
-        this.sampleRate = sampleRate;
+        mix = new MixProcessor(sampleRate);
         Raylib.AttachAudioMixedProcessor((delegate* unmanaged[Cdecl]<void*, uint, void>)&ProcessMix);
     }
 
@@ -91,7 +89,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         var samples = clip.Samples;
         short* data = (short*)Raylib.MemAlloc((uint)(Math.Max(1, samples.Length) * sizeof(short)));
         for (int i = 0; i < samples.Length; i++) data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        var wave = new Wave { SampleCount = (uint)samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+        var wave = new Wave
+        {
+            SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data,
+        };
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         if (!Raylib.IsSoundValid(sound))
@@ -106,7 +107,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         prepared.Add(clip);
     }
 
-    public void Start(int voice, AudioClip clip, float gain, float pitch)
+    public void Start(int voice, AudioClip clip, float gain, float pitch) => Start(voice, clip, gain, pitch, 0f);
+
+    public void Start(int voice, AudioClip clip, float gain, float pitch, float pan)
     {
         if (clip.BackendData is not ClipSounds cs) return;
         int index = FreeInstance(cs);
@@ -117,8 +120,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         var s = cs.Instances[index];
         Raylib.SetSoundVolume(s, gain);
         Raylib.SetSoundPitch(s, MathF.Max(0.01f, pitch));
+        Raylib.SetSoundPan(s, RaylibPan(pan));
         Raylib.PlaySound(s);
     }
+
+    // raylib's pan runs from 1 (all left) through 0.5 (centre) to 0 (all right).
+    static float RaylibPan(float pan) => (1f - Math.Clamp(pan, -1f, 1f)) * 0.5f;
 
     int FreeInstance(ClipSounds cs)
     {
@@ -138,12 +145,15 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (voices.TryGetValue(voice, out var v)) Raylib.PlaySound(v.sounds.Instances[v.index]);
     }
 
-    public void Set(int voice, float gain, float pitch)
+    public void Set(int voice, float gain, float pitch) => Set(voice, gain, pitch, 0f);
+
+    public void Set(int voice, float gain, float pitch, float pan)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         var s = v.sounds.Instances[v.index];
         Raylib.SetSoundVolume(s, gain);
         Raylib.SetSoundPitch(s, MathF.Max(0.01f, pitch));
+        Raylib.SetSoundPan(s, RaylibPan(pan));
     }
 
     public void Stop(int voice)
@@ -153,7 +163,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         v.sounds.Owners[v.index] = -1;
     }
 
-    public void SetMixCutoff(float hz) => mixCoefficient = OnePole.Coefficient(hz, sampleRate);
+    public void SetMixCutoff(float hz)
+    {
+        if (mix is not null) mix.CutoffHz = hz;
+    }
 
     public void Release(AudioClip clip)
     {
@@ -179,20 +192,5 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     // Runs on raylib's audio thread: interleaved stereo float frames.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void ProcessMix(void* buffer, uint frames)
-    {
-        float a = mixCoefficient;
-        if (a >= 1f) return;
-        float* s = (float*)buffer;
-        float l = lowLeft, r = lowRight;
-        for (uint i = 0; i < frames; i++)
-        {
-            l += a * (s[2 * i] - l);
-            r += a * (s[2 * i + 1] - r);
-            s[2 * i] = l;
-            s[2 * i + 1] = r;
-        }
-        lowLeft = l;
-        lowRight = r;
-    }
+    static void ProcessMix(void* buffer, uint frames) => mix?.Process(new Span<float>(buffer, (int)frames * 2));
 }

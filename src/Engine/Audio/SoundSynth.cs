@@ -126,9 +126,39 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>Wraps samples in a clip.</summary>
+    /// <summary>
+    /// Adds mono <paramref name="sound"/> into the stereo <paramref name="target"/> (left and right in turn) from
+    /// frame <paramref name="startFrame"/> on, placed at <paramref name="pan"/> (−1 left, 0 centre, 1 right) with
+    /// equal loudness across the field: at the centre each side gets √½ of it. <paramref name="wrap"/> as in
+    /// <see cref="MixInto"/>.
+    /// </summary>
+    public static void PanInto(float[] target, ReadOnlySpan<float> sound, int startFrame, float pan, bool wrap = false)
+    {
+        int frames = target.Length / 2;
+        if (frames == 0) return;
+        float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
+        float left = MathF.Cos(angle), right = MathF.Sin(angle);
+        for (int i = 0; i < sound.Length; i++)
+        {
+            int at = startFrame + i;
+            if (at >= frames)
+            {
+                if (!wrap) break;
+                at %= frames;
+            }
+            if (at < 0) continue;
+            target[2 * at] += sound[i] * left;
+            target[2 * at + 1] += sound[i] * right;
+        }
+    }
+
+    /// <summary>Wraps mono samples in a clip.</summary>
     public static AudioClip Clip(string name, float[] samples, int sampleRate = DefaultSampleRate) =>
         new(name, samples, sampleRate);
+
+    /// <summary>Wraps stereo samples (left and right in turn, as <see cref="PanInto"/> writes them) in a clip.</summary>
+    public static AudioClip StereoClip(string name, float[] samples, int sampleRate = DefaultSampleRate) =>
+        new(name, samples, sampleRate, channels: 2);
 
     static int SampleCount(float seconds, int sampleRate) => Math.Max(0, (int)MathF.Round(seconds * sampleRate));
 

@@ -50,6 +50,9 @@ public static class ContentLoader
     /// </summary>
     public const float MAX_WORLD_COORDINATE = 100_000f;
 
+    /// <summary>The largest content file read, in bytes: a level is tens of kilobytes, and one far larger is no level.</summary>
+    public const long MAX_FILE_BYTES = 16L << 20;
+
     static ContentLoader() => RegisterValueConverter(JsonNumbers.ReadCurve);
 
     /// <summary>Resolves layer names used in content ("Ground") to layer numbers; null when the name is unknown.</summary>
@@ -101,14 +104,43 @@ public static class ContentLoader
         var files = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         string root = Path.GetFullPath(folder);
         if (!Directory.Exists(root)) return new ContentSet(files, [$"{folder}: no such folder"]);
-        var found = Directory.GetFiles(root, "*.json", SearchOption.AllDirectories);
-        Array.Sort(found, StringComparer.Ordinal);
+        var found = new List<string>();
+        var walkProblems = new List<string>();
+        FindFiles(root, root, new HashSet<string>(StringComparer.Ordinal), found, walkProblems);
+        found.Sort(StringComparer.Ordinal);
         foreach (var full in found)
         {
             string path = Path.ChangeExtension(Path.GetRelativePath(root, full), null).Replace(Path.DirectorySeparatorChar, '/');
             files[path] = session.LoadCached(path);
         }
-        return new ContentSet(files, [.. session.Problems]);
+        return new ContentSet(files, [.. walkProblems, .. session.Problems]);
+    }
+
+    // The ".json" files under a folder. A folder is entered once however many links lead to it, so a link back up the
+    // tree ends the walk there instead of going round; what is not a regular file is named, never opened.
+    static void FindFiles(string root, string folder, HashSet<string> entered, List<string> found, List<string> problems)
+    {
+        if (!entered.Add(SafeFile.RealPath(folder))) return;
+        string[] entries;
+        try { entries = Directory.GetFileSystemEntries(folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problems.Add($"{Path.GetRelativePath(root, folder)}: cannot be read: {ex.Message}");
+            return;
+        }
+        Array.Sort(entries, StringComparer.Ordinal);
+        foreach (string entry in entries)
+        {
+            var kind = RegularFile.KindOf(entry);
+            if (kind == RegularFile.Kind.Directory) FindFiles(root, entry, entered, found, problems);
+            else if (!entry.EndsWith(".json", StringComparison.Ordinal)) continue;
+            else if (kind == RegularFile.Kind.Regular) found.Add(entry);
+            else
+            {
+                string path = Path.ChangeExtension(Path.GetRelativePath(root, entry), null).Replace(Path.DirectorySeparatorChar, '/');
+                problems.Add(kind == RegularFile.Kind.Missing ? $"{path}: a link to nothing" : $"{path}: is not a regular file (a FIFO, a socket or a device)");
+            }
+        }
     }
 
     static void RegisterDataLoaders(Assembly assembly)

@@ -134,7 +134,7 @@ internal sealed class ContentSession
         }
 
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(File.ReadAllText(full), jsonOptions); }
+        try { doc = JsonDocument.Parse(ReadFile(full), jsonOptions); }
         catch (JsonException ex) { Report($"{path}: malformed JSON: {ex.Message}"); return null; }
 
         using (doc)
@@ -273,6 +273,14 @@ internal sealed class ContentSession
         return adapted;
     }
 
+    // Only a regular file of a bounded size: a FIFO would hang the load and a link to a device never end. An editor's
+    // byte order mark is left out, as a text read leaves it out.
+    static ReadOnlyMemory<byte> ReadFile(string full)
+    {
+        byte[] bytes = RegularFile.ReadAllBytes(full, ContentLoader.MAX_FILE_BYTES);
+        return bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
+    }
+
     static InProgress? Building(string full)
     {
         if (building is null) return null;
@@ -287,12 +295,13 @@ internal sealed class ContentSession
         Type? type = typeof(SceneObject);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(full!), jsonOptions);
+            using var doc = JsonDocument.Parse(ReadFile(full!), jsonOptions);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && ClassKey(doc.RootElement) is { } key
                 && doc.RootElement.GetProperty(key).ValueKind == JsonValueKind.String)
                 type = ContentTypes.Find(doc.RootElement.GetProperty(key).GetString()!, typeof(object), out _);
         }
         catch (JsonException) { }
+        catch (IOException) { }
         return type is not null && ContentLoader.HasLoader(type) ? ContentLoader.LoadThroughResources(type, path) : Load(path, null);
     }
 

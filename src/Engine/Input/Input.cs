@@ -88,6 +88,12 @@ public static class Input
         _ => throw new ArgumentException($"Unknown input axis \"{axis}\"", nameof(axis)),
     };
 
+    /// <summary>
+    /// What the player last steered with: the pointer (a touch or the mouse), the keys (moving or jumping) or the
+    /// pad (a button, or the left stick past its dead zone). What the game tells the player to press follows it.
+    /// </summary>
+    public static InputKind LastUsed { get; private set; }
+
     /// <summary>True while a gamepad is in use (see <see cref="GamepadReader"/>).</summary>
     public static bool PadConnected => padName is not null;
 
@@ -169,6 +175,7 @@ public static class Input
         RumbleCount = 0;
         leftStick = rightStick = Vector2.Zero;
         horizontal = vertical = 0;
+        LastUsed = InputKind.Pointer;
     }
 
     internal static void Poll()
@@ -201,6 +208,16 @@ public static class Input
         float dt = GameTime.UnscaledDeltaTime;
         horizontal = Smooth(horizontal, KeysAxis("Horizontal"), dt);
         vertical = Smooth(vertical, KeysAxis("Vertical"), dt);
+        NoteWhatWasUsed();
+    }
+
+    static void NoteWhatWasUsed()
+    {
+        for (int i = 0; i < frame.TouchCount; i++)
+            if (frame.touches[i].Phase == TouchPhase.Began) LastUsed = InputKind.Pointer;
+        if (GetMouseButtonDown(0)) LastUsed = InputKind.Pointer;
+        if (KeysAxis("Horizontal") != 0 || KeysAxis("Vertical") != 0 || GetKeyDown(Key.Space)) LastUsed = InputKind.Keys;
+        if (leftStick != Vector2.Zero || GetPadButtonDown(PadButton.South)) LastUsed = InputKind.Pad;
     }
 
     static float KeysAxis(string axis) =>

@@ -19,6 +19,8 @@ public sealed class InputPlayback
     readonly int[] holdOrder;
     int nextStroke, nextHold;
     readonly List<int> downStrokes = new();
+    // Per stroke, the point its finger is heading for: the clock only runs forward, so a long stroke is walked once.
+    readonly int[] nextPoint;
     readonly List<int> heldKeys = new();
 
     /// <summary>Plays <paramref name="strokes"/> and <paramref name="holds"/> into <paramref name="input"/>.</summary>
@@ -28,6 +30,7 @@ public sealed class InputPlayback
         this.holds = holds;
         this.input = input;
         strokeOrder = ByStart(strokes.Count, i => strokes[i].Path[0].Time);
+        nextPoint = new int[strokes.Count];
         holdOrder = ByStart(holds.Count, i => holds[i].Press);
     }
 
@@ -88,15 +91,16 @@ public sealed class InputPlayback
             input.TouchUp(stroke.Finger);
             return true;
         }
-        input.TouchMove(stroke.Finger, PositionAt(path, clock));
+        input.TouchMove(stroke.Finger, PositionAt(path, clock, ref nextPoint[i]));
         return false;
     }
 
-    static Vector2 PositionAt(PathPoint[] path, double t)
+    static Vector2 PositionAt(PathPoint[] path, double t, ref int from)
     {
-        for (int k = 1; k < path.Length; k++)
+        for (int k = Math.Max(from, 1); k < path.Length; k++)
         {
             if (path[k].Time < t) continue;
+            from = k;
             var a = path[k - 1];
             var b = path[k];
             double span = b.Time - a.Time;

@@ -18,6 +18,8 @@ public sealed class ScriptedInput : IInputSource
     }
 
     readonly List<Finger> fingers = new();
+    // The fingers down by id, so that a frame with many down costs what is down, not its square.
+    readonly Dictionary<int, Finger> byId = new();
     // Lifted fingers, kept for the next touch, so a scripted run taps and drags without allocating.
     readonly Stack<Finger> spare = new();
     readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
@@ -39,26 +41,26 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Puts a finger down at a pixel position (origin bottom-left).</summary>
     public void TouchDown(int fingerId, Vector2 position)
     {
-        for (int i = fingers.Count - 1; i >= 0; i--)
-            if (fingers[i].Id == fingerId) Release(i);
+        if (byId.TryGetValue(fingerId, out var held)) Release(fingers.IndexOf(held));
         var finger = spare.Count > 0 ? spare.Pop() : new Finger();
         finger.Id = fingerId;
         finger.Position = finger.LastReported = position;
         finger.Began = true;
         finger.Ending = finger.Reported = false;
         fingers.Add(finger);
+        byId[fingerId] = finger;
     }
 
     /// <summary>Moves a finger that is down.</summary>
     public void TouchMove(int fingerId, Vector2 position)
     {
-        foreach (var f in fingers) if (f.Id == fingerId) f.Position = position;
+        if (byId.TryGetValue(fingerId, out var f)) f.Position = position;
     }
 
     /// <summary>Lifts a finger; the next frame reports Ended (a finger put down and lifted before a poll reports Began, then Ended).</summary>
     public void TouchUp(int fingerId)
     {
-        foreach (var f in fingers) if (f.Id == fingerId) f.Ending = true;
+        if (byId.TryGetValue(fingerId, out var f)) f.Ending = true;
     }
 
     /// <summary>Holds or releases a key.</summary>
@@ -115,6 +117,7 @@ public sealed class ScriptedInput : IInputSource
     {
         bool scaled = frame.ScreenWidth != ScreenWidth || frame.ScreenHeight != ScreenHeight;
         var scale = scaled ? new Vector2(frame.ScreenWidth / (float)ScreenWidth, frame.ScreenHeight / (float)ScreenHeight) : Vector2.One;
+        int kept = 0;
         for (int i = 0; i < fingers.Count; i++)
         {
             var f = fingers[i];
@@ -129,8 +132,15 @@ public sealed class ScriptedInput : IInputSource
             f.LastReported = f.Position;
             f.Reported = true;
             if (f.Began) f.Began = false;
-            else if (phase == TouchPhase.Ended) { Release(i); i--; }
+            // Lifted fingers leave the list in one pass: many lifted at once cost no more than one.
+            else if (phase == TouchPhase.Ended)
+            {
+                Forget(f);
+                continue;
+            }
+            fingers[kept++] = f;
         }
+        fingers.RemoveRange(kept, fingers.Count - kept);
         for (int k = 0; k < keys.Length; k++)
         {
             if (keys[k]) frame.SetKey((Key)k, true);
@@ -146,7 +156,14 @@ public sealed class ScriptedInput : IInputSource
 
     void Release(int index)
     {
-        spare.Push(fingers[index]);
+        Forget(fingers[index]);
         fingers.RemoveAt(index);
+    }
+
+    // A finger lifted: no longer found by its id, and kept for the next touch.
+    void Forget(Finger finger)
+    {
+        if (byId.TryGetValue(finger.Id, out var held) && held == finger) byId.Remove(finger.Id);
+        spare.Push(finger);
     }
 }

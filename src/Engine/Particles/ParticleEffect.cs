@@ -13,7 +13,7 @@ namespace PocketOps.Engine.Particles;
 /// <see cref="Play"/> until <see cref="Stop"/>, or for a one-shot effect until its duration has passed and its last
 /// particle has died; stopping lets the live particles finish.
 /// </summary>
-public sealed class ParticleEffect : Component, ISlotted
+public sealed class ParticleEffect : Component, ISlotted, IAuthoredCheck
 {
     int ISlotted.Slot { get; set; } = -1;
 
@@ -41,6 +41,7 @@ public sealed class ParticleEffect : Component, ISlotted
     [Authored] ParticleShape shape;
     [Authored] bool glow;
     [Authored] float sparkStretch = 0.04f;
+    [Authored] float fadeIn;
 
     /// <summary>Acceleration that <see cref="GravityFactor"/> scales, shared by every effect.</summary>
     public static Vector3 Gravity { get => gravity; set => gravity = value; }
@@ -56,6 +57,12 @@ public sealed class ParticleEffect : Component, ISlotted
 
     /// <summary>Most particles alive at once.</summary>
     public int MaxParticles { get => maxParticles; set => maxParticles = value; }
+
+    /// <summary>
+    /// Seconds over which a new particle fades up from nothing to its start colour, so a flash swells over a few
+    /// frames instead of jumping from dark to bright in one (0, the default, starts it at full colour).
+    /// </summary>
+    public float FadeIn { get => fadeIn; set => fadeIn = MathF.Max(0f, value); }
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
     public int BurstCount { get => burstCount; set => burstCount = value; }
@@ -151,7 +158,18 @@ public sealed class ParticleEffect : Component, ISlotted
     /// <summary>Emits <paramref name="count"/> particles now from the effect's settings, playing or not.</summary>
     public void Emit(int count)
     {
+        EnsurePool();
+        // Particles beyond the pool would be dropped one by one: a count far past it costs no more than a full pool.
+        count = Math.Min(count, pool!.Length - alive);
         for (int i = 0; i < count; i++) Spawn(RandomStartPosition(), RandomStartVelocity());
+    }
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (ContentLimits.Count.Problem("the particles alive at once", maxParticles) is { } most) yield return (nameof(maxParticles), most);
+        if (ContentLimits.Count.Problem("a burst", burstCount) is { } burst) yield return (nameof(burstCount), burst);
+        if (ContentLimits.Rate.Problem("the particles emitted", emissionRate) is { } rate) yield return (nameof(emissionRate), rate);
     }
 
     /// <summary>Emits one particle at a world position with a world velocity; the rest comes from the settings.</summary>
@@ -207,7 +225,9 @@ public sealed class ParticleEffect : Component, ISlotted
             emitTime = MathF.Max(0f, dt - (playTime - Duration));
         }
         emitDebt += EmissionRate * emitTime;
-        // The small allowance keeps float rounding from losing the last particle of an exact count.
+        // The small allowance keeps float rounding from losing the last particle of an exact count; no more than the
+        // pool holds is ever owed.
+        emitDebt = MathF.Min(emitDebt, MathF.Max(0, MaxParticles) + 1f);
         int n = (int)(emitDebt + 1e-4f);
         emitDebt -= n;
         if (n > 0) Emit(n);

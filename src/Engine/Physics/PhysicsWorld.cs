@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 
@@ -324,7 +325,7 @@ public sealed partial class PhysicsWorld : SceneSystem, IDisposable
     }
 
     /// <summary>The most a shape may span, in metres: the broad phase cannot sort far larger ones.</summary>
-    public const float MAX_SHAPE_SPAN = 1_000_000f;
+    public const float MAX_SHAPE_SPAN = ContentLimits.MAX_SIZE;
 
     // A shape too large for the broad phase (scaled far up, say) would throw inside the physics library at every step;
     // it is left out of the world with one clear line instead.

@@ -14,7 +14,7 @@ namespace PocketOps.Engine.Physics;
 /// body's pose is written to the transform. Kinematic bodies move only by <see cref="MovePosition"/>,
 /// <see cref="MoveRotation"/> or a pose set by code, and push dynamic bodies out of their way.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IAuthoredCheck
 {
     [Authored] float mass = 1f;
     [Authored] bool isKinematic;
@@ -49,13 +49,13 @@ public sealed class Rigidbody : Component
     Vector3 movePosition;
     Quaternion moveRotation;
 
-    /// <summary>Mass in kilograms (default 1); must be positive.</summary>
+    /// <summary>Mass in kilograms (default 1), within <see cref="ContentLimits.Mass"/>.</summary>
     public float Mass
     {
         get => mass;
         set
         {
-            if (!(value > 0)) throw new ArgumentOutOfRangeException(nameof(value), "Mass must be positive");
+            if (ContentLimits.Mass.Problem("a body's mass", value) is { } problem) throw new ArgumentOutOfRangeException(nameof(value), problem);
             mass = value;
             if (body is not null && !isKinematic) body.SetMassInertia(mass);
         }
@@ -447,5 +447,11 @@ public sealed class Rigidbody : Component
         dampingStep = -1f;
         hasMovePosition = hasMoveRotation = kinematicMoving = fresh = false;
         spinsFree = spinning = false;
+    }
+
+    /// <inheritdoc />
+    public IEnumerable<(string Field, string Problem)> CheckAuthored()
+    {
+        if (ContentLimits.Mass.Problem("a body's mass", mass) is { } problem) yield return (nameof(mass), problem);
     }
 }

@@ -108,6 +108,7 @@ internal sealed class SceneRenderer
             float size = e.StartSize + (e.EndSize - e.StartSize) * k;
             if (size <= 0) continue;
             Color c = Color.Lerp(e.StartColor, e.EndColor, k);
+            if (e.FadeIn > 0f && p.Age < e.FadeIn) c = c.WithAlpha(c.A * p.Age / e.FadeIn);
             if (c.A <= 0.004f) continue;
             switch (e.Shape)
             {

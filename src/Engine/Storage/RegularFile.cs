@@ -49,14 +49,17 @@ public static class RegularFile
     public static bool Exists(string path) => KindOf(path) == Kind.Regular;
 
     /// <summary>
-    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes, to its end (a file that grows while it is read
-    /// is read as far as it went).
+    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes, to its end. The file read is the one the path
+    /// named when it was opened: one moved over it meanwhile is read next time, and one written to as it is read is
+    /// a <see cref="FileChangedException"/> rather than a mix of old and new.
     /// </summary>
     /// <exception cref="IOException">The path is missing, is not a regular file, or is larger than the limit.</exception>
+    /// <exception cref="FileChangedException">The file was written to while it was read.</exception>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         CheckReadable(path);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var written = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
         if (stream.Length > maxBytes) throw TooLarge(path, maxBytes);
         var buffer = new MemoryStream((int)Math.Max(stream.Length, 0));
         var chunk = new byte[81920];
@@ -66,6 +69,7 @@ public static class RegularFile
             if (buffer.Length + n > maxBytes) throw TooLarge(path, maxBytes);
             buffer.Write(chunk, 0, n);
         }
+        if (File.GetLastWriteTimeUtc(stream.SafeFileHandle) != written || stream.Length != buffer.Length) throw new FileChangedException(path);
         return buffer.ToArray();
     }
 

@@ -130,6 +130,35 @@ public static class SafeFile
     }
 
     /// <summary>
+    /// Creates a new file at <paramref name="path"/>, exclusively, or where that name is taken by anything (a link
+    /// included) at the first free one of "name-1.ext", "name-2.ext" and on beside it: never over what is there.
+    /// </summary>
+    /// <param name="path">The name wanted.</param>
+    /// <param name="created">The file's full path.</param>
+    /// <exception cref="IOException">The file cannot be made.</exception>
+    public static FileStream CreateNumbered(string path, out string created)
+    {
+        string full = Path.GetFullPath(path);
+        string folder = Path.GetDirectoryName(full) ?? throw new IOException($"{path} has no folder");
+        string stem = Path.GetFileNameWithoutExtension(full), extension = Path.GetExtension(full);
+        for (int n = 0; n <= MaxNumbered; n++)
+        {
+            string candidate = n == 0 ? full : Path.Combine(folder, $"{stem}-{n}{extension}");
+            if (RegularFile.KindOfEntry(candidate) != RegularFile.Kind.Missing) continue;
+            try
+            {
+                var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                created = candidate;
+                return stream;
+            }
+            catch (IOException) when (RegularFile.KindOfEntry(candidate) != RegularFile.Kind.Missing) { }
+        }
+        throw new IOException($"{path}: every numbered name up to {MaxNumbered} is taken");
+    }
+
+    const int MaxNumbered = 9999;
+
+    /// <summary>
     /// The file <paramref name="path"/> leads to once every link on the way is followed, provided it lies inside
     /// <paramref name="folder"/> (also with its links followed); the path itself, resolved, when it holds no link.
     /// </summary>

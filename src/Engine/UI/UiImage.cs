@@ -59,6 +59,9 @@ public sealed class UiImage : UiGraphic
     /// <summary>Whether a radial fill grows clockwise (default true).</summary>
     public bool Clockwise { get; set; } = true;
 
+    /// <summary>How far an icon sprite is turned about its centre, in degrees counter-clockwise (other shapes ignore it).</summary>
+    public float Rotation { get; set; }
+
     /// <summary>The part of the image that a linear fill shows, in canvas units (all of it for other methods).</summary>
     public CanvasRect FilledCanvasRect => FilledPart(CanvasRect);
 
@@ -105,6 +108,11 @@ public sealed class UiImage : UiGraphic
         CanvasRect rect = frame.CanvasRect;
         float unitsToPixels = MathF.Min(frame.Scale.X, frame.Scale.Y);
         UiSprite sprite = Sprite ?? UiSprite.Solid;
+        if (sprite.Icon is { } icon)
+        {
+            painter.Icon(icon, rect, Rotation, color);
+            return;
+        }
         switch (Fill)
         {
             case FillMethod.Horizontal or FillMethod.Vertical when fillAmount < 1f:

@@ -62,6 +62,71 @@ internal readonly struct UiPainter(float scaleFactor, int screenHeight) : IUiVis
         }
     }
 
+    /// <summary>
+    /// An icon in the square the shorter side of <paramref name="rect"/> spans, turned <paramref name="degrees"/>
+    /// counter-clockwise about its centre, each part's colour tinted by <paramref name="tint"/>.
+    /// </summary>
+    public void Icon(UiIcon icon, CanvasRect rect, float degrees, Color tint)
+    {
+        Rectangle px = ToPixels(rect);
+        if (px.Width <= 0 || px.Height <= 0) return;
+        Vector2 centre = Center(px);
+        float unit = MathF.Min(px.Width, px.Height) / UiIcon.SIZE;
+        float rad = degrees * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        // Icon units (y up) to pixels (y down), turned about the centre.
+        Vector2 Map(Vector2 p) => centre + new Vector2(p.X * cos - p.Y * sin, -(p.X * sin + p.Y * cos)) * unit;
+        var parts = icon.parts;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            Raylib_cs.Color c = (part.color * tint).ToRaylib();
+            if (c.A == 0) continue;
+            Vector2 at = Map(part.at);
+            float radius = part.size.X * 0.5f * unit;
+            // Canvas angles run counter-clockwise; the screen's y points down, so Raylib's run the other way.
+            float a0 = -(part.start + degrees), a1 = -(part.start + part.sweep + degrees);
+            float from = MathF.Min(a0, a1), to = MathF.Max(a0, a1);
+            bool whole = MathF.Abs(part.sweep) >= 360f;
+            switch (part.shape)
+            {
+                case UiIcon.PartShape.Circle:
+                    if (whole) Raylib.DrawCircleV(at, radius, c);
+                    else Raylib.DrawCircleSector(at, radius, from, to, CircleSegments, c);
+                    break;
+                case UiIcon.PartShape.Ring:
+                    float inner = MathF.Max(0, radius - part.thickness * unit);
+                    Raylib.DrawRing(at, inner, radius, whole ? 0 : from, whole ? 360 : to, CircleSegments, c);
+                    break;
+                case UiIcon.PartShape.Box:
+                    var size = part.size * unit;
+                    if (degrees == 0f)
+                    {
+                        var box = new Rectangle(at.X - size.X * 0.5f, at.Y - size.Y * 0.5f, size.X, size.Y);
+                        float shorter = MathF.Max(1e-3f, MathF.Min(size.X, size.Y));
+                        float roundness = Math.Clamp(2f * part.corner * unit / shorter, 0f, 1f);
+                        if (roundness > 0) Raylib.DrawRectangleRounded(box, roundness, CornerSegments, c);
+                        else Raylib.DrawRectangleRec(box, c);
+                    }
+                    else Raylib.DrawRectanglePro(new Rectangle(at.X, at.Y, size.X, size.Y), size * 0.5f, -degrees, c);
+                    break;
+                case UiIcon.PartShape.Polygon:
+                    var points = part.points;
+                    if (points.Length < 3) break;
+                    Vector2 first = Map(points[0]);
+                    for (int k = 1; k + 1 < points.Length; k++) Triangle(first, Map(points[k]), Map(points[k + 1]), c);
+                    break;
+            }
+        }
+    }
+
+    // Raylib culls triangles wound the wrong way; in screen space counter-clockwise has a negative cross product.
+    static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        if (Cross(b - a, c - a) < 0) Raylib.DrawTriangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, c, b, color);
+    }
+
     /// <summary>The shape of <paramref name="rect"/>, showing only the part inside <paramref name="clip"/>.</summary>
     public void ShapeClipped(UiSprite sprite, CanvasRect rect, CanvasRect clip, float unitsToPixels, Color color)
     {

@@ -22,14 +22,20 @@ public sealed class UiSprite
         Ring,
         /// <summary>The edge of the rounded rectangle, <see cref="Thickness"/> wide, drawn inside the rectangle.</summary>
         RoundedOutline,
+        /// <summary>A <see cref="UiIcon"/>'s shapes, in the square the rectangle's shorter side spans.</summary>
+        Icon,
     }
 
-    UiSprite(ShapeKind shape, float cornerRadius, float thickness)
+    UiSprite(ShapeKind shape, float cornerRadius, float thickness, UiIcon? icon = null)
     {
         Shape = shape;
         CornerRadius = cornerRadius;
         Thickness = thickness;
+        Icon = icon;
     }
+
+    /// <summary>The icon an <see cref="ShapeKind.Icon"/> sprite draws.</summary>
+    public UiIcon? Icon { get; }
 
     /// <summary>The shape.</summary>
     public ShapeKind Shape { get; }
@@ -51,6 +57,9 @@ public sealed class UiSprite
 
     /// <summary>A ring whose band is <paramref name="thickness"/> canvas units wide.</summary>
     public static UiSprite Ring(float thickness) => new(ShapeKind.Ring, 0, MathF.Max(0, thickness));
+
+    /// <summary>A sprite that draws <paramref name="icon"/> (an icon's own <see cref="UiIcon.Sprite"/> is the shared one).</summary>
+    public static UiSprite Of(UiIcon icon) => new(ShapeKind.Icon, 0, 0, icon ?? throw new ArgumentNullException(nameof(icon)));
 
     /// <summary>The edge of a rectangle with rounded corners, <paramref name="thickness"/> canvas units wide.</summary>
     public static UiSprite RoundedOutline(float cornerRadius, float thickness) =>

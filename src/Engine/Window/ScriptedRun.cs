@@ -11,8 +11,8 @@ namespace PocketOps.Engine.Window;
 /// The window's "--input FILE", "--seed K" and "--record FILE": plays an <see cref="InputScript"/> into the window on
 /// top of the mouse and keyboard, presses its buttons, resizes the window and takes its screenshots, so a window
 /// session repeats like a headless one; a recorded run plays its own frame steps. Without "--size" the window opens at
-/// the script's screen size. A relative screenshot path is taken from the folder of "--screenshot" when that is given,
-/// else from the working directory. "--record" writes the run as a script (<see cref="RunRecorder"/>) that the
+/// the script's screen size. The script's screenshots go into the folder of "--screenshot" when that is given, else
+/// into <see cref="WindowOptions.PICTURES_FOLDER"/> in the data folder, as new files. "--record" writes the run as a script (<see cref="RunRecorder"/>) that the
 /// headless runner replays; the seed is "--seed", else the script's, else one picked and written down.
 /// </summary>
 public static class ScriptedRun
@@ -58,9 +58,8 @@ public static class ScriptedRun
         options.ScriptedInput = input;
         options.BeforeFrame = player.Apply;
         if (script.Steps.Count > 0) options.Steps = script.Steps;
-        string folder = options.ScreenshotPath is { } shot ? Path.GetDirectoryName(shot)! : Directory.GetCurrentDirectory();
-        foreach (var s in script.Screenshots)
-            options.Screenshots.Add(new TimedScreenshot(s.Time, Path.GetFullPath(s.Path, folder)));
+        options.PicturesFolder = options.ScreenshotPath is { } shot ? Path.GetDirectoryName(shot)! : null;
+        foreach (var s in script.Screenshots) options.Screenshots.Add(new TimedScreenshot(s.Time, s.Path));
     }
 
     static void Press(string target)

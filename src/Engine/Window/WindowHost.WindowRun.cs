@@ -37,6 +37,8 @@ public static partial class WindowHost
         // the window closes (a recording, the window's place) is written then too.
         bool stopRequested;
         LitPipeline? lit;
+        readonly FlashCounter? flashes;
+        readonly float[] tileBrightness = [];
 
         public WindowRun(WindowOptions options, WindowPlacement windowed)
         {
@@ -51,6 +53,9 @@ public static partial class WindowHost
             fixedStep = scripted || options.Frames > 0;
             steps = options.Steps;
             screenshots = options.Screenshots.OrderBy(s => s.Time).ToArray();
+            if (options.FlashCheckPath is null) return;
+            flashes = new FlashCounter();
+            tileBrightness = new float[flashes.Columns * flashes.Rows];
         }
 
         /// <summary>Loads the scene and plays frames until the window closes; the run's exit code.</summary>
@@ -121,6 +126,7 @@ public static partial class WindowHost
                 recorder.BeginFrame(dt);
             }
             options.BeforeFrame?.Invoke(steps is not null ? stepClock : frame / (double)ScriptedFrameRate);
+            FrameLog.FrameBegan();
             GameLoop.Step(dt);
             stepClock += dt;
             if (Application.TakeFullscreenToggle() | Input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
@@ -134,10 +140,11 @@ public static partial class WindowHost
             // events, and a resize handled there changes the screen size under a read that follows, which has crashed
             // the software renderer.
             double clock = steps is not null ? stepClock : frame / (double)ScriptedFrameRate;
+            flashes?.Add(clock, ReadTiles(tileBrightness, flashes.Columns, flashes.Rows));
             while (nextScreenshot < screenshots.Length && screenshots[nextScreenshot].Time <= clock + 1e-6)
             {
-                string shot = screenshots[nextScreenshot++].Path;
-                if (SaveScreenshot(shot)) Log.Info($"screenshot at {clock:0.###} s: {shot}");
+                string name = screenshots[nextScreenshot++].Name;
+                if (SavePicture(options.PicturesFolder, name) is { } written) Log.Info($"screenshot at {clock:0.###} s: {written}");
                 else exitCode = ScreenshotFailedExitCode;
             }
             bool last = options.Frames > 0 && frame >= options.Frames;
@@ -156,6 +163,7 @@ public static partial class WindowHost
             }
             recorder?.Finish();
             if (options.FrameLogPath is { } log) WriteFrameLog(log);
+            if (flashes is not null && !WriteFlashCheck(flashes, options.FlashCheckPath!)) exitCode = FlashCheckFailedExitCode;
             SceneManager.Unload();
             lit?.Dispose();
             Raylib.CloseWindow();

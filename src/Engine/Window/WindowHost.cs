@@ -3,6 +3,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Loop;
 using PocketOps.Engine.Render;
+using PocketOps.Engine.Storage;
 using Raylib_cs;
 using Color = PocketOps.Engine.Maths.Color;
 
@@ -22,6 +23,9 @@ public static partial class WindowHost
 
     /// <summary>Exit code when the screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 4;
+
+    /// <summary>Exit code when the flash check found a part of the screen flashing more than three times a second.</summary>
+    public const int FlashCheckFailedExitCode = 5;
 
     /// <summary>The <see cref="FrameLog"/> mark of the frame shown before the scene is built.</summary>
     public const string OpeningFrameMark = "opening frame";
@@ -58,14 +62,19 @@ public static partial class WindowHost
         {
             if (display is null) return false;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow;
+            // Made hidden and no larger than any screen: the monitors are known only once it is made, and a size
+            // kept from a larger screen must not be made first (its buffers alone can take gigabytes).
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
             if (GameTime.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(options.Width, options.Height, options.Title);
+            var (width, height) = new WindowPlacement(options.Width, options.Height).OpeningSize;
+            Raylib.InitWindow(width, height, options.Title);
         }
         return Raylib.IsWindowReady();
     }
 
+    // Puts the new (hidden) window where the options say, fitted to the monitors there are now, and shows it; returns
+    // where it is.
     static WindowPlacement Place(WindowOptions options)
     {
         var wanted = new WindowPlacement(options.Width, options.Height, options.Position?.X, options.Position?.Y, options.Fullscreen);
@@ -78,8 +87,11 @@ public static partial class WindowHost
         var fitted = wanted.FitTo(monitors);
         if (wanted.X is not null && (fitted.X, fitted.Y) != (wanted.X, wanted.Y))
             Log.Info($"the window's last place ({wanted.X}, {wanted.Y}, {wanted.Width}x{wanted.Height}) is off every monitor: it opens on the main one");
-        if ((fitted.Width, fitted.Height) != (options.Width, options.Height)) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        else if ((fitted.Width, fitted.Height) != (wanted.Width, wanted.Height))
+            Log.Info($"the window's size {wanted.Width}x{wanted.Height} does not fit the monitor: it opens at {fitted.Width}x{fitted.Height}");
+        if ((fitted.Width, fitted.Height) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) Raylib.SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is { } x && fitted.Y is { } y) Raylib.SetWindowPosition(x, y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var placed = Windowed();
         if (fitted.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Application.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -120,6 +132,50 @@ public static partial class WindowHost
         {
             Console.Error.WriteLine($"Could not write the frame log to {path}: {ex.Message}");
         }
+    }
+
+    // A script's picture: a new file in the pictures folder (a name taken there gets a number), and nowhere else, even
+    // through a link in that folder. Nothing is made on the disk until the picture is. The path written, or null.
+    static string? SavePicture(string? picturesFolder, string name)
+    {
+        string folder = picturesFolder ?? Path.Combine(PersistentData.FolderPath, WindowOptions.PICTURES_FOLDER);
+        try
+        {
+            byte[] png = ScreenAsPng() ?? throw new IOException("the picture could not be made");
+            string realFolder = SafeFile.RealPath(folder);
+            if (picturesFolder is null && !SafeFile.IsInside(realFolder, SafeFile.RealPath(PersistentData.FolderPath)))
+                throw new IOException($"{folder} leads out of the data folder");
+            string real = SafeFile.RealPath(Path.Combine(realFolder, name));
+            if (!SafeFile.IsInside(real, realFolder)) throw new IOException($"{name} leads out of {folder}");
+            Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+            using var file = SafeFile.CreateNumbered(real, out string written);
+            file.Write(png);
+            return written;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot {name} to {folder}: {ex.Message}");
+            return null;
+        }
+    }
+
+    // The frame drawn so far as a PNG file's bytes, or null.
+    static unsafe byte[]? ScreenAsPng()
+    {
+        // The frame is not shown yet: what is still batched must reach the buffer first.
+        Rlgl.DrawRenderBatchActive();
+        Image img = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            // A UTF-8 literal ends in a zero byte, as the C string wants.
+            fixed (byte* type = ".png"u8) data = Raylib.ExportImageToMemory(img, (sbyte*)type, &size);
+            if (data == null) return null;
+            try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+            finally { Raylib.MemFree(data); }
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     static bool SaveScreenshot(string path)

@@ -6,7 +6,8 @@ namespace PocketOps.Engine.Window;
 
 /// <summary>
 /// How the window host runs: window title and size, and for scripted runs a frame limit and a screenshot.
-/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH", "--frame-log PATH").
+/// Built in code or from command-line options ("--frames N", "--screenshot PATH", "--size WxH", "--frame-log PATH",
+/// "--flash-check PATH").
 /// </summary>
 public sealed class WindowOptions
 {
@@ -30,6 +31,13 @@ public sealed class WindowOptions
 
     /// <summary>Where to write the <see cref="FrameLog"/> when the window closes, or null for no log.</summary>
     public string? FrameLogPath { get; set; }
+
+    /// <summary>
+    /// Where to write the flash check when the window closes, or null for none: every frame is cut into 8 × 8 tiles and
+    /// each tile's brightness followed (see <see cref="Diagnostics.FlashCounter"/>), and a run in which a tile flashes
+    /// more than three times in a second exits with <see cref="WindowHost.FlashCheckFailedExitCode"/>.
+    /// </summary>
+    public string? FlashCheckPath { get; set; }
 
     /// <summary>Where the window's top-left corner goes on the desktop, or null to leave it to the desktop.</summary>
     public (int X, int Y)? Position { get; set; }
@@ -87,6 +95,15 @@ public sealed class WindowOptions
     /// <summary>Pictures to save when the run's clock reaches their times, after that frame is drawn.</summary>
     public List<TimedScreenshot> Screenshots { get; } = new();
 
+    /// <summary>
+    /// The folder <see cref="Screenshots"/> go into: that of <see cref="ScreenshotPath"/> when one is given, else (null)
+    /// the folder <see cref="PICTURES_FOLDER"/> in the persistent data folder.
+    /// </summary>
+    public string? PicturesFolder { get; set; }
+
+    /// <summary>The folder in the persistent data folder that a run's timed pictures go into when it names none.</summary>
+    public const string PICTURES_FOLDER = "screenshots";
+
     /// <summary>Arguments the host did not recognise, in order (for the game to read).</summary>
     public List<string> Remaining { get; } = new();
 
@@ -110,6 +127,9 @@ public sealed class WindowOptions
                     break;
                 case "--frame-log":
                     o.FrameLogPath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--flash-check":
+                    o.FlashCheckPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 case "--size":
                     string s = Value(args, ref i);

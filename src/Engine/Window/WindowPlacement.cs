@@ -13,6 +13,15 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X = nu
     public const int MIN_VISIBLE = 64;
 
     /// <summary>
+    /// The largest size a window is made at, either way, before the monitors are known: a size kept from a larger
+    /// screen is fitted to this one's (<see cref="FitTo"/>) before the window is shown, and is never made first.
+    /// </summary>
+    public const int MAX_OPENING_SIZE = 1024;
+
+    /// <summary>The size to make the window at before it is fitted to its monitor.</summary>
+    public (int Width, int Height) OpeningSize => (Math.Min(Width, MAX_OPENING_SIZE), Math.Min(Height, MAX_OPENING_SIZE));
+
+    /// <summary>
     /// This placement on the desktop's <paramref name="monitors"/> (the main one first): kept where at least
     /// <see cref="MIN_VISIBLE"/> pixels of it both ways lie on a monitor, and shrunk to fit that monitor; otherwise put
     /// back in the middle of the main monitor at a size that fits it. Without monitors it is kept as it is.

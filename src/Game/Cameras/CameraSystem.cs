@@ -1,3 +1,4 @@
+using PocketOps.Engine.Audio;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
 
@@ -30,6 +31,8 @@ public sealed class CameraSystem : Component
         var root = new SceneObject("CameraSystem");
         var main = root.CreateChild("MainCamera");
         var camera = main.AddComponent<Camera>();
+        // The ears of the mix: world sounds are placed left and right of the view and fade with distance from it.
+        main.AddComponent<AudioListener>();
         camera.FieldOfView = 50f;
         var brain = main.AddComponent<CameraBrain>();
         brain.DefaultBlendSeconds = 1f;

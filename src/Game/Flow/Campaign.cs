@@ -1,3 +1,4 @@
+using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 
 namespace PocketOps.Game.Flow;
@@ -19,7 +20,7 @@ public sealed class Campaign
 
     /// <summary>What is wrong with the counts, or null when they can be played.</summary>
     public string? Problem =>
-        tutorialLevelCount < 0 ? $"tutorialLevelCount must be 0 or more, not {tutorialLevelCount}"
-        : normalLevelCount < 1 ? $"normalLevelCount must be at least 1, not {normalLevelCount}"
-        : null;
+        ContentLimits.LevelCount.Problem(nameof(tutorialLevelCount), tutorialLevelCount)
+        ?? (normalLevelCount < 1 ? $"normalLevelCount must be at least 1, not {normalLevelCount}"
+            : ContentLimits.LevelCount.Problem(nameof(normalLevelCount), normalLevelCount));
 }

@@ -1,3 +1,4 @@
+using PocketOps.Engine.UI;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
@@ -5,8 +6,11 @@ namespace PocketOps.Game.Pawns;
 /// <summary>A pawn that fights the player: equips its gear, drops its loot and leaves the level's list when it dies.</summary>
 public class Enemy : Pawn
 {
-    /// <summary>Shown by the HUD as the level's objective (the first listed enemy's).</summary>
-    public string? icon;
+    /// <summary>
+    /// The picture of this kind of enemy, drawn from shapes (an asset of Assets/Icons): the HUD's enemy counter shows
+    /// the first listed enemy's as the level's objective.
+    /// </summary>
+    public UiIcon? icon;
     public List<ItemData> loot = new();
 
     protected override void OnFirstFrame()

@@ -18,8 +18,15 @@ public static partial class Save
     /// True when <paramref name="path"/> is the file of one of the two records. The engine's storage announces every
     /// whole-file write (<c>SafeFile.Written</c>); this tells the saves among them.
     /// </summary>
-    public static bool IsRecordFile(string path) =>
-        path == gameData.SavePath || path == settingsSaveData.SavePath;
+    public static bool IsRecordFile(string path) => IsFileOf(path, gameData) || IsFileOf(path, settingsSaveData);
+
+    // The storage announces the file it wrote, which is where the record's path leads once links are followed.
+    static bool IsFileOf(string written, SaveData record)
+    {
+        if (written == record.SavePath) return true;
+        try { return written == PersistentData.Within(record.SavePath); }
+        catch (IOException) { return false; }
+    }
 
     /// <summary>
     /// Why the game plays without saving, or null when saving works: the data folder cannot be used, another copy of
@@ -58,8 +65,11 @@ public static partial class Save
     /// </summary>
     public static void ClaimDataFolder() => CheckDataFolder(announce: true);
 
-    // Fresh records for the current data folder (tests move the folder between cases).
-    internal static void ResetInMemory()
+    /// <summary>
+    /// Fresh records for the data folder as it is now, whose the folder is settled again (tests and tools move the
+    /// folder, or let it go, between cases).
+    /// </summary>
+    public static void ResetInMemory()
     {
         checkedFolder = null;
         CheckDataFolder(announce: true);

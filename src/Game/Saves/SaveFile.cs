@@ -67,10 +67,11 @@ internal static class SaveFile
             writtenAt = info.LastWriteTimeUtc;
             try
             {
-                byte[] bytes = readOnce(file, MAX_FILE_BYTES);
-                // Written to while it was read: what was read may be half of it.
-                info.Refresh();
-                if (info.Exists && info.LastWriteTimeUtc == writtenAt && info.Length == bytes.Length) return bytes;
+                return readOnce(file, MAX_FILE_BYTES);
+            }
+            // Written to while it was read: what was read may be half of it.
+            catch (FileChangedException)
+            {
                 if (waited.Elapsed > Patience) throw new IOException("it kept changing while it was read");
             }
             catch (IOException ex) when (FolderLock.IsHeldElsewhere(ex))

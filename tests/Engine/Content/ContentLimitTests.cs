@@ -16,6 +16,11 @@ public class ContentLimitTests
     [InlineData("\"components\": [ { \"type\": \"BoxCollider\", \"size\": [1, -2, 1] } ]", "component BoxCollider, field 'size': a box's size must be positive and at most")]
     [InlineData("\"components\": [ { \"type\": \"SphereCollider\", \"radius\": 0 } ]", "component SphereCollider, field 'radius': a sphere's radius must be positive")]
     [InlineData("\"components\": [ { \"type\": \"CapsuleCollider\", \"height\": -1 } ]", "component CapsuleCollider, field 'height': a capsule's height must be positive")]
+    [InlineData("\"components\": [ { \"type\": \"ParticleEffect\", \"emissionRate\": 1e30 } ]", "component ParticleEffect, field 'emissionRate': the particles emitted must be from 0 to 10000 per second, not 1e30")]
+    [InlineData("\"components\": [ { \"type\": \"ParticleEffect\", \"maxParticles\": 2147483647 } ]", "component ParticleEffect, field 'maxParticles': the particles alive at once must be from 0 to 10000, not 2147483647")]
+    [InlineData("\"components\": [ { \"type\": \"ParticleEffect\", \"burstCount\": 2147483647 } ]", "component ParticleEffect, field 'burstCount': a burst must be from 0 to 10000, not 2147483647")]
+    [InlineData("\"components\": [ { \"type\": \"Rigidbody\", \"mass\": 0 } ]", "component Rigidbody, field 'mass': a body's mass must be from 0.01 to 100000 kg, not 0")]
+    [InlineData("\"components\": [ { \"type\": \"Rigidbody\", \"mass\": -70 } ]", "component Rigidbody, field 'mass': a body's mass must be from 0.01 to 100000 kg, not -70")]
     public void A_value_the_engine_cannot_hold_rejects_the_file_with_a_clear_error(string member, string expected)
     {
         using var c = new ContentSetup();

@@ -97,22 +97,92 @@ public sealed class GameplayCameraTests
         Assert.InRange(miss, minMiss, maxMiss);
     }
 
+    public enum Wall { BehindClose, BehindFar, ShoulderSide, BehindAndAbove }
+
+    public static TheoryData<bool, Wall> Walls => new()
+    {
+        { true, Wall.BehindClose }, { true, Wall.BehindFar }, { true, Wall.BehindAndAbove },
+        { false, Wall.BehindClose }, { false, Wall.BehindFar }, { false, Wall.ShoulderSide }, { false, Wall.BehindAndAbove },
+    };
+
+    // Against a wall the camera neither goes into it nor sees the player through it nor presses up against the
+    // player's back: it swings its shoulder over, rises or drops instead.
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void Near_a_wall_the_camera_keeps_out_of_it_and_keeps_the_player_in_view(bool portrait, Wall wall)
+    {
+        using var f = new ControlsFixture(portrait, geometry: level =>
+        {
+            switch (wall)
+            {
+                case Wall.BehindClose: ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, -0.9f), new Vector3(12, 3, 1)); break;
+                case Wall.BehindFar: ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, -3f), new Vector3(12, 3, 1)); break;
+                case Wall.ShoulderSide: ControlsFixture.Box(level, "Wall", new Vector3(1.1f, 1.5f, 0), new Vector3(1, 3, 12)); break;
+                case Wall.BehindAndAbove:
+                    ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, -2f), new Vector3(12, 3, 1));
+                    ControlsFixture.Box(level, "Roof", new Vector3(0, 3.5f, -4f), new Vector3(12, 1, 6));
+                    break;
+            }
+        });
+        var probe = f.World.Scene.FindAll<PocketOps.Game.UI.Diagnostics.CameraProbe>()[0];
+        probe.Enabled = true;
+        f.World.Seconds(1f);
+        var t = probe.tally;
+        Assert.True(t.frames > 50);
+        Assert.Equal(0, t.cameraInsideGeometryFrames);
+        // Under a roof there is no room but over it.
+        if (wall != Wall.BehindAndAbove) Assert.Equal(0, t.cameraOverWallsFrames);
+        Assert.Equal(0, t.playerOffScreenFrames);
+        Assert.Equal(0, t.playerHiddenFrames);
+        Assert.Equal(0, t.playerTooCloseFrames);
+        if (wall == Wall.ShoulderSide) Assert.True(f.Camera.shoulderSide < 0f, $"the shoulder stays at {f.Camera.shoulderSide}");
+        if (wall == Wall.BehindClose) Assert.True(f.Camera.pitchLift > 10f, $"the camera rose only {f.Camera.pitchLift:0}°");
+    }
+
     [Fact]
-    public void A_wall_right_behind_the_player_hides_the_player_from_the_squeezed_camera_until_it_backs_off()
+    public void A_landscape_view_turned_round_against_a_wall_keeps_out_of_it_and_keeps_the_player_in_view()
+    {
+        using var f = new ControlsFixture(portrait: false, geometry: level =>
+            ControlsFixture.Box(level, "Wall", new Vector3(0, 1.5f, 1.2f), new Vector3(12, 3, 1)));
+        var probe = f.World.Scene.FindAll<PocketOps.Game.UI.Diagnostics.CameraProbe>()[0];
+        probe.Enabled = true;
+        // The wall is in front: the view turns round, as a drag turns it, so that the wall comes to the camera's back.
+        f.Camera.yawTarget = 180f;
+        f.World.Seconds(1.5f);
+        Assert.True(MathF.Abs(Turned(f.Camera.yaw, 180f)) < 30f, $"the view turned to {f.Camera.yaw:0}");
+        Assert.Equal(0, probe.tally.cameraInsideGeometryFrames);
+        Assert.Equal(0, probe.tally.playerOffScreenFrames);
+        Assert.True(probe.tally.cameraOverWallsFrames < 10, $"over the wall in {probe.tally.cameraOverWallsFrames} frames");
+        Assert.True(probe.tally.playerHiddenLongestSeconds <= 0.1f);
+        Assert.True(f.Camera.pitchLift > 10f || f.Camera.shoulderSide < 1f);
+    }
+
+    [Fact]
+    public void A_camera_boxed_in_against_the_player_hides_the_player_until_it_has_room_again()
     {
         using var f = new ControlsFixture(portrait: false);
         var body = f.Player.SceneObject.CreateChild("Body").AddComponent<MeshRenderer>();
         var switchedOff = f.Player.SceneObject.CreateChild("Spare").AddComponent<MeshRenderer>();
         switchedOff.Enabled = false;
 
-        var wall = f.World.Object("Wall", new Vector3(0, 3, -0.9f));
-        wall.Layer = LayerNumbers.Ground;
-        wall.AddComponent(new BoxCollider { Size = new Vector3(12, 8, 1) });
+        // A cupboard round the player: no way out for the camera, up, aside or round.
+        var cupboard = f.World.Object("Cupboard");
+        foreach (var (at, size) in new[]
+        {
+            (new Vector3(0, 1, -0.9f), new Vector3(3, 2, 0.4f)), (new Vector3(0, 1, 0.9f), new Vector3(3, 2, 0.4f)),
+            (new Vector3(-0.9f, 1, 0), new Vector3(0.4f, 2, 3)), (new Vector3(0.9f, 1, 0), new Vector3(0.4f, 2, 3)),
+            (new Vector3(0, 2.2f, 0), new Vector3(3, 0.4f, 3)),
+        })
+        {
+            var side = f.World.Object("Side", at, cupboard);
+            side.Layer = LayerNumbers.Ground;
+            side.AddComponent(new BoxCollider { Size = size });
+        }
         f.World.Frame();
         Assert.True(f.Camera.distance < 1.1f, $"camera {f.Camera.distance} m away");
         Assert.False(body.Enabled);
 
-        wall.Destroy();
+        cupboard.Destroy();
         f.World.Seconds(1f);
         Assert.True(body.Enabled);
         Assert.False(switchedOff.Enabled);
@@ -204,7 +274,7 @@ public sealed class GameplayCameraTests
     }
 
     [Fact]
-    public void LookAt_pulls_the_heading_in_portrait_and_the_pitch_in_landscape()
+    public void LookAt_pulls_the_heading_in_portrait_and_the_pitch_and_gently_the_heading_in_landscape()
     {
         using var f = new ControlsFixture();
         Vector3 camPos = f.Camera.virtualCamera.Transform.Position;
@@ -219,7 +289,7 @@ public sealed class GameplayCameraTests
         camPos = f.Camera.virtualCamera.Transform.Position;
         f.Camera.LookAt(camPos + new Vector3(0, 10, 10), 6f);   // 45 degrees up
         Assert.Equal(MathExt.Lerp(20f, -40f, 0.1f), f.Camera.pitchTarget, 2);
-        Assert.Equal(yaw, f.Camera.yawTarget);
+        Assert.Equal(MathExt.LerpAngle(yaw, 0f, 0.02f * GameplayCamera.LANDSCAPE_AIM_FOLLOW), f.Camera.yawTarget, 2);
     }
 
     [Fact]

@@ -181,25 +181,26 @@ public sealed class AimingTests
         new Vector3(0, 1.5f, -1.5f) + distance * new Vector3(MathF.Sin(degrees * MathF.PI / 180f), 0, MathF.Cos(degrees * MathF.PI / 180f));
 
     [Fact]
-    public void LandscapeTakesOnlyTargetsNearTheViewCentre()
+    public void LandscapeTakesOnlyTargetsRoughlyAtTheViewCentre()
     {
         using var f = Landscape();
         Assert.False(GameUI.isPortraitMode);
-        f.AddTarget(FromCamera(10, 12), priority: 5, name: "Wide");
+        f.AddTarget(FromCamera(20, 12), priority: 5, name: "Wide");
         f.Start();
         f.World.Seconds(0.5f);
         Assert.False(f.PlayerAim.aiming);
 
-        var centred = f.AddTarget(FromCamera(3, 14), name: "Centred");
+        // A view turned roughly onto a target (12° off) locks on.
+        var rough = f.AddTarget(FromCamera(12, 14), name: "Rough");
         f.WaitFor(() => f.PlayerAim.aiming, what: "aim");
-        Assert.Same(centred, f.PlayerAim.CurrentTargetable);
+        Assert.Same(rough, f.PlayerAim.CurrentTargetable);
         Assert.Equal(2, f.PlayerAim.NearTargetables.Count);
 
         // The landscape crosshair locks and glides onto the target.
         var crosshairs = GameUI.instance.inGameScreen.crosshairs;
         Assert.True(crosshairs.LandscapeAim);
         f.World.Seconds(0.5f);
-        var onTarget = UIExt.WorldToCanvas(crosshairs.autoCrosshair.rect, centred.Transform.Position, GameUI.instance.canvasRect, true);
+        var onTarget = UIExt.WorldToCanvas(crosshairs.autoCrosshair.rect, rough.Transform.Position, GameUI.instance.canvasRect, true);
         Assert.True(onTarget.Length() > 10f);
         Assert.True(Vector2.Distance(onTarget, crosshairs.landscapeCrosshair.rect.AnchoredPosition) < 1f);
     }

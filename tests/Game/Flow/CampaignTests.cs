@@ -27,7 +27,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         public readonly TutorialPilot Pilot;
         readonly ShippedGame game;
 
-        public Session(int level)
+        public Session(int level, bool landscape = false)
         {
             game = new ShippedGame(prepare: () =>
             {
@@ -35,6 +35,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
                 GlobalRandom.InitState(Seed);
             });
             World = game.World;
+            if (landscape) (World.Scripted.ScreenWidth, World.Scripted.ScreenHeight) = (1280, 720);
             Pilot = new TutorialPilot(World.Scripted);
             Pilot.Wait(0.5f);
         }
@@ -55,7 +56,8 @@ public sealed class CampaignTests(ITestOutputHelper output)
     static Result PlayAndContinue(Session s)
     {
         string name = LevelGenerator.instance.levelInstance?.Name ?? "no level";
-        Assert.True(CampaignRoutes.ByLevel.TryGetValue(name, out var route), $"no route for {name}");
+        var route = CampaignRoutes.For(name, s.Pilot.Landscape);
+        Assert.True(route is not null, $"no route for {name}");
         Assert.Equal(GameManager.GameState.MainMenu, State);
         s.Pilot.Tap("PlayButton");
         Assert.Equal(GameManager.GameState.Gameplay, State);
@@ -102,6 +104,19 @@ public sealed class CampaignTests(ITestOutputHelper output)
 
         Assert.Equal(number + 1, SaveDocuments.SavedLevel());
         Assert.Contains($"level {LevelGenerator.instance.LevelName(number + 1)} loaded!", s.World.Infos);
+        Assert.Empty(s.World.Errors);
+    }
+
+    // Landscape, where the view turns only when a finger drags it and the whole of a room's guards see the player at
+    // once: the pilot turns the view onto the guards and takes the landscape routes where a level has one.
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_level_is_played_through_in_landscape_too(int number)
+    {
+        using var s = new Session(number, landscape: true);
+        var result = PlayAndContinue(s);
+        output.WriteLine(result.ToString());
+        Assert.Equal(number + 1, SaveDocuments.SavedLevel());
         Assert.Empty(s.World.Errors);
     }
 

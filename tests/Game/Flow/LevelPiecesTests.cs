@@ -81,7 +81,9 @@ public sealed class LevelPiecesTests
     [Theory]
     [InlineData(2, 4, null, 2, 4)]
     [InlineData(0, 1, null, 0, 1)]
-    [InlineData(-1, 5, "Levels/Campaign: tutorialLevelCount must be 0 or more, not -1; the campaign counts 3 tutorial and 5 normal levels", 3, 5)]
+    [InlineData(-1, 5, "Levels/Campaign: tutorialLevelCount must be from 0 to 1000 levels, not -1; the campaign counts 3 tutorial and 5 normal levels", 3, 5)]
+    [InlineData(int.MaxValue, 5, "Levels/Campaign: tutorialLevelCount must be from 0 to 1000 levels, not 2147483647; the campaign counts 3 tutorial and 5 normal levels", 3, 5)]
+    [InlineData(3, 1001, "Levels/Campaign: normalLevelCount must be from 0 to 1000 levels, not 1001; the campaign counts 3 tutorial and 5 normal levels", 3, 5)]
     [InlineData(3, 0, "Levels/Campaign: normalLevelCount must be at least 1, not 0; the campaign counts 3 tutorial and 5 normal levels", 3, 5)]
     public void The_generator_counts_the_levels_as_the_campaign_does_unless_its_counts_cannot_be_played(
         int tutorials, int normals, string? error, int expectedTutorials, int expectedNormals)

@@ -17,6 +17,7 @@ public class SaveSalvageTests
     [InlineData("{\"saveVersion\":101,\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":3}}", "saveVersion", 3, true)]
     [InlineData("{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":7}", "levelPack", 0, true)]
     [InlineData("{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":-3}}", "levelPack.currentLevel", 0, true)]
+    [MemberData(nameof(OversizedMembers))]
     public void One_bad_member_is_reset_alone_named_in_the_log_and_the_old_file_kept(string text, string member, int level, bool rated)
     {
         using var dir = new TestWorld();
@@ -35,6 +36,18 @@ public class SaveSalvageTests
         dir.Errors.Clear();
         SaveFacade.gameData.Load();
         Assert.Empty(dir.Errors);
+    }
+
+    // Members no version of the game writes: nested past what is kept, or larger than a whole save may be.
+    public static TheoryData<string, string, int, bool> OversizedMembers()
+    {
+        string deep = new string('[', 65) + new string(']', 65);
+        return new()
+        {
+            { "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":3},\"extra\":" + deep + "}", "extra", 3, true },
+            { "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":3,\"stars\":" + deep + "}}", "levelPack.stars", 3, true },
+            { "{\"saveVersion\":\"1.0.1\",\"showedRateUs\":true,\"levelPack\":{\"currentLevel\":3},\"extra\":\"" + new string('x', 3 << 20) + "\"}", "extra", 3, true },
+        };
     }
 
     [Fact]

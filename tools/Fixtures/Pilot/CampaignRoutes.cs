@@ -5,7 +5,8 @@ namespace PocketOps.Fixtures.Pilot;
 
 /// <summary>
 /// How the pilot plays each shipped level: the way a careful player would take it, step by step, and what the level's
-/// moving parts must have done by the end.
+/// moving parts must have done by the end. Landscape shows the whole of a room at once, so its guards all see the
+/// player at once too: where the portrait way does not serve there, <see cref="Landscape"/> has one of its own.
 /// </summary>
 public static class CampaignRoutes
 {
@@ -69,4 +70,43 @@ public static class CampaignRoutes
              Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
     };
+
+    /// <summary>The ways through that landscape plays differently, by level; the others play as in portrait.</summary>
+    public static readonly Dictionary<string, Route> Landscape = new()
+    {
+        // As in portrait up to the gate; the backyard has no cover from its guards, who all see the whole of it at
+        // once in landscape, so the pilot shows itself in the gateway and falls back, and takes them as they come
+        // through the gate after it; then the rest from well inside the backyard.
+        ["Level_0001"] = new(
+            [Go(-1.5, 5.5), Go(1.2, 11.5), Clear(standing: 6, seek: 16f), Go(-0.3, 12), Go(0.6, 15.6), Open(2.2, 16.4), TakeHealth(), Go(0, 22), Go(-3, 25.5), Go(-10.5, 25.5),
+             Go(-10.5, 30), Clear(standing: 4, seek: 12f), Go(-6, 31, run: true), Clear(standing: 3, seek: 16f),
+             Go(0, 36.5), Go(9.5, 36.5), Go(9.5, 28), Use(8.9, 26.5), Go(-4, 37), Go(-4, 41, run: true), Go(-4, 35, run: true),
+             Hold(6f), Go(-4, 44, run: true), Clear(seek: 16f, standoff: 7f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
+
+        // As in portrait up to the gate; then the yard's guards one at a time, each from a spot just inside the gate
+        // where only it sees the player (the near left one, the far right one, the shotgunner, the pistoleer), rather
+        // than from the middle of the yard where all five do; then the last of the yard and the inner block.
+        ["Level_0003"] = new(
+            [Go(-3, -6.5), Go(5.5, 0.5), Clear(standing: 8, seek: 0f, seconds: 10f), Go(3.8, 0.9), Use(2.9, 5.4), Go(0, 6), Go(0, 9),
+             Go(-2, 12), Go(-6, 12), Hold(4f), Go(-4, 12), Hold(4f), Go(2, 12), Hold(4f), Go(9, 12), Hold(4f),
+             Clear(standing: 3, seek: 20f), Go(0, 28), Go(0, 32), Clear(seek: 16f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.DoorOpened]),
+
+        // The entry hall as in portrait; then the three marksmen one at a time, each from a spot by the middle crate
+        // where only it sees the player (the left balcony, the right balcony, the bridge), rather than from the
+        // middle of the hall where all three do.
+        ["Level_0004"] = new(
+            [Go(0, 3), Go(-1, 9), Clear(standing: 10, seek: 12f), Go(-2, 9.5), Clear(standing: 9, seek: 0f, seconds: 8f),
+             Go(-1, 9), Clear(standing: 8, seek: 0f, seconds: 8f), Go(1, 14), Clear(standing: 7, seek: 0f, seconds: 10f),
+             Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(4, 35),
+             // The hall the same way: from the doorway its marksman and the guard at the back, then each flank from
+             // where it stands alone, then the rest.
+             Go(0, 36), Go(0, 39.5), Hold(6f), Go(3, 42), Hold(4f), Go(-3, 42), Hold(4f), Clear(seek: 18f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
+    };
+
+    /// <summary>The way through a level in an orientation, or null when the level has none.</summary>
+    public static Route? For(string level, bool landscape) =>
+        landscape && Landscape.TryGetValue(level, out var own) ? own : ByLevel.GetValueOrDefault(level);
 }

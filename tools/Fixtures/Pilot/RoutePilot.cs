@@ -11,6 +11,7 @@ using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Interaction;
 using PocketOps.Game.World.Items;
+using PocketOps.Game.World.Mechanisms;
 
 namespace PocketOps.Fixtures.Pilot;
 
@@ -105,6 +106,7 @@ public sealed class RoutePilot : IDisposable
             i++;
             bool done = step.fly(this);
             Pilot.LetGo();
+            Pilot.StopLooking();
             if (done) continue;
             var p = Player;
             return $"step {i} ({step.what}) did not finish: state {State}, {Pilot.Clock:0.0} s, "
@@ -123,6 +125,10 @@ public sealed class RoutePilot : IDisposable
     /// <summary>Holds its ground, firing, until no more than <paramref name="standing"/> guards are left; walks at the nearest one when none is in sight.</summary>
     public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius, float standoff = 1.5f) =>
         new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek, standoff));
+
+    /// <summary>Holds its ground for a while, firing at whatever comes into sight; done when the time is up and the player lives.</summary>
+    public static Step Hold(float seconds) =>
+        new($"hold for {seconds} s", r => r.Fight(0, seconds, 0f, 1.5f) || r.Alive);
 
     /// <summary>Walks to a switch's spot and stands still there until the switch is thrown.</summary>
     public static Step Use(double x, double z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>
@@ -147,8 +153,27 @@ public sealed class RoutePilot : IDisposable
             return r.Count(until) > before || (arrived && r.Pilot.WaitUntil(() => r.Count(until) > before, 1f));
         });
 
-    /// <summary>Stands by a crate until it opens.</summary>
-    public static Step Open(double x, double z) => Use(x, z, WorldEvent.ContainerOpened);
+    /// <summary>Stands by a crate until it opens; a crate shot to pieces on the way is as open as one opened by hand.</summary>
+    public static Step Open(double x, double z, float seconds = 8f) =>
+        new($"open the crate at ({x}, {z})", r =>
+        {
+            int before = r.Count(WorldEvent.ContainerOpened);
+            bool Opened() => r.Count(WorldEvent.ContainerOpened) > before || !CrateNear(Point(x, z));
+            for (int attempt = 0; attempt < 3 && !Opened(); attempt++)
+            {
+                if (!r.GoTo(Point(x, z), seconds, run: false, within: 0.4f)) return Opened();
+                r.Pilot.WaitUntil(Opened, 3f);
+            }
+            return Opened();
+        });
+
+    static bool CrateNear(Vector3 point)
+    {
+        foreach (var crate in SceneManager.ActiveScene!.FindAll<Container>())
+            if (!crate.IsDestroyed && crate.SceneObject.ActiveInHierarchy
+                && Vector3.DistanceSquared(crate.Transform.Position with { Y = 0 }, point) < 3f * 3f) return true;
+        return false;
+    }
 
     /// <summary>Walks over every health pack lying within <paramref name="radius"/> until it is taken.</summary>
     public static Step TakeHealth(float radius = 5f, float seconds = 6f) =>
@@ -175,10 +200,54 @@ public sealed class RoutePilot : IDisposable
 
     static Vector3 Point(double x, double z) => new((float)x, 0, (float)z);
 
+    // Where the step is heading: the point it walks to, the pack it takes; or the guard it seeks.
+    Vector3? heading;
+    Enemy? sought;
+
     void Frame()
     {
+        LookAround();
         Pilot.Wait(TutorialPilot.FRAME);
         Watch();
+    }
+
+    // In landscape the view turns only when dragged: onto a guard in sight, as a player turns onto the one to shoot,
+    // else the way the step is heading.
+    void LookAround()
+    {
+        if (!Pilot.Landscape || Player is not { } player) return;
+        faced = GuardToFace(player, faced);
+        // A guard sought round a corner is looked for where it will come into sight.
+        if ((faced ?? (sought.Exists() ? sought : null)) is { } guard) Pilot.Look(guard.centerPivot.Transform.Position);
+        else if (heading is { } point) Pilot.Look(point, levelOnly: true);
+    }
+
+    Enemy? faced;
+
+    // The guard in sight the view comes round to soonest, near ones and those firing first, above all one firing from
+    // close by; the one already faced keeps the view unless another is much the better, so the view does not flick
+    // between two.
+    static Enemy? GuardToFace(Player player, Enemy? faced)
+    {
+        float reach = player.aimingSystem?.sweepRadius ?? 20f;
+        Vector3 eyes = player.centerPivot.Transform.Position;
+        float viewYaw = PocketOps.Game.Cameras.CameraSystem.instance.camera.Yaw;
+        Enemy? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var e in Enemies)
+        {
+            if (!e.Exists() || e.health is not { alive: true }) continue;
+            Vector3 to = e.centerPivot.Transform.Position - eyes;
+            float d = to.Length();
+            if (d >= reach || d < 1e-3f) continue;
+            if (PocketOps.Engine.Physics.Physics.Raycast(eyes, to / d, out _, d, Layers.instance.visionBlockers)) continue;
+            float turn = MathF.Abs(PocketOps.Game.Util.MathExt.DeltaAngle(viewYaw, MathF.Atan2(to.X, to.Z) * (180f / MathF.PI)));
+            // A guard firing from close by is the one to turn to, whatever else is in view.
+            bool firing = e.aimingSystem is { aiming: true };
+            float score = 0.5f * turn + 3f * d - (firing ? 20f : 0f) - (firing && d < 6f ? 60f : 0f) - (e == faced ? 15f : 0f);
+            if (score < bestScore) (best, bestScore) = (e, score);
+        }
+        return best;
     }
 
     void Watch()
@@ -261,6 +330,7 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             if (stop?.Invoke() == true) return true;
             var player = Player!;
+            (heading, sought) = (point, null);
             Vector3 to = point - player.Transform.Position;
             to.Y = 0;
             if (to.Length() < within)
@@ -287,6 +357,12 @@ public sealed class RoutePilot : IDisposable
             if (!Alive) return false;
             var player = Player!;
             var enemy = TutorialPilot.NearestEnemy(player.Transform.Position, seek);
+            (heading, sought) = (null, enemy);
+            if (Sidestep(player))
+            {
+                Frame();
+                continue;
+            }
             if (TutorialPilot.HasTargetInSight(player) && ShouldPress(player))
             {
                 SteerRound(player, ToTarget(player));
@@ -306,6 +382,68 @@ public sealed class RoutePilot : IDisposable
         return Standing <= standing;
     }
 
+    // Landscape shows a whole room, so every guard in it can fire at once: under fire from more than one (or, hurt,
+    // from one), the pilot steps to a spot near by where fewer of them see it, as a player ducks behind the nearest
+    // cover, and fights from there.
+    Vector3? sidestepTo;
+    float sidestepUntil2, nextSidestepLook;
+
+    bool Sidestep(Player player)
+    {
+        Vector3 here = player.Transform.Position;
+        if (sidestepTo is { } going)
+        {
+            Vector3 to = going - here;
+            to.Y = 0;
+            if (to.Length() > 0.4f && Pilot.Clock < sidestepUntil2)
+            {
+                Pilot.Steer(to);
+                return true;
+            }
+            sidestepTo = null;
+            Pilot.LetGo();
+        }
+        if (Pilot.Clock < nextSidestepLook) return false;
+        nextSidestepLook = Pilot.Clock + 0.5f;
+        int firing = 0;
+        foreach (var e in Enemies)
+            if (e.Exists() && e.health is { alive: true } && e.aimingSystem is { aiming: true }) firing++;
+        if (firing < (player.health is { health: < 50f } ? 1 : 2)) return false;
+        int best = GuardsSeeing(here + Vector3.UnitY);
+        Vector3? bestSpot = null;
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            foreach (float r in (float[])[1.5f, 3f, 4.5f])
+            {
+                Vector3 spot = here + dir * r;
+                // Somewhere to stand, and nothing in the way of walking there.
+                if (!PocketOps.Engine.Physics.Physics.Raycast(spot + Vector3.UnitY, -Vector3.UnitY, out _, 1.5f, Layers.instance.ground)) continue;
+                if (PocketOps.Engine.Physics.Physics.SphereCast(here + Vector3.UnitY * 0.6f, 0.3f, dir, out _, r, Layers.instance.visionBlockers)) continue;
+                int seeing = GuardsSeeing(spot + Vector3.UnitY);
+                if (seeing >= 1 && seeing < best) (best, bestSpot) = (seeing, spot);
+            }
+        }
+        if (bestSpot is null) return false;
+        (sidestepTo, sidestepUntil2) = (bestSpot, Pilot.Clock + 1.2f);
+        return true;
+    }
+
+    static int GuardsSeeing(Vector3 chest)
+    {
+        int n = 0;
+        foreach (var e in Enemies)
+        {
+            if (!e.Exists() || e.health is not { alive: true } || e.aimingSystem is not { } aim) continue;
+            Vector3 from = e.centerPivot.Transform.Position, to = chest - from;
+            float d = to.Length();
+            if (d < aim.sweepRadius && d > 1e-3f
+                && !PocketOps.Engine.Physics.Physics.Raycast(from, to / d, out _, d, Layers.instance.visionBlockers)) n++;
+        }
+        return n;
+    }
+
     bool TakeAll<T>(float radius, float seconds) where T : ItemCollectable
     {
         for (float t = 0; t < seconds; t += TutorialPilot.FRAME)
@@ -323,6 +461,7 @@ public sealed class RoutePilot : IDisposable
                 if (d < best) (best, nearest) = (d, pickup);
             }
             if (nearest is null) return true;
+            (heading, sought) = (nearest.Transform.Position, null);
             Vector3 to = nearest.Transform.Position - player.Transform.Position;
             to.Y = 0;
             SteerRound(player, to);
@@ -334,7 +473,8 @@ public sealed class RoutePilot : IDisposable
     bool ClimbUp(float seconds)
     {
         if (Player?.interaction is not { ladderClimbing: true } interaction) return false;
-        var centre = new Vector2(0.5f * Input.ScreenWidth, 0.35f * Input.ScreenHeight);
+        // In landscape only the left half of the screen moves the player.
+        var centre = new Vector2((Pilot.Landscape ? 0.3f : 0.5f) * Input.ScreenWidth, 0.35f * Input.ScreenHeight);
         // A finger lifted in this frame is let go first; a new one is only taken on the frame after.
         Pilot.Wait(TutorialPilot.FRAME);
         Input.TouchDown(3, centre);

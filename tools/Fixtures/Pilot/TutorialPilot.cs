@@ -9,6 +9,7 @@ using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.UI.Screens;
+using PocketOps.Game.Util;
 
 namespace PocketOps.Fixtures.Pilot;
 
@@ -25,6 +26,20 @@ public sealed class TutorialPilot
 
     const int MoveFinger = 0;
     const int TapFinger = 1;
+    const int LookFinger = 2;
+
+    /// <summary>Where the finger that turns the landscape view goes down: right of the middle, clear of the buttons.</summary>
+    static readonly Vector2 LookCentre = new(0.78f, 0.45f);
+
+    /// <summary>How far the look finger may slide from where it went down before it is lifted and put down again.</summary>
+    const float LookReach = 0.15f;
+
+    /// <summary>Turning the view: degrees a second wanted for each degree off, and the most.</summary>
+    const float LookGain = 8f;
+    const float LookMaxSpeed = 360f;
+
+    /// <summary>Degrees a second of turn that a finger sliding one pixel a frame gives (the camera's own figure).</summary>
+    const float DegreesPerPixel = 25f;
 
     /// <summary>Where the stick goes down: lower left, clear of the pause button and the weapon panel.</summary>
     static readonly Vector2 StickCentre = new(0.3f, 0.25f);
@@ -37,6 +52,8 @@ public sealed class TutorialPilot
 
     readonly ScriptedInput input;
     bool stickDown;
+    bool lookDown;
+    Vector2 lookAt;
 
     public TutorialPilot(ScriptedInput input) => this.input = input;
 
@@ -187,6 +204,54 @@ public sealed class TutorialPilot
         if (!stickDown) return;
         input.TouchUp(MoveFinger);
         stickDown = false;
+    }
+
+    /// <summary>True when the window is wider than tall: the view turns only when a finger drags it.</summary>
+    public bool Landscape => input.ScreenWidth > input.ScreenHeight;
+
+    /// <summary>
+    /// In landscape, slides a second finger on the right half of the screen so the middle of the view comes onto a
+    /// world point, as a player's right thumb would; in portrait the camera steers itself and this does nothing.
+    /// </summary>
+    /// <param name="worldPoint">What to bring to the middle of the view.</param>
+    /// <param name="levelOnly">Turn only the heading and leave the pitch to the camera.</param>
+    public void Look(Vector3 worldPoint, bool levelOnly = false)
+    {
+        if (!Landscape) return;
+        var camera = CameraSystem.instance?.camera;
+        var orbit = CameraSystem.instance?.gameplayCamera;
+        if (camera is null || orbit is null) return;
+        Vector3 v = worldPoint - camera.Transform.Position;
+        float flat = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        if (flat < 0.5f) return;
+        float yaw = MathF.Atan2(v.X, v.Z) * (180f / MathF.PI);
+        float pitch = -MathF.Atan2(v.Y, flat) * (180f / MathF.PI);
+        // Measured against where the camera is already heading, so a turn under way is not asked for twice.
+        float yawOff = MathExt.DeltaAngle(orbit.yawTarget, yaw);
+        float pitchOff = levelOnly ? 0f : pitch - orbit.pitchTarget;
+        float width = input.ScreenWidth, height = input.ScreenHeight;
+        var centre = new Vector2(LookCentre.X * width, LookCentre.Y * height);
+        if (!lookDown || Vector2.Distance(lookAt, centre) > LookReach * width)
+        {
+            // A finger lifted in this frame is let go first; the new one goes down on the next.
+            if (lookDown) input.TouchUp(LookFinger);
+            else input.TouchDown(LookFinger, lookAt = centre);
+            lookDown = !lookDown;
+            return;
+        }
+        float dx = Math.Clamp(yawOff * LookGain, -LookMaxSpeed, LookMaxSpeed) / DegreesPerPixel;
+        // A vertical drag turns the pitch a quarter as fast, and up tilts the view up.
+        float dy = -Math.Clamp(pitchOff * LookGain, -LookMaxSpeed, LookMaxSpeed) / (DegreesPerPixel * 0.25f);
+        lookAt += new Vector2(dx, dy);
+        input.TouchMove(LookFinger, lookAt);
+    }
+
+    /// <summary>Lifts the look finger, if it is down.</summary>
+    public void StopLooking()
+    {
+        if (!lookDown) return;
+        input.TouchUp(LookFinger);
+        lookDown = false;
     }
 
     void Frame()

@@ -27,8 +27,10 @@ namespace PocketOps.Engine.Input.Scripts;
 /// A touch goes down at its first point, glides in a straight line from point to point and lifts at the last one
 /// (a single point is a tap). A key is held from press to release (no release: to the end of the run); an axis holds
 /// the key that drives it that way. An action presses a screen button found by name or label. A screenshot is taken
-/// by a window run once the clock reaches its time (a headless run draws nothing and skips them); a relative path is
-/// taken from the folder of the run's own screenshot (--screenshot) when it has one, else from the working directory.
+/// by a window run once the clock reaches its time (a headless run draws nothing and skips them). Its path names a
+/// ".png" file in the run's pictures folder (the folder of --screenshot, else "screenshots" in the data folder): an
+/// absolute path or one that climbs out with ".." is refused, and a name already taken there gets a number, so a
+/// script or a shared recording never writes anywhere else or over anything.
 /// The pad, the mouse and the screen change at the times of their entries and stay so until the next: a pad is
 /// connected by name before its sticks ("left", "right": x and y in [−1, 1], y up) and buttons (see
 /// <see cref="PadButton"/>) are used, and a mouse entry sets the pointer or presses or releases a button (0 left,
@@ -50,6 +52,21 @@ public sealed class InputScript
 
     /// <summary>A picture a window run takes at a time; the path is as written in the script.</summary>
     public sealed record Screenshot(double Time, string Path);
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot name a script's picture, or null: it must be a relative path to a ".png" file
+    /// that stays inside the pictures folder.
+    /// </summary>
+    public static string? PictureNameProblem(string path)
+    {
+        if (path.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0 || path.Contains(':')) return "is not a file name";
+        if (System.IO.Path.IsPathRooted(path) || path[0] is '/' or '\\')
+            return "is an absolute path: a script's pictures go into the pictures folder only";
+        string[] parts = path.Split('/', '\\');
+        if (System.Array.IndexOf(parts, "..") >= 0) return "climbs out of the pictures folder";
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || parts[^1].Length <= ".png".Length) return "does not name a .png file";
+        return null;
+    }
 
     /// <summary>
     /// One change of the gamepad at a time: a pad connected by name, the pad disconnected, a button pressed or
@@ -99,6 +116,9 @@ public sealed class InputScript
 
     /// <summary>The longest frame a recording may list, in seconds.</summary>
     public const float MAX_STEP = 60f;
+
+    /// <summary>The highest finger id a script names (a recording's device fingers count from <see cref="LayeredInput.DeviceFingerBase"/>).</summary>
+    public const int MAX_FINGER = 1000;
 
     /// <summary>A script that does nothing, for runs without an input file.</summary>
     public static InputScript Empty(int width = DefaultWidth, int height = DefaultHeight) =>

@@ -98,7 +98,7 @@ internal sealed class InputScriptReader(string source)
             {
                 string at = $"screenshots[{i++}]";
                 var (time, path) = TimedName(a, at, "path", "names no file");
-                if (path.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw Fail(at + ".path", $"\"{path}\" is not a file name");
+                if (InputScript.PictureNameProblem(path) is { } problem) throw Fail(at + ".path", $"\"{path}\" {problem}");
                 script.Screenshots.Add(new Screenshot(time, path));
             }
         }
@@ -214,11 +214,22 @@ internal sealed class InputScriptReader(string source)
         return (time, name);
     }
 
+    // A script's fingers are numbered from 0 to MAX_FINGER; a recording also keeps the ids a layered window run gave its
+    // device's fingers, as many past their base. So no file can hold down more fingers than that at once.
+    int Finger(JsonElement e, string at)
+    {
+        if (!recorded) return Int(e, at, 0, InputScript.MAX_FINGER);
+        int deviceBase = LayeredInput.DeviceFingerBase;
+        int id = Int(e, at, 0, int.MaxValue);
+        if (id > InputScript.MAX_FINGER && (id < deviceBase || id > deviceBase + InputScript.MAX_FINGER))
+            throw Fail(at, $"must be between 0 and {InputScript.MAX_FINGER}, or a device's finger from {deviceBase} to {deviceBase + InputScript.MAX_FINGER}, not {id}");
+        return id;
+    }
+
     TouchStroke Stroke(JsonElement t, string at, InputScript script)
     {
         Members(t, at, "finger", "path");
-        // A recording keeps the ids a layered window run gave its device's fingers.
-        int finger = t.TryGetProperty("finger", out var f) ? Int(f, at + ".finger", 0, recorded ? int.MaxValue : 1000) : 0;
+        int finger = t.TryGetProperty("finger", out var f) ? Finger(f, at + ".finger") : 0;
         var points = new List<PathPoint>();
         int i = 0;
         foreach (var p in Array(Required(t, at, "path"), at + ".path"))

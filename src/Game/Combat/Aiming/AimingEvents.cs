@@ -13,7 +13,10 @@ public sealed class AimingEvents : ISceneService
     /// <summary>Raised every physics step the player's aim holds a target, with the world point aimed at: the crosshair follows it.</summary>
     public event Action<Vector3>? AimPointChanged;
 
-    /// <summary>Raised in the physics step the player's aim takes a target (true) or loses it (false): the crosshair shows or hides.</summary>
+    /// <summary>
+    /// Raised in the physics step a crosshair comes to show on the player's target (true) or stops (false): it shows
+    /// while the aim holds a target the gun can see. The crosshair shows or hides.
+    /// </summary>
     public event Action<bool>? AimingShown;
 
     internal void RaiseAimPointChanged(Vector3 point) => AimPointChanged?.Invoke(point);

@@ -2,18 +2,22 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Aiming;
 
 /// <summary>
 /// The player's aim. Every frame it gathers the targets within reach; every physics step it picks one. In portrait
-/// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires; in landscape
-/// it takes the visible target nearest the centre of the camera's view. It moves the crosshairs and turns the camera.
+/// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires, unless a guard
+/// close by opens fire, who then comes first; in landscape it takes the target nearest the centre of the camera's view
+/// that both the camera and the gun can see, a guard firing from close by in front of the view first. It moves the crosshairs and turns the camera. A crosshair shows on a
+/// target only while the gun can see it.
 /// </summary>
 public class PlayerAimingSystem : PawnAimingSystem
 {
@@ -21,8 +25,16 @@ public class PlayerAimingSystem : PawnAimingSystem
     const float OFF_SCREEN_REACH = 7f;
     /// <summary>Cosine of the widest angle from the camera heading at which an aiming player keeps candidates (60°).</summary>
     const float AIMING_CONE = 0.5f;
-    /// <summary>Cosine of the widest angle off the view centre at which the landscape crosshair locks (about 8.1°).</summary>
-    const float CROSSHAIR_CONE = 0.99f;
+    /// <summary>
+    /// Cosine of the widest angle off the view centre at which the landscape crosshair locks (about 15°): a view turned
+    /// roughly onto a guard takes it.
+    /// </summary>
+    const float CROSSHAIR_CONE = 0.966f;
+    /// <summary>Cosine of the widest angle off the view centre at which a locked target stays locked (about 25°).</summary>
+    const float CROSSHAIR_HOLD_CONE = 0.906f;
+    /// <summary>A guard that fired this recently (seconds) from this near (metres) breaks the portrait hold.</summary>
+    const float CLOSE_SHOOTER_SECONDS = 1f;
+    const float CLOSE_SHOOTER_REACH = 6f;
     /// <summary>Targets nearer the camera than this lock the landscape crosshair without a sight test.</summary>
     const float CROSSHAIR_NEAR = 4f;
     const float CAMERA_TURN_SPEED = 6f;
@@ -36,9 +48,13 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     readonly List<Collider> overlapResults = new();
     readonly List<Targetable> candidates = new();
+    bool crosshairShown;
 
     /// <summary>The chosen target, or null.</summary>
     public Targetable? CurrentTargetable => currentTargetable;
+
+    /// <summary>The target a crosshair shows, or null: the one aimed at, while the gun can see it.</summary>
+    public Targetable? CrosshairTarget => crosshairShown ? currentTargetable : null;
 
     /// <summary>The targets gathered this frame, in query order.</summary>
     internal IReadOnlyList<Targetable> NearTargetables => nearTargetables;
@@ -58,6 +74,13 @@ public class PlayerAimingSystem : PawnAimingSystem
     static bool ClearLineTo(Targetable target, Vector3 from, Vector3 direction, float distance) =>
         !Physics.Raycast(from, direction, out var hit, distance, Layers.instance.visionBlockers)
         || (hit.Rigidbody is { } body && target.GetComponentInParent<Rigidbody>() == body);
+
+    bool GunSees(Targetable t)
+    {
+        Vector3 v = t.Transform.Position - myPosition;
+        float d = v.Length();
+        return d < sweepRadius && ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d);
+    }
 
     public override void Tick()
     {
@@ -81,15 +104,27 @@ public class PlayerAimingSystem : PawnAimingSystem
         myPosition = pawn.centerPivot.Transform.Position;
         if (ScreenOrientation.isPortraitMode) PortraitAiming();
         else LandscapeAiming();
+        ShowCrosshair(aiming && CanSeeCurrentTargetable());
+    }
+
+    // The crosshair tells what the gun would hit: it shows while the aimed target is in the gun's sight, the test the
+    // controls make before they fire.
+    void ShowCrosshair(bool show)
+    {
+        if (show == crosshairShown) return;
+        crosshairShown = show;
+        pawn.Scene?.GetService<AimingEvents>().RaiseAimingShown(show);
     }
 
     public override void LateTick() { }
 
     void PortraitAiming()
     {
+        var shooter = targetablesFound ? CloseShooter() : null;
         if (currentTargetable.Exists() && currentTargetable!.SceneObject.ActiveInHierarchy &&
             Vector3.Distance(currentTargetable.Transform.Position, myPosition) < sweepRadius &&
-            (pawn.controls is { touching: true } || pawn.combat is { attacking: true }))
+            (pawn.controls is { touching: true } || pawn.combat is { attacking: true }) &&
+            (shooter is null || shooter == currentTargetable))
         {
             lookAtPosition = currentTargetable.Transform.Position;
             shouldAimAtTarget = true;
@@ -101,7 +136,13 @@ public class PlayerAimingSystem : PawnAimingSystem
         lookAtPosition = Vector3.Zero;
         currentTargetable = null;
 
-        if (targetablesFound)
+        if (shooter is not null)
+        {
+            lookAtPosition = shooter.Transform.Position;
+            shouldAimAtTarget = true;
+            currentTargetable = shooter;
+        }
+        else if (targetablesFound)
         {
             GatherCandidates();
             if (candidates.Count > 0)
@@ -144,6 +185,30 @@ public class PlayerAimingSystem : PawnAimingSystem
     }
 
     /// <summary>
+    /// The nearest guard in the gun's sight that fired within the last <see cref="CLOSE_SHOOTER_SECONDS"/> from nearer
+    /// than <see cref="CLOSE_SHOOTER_REACH"/>, or null. Guards only ever fire at the player, so a shot is a shot at it.
+    /// It is taken wherever it stands, on screen or not.
+    /// </summary>
+    Targetable? CloseShooter()
+    {
+        Targetable? best = null;
+        float bestDistance = CLOSE_SHOOTER_REACH;
+        float now = GameTime.Time;
+        for (int i = 0; i < nearTargetables.Count; i++)
+        {
+            var t = nearTargetables[i];
+            if (!t.Exists() || !t.CanBeTargeted()) continue;
+            if (t.GetComponentInParent<Enemy>() is not { health.alive: true, combat: { } combat }
+                || now - combat.timeLastFired > CLOSE_SHOOTER_SECONDS) continue;
+            Vector3 v = t.Transform.Position - myPosition;
+            float d = v.Length();
+            if (d >= bestDistance || !ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d)) continue;
+            (best, bestDistance) = (t, d);
+        }
+        return best;
+    }
+
+    /// <summary>
     /// The nearest candidate of the highest priority. Priorities count up from 0, so a list of only negative
     /// priorities has no choice.
     /// </summary>
@@ -180,26 +245,36 @@ public class PlayerAimingSystem : PawnAimingSystem
             Vector3 cameraHeading = HeadingVector(camera.Yaw);
             Targetable? best = null;
             float threshold = CROSSHAIR_CONE;
+            // A guard firing from close by in front of the view comes first, as in portrait.
+            if (CloseShooter() is { } shooter && Vector3.Dot(forward, shooter.Transform.Position - cameraPosition) > 0)
+                (best, threshold) = (shooter, 1f);
+            // A locked target stays locked a little way out of the lock's cone, unless another lies nearer the centre.
+            if (best is null && currentTargetable is { } held && aiming && nearTargetables.Contains(held) && held.Exists() && held.CanBeTargeted())
+            {
+                Vector3 v = held.Transform.Position - cameraPosition;
+                float d = v.Length();
+                Vector3 dir = d > 0 ? v / d : Vector3.Zero;
+                float c = Vector3.Dot(forward, dir);
+                if (c > CROSSHAIR_HOLD_CONE && Vector3.Dot(cameraHeading, held.Transform.Position - myPosition) >= 0
+                    && ClearLineTo(held, cameraPosition, dir, d) && GunSees(held))
+                    (best, threshold) = (held, MathF.Max(c, CROSSHAIR_CONE));
+            }
             for (int i = 0; i < nearTargetables.Count; i++)
             {
                 var t = nearTargetables[i];
-                if (!t.Exists() || !t.CanBeTargeted()) continue;
+                if (!t.Exists() || !t.CanBeTargeted() || t == best) continue;
                 Vector3 position = t.Transform.Position;
                 if (Vector3.Dot(cameraHeading, position - myPosition) < 0) continue;
                 Vector3 v = position - cameraPosition;
                 float d = v.Length();
                 Vector3 dir = d > 0 ? v / d : Vector3.Zero;
                 float c = Vector3.Dot(forward, dir);
-                if (d < CROSSHAIR_NEAR && c > 0)
-                {
-                    best = t;
-                    threshold = c;
-                }
-                else if (c > threshold && ClearLineTo(t, cameraPosition, dir, d))
-                {
-                    best = t;
-                    threshold = c;
-                }
+                bool near = d < CROSSHAIR_NEAR && c > 0;
+                if (!near && !(c > threshold && ClearLineTo(t, cameraPosition, dir, d))) continue;
+                // What the camera sees over a crate the gun may not: only a target the gun can hit will do.
+                if (!GunSees(t)) continue;
+                best = t;
+                threshold = c;
             }
             if (best is not null)
             {
@@ -237,7 +312,6 @@ public class PlayerAimingSystem : PawnAimingSystem
     // Portrait holds the self-turning camera while aiming.
     void ShowAiming(bool aiming)
     {
-        pawn.Scene?.GetService<AimingEvents>().RaiseAimingShown(aiming);
         if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
     }
 }

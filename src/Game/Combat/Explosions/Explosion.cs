@@ -3,6 +3,7 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -44,6 +45,15 @@ public sealed class Explosion : Component
 
     /// <summary>How many pushes the blast gave (a body with several colliders in reach counts once for each).</summary>
     public int Pushed => pushed;
+
+    // A blast is heard from where it went off, and the music makes room for it.
+    protected override void OnCreate()
+    {
+        if (audioSource is null) return;
+        audioSource.MixerGroup = GameMixer.action;
+        audioSource.Spatial = true;
+        audioSource.MinDistance = WeaponEquipped.SHOT_FULL_VOLUME_DISTANCE;
+    }
 
     protected override void OnFirstFrame() => Blast();
 

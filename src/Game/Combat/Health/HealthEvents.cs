@@ -1,3 +1,4 @@
+using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Game.Pawns;
 
@@ -15,9 +16,19 @@ public sealed class HealthEvents : ISceneService
 
     internal void RaiseHealed(Pawn pawn, float gained) => Healed?.Invoke(pawn, gained);
 
+    /// <summary>
+    /// Raised when a pawn loses health, with what it lost, the way the harm travelled (from the shooter or the blast
+    /// to the pawn; straight down for a liquid) and whether it is continuous (a liquid's burn, every physics step),
+    /// in the physics step or frame of the hit: the HUD flashes and points at the shooter when it is the player.
+    /// </summary>
+    public event Action<Pawn, float, Vector3, bool>? Damaged;
+
+    internal void RaiseDamaged(Pawn pawn, float amount, Vector3 direction, bool continuous) => Damaged?.Invoke(pawn, amount, direction, continuous);
+
     /// <inheritdoc />
     public void OnUnload()
     {
         Healed = null;
+        Damaged = null;
     }
 }

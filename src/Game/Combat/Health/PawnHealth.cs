@@ -57,6 +57,7 @@ public class PawnHealth : PawnComponent
         }
         pawn.ai?.OnTakeDamage();
         pawn.statsUI?.Refresh();
+        pawn.Scene?.GetService<HealthEvents>().RaiseDamaged(pawn, amount, direction, continuousDamage);
         if (health <= 0) Death();
     }
 

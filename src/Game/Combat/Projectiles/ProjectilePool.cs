@@ -14,7 +14,10 @@ public sealed class ProjectilePool : ISceneService
     /// <summary>Objects created so far because none was free (the benchmark watches it).</summary>
     public int created;
 
-    /// <summary>Times a free list had to grow to take back more objects than it ever held (the benchmark watches it).</summary>
+    /// <summary>
+    /// Times a free list was made, or had to grow to take back more objects than it ever held (the benchmark watches
+    /// it).
+    /// </summary>
     public int grown;
 
     /// <summary>A projectile from <paramref name="template"/> at a pose, live and active.</summary>
@@ -70,6 +73,7 @@ public sealed class ProjectilePool : ISceneService
         {
             list = new List<SceneObject>();
             free[template] = list;
+            grown++;
         }
         if (list.Count == list.Capacity) grown++;
         list.Add(obj);

@@ -17,6 +17,8 @@ public class PawnCombat : PawnComponent
 {
     /// <summary>The request to keep firing; the player's controls and the enemy AI also write it directly.</summary>
     public bool attacking;
+    /// <summary>When the pawn last fired a shot, in game time (never: negative infinity).</summary>
+    public float timeLastFired = float.NegativeInfinity;
     SequenceHandle? firingHandle;
     ReusableSequence firingSequence = null!;
 
@@ -127,6 +129,7 @@ public class PawnCombat : PawnComponent
         switch (piece.type)
         {
             case ProjectileFirePatternData.FPPType.Fire:
+                timeLastFired = GameTime.Time;
                 pawn.graphics?.Attack();
                 runWeapon!.Fire(piece.fireOverrideData is { } over ? over.GetValues(pawn) : runWeapon.fireDataValues);
                 break;

@@ -6,6 +6,7 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Particles;
 using PocketOps.Game.Combat.Projectiles;
+using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
@@ -34,6 +35,9 @@ public class WeaponEquipped : ItemEquipped
         }
     }
 
+    /// <summary>Metres from the camera within which a shot is heard at full volume (quieter beyond, by distance).</summary>
+    public const float SHOT_FULL_VOLUME_DISTANCE = 18f;
+
     public WeaponData weaponData = null!;
     [Required] public SceneObject barrelPoint = null!;
     public ParticleEffect? fireParticles;
@@ -45,6 +49,13 @@ public class WeaponEquipped : ItemEquipped
     {
         this.pawn = pawn;
         fireDataValues = weaponData.defaultFireData.GetValues(pawn);
+        // A shot is heard from the gun, carries across a room and the music makes room for it.
+        if (audioSource is not null)
+        {
+            audioSource.MixerGroup = GameMixer.action;
+            audioSource.Spatial = true;
+            audioSource.MinDistance = SHOT_FULL_VOLUME_DISTANCE;
+        }
     }
 
     public void Fire(ProjectileFireData.FireDataValues values)

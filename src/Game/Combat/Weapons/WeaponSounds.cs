@@ -9,20 +9,22 @@ public static class WeaponSounds
 
     public static readonly string[] Names = { "pistol", "rifle", "shotgun" };
 
+    /// <summary>How much louder a shot is than its parts as written: it has to cut through the music, and the mix's limiter catches the peaks.</summary>
+    const float LOUDNESS = 1.35f;
+
     /// <summary>The clip of a sound name; throws for a name that is not one of <see cref="Names"/>.</summary>
     public static AudioClip Get(string name)
     {
         lock (clips)
         {
             if (clips.TryGetValue(name, out var clip)) return clip;
-            clip = SoundSynth.Clip("shot_" + name.ToLowerInvariant(), Make(name));
+            clip = SoundSynth.Clip("shot_" + name.ToLowerInvariant(), SoundSynth.Gain(Make(name), LOUDNESS));
             clips[name] = clip;
             return clip;
         }
     }
 
-    // A crack of filtered noise over a falling thump, both dying away fast; short and a little quiet so bursts do not
-    // tire the ear.
+    // A crack of filtered noise over a falling thump, both dying away fast; short, so bursts do not tire the ear.
     static float[] Make(string name) => name.ToLowerInvariant() switch
     {
         "pistol" => SoundSynth.Mix(

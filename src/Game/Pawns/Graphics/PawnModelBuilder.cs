@@ -112,7 +112,8 @@ public static class PawnModelBuilder
         var audio = root.GetComponent<PawnAudio>() ?? root.AddComponent<PawnAudio>();
         audio.audioSources.footsteps = Emitter(root, "footsteps", 0.6f);
         audio.audioSources.acrobatics = Emitter(root, "acrobatics", 0.8f);
-        audio.audioSources.damage = Emitter(root, "damage", 0.9f);
+        // Pain is a hit: the music makes room for it as it does for shots.
+        audio.audioSources.damage = Emitter(root, "damage", 0.9f, GameMixer.action);
         audio.audioSources.special = Emitter(root, "special", 0.9f);
         PawnSounds.Fill(audio.clips, voice);
         return audio;
@@ -159,12 +160,14 @@ public static class PawnModelBuilder
         return effect;
     }
 
-    static AudioSource Emitter(SceneObject root, string name, float volume)
+    // The pawn's sounds are heard from where it stands.
+    static AudioSource Emitter(SceneObject root, string name, float volume, AudioMixerGroup? group = null)
     {
         var obj = root.Find(name) ?? root.CreateChild(name);
         var source = obj.GetComponent<AudioSource>() ?? obj.AddComponent<AudioSource>();
         source.Volume = volume;
-        source.MixerGroup = GameMixer.gameplay;
+        source.MixerGroup = group ?? GameMixer.gameplay;
+        source.Spatial = true;
         return source;
     }
 }

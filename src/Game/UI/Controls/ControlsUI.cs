@@ -10,7 +10,7 @@ namespace PocketOps.Game.UI.Controls;
 /// The touch controls of the in-game screen, shown where the fingers are: the floating joystick (a ring where the
 /// movement finger went down and a knob held within 150 canvas units of it) and the landscape camera knob. Both fade
 /// in on press and out on release, and neither is drawn while the game is out of play (a menu, paused, the level
-/// over). It only displays; the control schemes and the gameplay camera call it with pixel
+/// over, a cutscene). It only displays; the control schemes and the gameplay camera call it with pixel
 /// positions. The elements sit on the game's canvas, anchored at its lower left corner.
 /// </summary>
 public sealed class ControlsUI : Component
@@ -83,8 +83,9 @@ public sealed class ControlsUI : Component
     {
         if (controlsRoot is null) return;
         var manager = GameManager.instance;
+        // A cutscene takes the controls away too: the stick would steer nothing.
         bool inPlay = manager is null || manager.IsDestroyed
-            || (manager.currentGameState == GameManager.GameState.Gameplay && !manager.paused);
+            || (manager.currentGameState == GameManager.GameState.Gameplay && !manager.paused && !manager.cutscenePlaying);
         if (controlsRoot.ActiveSelf != inPlay) controlsRoot.SetActive(inPlay);
     }
 

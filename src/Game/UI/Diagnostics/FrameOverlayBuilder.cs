@@ -27,19 +27,20 @@ public static class FrameOverlayBuilder
             SortOrder = SORT_ORDER,
         });
         var panel = root.CreateChild("Panel");
-        panel.AddComponent<UiRect>().Place(new Vector2(0, 1), new Vector2(24, -24), new Vector2(780, 360), new Vector2(0, 1));
+        panel.AddComponent<UiRect>().Place(new Vector2(0, 1), new Vector2(24, -24), new Vector2(780, 410), new Vector2(0, 1));
         panel.AddComponent(new UiImage { Sprite = UiSprite.RoundedRect(24), Color = new Color(0.02f, 0.03f, 0.06f, 0.9f) });
-        var timing = Line(panel, "Timing", 305f, 40f, Palette.Title);
-        var counts = Line(panel, "Counts", 255f, 30f, Palette.PanelText);
+        var timing = Line(panel, "Timing", 355f, 40f, Palette.Title);
+        var counts = Line(panel, "Counts", 305f, 30f, Palette.PanelText);
+        var view = Line(panel, "View", 262f, 26f, Palette.PanelText);
         var graphObj = panel.CreateChild("Graph");
-        graphObj.AddComponent<UiRect>().Fill(24, 22, 24, 130);
+        graphObj.AddComponent<UiRect>().Fill(24, 22, 24, 180);
         graphObj.AddComponent(new UiImage { Color = new Color(1, 1, 1, 0.06f) });
         var bars = graphObj.CreateChild("Bars");
         bars.AddComponent<UiRect>().Fill();
         var graph = new UiGraph { Color = new Color(0.35f, 0.9f, 0.5f, 0.95f), Top = 2f * MARK_MILLISECONDS, Mark = MARK_MILLISECONDS };
         bars.AddComponent(graph);
         panel.SetActive(false);
-        root.AddComponent(new FrameOverlay { panel = panel, timing = timing, counts = counts, graph = graph });
+        root.AddComponent(new FrameOverlay { panel = panel, timing = timing, counts = counts, view = view, graph = graph });
         return root;
     }
 

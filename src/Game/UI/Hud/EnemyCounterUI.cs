@@ -18,13 +18,13 @@ public sealed class EnemyCounterUI : Component
         counterText.Text = left.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Shows the objective icon named by an enemy: its type's colour on the counter's disc.</summary>
-    public void ShowIcon(string? icon) => objectiveIcon.Color = IconColor(icon);
-
-    public static Color IconColor(string? icon) => icon switch
+    /// <summary>Shows an enemy kind's icon on the counter's disc; a kind without one shows as a plain red disc.</summary>
+    public void ShowIcon(UiIcon? icon)
     {
-        "dummy" => new Color(0.86f, 0.74f, 0.42f),
-        "hostage" => new Color(1f, 0.84f, 0.2f),
-        _ => new Color(0.86f, 0.2f, 0.18f),
-    };
+        objectiveIcon.Sprite = icon?.Sprite ?? UiSprite.Circle;
+        objectiveIcon.Color = icon is null ? NoIconColor : Color.White;
+    }
+
+    /// <summary>The disc shown for an enemy kind that has no icon of its own.</summary>
+    public static readonly Color NoIconColor = new(0.86f, 0.2f, 0.18f);
 }

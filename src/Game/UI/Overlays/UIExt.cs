@@ -36,4 +36,38 @@ public static class UIExt
     /// <summary>The same for a scene object's world position.</summary>
     public static Vector2 WorldToCanvas(UiRect rect, SceneObject worldObject, UiRect canvasRect, bool clampInView) =>
         WorldToCanvas(rect, worldObject.Transform.Position, canvasRect, clampInView);
+
+    /// <summary>
+    /// Where a marker pointing <paramref name="way"/> (a direction on the canvas, y up) from the middle meets the edge of
+    /// a canvas of <paramref name="canvasSize"/> units kept <paramref name="inset"/> inside it (<paramref name="insetTop"/>
+    /// at the top, below the HUD's row), measured from the canvas centre.
+    /// </summary>
+    public static Vector2 OnEdge(Vector2 canvasSize, Vector2 way, float inset, float insetTop)
+    {
+        if (way.LengthSquared() < 1e-12f) return Vector2.Zero;
+        way = Vector2.Normalize(way);
+        Vector2 half = canvasSize * 0.5f - new Vector2(inset, way.Y > 0 ? insetTop : inset);
+        float reach = MathF.Min(MathF.Abs(way.X) > 1e-4f ? half.X / MathF.Abs(way.X) : float.MaxValue,
+            MathF.Abs(way.Y) > 1e-4f ? half.Y / MathF.Abs(way.Y) : float.MaxValue);
+        return way * MathF.Max(0f, reach);
+    }
+
+    /// <summary>Where a canvas element lies on the screen, in viewport units (empty without a canvas or a screen).</summary>
+    public static ViewRect ViewportRect(UiRect rect)
+    {
+        Vector2 screen = UiCanvas.ScreenSize;
+        if (rect.Canvas is not { } canvas || screen.X <= 0 || screen.Y <= 0) return ViewRect.Empty;
+        var pixels = canvas.CanvasToScreenRect(rect.CanvasRect);
+        return new ViewRect(pixels.Min / screen, pixels.Max / screen);
+    }
+
+    /// <summary>How opaque an element is drawn: 0 when it is inactive, else the product of the fade groups over it.</summary>
+    public static float Opacity(SceneObject element)
+    {
+        if (!element.ActiveInHierarchy) return 0f;
+        float alpha = 1f;
+        for (var o = element; o is not null; o = o.Parent)
+            if (o.GetComponent<UiFadeGroup>() is { Enabled: true } fade) alpha *= fade.Alpha;
+        return alpha;
+    }
 }

@@ -76,10 +76,11 @@ public sealed class GameUI : Component
         inGameScreen?.ListenToGameplay(false);
     }
 
-    // Shown over the HUD, which stays open, while a cutscene plays.
+    // Shown while a cutscene plays, over the HUD, which stays open but hides what it shows.
     void ToggleCutsceneOverlay(bool show)
     {
         if (cutscene.Exists() && cutscene.contents.Exists()) cutscene.Toggle(show);
+        inGameScreen.ShowCutscene(show);
     }
 
     // Each game state opens the screen of the same number; pause opens the pause screen and resuming the HUD.

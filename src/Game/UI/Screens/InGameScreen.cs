@@ -1,7 +1,9 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
+using PocketOps.Engine.UI;
 using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Controls;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
@@ -26,6 +28,19 @@ public sealed class InGameScreen : GameScreen
     public InteractionIndicator interactionIndicator = null!;
     public PlayerStatsUI playerStats = null!;
     public ControlsUI controls = null!;
+    /// <summary>Everything the HUD shows but the pause button, in one group a cutscene fades out.</summary>
+    public UiFadeGroup hud = null!;
+    public UiFadeGroup pauseButtonGroup = null!;
+    public DamageFeedbackUI damageFeedback = null!;
+    public HintUI hint = null!;
+    public ExitArrowUI exitArrow = null!;
+
+    /// <summary>Seconds the HUD takes to fade out when a cutscene starts, and back in when it ends.</summary>
+    public const float CUTSCENE_FADE_SECONDS = 0.3f;
+
+    bool cutsceneShowing;
+    /// <summary>Fades the HUD's panels over the view while the aimed target stands under them.</summary>
+    public HudClearance hudClearance = null!;
 
     public InGameScreen()
     {
@@ -45,6 +60,7 @@ public sealed class InGameScreen : GameScreen
         }
         else enemyCounter.SceneObject.SetActive(false);
         interactionIndicator.Toggle(false);
+        hint.Refresh();
         if (Player.instance is { } player)
         {
             player.statsUI = playerStats;
@@ -71,6 +87,7 @@ public sealed class InGameScreen : GameScreen
             Scene!.GetService<AimingEvents>().AimingShown += ShowAiming;
             Scene!.GetService<InteractionEvents>().IndicatorToggled += ToggleInteraction;
             Scene!.GetService<InteractionEvents>().IndicatorChanged += PlaceInteraction;
+            Scene!.GetService<HealthEvents>().Damaged += damageFeedback.OnDamaged;
             if (controls is null) return;
             Scene!.GetService<ControlEvents>().StickPressed += controls.EnableMoveJoystick;
             Scene!.GetService<ControlEvents>().StickDragged += controls.UpdateMovementJoystick;
@@ -88,6 +105,7 @@ public sealed class InGameScreen : GameScreen
             Scene!.GetService<AimingEvents>().AimingShown -= ShowAiming;
             Scene!.GetService<InteractionEvents>().IndicatorToggled -= ToggleInteraction;
             Scene!.GetService<InteractionEvents>().IndicatorChanged -= PlaceInteraction;
+            Scene!.GetService<HealthEvents>().Damaged -= damageFeedback.OnDamaged;
             if (controls is null) return;
             Scene!.GetService<ControlEvents>().StickPressed -= controls.EnableMoveJoystick;
             Scene!.GetService<ControlEvents>().StickDragged -= controls.UpdateMovementJoystick;
@@ -131,6 +149,29 @@ public sealed class InGameScreen : GameScreen
     {
         crosshairs.UpdateCrosshairs();
         pawnStats.UpdatePawnStats();
+        damageFeedback.UpdateFeedback();
+        hint.UpdateHint();
+        exitArrow.UpdateArrow();
+        hudClearance.UpdateClearance(GameTime.DeltaTime);
+        FadeForCutscene();
+    }
+
+    /// <summary>
+    /// While a cutscene plays the screen stays open and shows nothing: its widgets fade out, and back in after it.
+    /// The screen manager calls it when the cutscene overlay goes on and off.
+    /// </summary>
+    public void ShowCutscene(bool playing) => cutsceneShowing = playing;
+
+    void FadeForCutscene()
+    {
+        float target = cutsceneShowing ? 0f : 1f;
+        float step = GameTime.DeltaTime / CUTSCENE_FADE_SECONDS;
+        float alpha = hud.Alpha < target ? MathF.Min(target, hud.Alpha + step) : MathF.Max(target, hud.Alpha - step);
+        if (alpha == hud.Alpha && hud.IgnoreTaps == cutsceneShowing) return;
+        hud.Alpha = alpha;
+        pauseButtonGroup.Alpha = alpha;
+        hud.IgnoreTaps = cutsceneShowing;
+        pauseButtonGroup.IgnoreTaps = cutsceneShowing;
     }
 
     public void PauseButton()

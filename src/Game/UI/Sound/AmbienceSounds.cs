@@ -4,7 +4,9 @@ namespace PocketOps.Game.UI.Sound;
 
 /// <summary>
 /// The ambience beds, made in code once per process: wind in gusts for levels in the open air and a low machine hum
-/// for levels indoors. Each repeats exactly over its length, so it loops without a seam.
+/// for levels indoors. Both are in stereo, with noise that is partly the same on both sides and partly each side's
+/// own, so the bed sits around the player rather than in the middle; each repeats exactly over its length, so it
+/// loops without a seam.
 /// </summary>
 public static class AmbienceSounds
 {
@@ -20,41 +22,66 @@ public static class AmbienceSounds
     /// <summary>The list the sound manager plays from, in the order of <see cref="WIND"/> and <see cref="HUM"/>.</summary>
     public static IReadOnlyList<AudioClip> All => [Wind, Hum];
 
-    public static AudioClip Wind => wind ??= SoundSynth.Clip("WindAmbience", MakeWind(), SAMPLE_RATE);
+    public static AudioClip Wind => wind ??= SoundSynth.StereoClip("WindAmbience", MakeWind(), SAMPLE_RATE);
 
-    public static AudioClip Hum => hum ??= SoundSynth.Clip("HumAmbience", MakeHum(), SAMPLE_RATE);
+    public static AudioClip Hum => hum ??= SoundSynth.StereoClip("HumAmbience", MakeHum(), SAMPLE_RATE);
 
-    // A dark rush that swells and falls twice over the loop, with a thin whistle riding the stronger gusts.
+    // How much of a side's noise is shared with the other side; the rest is its own.
+    const float Shared = 0.6f;
+    static readonly float Own = MathF.Sqrt(1f - Shared * Shared);
+
+    // A dark rush that swells and falls twice over the loop, with a thin whistle riding the stronger gusts; the
+    // gusts reach one side a moment before the other.
     static float[] MakeWind()
     {
         int n = (int)(WindSeconds * SAMPLE_RATE);
-        var rush = LoopedNoise(n, 420f, seed: 71);
-        var whistle = LoopedNoise(n, 1600f, seed: 72);
-        var low = LoopedNoise(n, 700f, seed: 72);
-        var s = new float[n];
+        var rush = Sides(n, 420f, 71);
+        var whistle = Sides(n, 1600f, 72);
+        var low = Sides(n, 700f, 72);
+        var s = new float[2 * n];
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)n * MathF.Tau;
-            float gust = 0.55f + 0.3f * MathF.Sin(t * 2f) + 0.15f * MathF.Sin(t * 3f + 1f);
-            s[i] = 0.55f * gust * rush[i] + 0.5f * gust * gust * (whistle[i] - low[i]);
+            for (int side = 0; side < 2; side++)
+            {
+                float at = t + side * 0.35f;
+                float gust = 0.55f + 0.3f * MathF.Sin(at * 2f) + 0.15f * MathF.Sin(at * 3f + 1f);
+                s[2 * i + side] = 0.55f * gust * rush[side][i] + 0.5f * gust * gust * (whistle[side][i] - low[side][i]);
+            }
         }
         return s;
     }
 
-    // Mains hum and its harmonics with a slow beat, over the hiss of air in ducts.
+    // Mains hum and its harmonics with a slow beat in the middle, over the hiss of air in ducts on either side.
     static float[] MakeHum()
     {
         int n = (int)(HumSeconds * SAMPLE_RATE);
-        var air = LoopedNoise(n, 260f, seed: 81);
-        var s = new float[n];
+        var air = Sides(n, 260f, 81);
+        var s = new float[2 * n];
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)SAMPLE_RATE;
             float beat = 0.8f + 0.2f * MathF.Sin(MathF.Tau * t / HumSeconds * 2f);
-            s[i] = beat * (0.07f * MathF.Sin(MathF.Tau * 55f * t) + 0.04f * MathF.Sin(MathF.Tau * 110f * t)
-                + 0.015f * MathF.Sin(MathF.Tau * 165f * t)) + 0.35f * air[i];
+            float mains = beat * (0.07f * MathF.Sin(MathF.Tau * 55f * t) + 0.04f * MathF.Sin(MathF.Tau * 110f * t)
+                + 0.015f * MathF.Sin(MathF.Tau * 165f * t));
+            s[2 * i] = mains + 0.35f * air[0][i];
+            s[2 * i + 1] = mains + 0.35f * air[1][i];
         }
         return s;
+    }
+
+    // Looped noise for the left and the right: a part both share and a part each has of its own, as loud as one.
+    static float[][] Sides(int n, float cutoffHz, int seed)
+    {
+        var shared = LoopedNoise(n, cutoffHz, seed);
+        var sides = new float[2][];
+        for (int side = 0; side < 2; side++)
+        {
+            var own = LoopedNoise(n, cutoffHz, seed + 100 * (side + 1));
+            sides[side] = new float[n];
+            for (int i = 0; i < n; i++) sides[side][i] = Shared * shared[i] + Own * own[i];
+        }
+        return sides;
     }
 
     // Low-passed noise that repeats every n samples: the filter runs over two rounds of the same noise and the

@@ -8,16 +8,20 @@ namespace PocketOps.Game.UI.Sound;
 
 /// <summary>
 /// The scene's sound facade: switches the game, interface and music groups through the mixer's exposed
-/// parameters, muffles the mix behind menus, and plays music, ambience, clicks and one-shots. The switches are
-/// process-wide, taken from the player's settings, and every new sound manager applies them to the mixer on creation.
+/// parameters, muffles the mix behind menus and lowers the music there (the mixer's "Menu" snapshot, the same every
+/// time), and plays music, ambience, clicks and one-shots. The switches are process-wide, taken from the player's
+/// settings, and every new sound manager applies them to the mixer on creation.
 /// </summary>
 public sealed class SoundManager : Component
 {
     public const float ON_DB = 0f;
     public const float OFF_DB = -80f;
     // Music and ambience sit under the shots and footsteps, quiet enough to leave on.
-    const float MUSIC_VOLUME = 0.55f;
+    const float MUSIC_VOLUME = 0.45f;
     const float AMBIENCE_VOLUME = 0.4f;
+
+    /// <summary>Seconds the music takes to settle at its level behind a menu, or back in play.</summary>
+    public const float MENU_MIX_SECONDS = 0.25f;
 
     public sealed class AudioReferences
     {
@@ -44,6 +48,8 @@ public sealed class SoundManager : Component
         public AudioMixerGroup? uiMaster;
         public AudioMixerGroup? gameplayMaster;
         public AudioMixerGroup? musicMaster;
+        /// <summary>The group under <see cref="musicMaster"/> the music plays through; the music switch still rules it.</summary>
+        public AudioMixerGroup? musicBed;
     }
 
     /// <summary>The sound manager of the running scene, if it has one.</summary>
@@ -71,6 +77,7 @@ public sealed class SoundManager : Component
         manager.mixerControls.uiMaster = GameMixer.ui;
         manager.mixerControls.gameplayMaster = GameMixer.gameplay;
         manager.mixerControls.musicMaster = GameMixer.music;
+        manager.mixerControls.musicBed = GameMixer.musicBed;
         manager.audioReferences.buttonClickSound = UISounds.Click;
         manager.audioReferences.collectItem.Add(UISounds.Chime);
         if (music is not null) manager.audioReferences.music.AddRange(music);
@@ -102,14 +109,15 @@ public sealed class SoundManager : Component
             Scene.Publish(this);
             audioSources.buttonsSource ??= Emitter("buttonsSource", mixerControls.uiMaster);
             audioSources.soundSource ??= Emitter("soundSource", mixerControls.gameplayMaster);
-            audioSources.menuMusicSource ??= Emitter("menuMusicSource", mixerControls.musicMaster, loop: true, volume: MUSIC_VOLUME);
-            audioSources.gameplayMusicSource ??= Emitter("gameplayMusicSource", mixerControls.musicMaster, loop: true, volume: MUSIC_VOLUME);
+            var musicGroup = mixerControls.musicBed ?? mixerControls.musicMaster;
+            audioSources.menuMusicSource ??= Emitter("menuMusicSource", musicGroup, loop: true, volume: MUSIC_VOLUME);
+            audioSources.gameplayMusicSource ??= Emitter("gameplayMusicSource", musicGroup, loop: true, volume: MUSIC_VOLUME);
             audioSources.ambientSource ??= Emitter("ambientSource", mixerControls.gameplayMaster, loop: true, volume: AMBIENCE_VOLUME);
         }
         RefreshGameSounds(SoundsOn);
         RefreshUISounds(SoundsOn);
         RefreshMusic(MusicOn);
-        MenuScreenFilter(menuMix);
+        ApplyMenuMix(menuMix, 0f);
         if (!first) SceneObject.Destroy();
     }
 
@@ -124,7 +132,19 @@ public sealed class SoundManager : Component
 
     public void RefreshMusic(bool isOn) => mixerControls.gameAudioMixer?.SetFloat("MusicMaster", isOn ? ON_DB : OFF_DB);
 
-    public void MenuScreenFilter(bool menuOpen) => mixerControls.gameAudioMixer?.SetFloat("MenuFilter", menuOpen ? menuFilter : openFilter);
+    /// <summary>
+    /// Muffles the mix at once while a menu is open ("MenuFilter") and moves the mixer to its "Menu" snapshot, which
+    /// lowers the music by the same amount every time, or back to "Open", over <see cref="MENU_MIX_SECONDS"/>.
+    /// </summary>
+    public void MenuScreenFilter(bool menuOpen) => ApplyMenuMix(menuOpen, MENU_MIX_SECONDS);
+
+    void ApplyMenuMix(bool menuOpen, float seconds)
+    {
+        var mixer = mixerControls.gameAudioMixer;
+        if (mixer is null) return;
+        mixer.SetFloat("MenuFilter", menuOpen ? menuFilter : openFilter);
+        mixer.FindSnapshot(menuOpen ? "Menu" : "Open")?.TransitionTo(seconds);
+    }
 
     public void MenuFilterOn() => menuMix = true;
 

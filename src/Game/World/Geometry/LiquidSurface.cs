@@ -7,19 +7,20 @@ using PocketOps.Engine.Render;
 namespace PocketOps.Game.World.Geometry;
 
 /// <summary>
-/// The look of a pool of liquid: a glowing surface over the pool's box that bobs and pulses between two colours,
-/// bubbles that rise and pop over it, and for a liquid that hurts, wisps of fume. The box itself stays the deep
-/// colour under the surface. Made on creation from the box's size; nothing is made per frame.
+/// The look of a pool of liquid: a glowing surface over the pool's box that bobs and glows a little brighter and back
+/// again, slowly, bubbles that swell, rise and pop over it, and for a liquid that hurts, wisps of fume. The box
+/// itself stays the deep colour under the surface, and the surface never dips into it, so the pool never blinks from
+/// its glow to its depth. Made on creation from the box's size; nothing is made per frame.
 /// </summary>
 public sealed class LiquidSurface : Component
 {
     public Color surfaceColor = Color.FromHex("#9BFF3C");
-    public Color pulseColor = Color.FromHex("#E4FF5A");
+    public Color pulseColor = Color.FromHex("#BCFF4A");
     public Color bubbleColor = Color.FromHex("#D8FF6A");
     public float glow = 0.45f;
     public float bobHeight = 0.04f;
     public float bobSeconds = 2.2f;
-    public float pulseSeconds = 1.1f;
+    public float pulseSeconds = 2.8f;
     public bool fumes = true;
 
     MeshRenderer? surface;
@@ -33,7 +34,8 @@ public sealed class LiquidSurface : Component
         float top = (box?.Offset.Y ?? 0f) + size.Y * 0.5f;
 
         var surfaceObject = SceneObject.Find("Surface") ?? SceneObject.CreateChild("Surface");
-        restPosition = new Vector3(0, top + 0.01f, 0);
+        // Its lowest bob still clears the top of the box.
+        restPosition = new Vector3(0, top + bobHeight + 0.01f, 0);
         surfaceObject.Transform.LocalPosition = restPosition;
         surface = surfaceObject.GetComponent<MeshRenderer>() ?? surfaceObject.AddComponent(new MeshRenderer(MeshShape.Box)) as MeshRenderer;
         surface!.Size = new Vector3(size.X * 0.98f, 0.02f, size.Z * 0.98f);
@@ -45,7 +47,7 @@ public sealed class LiquidSurface : Component
             PlayOnAwake = true, Looping = true, Duration = 1f, EmissionRate = 5f * size.X * size.Z / 4f, MaxParticles = 48,
             LifetimeMin = 0.5f, LifetimeMax = 1f, SpeedMin = 0.15f, SpeedMax = 0.35f, Spread = 10f, EmitRadius = radius,
             StartSize = 0.06f, EndSize = 0.2f, StartColor = bubbleColor, EndColor = bubbleColor.WithAlpha(0f),
-            Shape = ParticleShape.Puff, Glow = true,
+            Shape = ParticleShape.Puff, Glow = true, FadeIn = 0.15f,
         }, top);
         if (fumes)
             Effect("Fumes", new ParticleEffect
@@ -53,7 +55,7 @@ public sealed class LiquidSurface : Component
                 PlayOnAwake = true, Looping = true, Duration = 1f, EmissionRate = 2f * size.X * size.Z / 4f, MaxParticles = 32,
                 LifetimeMin = 1.4f, LifetimeMax = 2.2f, SpeedMin = 0.3f, SpeedMax = 0.6f, Spread = 15f, EmitRadius = radius,
                 StartSize = 0.3f, EndSize = 0.9f, StartColor = surfaceColor.WithAlpha(0.35f), EndColor = surfaceColor.WithAlpha(0f),
-                Shape = ParticleShape.Puff, Drag = 0.5f,
+                Shape = ParticleShape.Puff, Drag = 0.5f, FadeIn = 0.3f,
             }, top + 0.1f);
     }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Particles;
 
-namespace PocketOps.Tests.Engine.Render;
+namespace PocketOps.Tests.Engine.Particles;
 
 public class ParticleEffectTests
 {

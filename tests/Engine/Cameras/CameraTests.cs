@@ -2,7 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Cameras;
 using static PocketOps.Tests.AssertNear;
 
-namespace PocketOps.Tests.Engine.Render;
+namespace PocketOps.Tests.Engine.Cameras;
 
 public class CameraTests
 {

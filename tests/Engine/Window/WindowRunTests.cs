@@ -2,7 +2,7 @@ using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Window;
 using Xunit.Abstractions;
 
-namespace PocketOps.Tests.Engine.Render;
+namespace PocketOps.Tests.Engine.Window;
 
 /// <summary>Runs the built game as a separate process, the way a player or a CI job starts it.</summary>
 public class WindowRunTests

@@ -2,7 +2,7 @@ using System.Collections;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
 
-namespace PocketOps.Tests.Engine.Core;
+namespace PocketOps.Tests.Engine.Sequences;
 
 public class SequenceTests
 {

@@ -1,6 +1,6 @@
 using PocketOps.Engine.Window;
 
-namespace PocketOps.Tests.Engine.Render;
+namespace PocketOps.Tests.Engine.Window;
 
 [Collection(Isolated.WindowOptions)]
 public class WindowOptionsTests

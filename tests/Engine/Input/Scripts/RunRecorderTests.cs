@@ -3,7 +3,7 @@ using PocketOps.Engine.Input;
 using PocketOps.Engine.Input.Scripts;
 using In = PocketOps.Engine.Input.Input;
 
-namespace PocketOps.Tests.Engine.Input;
+namespace PocketOps.Tests.Engine.Input.Scripts;
 
 public sealed class RunRecorderTests
 {

@@ -1,0 +1,3 @@
+using PocketOps.MixCheck;
+
+return MixCheckApp.Run(args, Console.Out, Console.Error);
