@@ -111,12 +111,18 @@ void main() {
     readonly record struct Run(int Batch, int First, int Count);
 
     /// <summary>
-    /// Pixels across from which spheres and capsules are drawn with their finer versions. Below about ten pixels the
-    /// coarsest version and the finest light the same pixels but for a few along the rim.
+    /// Pixels across from which spheres and capsules are drawn with their finer versions (16 × 16, 12 × 8, then
+    /// 8 × 6). As measured on the twelve-guard yard (the benchmarks' <c>--detail-sweep</c>): these steps send 39% of
+    /// the finest meshes' triangles and change 0.07% of the pixels of the worst frame; a middle step of 16 pixels
+    /// passes 0.1%, one of 6 costs 9% more triangles for 0.01% fewer pixels, and the finest step hardly matters above
+    /// 24 pixels, which few parts reach.
     /// </summary>
     public DetailSteps SphereDetail { get; set; } = new(24, 10);
 
-    /// <summary>Pixels across from which puffs of dust and smoke are drawn with their finer versions.</summary>
+    /// <summary>
+    /// Pixels across from which puffs of dust and smoke are drawn with their finer versions; the spheres' steps, as
+    /// coarser ones (32 and 16) saved 8% of the yard's triangles but changed two thirds more of its pixels.
+    /// </summary>
     public DetailSteps PuffDetail { get; set; } = new(24, 10);
 
     /// <summary>Loads the shaders, meshes and shadow texture; needs an open window.</summary>
