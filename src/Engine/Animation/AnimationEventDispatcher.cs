@@ -89,14 +89,14 @@ internal static class AnimationEventDispatcher
         return r.Any ? r : null;
     }
 
-    static readonly MethodInfo bindNoArg = typeof(AnimationEventDispatcher).GetMethod(nameof(BindNoArg), BindingFlags.Static | BindingFlags.NonPublic)!;
-    static readonly MethodInfo bindOneArg = typeof(AnimationEventDispatcher).GetMethod(nameof(BindOneArg), BindingFlags.Static | BindingFlags.NonPublic)!;
-
     // The method as a delegate over any component: bound to the component's own type and called through a cast.
     static TDelegate Compile<TDelegate>(Type type, MethodInfo m) where TDelegate : Delegate
     {
+        const BindingFlags Flags = BindingFlags.Static | BindingFlags.NonPublic;
         var parameters = m.GetParameters();
-        var bind = parameters.Length == 0 ? bindNoArg.MakeGenericMethod(type) : bindOneArg.MakeGenericMethod(type, parameters[0].ParameterType);
+        var bind = parameters.Length == 0
+            ? typeof(AnimationEventDispatcher).GetMethod(nameof(BindNoArg), Flags)!.MakeGenericMethod(type)
+            : typeof(AnimationEventDispatcher).GetMethod(nameof(BindOneArg), Flags)!.MakeGenericMethod(type, parameters[0].ParameterType);
         return (TDelegate)bind.Invoke(null, [m])!;
     }
 
