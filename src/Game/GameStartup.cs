@@ -36,11 +36,11 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Starts <see cref="Prepare"/> on worker threads, the generated sounds on one and the rest on another, so it runs
-    /// while the window opens rather than after; nothing it sets up may be used before <see cref="FinishPreparing"/>
+    /// Starts <see cref="Prepare"/> on worker threads, the long generated sounds side by side and the rest on another,
+    /// so it runs while the window opens rather than after; nothing it sets up may be used before <see cref="FinishPreparing"/>
     /// has waited for it.
     /// </summary>
-    public static Task PrepareWhileOpening() => Task.WhenAll(Task.Run(PrepareSounds), Task.Run(() =>
+    public static Task PrepareWhileOpening() => Task.WhenAll(PrepareSoundsSideBySide(), Task.Run(() =>
     {
         PrepareAllButSounds();
         UiFonts.ReadFiles();
@@ -83,8 +83,22 @@ public static class GameStartup
     public static void UseFonts() =>
         UiFonts.Use(Resources.FilePath("Fonts/DejaVuSans", ".ttf"), Resources.FilePath("Fonts/DejaVuSans-Bold", ".ttf"));
 
+    // The sounds that take longest to make each on a worker of its own (each fills a field of its own), the short
+    // ones together; PrepareSounds then finds them all made.
+    static Task PrepareSoundsSideBySide() => Task.WhenAll(
+        Task.Run(() => MusicTracks.Menu), Task.Run(() => MusicTracks.Gameplay),
+        Task.Run(() => AmbienceSounds.Wind), Task.Run(() => AmbienceSounds.Hum),
+        Task.Run(PrepareShortSounds));
+
     /// <summary>Makes the generated sounds now, so their synthesis never lands in a frame of play.</summary>
     public static void PrepareSounds()
+    {
+        PrepareShortSounds();
+        _ = MusicTracks.All;
+        _ = AmbienceSounds.All;
+    }
+
+    static void PrepareShortSounds()
     {
         _ = UISounds.Click;
         _ = UISounds.Chime;
@@ -93,8 +107,6 @@ public static class GameStartup
         _ = PawnSounds.Heavy;
         foreach (string name in WeaponSounds.Names) WeaponSounds.Get(name);
         foreach (string name in WorldSounds.Names) WorldSounds.Get(name);
-        _ = MusicTracks.All;
-        _ = AmbienceSounds.All;
     }
 
     /// <summary>Lets content files name the game's components, data assets and layers.</summary>

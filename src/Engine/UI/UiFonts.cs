@@ -126,6 +126,7 @@ public static class UiFonts
             if (atlases.Count >= MaxAtlases) EvictOldest();
             Keep(jobs[i].Key, FontAtlas.Upload(made[i]));
         }
+        if (jobs.Length > 1) NativeMemory.HandBack();
     }
 
     static Face FaceFor(bool wantBold) => wantBold ? (bold.Data is not null ? bold : regular) : (regular.Data is not null ? regular : bold);
