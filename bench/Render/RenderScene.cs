@@ -7,7 +7,7 @@ using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.World.Items;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Bench.Render;
 

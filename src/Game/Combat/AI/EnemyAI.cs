@@ -7,7 +7,6 @@ using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.AI;
 
@@ -99,7 +98,7 @@ public class EnemyAI : PawnAI
 
     void StartAttacking()
     {
-        if (pawn.health!.stunned || pawn.inventory is not { weaponEquipped: true }) return;
+        if (pawn.health!.stunned || pawn.Get<IWeaponHolder>() is not { weaponEquipped: true }) return;
         pawn.combat?.StartFiring();
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
-using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -32,7 +31,7 @@ public class EnemyAimingSystem : PawnAimingSystem
         else
         {
             Vector3 p = pawn.centerPivot.Transform.Position;
-            if (InView(CameraSystem.instance.camera!.WorldToViewportPoint(p)) && Player.instance.Exists())
+            if (InView(pawn.Scene!.GetService<GameView>().camera!.WorldToViewportPoint(p)) && Player.instance.Exists())
             {
                 Vector3 q = Player.instance!.centerPivot.Transform.Position;
                 Vector3 toPlayer = q - p;

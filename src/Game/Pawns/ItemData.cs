@@ -1,6 +1,6 @@
 using PocketOps.Engine.Core;
 
-namespace PocketOps.Game.World.Items;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>
 /// An item as authored content: what is created when it is dropped and when it is equipped. Items that are not gear

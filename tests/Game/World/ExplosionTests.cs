@@ -1,14 +1,15 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
+using PocketOps.Game.World.Explosions;
+using PocketOps.Tests.Game.Combat;
 
-namespace PocketOps.Tests.Game.Combat;
+namespace PocketOps.Tests.Game.World;
 
 /// <summary>Blasts with the default values (full up to 2 m, nothing from 5 m, 50 damage) in the arena.</summary>
 public sealed class ExplosionTests

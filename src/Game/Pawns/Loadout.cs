@@ -1,7 +1,7 @@
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
 
-namespace PocketOps.Game.World.Items;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>Gear equipped in array order; a later weapon or pair of footwear replaces an earlier one.</summary>
 [SharedData]

@@ -5,10 +5,10 @@ using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.World;
+using PocketOps.Game.Pawns;
 using PocketOps.Game.World.Mechanisms;
 
-namespace PocketOps.Game.Combat.Explosions;
+namespace PocketOps.Game.World.Explosions;
 
 /// <summary>
 /// A barrel or crate that blows up: when shot, when poked or enabled by another mechanism, or when something whose

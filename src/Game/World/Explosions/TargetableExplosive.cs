@@ -5,7 +5,7 @@ using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 
-namespace PocketOps.Game.Combat.Explosions;
+namespace PocketOps.Game.World.Explosions;
 
 /// <summary>Marks an explosive as a target for the player's aim, but only while an enemy stands within its blast.</summary>
 public sealed class TargetableExplosive : Targetable

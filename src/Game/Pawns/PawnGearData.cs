@@ -1,6 +1,6 @@
 using PocketOps.Engine.Content;
 
-namespace PocketOps.Game.World.Items;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>An item a pawn can wear or hold: a weapon or footwear.</summary>
 public abstract class PawnGearData : ItemData, IAuthoredCheck

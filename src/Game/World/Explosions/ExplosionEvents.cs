@@ -1,6 +1,6 @@
 using PocketOps.Engine.Core;
 
-namespace PocketOps.Game.Combat.Explosions;
+namespace PocketOps.Game.World.Explosions;
 
 /// <summary>
 /// What explosions raise. One per scene (<c>scene.GetService&lt;ExplosionEvents&gt;()</c>): listeners in the scene subscribe

@@ -8,7 +8,7 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
 
-namespace PocketOps.Game.Combat.Explosions;
+namespace PocketOps.Game.World.Explosions;
 
 /// <summary>
 /// A blast, made by an explosive where it stood. On its first frame it pushes the bodies around it away and up and

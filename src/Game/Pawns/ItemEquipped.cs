@@ -1,7 +1,6 @@
 using PocketOps.Engine.Core;
-using PocketOps.Game.Pawns;
 
-namespace PocketOps.Game.World.Items;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>The object of an equipped item, living under its pawn.</summary>
 public class ItemEquipped : Component

@@ -1,7 +1,8 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Particles;
+using PocketOps.Game.Pawns.Feedback;
 
-namespace PocketOps.Game.Pawns.Feedback;
+namespace PocketOps.Game.Pawns;
 
 /// <summary>The particle effects of a pawn: footstep and landing dust, healing, damage and death.</summary>
 public class PawnEffects : Component
@@ -33,6 +34,6 @@ public class PawnEffects : Component
         deathEffect.SceneObject.SetParent(null, worldPositionStays: true);
         deathEffect.Play();
         if (pawn is not null && deathEffect.SceneObject.GetComponent<DeathCollapse>() is { } collapse)
-            collapse.Collapse(pawn, pawn.rigidbody?.Velocity ?? default);
+            collapse.Collapse(pawn.centerPivot, pawn.Transform.Position.Y, pawn.rigidbody?.Velocity ?? default);
     }
 }
