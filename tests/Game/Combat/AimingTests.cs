@@ -1,6 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Game.Cameras;
+using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
@@ -285,6 +286,48 @@ public sealed class AimingTests
         f.World.Seconds(1f);
         Assert.False(enemy.aimingSystem!.aiming);
         Assert.False(enemy.physics!.lookAtMode);
+    }
+
+    // A wall between the camera and the guard, clear of the line between the guard and the player: the player cannot
+    // see the guard on the screen, so it holds its fire until the wall goes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EnemyHiddenFromTheCameraDoesNotAimUntilItComesIntoView(bool landscape)
+    {
+        using var f = new AimFixture(landscape);
+        var wall = f.AddWall(new Vector3(1, 1.5f, 3), new Vector3(0.6f, 3, 0.4f));
+        var enemy = f.AddEnemy(new Vector3(2, 0, 10), withAI: false);
+        f.Start();
+
+        f.World.Seconds(1f);
+        Assert.False(enemy.aimingSystem!.aiming);
+
+        wall.SceneObject.Destroy();
+        f.WaitFor(() => enemy.aimingSystem!.aiming, what: "the guard to aim once in view");
+    }
+
+    // A landscape view shows a whole room: a guard that has not noticed the player does so near the middle of the
+    // view, at arm's length, or once alert; not from the side of the screen.
+    [Theory]
+    [InlineData(10f, 10f, false, true)]
+    [InlineData(30f, 10f, false, false)]
+    [InlineData(30f, 10f, true, true)]
+    [InlineData(30f, 3.35f, false, true)]
+    public void InLandscapeAGuardNoticesThePlayerNearTheMiddleOfTheView(float offMiddle, float fromPlayer, bool alert, bool aims)
+    {
+        using var f = new AimFixture(landscape: true);
+        // Along a line from the camera that far off its heading, as far from the player as asked.
+        Vector3 camera = f.Camera.Transform.Position with { Y = 0 };
+        var along = new Vector3(MathF.Sin(offMiddle * MathF.PI / 180f), 0, MathF.Cos(offMiddle * MathF.PI / 180f));
+        float b = Vector3.Dot(camera, along), reach = MathF.Sqrt(b * b - camera.LengthSquared() + fromPlayer * fromPlayer);
+        var enemy = f.AddEnemy(camera + along * (reach - b));
+        ((EnemyAI)enemy.ai!).alerted = alert;
+        Assert.True(f.Camera.WorldToViewportPoint(enemy.centerPivot.Transform.Position).X is > 0 and < 1, "the guard is on the screen");
+        f.Start();
+
+        f.World.Seconds(1.5f);
+        Assert.Equal(aims, enemy.aimingSystem!.aiming);
     }
 
     [Fact]

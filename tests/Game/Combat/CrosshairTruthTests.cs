@@ -91,6 +91,32 @@ public sealed class CrosshairTruthTests
         Assert.Equal(taken, aimedPawn == guard);
     }
 
+    // In landscape a guard shooting at the player from about where the view looks, beyond the close shooter's reach,
+    // comes before a quiet target nearer the middle; one that does not shoot, or shoots from the side of the view,
+    // does not.
+    [Theory]
+    [InlineData(true, 10f, true)]
+    [InlineData(false, 10f, false)]
+    [InlineData(true, 30f, false)]
+    public void In_landscape_a_guard_shooting_from_where_the_view_looks_comes_first(bool fires, float offMiddle, bool taken)
+    {
+        using var f = new AimFixture(landscape: true);
+        f.PlaceCamera(new Vector3(0, 2, -4), new Vector3(0, 1, 12));
+        var quiet = f.AddTarget(new Vector3(0, 1, 12), name: "Quiet");
+        float a = offMiddle * MathF.PI / 180f;
+        var guard = AimedAtTheChest(f, f.AddEnemy(new Vector3(16f * MathF.Sin(a), 0, -4 + 16f * MathF.Cos(a)), armed: true, withAI: false));
+        f.Start();
+        f.WaitFor(() => f.PlayerAim.CurrentTargetable == quiet, what: "the target in the middle");
+
+        for (float t = 0; t < 0.6f; t += TestWorld.FrameDt)
+        {
+            if (fires) guard.combat!.timeLastFired = GameTime.Time;
+            f.World.Frame();
+        }
+        var aimedPawn = f.PlayerAim.CurrentTargetable?.GetComponentInParent<PocketOps.Game.Pawns.Pawn>();
+        Assert.Equal(taken, aimedPawn == guard);
+    }
+
     // The aim takes a guard by the point at its chest, as the shipped guards carry it.
     static PocketOps.Game.Pawns.Enemy AimedAtTheChest(AimFixture f, PocketOps.Game.Pawns.Enemy guard)
     {

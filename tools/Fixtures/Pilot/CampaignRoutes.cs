@@ -116,12 +116,13 @@ public static class CampaignRoutes
              Hold(6f), Go(-4, 44, run: true), Clear(seek: 16f, standoff: 7f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed, WorldEvent.DoorOpened]),
 
-        // As in portrait up to the gate; then the yard's guards one at a time, each from a spot just inside the gate
-        // where only it sees the player (the near left one, the far right one, the shotgunner, the pistoleer), rather
-        // than from the middle of the yard where all five do; then the last of the yard and the inner block.
+        // As in portrait up to the gate; then the yard's guards a few at a time, each from a spot just inside the gate
+        // where only they see the player (the near left one and the far right one, clear of the barrel by the near
+        // one; the shotgunner; the pistoleer), rather than from the middle of the yard where all five do; then the
+        // last of the yard and the inner block.
         ["Level_0003"] = new(
             [Go(-3, -6.5), Go(5.5, 0.5), Clear(standing: 8, seek: 0f, seconds: 10f), Go(3.8, 0.9), Use(2.9, 5.4), Go(0, 6), Go(0, 9),
-             Go(-2, 12), Go(-6, 12), Hold(4f), Go(-4, 12), Hold(4f), Go(2, 12), Hold(4f), Go(9, 12), Hold(4f),
+             Go(-2, 12), Go(-4, 12), Hold(4f), Go(2, 12), Hold(4f), Go(9, 12), Hold(4f),
              Clear(standing: 3, seek: 20f), Go(0, 28), Go(0, 32), Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.DoorOpened]),
 

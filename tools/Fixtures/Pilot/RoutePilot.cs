@@ -228,8 +228,9 @@ public sealed class RoutePilot : IDisposable
 
     Enemy? faced;
 
-    // The guard in sight the view comes round to soonest, near ones and those firing first, above all one firing from
-    // close by; the one already faced keeps the view unless another is much the better, so the view does not flick
+    // The guard in sight to turn the view to: one firing at the player before one that is not (as a player turns to
+    // the one shooting), above all one firing from close by; then the nearest, and the one the view comes round to
+    // soonest. The one already faced keeps the view unless another is much the better, so the view does not flick
     // between two.
     static Enemy? GuardToFace(Player player, Enemy? faced)
     {
@@ -248,7 +249,7 @@ public sealed class RoutePilot : IDisposable
             float turn = MathF.Abs(PocketOps.Game.Util.MathExt.DeltaAngle(viewYaw, MathF.Atan2(to.X, to.Z) * (180f / MathF.PI)));
             // A guard firing from close by is the one to turn to, whatever else is in view.
             bool firing = e.aimingSystem is { aiming: true };
-            float score = 0.5f * turn + 3f * d - (firing ? 20f : 0f) - (firing && d < 6f ? 60f : 0f) - (e == faced ? 15f : 0f);
+            float score = 0.2f * turn + 3f * d - (firing ? 40f : 0f) - (firing && d < 6f ? 60f : 0f) - (e == faced ? 15f : 0f);
             if (score < bestScore) (best, bestScore) = (e, score);
         }
         return best;

@@ -13,7 +13,8 @@ namespace PocketOps.Game.Combat.Aiming;
 /// The player's aim. Every frame it gathers the targets within reach; every physics step it picks one. In portrait
 /// it locks on by priority and distance and holds the lock while a finger is down or the weapon fires, unless a guard
 /// close by opens fire, who then comes first; in landscape it takes the target nearest the centre of the camera's view
-/// that both the camera and the gun can see, a guard firing from close by in front of the view first. It moves the crosshairs and turns the camera. A crosshair shows on a
+/// that both the camera and the gun can see, a guard firing from close by in front of the view first, then one
+/// firing from about where the view looks. It moves the crosshairs and turns the camera. A crosshair shows on a
 /// target only while the gun can see it.
 /// </summary>
 public class PlayerAimingSystem : PawnAimingSystem
@@ -192,13 +193,10 @@ public class PlayerAimingSystem : PawnAimingSystem
     {
         Targetable? best = null;
         float bestDistance = CLOSE_SHOOTER_REACH;
-        float now = GameTime.Time;
         for (int i = 0; i < nearTargetables.Count; i++)
         {
             var t = nearTargetables[i];
-            if (!t.Exists() || !t.CanBeTargeted()) continue;
-            if (t.GetComponentInParent<Enemy>() is not { health.alive: true, combat: { } combat }
-                || now - combat.timeLastFired > CLOSE_SHOOTER_SECONDS) continue;
+            if (!ShootingAtPlayer(t)) continue;
             Vector3 v = t.Transform.Position - myPosition;
             float d = v.Length();
             if (d >= bestDistance || !ClearLineTo(t, myPosition, d > 0 ? v / d : Vector3.Zero, d)) continue;
@@ -206,6 +204,40 @@ public class PlayerAimingSystem : PawnAimingSystem
         }
         return best;
     }
+
+    /// <summary>
+    /// Of the guards shooting at the player that the camera and the gun both see, the one nearest the middle of the
+    /// landscape view inside the crosshair's cone, or null. The one already locked keeps the lock out to the hold's
+    /// cone, so the crosshair does not flick between two shooters.
+    /// </summary>
+    Targetable? ShooterInCone(Vector3 cameraPosition, Vector3 forward, Vector3 cameraHeading)
+    {
+        Targetable? best = null;
+        float bestScore = 0f;
+        for (int i = 0; i < nearTargetables.Count; i++)
+        {
+            var t = nearTargetables[i];
+            if (!ShootingAtPlayer(t)) continue;
+            Vector3 position = t.Transform.Position;
+            if (Vector3.Dot(cameraHeading, position - myPosition) < 0) continue;
+            Vector3 v = position - cameraPosition;
+            float d = v.Length();
+            Vector3 dir = d > 0 ? v / d : Vector3.Zero;
+            float c = Vector3.Dot(forward, dir);
+            bool held = aiming && t == currentTargetable;
+            if (c <= (held ? CROSSHAIR_HOLD_CONE : CROSSHAIR_CONE)) continue;
+            float score = held ? 2f : c;
+            if (score <= bestScore || !ClearLineTo(t, cameraPosition, dir, d) || !GunSees(t)) continue;
+            (best, bestScore) = (t, score);
+        }
+        return best;
+    }
+
+    // A live guard that can be aimed at and fired within the last CLOSE_SHOOTER_SECONDS.
+    static bool ShootingAtPlayer(Targetable t) =>
+        t.Exists() && t.CanBeTargeted()
+        && t.GetComponentInParent<Enemy>() is { health.alive: true, combat: { } combat }
+        && GameTime.Time - combat.timeLastFired <= CLOSE_SHOOTER_SECONDS;
 
     /// <summary>
     /// The nearest candidate of the highest priority. Priorities count up from 0, so a list of only negative
@@ -247,6 +279,9 @@ public class PlayerAimingSystem : PawnAimingSystem
             // A guard firing from close by in front of the view comes first, as in portrait.
             if (CloseShooter() is { } shooter && Vector3.Dot(forward, shooter.Transform.Position - cameraPosition) > 0)
                 (best, threshold) = (shooter, 1f);
+            // Then one shooting at the player from where the view roughly looks, before any that is not.
+            else if (ShooterInCone(cameraPosition, forward, cameraHeading) is { } inCone)
+                (best, threshold) = (inCone, 1f);
             // A locked target stays locked a little way out of the lock's cone, unless another lies nearer the centre.
             if (best is null && currentTargetable is { } held && aiming && nearTargetables.Contains(held) && held.Exists() && held.CanBeTargeted())
             {
