@@ -21,7 +21,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, lines) = Check(ContentFolders.Shipped);
         Assert.True(code == 0, string.Join("\n", lines));
-        Assert.Matches(@": \d+ files, 11 levels, no problems$", Assert.Single(lines));
+        Assert.Matches(@": \d+ files, 12 levels, no problems$", Assert.Single(lines));
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains("Levels/Zero: is not a regular file (a FIFO, a socket or a device)", lines);
         Assert.Contains(lines, l => l.StartsWith("Assets/Huge: could not be loaded: ") && l.Contains($"is larger than {16 << 20} bytes"));
         // Each file once: the loop through Levels/Again adds nothing.
-        Assert.Matches($@": {Directory.GetFiles(ContentFolders.Shipped, "*.json", SearchOption.AllDirectories).Length + 1} files, 11 levels, 3 problems$", lines[^1]);
+        Assert.Matches($@": {Directory.GetFiles(ContentFolders.Shipped, "*.json", SearchOption.AllDirectories).Length + 1} files, 12 levels, 3 problems$", lines[^1]);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         return result;
     }
 
-    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -128,7 +128,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         string[] expected =
         [
             "Tutorial_0000", "Tutorial_0001", "Tutorial_0002", "Level_0000", "Level_0001", "Level_0002", "Level_0003", "Level_0004",
-            "Level_0005", "Level_0006", "Level_0007", "Level_0000",
+            "Level_0005", "Level_0006", "Level_0007", "Level_0008", "Level_0000",
         ];
         for (int n = 0; n < expected.Length; n++)
         {

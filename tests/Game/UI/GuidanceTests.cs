@@ -97,7 +97,7 @@ public sealed class GuidanceTests
                 missions++;
             }
         }
-        Assert.Equal((3, 8), (tutorials, missions));
+        Assert.Equal((3, 9), (tutorials, missions));
     }
 
     [Fact]

@@ -101,6 +101,15 @@ public static class CampaignRoutes
              Go(1.2, 9.8), Use(0, 11.8), Go(-1.2, 9.8), Go(-3.5, 11), Go(-3.5, 23, run: true), Hold(3f), TakeHealth(8f), Go(-8.8, 32.5), Go(-8.3, 31.8), Hold(4f), Clear(seek: 20f, standoff: 0f),
              Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ContainerBroken], cameraZone: true),
+
+        // The bank's guards and the pump tower's marksmen from behind the near cover; into the pump house for its key,
+        // which drains the channel; over the channel's floor beside the tower, the far yard from cover to cover, the
+        // quartermaster's corner last; out.
+        ["Level_0008"] = new(
+            [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
+             Go(4, 9.5), Go(6.5, 10.8), Clear(standing: 7, seek: 6f), Go(8.2, 12.4), Go(6.5, 10.8), Go(4, 9.5), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
+             Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
+            [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
     };
 
     /// <summary>The ways through that landscape plays differently, by level; the others play as in portrait.</summary>
