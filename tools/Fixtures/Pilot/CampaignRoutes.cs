@@ -102,13 +102,14 @@ public static class CampaignRoutes
              Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ContainerBroken], cameraZone: true),
 
-        // The bank's guards and the pump tower's marksmen from behind the near cover; into the pump house for its key,
-        // which drains the channel; over the channel's floor beside the tower, the far yard from cover to cover, the
-        // quartermaster's corner last; out.
+        // The bank's guards from the sump's lee, the pump tower's marksmen from beside it, where they are in reach and
+        // in sight; into the pump house for its key, which drains the channel; over the channel's floor, the health
+        // pack under the tower's west side, the far yard from its west cover; out.
         ["Level_0008"] = new(
-            [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
-             Go(4, 9.5), Go(6.5, 10.8), Clear(standing: 7, seek: 6f), Go(8.2, 12.4), Go(6.5, 10.8), Go(4, 9.5), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
-             Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
+            [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 11, seek: 10f, standoff: 0f), TakeHealth(5f), Go(-4.7, 5), Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true),
+             Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Go(6.8, 9.4), Go(-1.5, 9.5, run: true), Clear(standing: 7, seek: 0f, seconds: 20f),
+             Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.8, 25.5), Hold(5f), Go(-8.2, 31), Hold(4f, seek: 10f, standoff: 0f), Go(-6.5, 33), Go(-3.5, 33),
+             Clear(standing: 1, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
             [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
     };
 
@@ -164,6 +165,13 @@ public static class CampaignRoutes
              Go(-16.8, 19.2), Go(-10.2, 17.7), Hold(8f), Go(-8.8, 17.7), Hold(5f), Clear(standing: 4, seek: 20f, standoff: 0f), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f),
              Go(0, 21), Go(0, 23.8), Go(2.8, 23.2, run: true), Hold(10f), Go(0, 23.8), Go(-2.8, 23.2, run: true), Hold(8f), Go(0, 24), Go(0, 28, run: true), Hold(4f), Clear(seek: 22f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
+
+        // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover.
+        ["Level_0008"] = new(
+            [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
+             Go(4.5, 9.2), Go(6.8, 9.4), Clear(standing: 7, seek: 6f), Go(8.2, 12.4), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
+             Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
+            [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
     };
 
     /// <summary>The way through a level in an orientation, or null when the level has none.</summary>
