@@ -85,7 +85,7 @@ public static class CampaignRoutes
         // vault from its doorway; out.
         ["Level_0006"] = new(
             [Go(-6, 6, run: true), Go(-9.6, 10.8, run: true), Go(-11.5, 10.5), Hold(4f, seek: 5f),
-             Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f), Go(-9.6, 11), Go(-1, 10), Hold(8f),
+             Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f), Hold(4f, seek: 6f, standoff: 0f), Go(-9.6, 11), Go(-1, 10), Hold(8f),
              Hold(6f, seek: 12f, standoff: 0f), Go(-1, 10), Go(-1, 15.5), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f), Go(0, 21), Go(0, 24.3), Hold(5f),
              Clear(seek: 22f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
@@ -172,6 +172,9 @@ public static class CampaignRoutes
              Go(4.5, 9.2), Go(6.8, 9.4), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
              Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
             [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
+
+        // As in portrait; the landscape view never comes to rest on the east pen's strongbox, so the pilot leaves it shut.
+        ["Level_0007"] = ByLevel["Level_0007"] with { mechanisms = [WorldEvent.SwitchUsed] },
     };
 
     /// <summary>The way through a level in an orientation, or null when the level has none.</summary>
