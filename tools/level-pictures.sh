@@ -22,7 +22,8 @@ Level_0003 6 156
 Level_0004 7 384
 Level_0005 8 200
 Level_0006 9 62
-Level_0007 10 62"
+Level_0007 10 62
+Level_0008 11 96"
 
 echo "$LEVELS" | while read -r name number frames; do
   if [ $# -gt 0 ] && ! [[ " $* " == *" $name "* ]]; then continue; fi
