@@ -39,7 +39,7 @@ public sealed class ContentCheckTests : IDisposable
         string level = "Levels/Tutorial_0000: object ";
         string[] expected =
         [
-            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 8 normal levels, and level number 2 plays this one",
+            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 9 normal levels, and level number 2 plays this one",
             "Prefabs/Pawns/Guards/Typo: object Marksman, component Enemy, field 'pawnComponents[5].sweepRadus': no such field",
             level + "Impostor, component PawnSpawner, field 'template': the template Hostage has no Enemy on its root",
             level + "PlayerSpawn, component PawnSpawner, field 'type': one of 2 player spawners: a level has one",
