@@ -10,8 +10,8 @@ using PocketOps.Game;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
+using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Bench;
 

@@ -6,6 +6,8 @@ using PocketOps.Engine.Diagnostics;
 
 // The bare start-up reference runs before anything else, so it starts as a bare program would.
 if (args.Length > 0 && args[0] == "--startup-reference") return StartupReference.Run(args);
+// Not a benchmark: measures where round meshes should change version (bench/README.md, "render").
+if (args.Length > 1 && args[0] == "--detail-sweep") return DetailSweep.Run(args[1], puffs: args.Length > 2 && args[2] == "puff");
 
 // Runs every benchmark (or the ones named on the command line), each in a fresh process of its own, prints one table
 // and writes bench/results.json: a full run replaces it, a partial one updates the figures it measured.

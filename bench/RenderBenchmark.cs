@@ -3,10 +3,11 @@ using PocketOps.Bench.Render;
 namespace PocketOps.Bench;
 
 /// <summary>
-/// The real game window under Xvfb, uncapped, on two fixed scenes (the portrait fight and a landscape arena with
-/// twelve guards in view): frames per second, the 99th-percentile frame, draw calls and CPU time per frame. Beside
-/// it, in the same run, a bare Raylib-cs window draws a recording of the very same frames one call per part; the
-/// ratio is the game's frame rate over the reference's. A second reference draws the same recording through the
+/// The real game window under Xvfb, uncapped, on three fixed scenes (the portrait fight and a landscape arena with
+/// twelve, then fifty guards in view): frames per second, the 99th-percentile frame, draw calls and CPU time per frame.
+/// Beside it, in the same run, a bare Raylib-cs window draws a recording of the very same frames one call per part,
+/// with the meshes the game drew before it chose them by size; the ratio is the game's frame rate over the
+/// reference's. A second reference draws the same recording through the
 /// engine's batching alone, with no game around it: where even that stays below the frame rate the game aims for,
 /// the rasteriser is what holds the frame, and the game's ratio to it is the figure to watch.
 /// </summary>
@@ -64,6 +65,7 @@ public sealed class RenderBenchmark : IBenchmark
             "render-record" => GameWindowRun.Run(scene, recordTo: args[1]),
             "render-reference" => ReferenceWindow.Run(args[1], scene.Width, scene.Height, batched: false),
             "render-reference-batched" => ReferenceWindow.Run(args[1], scene.Width, scene.Height, batched: true),
+            "render-detail" => DetailSweep.Measure(scene, args[1], puffs: args.Count > 2 && args[2] == "puff"),
             _ => throw new ArgumentException($"no child mode {mode}"),
         };
     }

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Text.Json;
 using PocketOps.Engine.Window;
-using PocketOps.Game.Saves;
 using PocketOps.Game.UI.Screens;
 
 namespace PocketOps.Bench;
@@ -33,9 +31,7 @@ public sealed class StartupBenchmark : IBenchmark
 
     public IReadOnlyDictionary<string, double> Run()
     {
-        string root = GameBench.RepoFolder;
-        string game = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", OperatingSystem.IsWindows() ? "PocketOps.exe" : "PocketOps");
-        Shell("dotnet", "build", "-c", "Release", Path.Combine(root, "src", "Game"), "-v", "q", "-nologo");
+        string game = ProgramBuild.Release(Path.Combine("src", "Game"), "PocketOps");
         string work = Path.Combine(Path.GetTempPath(), "pocket-ops-startup-" + Environment.ProcessId);
         Directory.CreateDirectory(work);
         string script = Path.Combine(work, "start.json");
@@ -52,12 +48,12 @@ public sealed class StartupBenchmark : IBenchmark
                 string data = Path.Combine(work, "data" + turn);
                 Directory.CreateDirectory(data);
                 string log = Path.Combine(work, $"game{turn}.json");
-                long launched = Launch(xvfb.Display, data, game, "--input", script, "--seed", "1", "--frames", Frames.ToString(), "--frame-log", log);
+                long launched = WindowLaunch.Run(xvfb.Display, data, game, "--input", script, "--seed", "1", "--frames", Frames.ToString(), "--frame-log", log);
                 gameRuns.Add(GameFigures(log, launched));
 
                 string bareLog = Path.Combine(work, $"bare{turn}.json");
                 var (self, prefix) = ChildProcess.Self();
-                launched = Launch(xvfb.Display, data, self,
+                launched = WindowLaunch.Run(xvfb.Display, data, self,
                     [.. prefix, "--startup-reference", recording, "540", "960", Frames.ToString(), bareLog]);
                 bareRuns.Add(BareFigures(bareLog, launched));
             }
@@ -79,9 +75,16 @@ public sealed class StartupBenchmark : IBenchmark
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(log));
         var shown = doc.RootElement.GetProperty("shown_ns").EnumerateArray().Select(e => e.GetInt64()).ToArray();
-        int menu = -1;
+        int menu = -1, gen2AtFirstFrame = 0, gen2AtMenu = 0;
         foreach (var mark in doc.RootElement.GetProperty("marks").EnumerateArray())
-            if (mark.GetProperty("name").GetString() == "MainMenu") { menu = mark.GetProperty("frame").GetInt32(); break; }
+        {
+            string? name = mark.GetProperty("name").GetString();
+            if (name == WindowHost.OpeningFrameMark) gen2AtFirstFrame = mark.GetProperty("gen2").GetInt32();
+            if (name != "MainMenu") continue;
+            menu = mark.GetProperty("frame").GetInt32();
+            gen2AtMenu = mark.GetProperty("gen2").GetInt32();
+            break;
+        }
         if (menu < 0 || menu >= shown.Length) throw new InvalidOperationException("the main menu was never shown");
         var (worst, over) = WorstAfter(shown, menu);
         return new Dictionary<string, double>
@@ -92,6 +95,8 @@ public sealed class StartupBenchmark : IBenchmark
             ["menu_shown_ms"] = Ms(shown[menu] - launched),
             ["worst_frame_first_10s_ms"] = worst,
             ["frames_over_33ms_first_10s"] = over,
+            // Full collections stop every thread; none should fall between the first frame and the menu.
+            ["gen2_collections_before_menu"] = gen2AtMenu - gen2AtFirstFrame,
         };
     }
 
@@ -125,33 +130,4 @@ public sealed class StartupBenchmark : IBenchmark
     }
 
     static double Ms(long ns) => ns / 1e6;
-
-    static long Launch(string display, string dataFolder, string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        psi.Environment[GamePaths.DATA_FOLDER_VARIABLE] = dataFolder;
-        long launched = FrameLog.Now();
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} did not finish in 120 s");
-        }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
-        return launched;
-    }
-
-    static void Shell(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} failed: {output}");
-    }
 }

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace PocketOps.Bench.Render;
 
 /// <summary>
-/// The bare way to draw a recorded frame with Raylib-cs alone: one lit shader and one draw call per part, as the game
-/// drew before it batched. Needs an open window.
+/// The bare way to draw a recorded frame with Raylib-cs alone: one lit shader and one draw call per mesh of a part,
+/// with the meshes the game drew before it batched and chose versions by size: a capsule is a cylinder and two whole
+/// spheres, a puff a whole sphere. Needs an open window.
 /// </summary>
 internal sealed unsafe class BareDrawer : IDisposable
 {
@@ -32,7 +33,7 @@ void main() {
     finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * ndl), colDiffuse.a);
 }";
 
-    const int ShadowMesh = 4;
+    const int SphereMesh = 1, CylinderMesh = 2, ShadowMesh = 4, CapsuleMesh = 5, PuffMesh = 6;
 
     readonly Shader shader;
     readonly int locDir, locColor, locAmbient;
@@ -82,10 +83,11 @@ void main() {
         Raylib.EndMode3D();
     }
 
-    /// <summary>Draws every part of <paramref name="f"/> with a call of its own; returns the calls made.</summary>
+    /// <summary>Draws every mesh of every part of <paramref name="f"/> with a call of its own; returns the calls made.</summary>
     public int DrawParts(RecordedFrame f)
     {
         bool depthOff = false;
+        int calls = 0;
         foreach (var p in f.Parts)
         {
             if (p.SeeThrough != depthOff)
@@ -93,12 +95,25 @@ void main() {
                 depthOff = p.SeeThrough;
                 if (depthOff) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
             }
-            var transposed = Matrix4x4.Transpose(p.Model);
             ref Material material = ref p.Mesh == ShadowMesh ? ref shadow : ref lit;
             material.Maps[(int)MaterialMapIndex.Albedo].Color = p.Color;
-            Raylib.DrawMesh(meshes[p.Mesh], material, transposed);
+            if (p.Mesh == CapsuleMesh)
+            {
+                // The body is a cylinder standing on the lower end's centre, the ends whole spheres.
+                float s = p.Stretch;
+                if (s > 0) calls += Draw(CylinderMesh, material, Matrix4x4.CreateScale(1, 2 * s, 1) * Matrix4x4.CreateTranslation(0, -s, 0) * p.Model);
+                calls += Draw(SphereMesh, material, Matrix4x4.CreateTranslation(0, -s, 0) * p.Model);
+                calls += Draw(SphereMesh, material, Matrix4x4.CreateTranslation(0, s, 0) * p.Model);
+            }
+            else calls += Draw(p.Mesh == PuffMesh ? SphereMesh : p.Mesh, material, p.Model);
         }
-        return f.Parts.Count;
+        return calls;
+    }
+
+    int Draw(int mesh, Material material, Matrix4x4 model)
+    {
+        Raylib.DrawMesh(meshes[mesh], material, Matrix4x4.Transpose(model));
+        return 1;
     }
 
     public void Dispose()

@@ -31,8 +31,11 @@ internal sealed class DrawRecording : IDrawRecorder
         });
     }
 
-    void IDrawRecorder.Draw(DrawnMesh mesh, in Matrix4x4 model, Color color, bool seeThrough) =>
-        Frames[^1].Parts.Add(new RecordedFrame.Part { Mesh = (int)mesh, SeeThrough = seeThrough, Color = ToRaylib(color), Model = model });
+    void IDrawRecorder.Draw(DrawnMesh mesh, in Matrix4x4 model, Color color, bool seeThrough, float stretch) =>
+        Frames[^1].Parts.Add(new RecordedFrame.Part
+        {
+            Mesh = (int)mesh, SeeThrough = seeThrough, Color = ToRaylib(color), Model = model, Stretch = stretch,
+        });
 
     public static RlColor ToRaylib(Color c)
     {

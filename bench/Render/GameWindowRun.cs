@@ -33,7 +33,7 @@ internal static class GameWindowRun
         });
         var times = new FrameTimes();
         var recording = recordTo is null ? null : new DrawRecording();
-        long drawCalls = 0, instances = 0, culled = 0, guardsInView = 0;
+        long drawCalls = 0, instances = 0, culled = 0, guardsInView = 0, triangles = 0;
         bool unkillable = false;
         int frame = 0;
         var options = new WindowOptions
@@ -57,6 +57,7 @@ internal static class GameWindowRun
                 drawCalls += RenderStats.DrawCalls;
                 instances += RenderStats.Instances;
                 culled += RenderStats.Culled;
+                triangles += RenderStats.Triangles;
                 // Looking for the guards takes time of its own, so only the untimed run does it.
                 if (recording is not null) guardsInView += GuardsInView();
             }
@@ -88,6 +89,7 @@ internal static class GameWindowRun
         figures["draw_calls"] = drawCalls / (double)n;
         figures["parts_drawn"] = instances / (double)n;
         figures["parts_culled"] = culled / (double)n;
+        figures["triangles"] = triangles / (double)n;
         return figures;
     }
 

@@ -15,6 +15,7 @@ internal sealed class RecordedFrame
         public bool SeeThrough;
         public RlColor Color;
         public Matrix4x4 Model;
+        public float Stretch;
     }
 
     public Matrix4x4 ModelView, Projection;
@@ -41,7 +42,10 @@ internal sealed class RecordedFrame
             };
             int parts = r.ReadInt32();
             for (int k = 0; k < parts; k++)
-                f.Parts.Add(new Part { Mesh = r.ReadByte(), SeeThrough = r.ReadBoolean(), Color = ReadColor(r), Model = ReadMatrix(r) });
+                f.Parts.Add(new Part
+                {
+                    Mesh = r.ReadByte(), SeeThrough = r.ReadBoolean(), Color = ReadColor(r), Model = ReadMatrix(r), Stretch = r.ReadSingle(),
+                });
             frames.Add(f);
         }
         return frames;
@@ -66,6 +70,7 @@ internal sealed class RecordedFrame
                 w.Write(p.SeeThrough);
                 WriteColor(w, p.Color);
                 WriteMatrix(w, p.Model);
+                w.Write(p.Stretch);
             }
         }
     }

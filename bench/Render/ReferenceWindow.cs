@@ -38,21 +38,7 @@ internal static class ReferenceWindow
             if (pipeline is null) frameCalls = bare.DrawParts(f);
             else
             {
-                lighting.Direction = f.LightDirection;
-                lighting.LightColor = new PocketOps.Engine.Maths.Color(f.LightColor.X, f.LightColor.Y, f.LightColor.Z);
-                lighting.Ambient = new PocketOps.Engine.Maths.Color(f.Ambient.X, f.Ambient.Y, f.Ambient.Z);
-                pipeline.BeginScene(lighting, f.ModelView, f.Projection);
-                bool late = false;
-                foreach (var p in f.Parts)
-                {
-                    if (p.SeeThrough && !late)
-                    {
-                        late = true;
-                        pipeline.BeginSeeThrough();
-                    }
-                    pipeline.Part((DrawnMesh)p.Mesh, p.Model, PocketOps.Engine.Maths.Color.FromBytes(p.Color.R, p.Color.G, p.Color.B, p.Color.A));
-                }
-                pipeline.EndScene();
+                DrawBatched(pipeline, lighting, f);
                 frameCalls = RenderStats.DrawCalls;
             }
             bare.End();
@@ -65,5 +51,25 @@ internal static class ReferenceWindow
         bare.Dispose();
         Raylib.CloseWindow();
         return figures;
+    }
+
+    /// <summary>The 3D parts of <paramref name="f"/> through the engine's batching (inside <see cref="BareDrawer.Begin"/>).</summary>
+    public static void DrawBatched(LitPipeline pipeline, Lighting lighting, RecordedFrame f)
+    {
+        lighting.Direction = f.LightDirection;
+        lighting.LightColor = new PocketOps.Engine.Maths.Color(f.LightColor.X, f.LightColor.Y, f.LightColor.Z);
+        lighting.Ambient = new PocketOps.Engine.Maths.Color(f.Ambient.X, f.Ambient.Y, f.Ambient.Z);
+        pipeline.BeginScene(lighting, f.ModelView, f.Projection);
+        bool late = false;
+        foreach (var p in f.Parts)
+        {
+            if (p.SeeThrough && !late)
+            {
+                late = true;
+                pipeline.BeginSeeThrough();
+            }
+            pipeline.Part((DrawnMesh)p.Mesh, p.Model, PocketOps.Engine.Maths.Color.FromBytes(p.Color.R, p.Color.G, p.Color.B, p.Color.A), p.Stretch);
+        }
+        pipeline.EndScene();
     }
 }

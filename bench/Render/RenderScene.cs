@@ -7,7 +7,7 @@ using PocketOps.Engine.Storage;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.World.Items;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Bench.Render;
 
@@ -30,7 +30,11 @@ internal sealed record RenderScene(string Name, int Width, int Height, string Sc
     public static readonly RenderScene Arena = new("arena12", 960, 540,
         """{ "actions": [ { "time": 0.5, "press": "Play" } ] }""", () => RegisterArena(12));
 
-    public static readonly RenderScene[] All = { Portrait, Arena };
+    /// <summary>The same yard with fifty guards in five rows of ten: a crowd on screen.</summary>
+    public static readonly RenderScene Arena50 = new("arena50", 960, 540,
+        """{ "actions": [ { "time": 0.5, "press": "Play" } ] }""", () => RegisterArena(50));
+
+    public static readonly RenderScene[] All = { Portrait, Arena, Arena50 };
 
     public static RenderScene Named(string name) =>
         All.FirstOrDefault(s => s.Name == name) ?? throw new ArgumentException($"no render scene named {name}");
@@ -63,10 +67,12 @@ internal sealed record RenderScene(string Name, int Width, int Height, string Sc
             type = PawnSpawner.PawnType.Player,
             loadout = loadouts.Count > 1 ? loadouts[1] : null,
         });
+        // Six to a row for the twelve, ten for a crowd, so the rows stay inside the yard.
+        int perRow = guards <= 12 ? 6 : 10;
         for (int i = 0; i < guards; i++)
         {
-            int row = i / 6, column = i % 6;
-            var position = new Vector3(-5f + 2f * column + row, 0, 9f + 3.5f * row);
+            int row = i / perRow, column = i % perRow;
+            var position = new Vector3(-(perRow - 1) + 2f * column + row, 0, 9f + 3.5f * row);
             var spawn = spawns.CreateChild("EnemySpawn" + i);
             spawn.Transform.LocalPosition = position;
             spawn.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-position.X, -position.Z));

@@ -35,7 +35,9 @@ internal static class StartupReference
         }
         bare.Dispose();
         Raylib.CloseWindow();
-        File.WriteAllText(log, "{\"shown_ns\":[" + string.Join(",", shown) + "],\"marks\":[]}");
+        long peak;
+        using (var self = Process.GetCurrentProcess()) peak = self.PeakWorkingSet64;
+        File.WriteAllText(log, "{\"shown_ns\":[" + string.Join(",", shown) + "],\"marks\":[],\"peak_rss_bytes\":" + peak + "}");
         return 0;
     }
 }

@@ -101,10 +101,11 @@ public static class GameApp
         if (!options.SizeGiven && options.ScriptedInput is null && options.Frames == 0) WindowMemory.Apply(options);
         // One copy of the game per data folder: a second one plays without writing there, and says so.
         Save.ClaimDataFolder();
-        // The window shows its first frame before the process-wide set-up runs.
-        options.Preparing = GameStartup.Prepare;
         // The window plays sound; the headless runner never opens the device.
         AudioSystem.Initialize();
+        // The process-wide set-up runs on worker threads while the window opens, and is done before it shows anything.
+        var preparing = GameStartup.PrepareWhileOpening();
+        options.Opened = () => GameStartup.FinishPreparing(preparing);
         try
         {
             return (host ?? WindowHost.Run)(GameScene.Build, options);
@@ -117,6 +118,7 @@ public static class GameApp
         }
         finally
         {
+            GameStartup.AwaitPreparing(preparing);
             AudioSystem.Shutdown();
             AppDomain.CurrentDomain.UnhandledException -= LogCrash;
         }

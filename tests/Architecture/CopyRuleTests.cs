@@ -41,7 +41,7 @@ public sealed class CopyRuleTests
         using var world = new TestWorld();
         var template = new SceneObject("Pawn");
         var pawn = new Pawn { centerPivot = template.CreateChild("CenterPivot") };
-        pawn.effects = template.AddComponent<PocketOps.Game.Pawns.Feedback.PawnEffects>();
+        pawn.effects = template.AddComponent<PocketOps.Game.Pawns.PawnEffects>();
         pawn.pawnComponents.Add((PawnComponent)Activator.CreateInstance(type)!);
         template.AddComponent(pawn);
         var a = world.Scene.Instantiate(template).GetComponent<Pawn>()!.pawnComponents[0];

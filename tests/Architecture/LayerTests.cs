@@ -8,7 +8,9 @@ namespace PocketOps.Tests.Architecture;
 /// <summary>
 /// The map of the code, as the compiler sees it. The layers stand bottom to top: a type may use its own layer and the
 /// layers below it, never one above. The few uses that run upwards are listed under <see cref="Exceptions"/>, each
-/// with the reason the game's design fixes it; everything else that needs to reach up raises an event instead.
+/// with the reason the game's design fixes it. Everything else that needs to reach up raises an event the part above
+/// listens to, or asks for a small interface of its own that the part above implements (a pawn's movement tells its
+/// animated body of a jump through <c>IMovementAnimation</c>, which the graphics implement).
 /// </summary>
 [Collection(Isolated.Architecture)]
 public sealed class LayerTests
@@ -43,11 +45,25 @@ public sealed class LayerTests
         ("util", ["PocketOps.Game.Util"]),
         ("kit", ["PocketOps.Game.Kit"]),
         ("saves", ["PocketOps.Game.Saves"]),
-        // What everyone reads: the game state and pause, the orientation, the physics layers, the mixer groups.
+        // What everyone reads: the game state and pause, the orientation, the view and the fingers on it, the physics
+        // layers, the mixer groups.
         ("game state", ["PocketOps.Game.Flow.State"]),
-        // Pawns, combat, controls, cameras and the world's pieces are one layer: a pawn's component slots name them.
-        ("gameplay", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Controls",
-            "PocketOps.Game.Cameras", "PocketOps.Game.World"]),
+        // Gameplay, from the pawns up. The sounds, particles and falls pawns are made with.
+        ("pawn feedback", ["PocketOps.Game.Pawns.Feedback"]),
+        // The pawn, its components' contract, its three classes and what the world meets it by: triggers, hits, the
+        // items it carries, the panel over it.
+        ("pawns", ["PocketOps.Game.Pawns"]),
+        // The pawn's body: movement, and the animated model that reads it.
+        ("pawn body", ["PocketOps.Game.Pawns.Movement", "PocketOps.Game.Pawns.Graphics"]),
+        // Shots and what they hit, health, weapons, aiming and the enemies' minds.
+        ("combat", ["PocketOps.Game.Combat"]),
+        // The player's input schemes: they fire when the aim has a target in sight.
+        ("controls", ["PocketOps.Game.Controls"]),
+        // The level's pieces: mechanisms, explosives, pickups and the inventory, cutscenes, switches and ladders (a
+        // ladder hands the player a climbing scheme), hints.
+        ("world", ["PocketOps.Game.World"]),
+        // The gameplay camera follows the player, its stick, its aim and its climb.
+        ("cameras", ["PocketOps.Game.Cameras"]),
         ("flow", ["PocketOps.Game.Flow"]),
         ("ui", ["PocketOps.Game.UI"]),
         // The scene's composition and the program: they put everything together.
@@ -58,20 +74,16 @@ public sealed class LayerTests
     static readonly string[] LoopFree = ["PocketOps.Engine", "PocketOps.Game"];
 
     /// <summary>
-    /// Namespaces the loop check still takes as one, because their folders use each other in a loop that is yet to be
-    /// broken: a loop between the group and anything else fails all the same.
+    /// Uses that run upwards on purpose: (from type, to type, why). At most two, each from one type to one type.
     /// </summary>
-    static readonly (string name, string[] namespaces)[] TakenAsOne =
+    static readonly (string from, string to, string why)[] Exceptions =
     [
-        ("Game.{Pawns,Combat,Controls,Cameras,World}", ["PocketOps.Game.Pawns", "PocketOps.Game.Combat", "PocketOps.Game.Controls",
-            "PocketOps.Game.Cameras", "PocketOps.Game.World"]),
+        ("PocketOps.Game.Pawns.IHittable", "PocketOps.Game.Combat.Projectiles.Projectile",
+            "a hit is handed over with the projectile that made it, and a projectile names the pawn that shot it: the " +
+            "contract pawns take hits by lives with them and names the shot of the combat above"),
+        ("PocketOps.Game.Pawns.Pawn", "PocketOps.Game.Combat.Projectiles.Projectile",
+            "a pawn takes hits (it is an IHittable) and hands the projectile on to its health unchanged"),
     ];
-
-    /// <summary>
-    /// Uses that run upwards on purpose: (from type, to type, why). At most two, each from one type to one type; none
-    /// is needed today.
-    /// </summary>
-    static readonly (string from, string to, string why)[] Exceptions = [];
 
     static readonly Lazy<ArchUnitNET.Domain.Architecture> Code = new(() =>
         new ArchLoader().LoadAssemblies(typeof(GameScene).Assembly, typeof(Scene).Assembly).Build());
@@ -88,7 +100,8 @@ public sealed class LayerTests
         }
         Assert.True(problems.Count == 0,
             "These uses run against the layers (bottom to top: " + string.Join(", ", Layers.Select(l => l.layer)) +
-            "). Raise an event that the upper layer listens to, or move the type down:\n  " +
+            "). Raise an event that the upper layer listens to, define an interface the upper layer implements, " +
+            "or move the type down:\n  " +
             string.Join("\n  ", problems.Distinct().Order()));
     }
 
@@ -98,7 +111,7 @@ public sealed class LayerTests
         var uses = new Dictionary<string, Dictionary<string, List<string>>>();
         foreach (var (type, target) in GameDependencies())
         {
-            string from = LoopNode(NamespaceOf(type)), to = LoopNode(NamespaceOf(target));
+            string from = NamespaceOf(type), to = NamespaceOf(target);
             if (from == to || !LoopFree.Any(r => Matches(from, r)) || !LoopFree.Any(r => Matches(to, r))) continue;
             if (IsException(type.FullName, target.FullName)) continue;
             if (!uses.TryGetValue(from, out var targets)) uses[from] = targets = new();
@@ -108,15 +121,8 @@ public sealed class LayerTests
         }
         var loops = NamespaceLoops(uses);
         Assert.True(loops.Count == 0,
-            "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to, " +
-            "hand the value down, or move the type:\n" + string.Join("\n", loops));
-    }
-
-    static string LoopNode(string ns)
-    {
-        foreach (var (name, namespaces) in TakenAsOne)
-            if (namespaces.Any(n => Matches(ns, n))) return "PocketOps." + name;
-        return ns;
+            "These namespaces use each other in a loop. Let the lower one raise an event the upper one listens to or " +
+            "define an interface the upper one implements, hand the value down, or move the type:\n" + string.Join("\n", loops));
     }
 
     // Each strongly connected group of namespaces, as one loop through it and every use inside the group.
@@ -164,14 +170,18 @@ public sealed class LayerTests
         {
             var members = group.ToHashSet();
             string start = group.Order(StringComparer.Ordinal).First();
-            report.Add("  loop: " + string.Join(" -> ", ShortestLoop(start, members, Targets).Select(Short)));
-            foreach (string from in members.Order(StringComparer.Ordinal))
-                foreach (string to in Targets(from).Where(members.Contains))
-                {
-                    var pairs = uses[from][to];
-                    report.Add($"    {Short(from)} -> {Short(to)}: " + string.Join("; ", pairs.Order().Take(3)) +
-                        (pairs.Count > 3 ? $" (+{pairs.Count - 3} more)" : ""));
-                }
+            var loop = ShortestLoop(start, members, Targets);
+            report.Add("  loop: " + string.Join(" -> ", loop.Select(Short)));
+            // The uses along the loop: breaking any one of them breaks it. Others in the same group show once it is.
+            for (int i = 0; i + 1 < loop.Count; i++)
+            {
+                var pairs = uses[loop[i]][loop[i + 1]];
+                report.Add($"    {Short(loop[i])} -> {Short(loop[i + 1])}: " + string.Join("; ", pairs.Order().Take(3)) +
+                    (pairs.Count > 3 ? $" (+{pairs.Count - 3} more)" : ""));
+            }
+            int others = members.Sum(from => Targets(from).Count(members.Contains)) - (loop.Count - 1);
+            if (others > 0)
+                report.Add($"    ({others} more {(others == 1 ? "use" : "uses")} between the {members.Count} namespaces of this loop's group)");
         }
         return report;
     }

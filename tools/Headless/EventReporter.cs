@@ -6,7 +6,6 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
-using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow;
@@ -15,6 +14,7 @@ using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
 using PocketOps.Game.World;
+using PocketOps.Game.World.Explosions;
 using PocketOps.Game.World.Items;
 
 namespace PocketOps.Headless;

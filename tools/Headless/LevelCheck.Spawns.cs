@@ -1,7 +1,6 @@
 using PocketOps.Engine.Core;
 using PocketOps.Game.Flow;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Headless;
 

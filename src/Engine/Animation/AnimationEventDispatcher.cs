@@ -1,4 +1,3 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Diagnostics;
@@ -7,7 +6,7 @@ namespace PocketOps.Engine.Animation;
 
 /// <summary>
 /// Calls animation event methods by name. The methods of a (component type, name) pair are looked up by reflection
-/// once and compiled into delegates, so firing an event neither reflects nor allocates.
+/// once and bound as delegates, so firing an event neither reflects nor allocates.
 /// </summary>
 internal static class AnimationEventDispatcher
 {
@@ -90,13 +89,26 @@ internal static class AnimationEventDispatcher
         return r.Any ? r : null;
     }
 
+    // The method as a delegate over any component: bound to the component's own type and called through a cast.
     static TDelegate Compile<TDelegate>(Type type, MethodInfo m) where TDelegate : Delegate
     {
-        var self = Expression.Parameter(typeof(Component), "c");
-        var ps = m.GetParameters();
-        var args = new ParameterExpression[ps.Length];
-        for (int i = 0; i < ps.Length; i++) args[i] = Expression.Parameter(ps[i].ParameterType, ps[i].Name);
-        var call = Expression.Call(Expression.Convert(self, type), m, args);
-        return Expression.Lambda<TDelegate>(call, [self, .. args]).Compile();
+        const BindingFlags Flags = BindingFlags.Static | BindingFlags.NonPublic;
+        var parameters = m.GetParameters();
+        var bind = parameters.Length == 0
+            ? typeof(AnimationEventDispatcher).GetMethod(nameof(BindNoArg), Flags)!.MakeGenericMethod(type)
+            : typeof(AnimationEventDispatcher).GetMethod(nameof(BindOneArg), Flags)!.MakeGenericMethod(type, parameters[0].ParameterType);
+        return (TDelegate)bind.Invoke(null, [m])!;
+    }
+
+    static Action<Component> BindNoArg<T>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    static Action<Component, TArg> BindOneArg<T, TArg>(MethodInfo m) where T : Component
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        return (c, arg) => call((T)c, arg);
     }
 }

@@ -32,6 +32,8 @@ public abstract class Collider : Component
     internal JBody? ownBody;
     internal int ownIndex = -1;
     internal int triggerIndex = -1;
+    internal int listenerPass = -1;   // the trigger pass that last looked for listeners on it, and what it found
+    internal bool hasTriggerListener;
     internal int countedLayer = -1;
     internal int layerSlot = -1;      // place in the world's list of colliders on countedLayer
     internal Vector3 lastPosition;

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld
     readonly Collision collision = new();
 
     HashSet<TriggerPair> overlapsBefore = new(), overlapsNow = new();
+    int listenerPass;
     readonly List<TriggerEvent> triggerEvents = new();
     readonly List<TriggerPair> leaving = new();
     readonly List<Component> listeners = new();
@@ -228,6 +229,7 @@ public sealed partial class PhysicsWorld
     void DetectTriggers()
     {
         overlapsNow.Clear();
+        listenerPass++;
         bool gathered = false;
         uint gatheredLayers = 0;
         for (int i = 0; i < triggers.Count; i++)
@@ -243,24 +245,26 @@ public sealed partial class PhysicsWorld
             // Only colliders on the layers this trigger meets are looked at (zones usually meet a layer or two of
             // pawns, never the floor); the bounds, current after the step, rule out the rest before any shape test.
             // Triggers mostly share a layer, so the bounds are gathered once for all of them, side by side.
+            // A pair neither side listens to (a crowd of guards over a dropped gun) tells nobody anything.
+            bool triggerListens = Listens(t);
             uint layers = Physics.CollisionMask(t.LayerIndex) & (uint)occupiedLayers;
+            if (CollidersOn(layers) > ManyCandidates)
+            {
+                DetectByTree(t, ts, in box, tp, tq, ballRadius, triggerListens);
+                continue;
+            }
             if (!gathered || layers != gatheredLayers)
             {
                 GatherCandidates(layers);
                 gathered = true;
                 gatheredLayers = layers;
             }
-            if (candidateCount > ManyCandidates)
-            {
-                DetectByTree(t, ts, in box, tp, tq, ballRadius);
-                continue;
-            }
             for (int k = 0; k < candidateCount; k++)
             {
                 ref readonly var candidate = ref candidates[k];
                 if (!OverlapsBox(in box, in candidate.Box)) continue;
                 var o = candidate.Collider;
-                if (o == t || !MayPair(t, o)) continue;
+                if (o == t || !MayPair(t, o) || !(triggerListens || Listens(o))) continue;
                 if (ShapesOverlap(ts, tp, tq, ballRadius, o.shape!)) overlapsNow.Add(new TriggerPair(t, o));
             }
         }
@@ -280,14 +284,14 @@ public sealed partial class PhysicsWorld
     // the zone's bounds is the cheaper way to its neighbours.
     const int ManyCandidates = 200;
 
-    void DetectByTree(Collider t, RigidBodyShape ts, in JBoundingBox box, JVector tp, JQuaternion tq, float ballRadius)
+    void DetectByTree(Collider t, RigidBodyShape ts, in JBoundingBox box, JVector tp, JQuaternion tq, float ballRadius, bool triggerListens)
     {
         triggerCandidates.Clear();
         jitter!.DynamicTree.Query(triggerCandidates, in box);
         for (int k = 0; k < triggerCandidates.Count; k++)
         {
             if (triggerCandidates[k] is not RigidBodyShape s || s == ts) continue;
-            if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o)) continue;
+            if (OwnerOf(s.ShapeId) is not { } o || !MayPair(t, o) || !(triggerListens || Listens(o))) continue;
             if (ShapesOverlap(ts, tp, tq, ballRadius, s)) overlapsNow.Add(new TriggerPair(t, o));
         }
         triggerCandidates.Clear();
@@ -301,6 +305,13 @@ public sealed partial class PhysicsWorld
         JVector op = ob.Position;
         JQuaternion oq = ob.Orientation;
         return NarrowPhase.Overlap(in ts, in s, in tq, in oq, in tp, in op);
+    }
+
+    int CollidersOn(uint layers)
+    {
+        int n = 0;
+        for (; layers != 0; layers &= layers - 1) n += onLayer[BitOperations.TrailingZeroCount(layers)].Count;
+        return n;
     }
 
     void GatherCandidates(uint layers)
@@ -318,6 +329,24 @@ public sealed partial class PhysicsWorld
                 candidates[candidateCount++] = new TriggerCandidate { Box = s.WorldBoundingBox, Collider = o };
             }
         }
+    }
+
+    // Whether a trigger listener sits on the collider's object or its rigidbody's (switched on or not, as delivery
+    // decides that), found once a pass.
+    bool Listens(Collider c)
+    {
+        if (c.listenerPass == listenerPass) return c.hasTriggerListener;
+        c.listenerPass = listenerPass;
+        return c.hasTriggerListener = HasListener<ITriggerListener>(c.Owner) || (c.attached?.Owner is { } body && body != c.Owner && HasListener<ITriggerListener>(body));
+    }
+
+    static bool HasListener<T>(SceneObject? obj) where T : class
+    {
+        if (obj is null) return false;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T) return true;
+        return false;
     }
 
     bool MayPair(Collider trigger, Collider other)

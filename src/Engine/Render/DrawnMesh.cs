@@ -13,4 +13,11 @@ public enum DrawnMesh
     Plane,
     /// <summary>The blob-shadow quad (a 1 × 1 quad facing +y, drawn with the shadow texture).</summary>
     Shadow,
+    /// <summary>
+    /// A capsule of radius 1 along y: the ends are half spheres whose centres lie the part's stretch above and below
+    /// the origin, joined by a tube.
+    /// </summary>
+    Capsule,
+    /// <summary>A sphere of radius 1 that stands for a soft puff of dust or smoke, so it may be drawn coarser.</summary>
+    Puff,
 }

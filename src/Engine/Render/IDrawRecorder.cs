@@ -16,8 +16,10 @@ public interface IDrawRecorder
     void BeginFrame(in Matrix4x4 modelView, in Matrix4x4 projection, Lighting lighting);
 
     /// <summary>
-    /// One part: which unit mesh, its row-vector model matrix, its colour (exact 8-bit channels) and whether it is in
-    /// the see-through pass, which is drawn after the opaque parts, in order, without writing depth.
+    /// One part: which unit mesh, its row-vector model matrix, its colour (exact 8-bit channels), whether it is in
+    /// the see-through pass, which is drawn after the opaque parts, in order, without writing depth, and for a
+    /// <see cref="DrawnMesh.Capsule"/> how far its ends' centres lie from its middle in the mesh's own units (0 for
+    /// every other mesh).
     /// </summary>
-    void Draw(DrawnMesh mesh, in Matrix4x4 model, Color color, bool seeThrough);
+    void Draw(DrawnMesh mesh, in Matrix4x4 model, Color color, bool seeThrough, float stretch);
 }

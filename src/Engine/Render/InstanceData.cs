@@ -2,28 +2,28 @@ namespace PocketOps.Engine.Render;
 
 /// <summary>
 /// A growing run of per-instance records for batched drawing: the model-view-projection matrix (16 floats, column
-/// by column), the first three columns of the normal matrix (3 × 3 floats), the colour (4 floats) and how much the
-/// part shines by itself (1 float).
+/// by column), the first three columns of the normal matrix (3 × 3 floats), the colour (4 floats), how much the
+/// part shines by itself and a capsule's stretch (1 float each).
 /// </summary>
 internal sealed class InstanceData
 {
-    public const int Floats = 30;
+    public const int Floats = 31;
     public const int Stride = Floats * sizeof(float);
     public const int AttributeCount = 9;
 
-    // mvp as four column attributes, the normal matrix as three, then the colour and the emission.
+    // mvp as four column attributes, the normal matrix as three, then the colour, and the emission with the stretch.
     public static int Location(int attribute) => attribute switch
     {
         < 4 => BatchMesh.MvpLocation + attribute,
         < 7 => BatchMesh.NormalMatrixLocation + attribute - 4,
         7 => BatchMesh.ColorLocation,
-        _ => BatchMesh.EmissionLocation,
+        _ => BatchMesh.ExtraLocation,
     };
 
     public static int Components(int attribute) => attribute switch
     {
         >= 4 and < 7 => 3,
-        8 => 1,
+        8 => 2,
         _ => 4,
     };
 

@@ -15,6 +15,9 @@ public static class RenderStats
     /// <summary>Parts skipped in the last frame because they lay wholly outside the camera's view.</summary>
     public static int Culled { get; internal set; }
 
+    /// <summary>Triangles the 3D scene of the last frame sent to the graphics library.</summary>
+    public static long Triangles { get; internal set; }
+
     /// <summary>Hears every part asked for from the next frame on, when set (benchmarks replay them).</summary>
     public static IDrawRecorder? Recorder { get; set; }
 }

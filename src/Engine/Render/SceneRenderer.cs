@@ -116,7 +116,7 @@ internal sealed class SceneRenderer
             if (c.A <= 0.004f) continue;
             switch (e.Shape)
             {
-                case ParticleShape.Puff: lit.Sphere(p.Position, p.Rotation, new Vector3(size), c); break;
+                case ParticleShape.Puff: lit.Puff(p.Position, p.Rotation, new Vector3(size), c); break;
                 case ParticleShape.Spark: DrawSpark(p, size, e.SparkStretch, c); break;
                 default: lit.Box(p.Position, p.Rotation, new Vector3(size), c); break;
             }

@@ -39,5 +39,28 @@ public struct ViewFrustum
         Inside(left, centre, radius) && Inside(right, centre, radius) && Inside(bottom, centre, radius)
         && Inside(top, centre, radius) && Inside(near, centre, radius) && Inside(far, centre, radius);
 
+    /// <summary>
+    /// False only when the box of half size <paramref name="halfSize"/> about <paramref name="centre"/>, in the local
+    /// space of the row-vector <paramref name="model"/> matrix, lies wholly outside one of the planes: a long wall or
+    /// a flat floor is tested by its own shape, not by the ball around it.
+    /// </summary>
+    public readonly bool Touches(in Matrix4x4 model, Vector3 centre, Vector3 halfSize)
+    {
+        Vector3 c = Vector3.Transform(centre, model);
+        var x = new Vector3(model.M11, model.M12, model.M13) * halfSize.X;
+        var y = new Vector3(model.M21, model.M22, model.M23) * halfSize.Y;
+        var z = new Vector3(model.M31, model.M32, model.M33) * halfSize.Z;
+        return Inside(left, c, Reach(left, x, y, z)) && Inside(right, c, Reach(right, x, y, z))
+            && Inside(bottom, c, Reach(bottom, x, y, z)) && Inside(top, c, Reach(top, x, y, z))
+            && Inside(near, c, Reach(near, x, y, z)) && Inside(far, c, Reach(far, x, y, z));
+    }
+
+    // How far the box reaches towards the plane's side from its centre.
+    static float Reach(Vector4 p, Vector3 x, Vector3 y, Vector3 z)
+    {
+        var n = new Vector3(p.X, p.Y, p.Z);
+        return MathF.Abs(Vector3.Dot(n, x)) + MathF.Abs(Vector3.Dot(n, y)) + MathF.Abs(Vector3.Dot(n, z));
+    }
+
     static bool Inside(Vector4 p, Vector3 c, float r) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W >= -r;
 }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 
 namespace PocketOps.Engine.Storage;
 
@@ -113,7 +112,9 @@ public static class SafeFile
         string name = Path.GetFileName(full);
         for (int attempt = 0; ; attempt++)
         {
-            string candidate = Path.Combine(folder, $"{name}.{RandomNumberGenerator.GetHexString(RandomChars, lowercase: true)}{suffix}");
+            // The name needs to be unlikely to be taken, not secret: a taken one is never opened (the file is created
+            // exclusively). The system's cryptographic library would cost every process that saves megabytes.
+            string candidate = Path.Combine(folder, $"{name}.{Random.Shared.GetHexString(RandomChars, lowercase: true)}{suffix}");
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = share };
             if (mode is { } m && !OperatingSystem.IsWindows()) options.UnixCreateMode = m;
             try

@@ -57,11 +57,12 @@ public sealed class UiCanvas : Component, IScreenOverlay
     public static Vector2 ScreenSize => new(Input.ScreenWidth, Input.ScreenHeight);
 
     /// <summary>
-    /// Builds the font atlases every text under this canvas needs in a window of <paramref name="screenSize"/> pixels
-    /// (the input's screen size is only known once a frame has run), shown or hidden, so the first time a screen opens
-    /// no frame stops to rasterise a font. Texts that animate their scale may still ask for another size later.
+    /// The pixel sizes (and boldness) of every text under this canvas in a window of <paramref name="screenSize"/>
+    /// pixels (the input's screen size is only known once a frame has run), shown or hidden, for
+    /// <see cref="UiFonts.Prepare"/>, so the first time a screen opens no frame stops to rasterise a font. Texts that
+    /// animate their scale may still ask for another size later.
     /// </summary>
-    public void PrepareFonts(Vector2 screenSize)
+    public IEnumerable<(float pixelSize, bool bold)> FontSizes(Vector2 screenSize)
     {
         float factor = ScaleFactorFor(screenSize);
         foreach (var text in SceneObject.GetComponentsInChildren<UiText>(includeInactive: true))
@@ -69,8 +70,7 @@ public sealed class UiCanvas : Component, IScreenOverlay
             float scale = 1f;
             for (var o = text.SceneObject; o is not null && o != SceneObject; o = o.Parent)
                 if (o.GetComponent<UiRect>() is { } r) scale *= r.Scale.Y;
-            float size = text.FontSize * scale * factor;
-            if (size >= 1f) UiFonts.Get(size, text.Bold, out _);
+            yield return (text.FontSize * scale * factor, text.Bold);
         }
     }
 

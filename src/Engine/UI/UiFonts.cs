@@ -99,31 +99,80 @@ public static class UiFonts
         return (int)MathF.Round(px / step) * step;
     }
 
+    /// <summary>
+    /// Builds the atlases for texts drawn at these pixel sizes (regular or bold) that are not built yet, rasterising them
+    /// side by side on worker threads and making their textures here; on the window's thread.
+    /// </summary>
+    public static void Prepare(IEnumerable<(float pixelSize, bool bold)> texts)
+    {
+        if (!filesRead) ReadFiles();
+        var wanted = new Dictionary<int, (Face face, int size)>();
+        foreach (var (pixelSize, wantBold) in texts)
+        {
+            if (pixelSize < 1f) continue;
+            var face = FaceFor(wantBold);
+            if (face.Data is null) continue;
+            int size = AtlasSize(pixelSize);
+            int key = Key(size, face);
+            if (!atlases.ContainsKey(key)) wanted[key] = (face, size);
+        }
+        var jobs = wanted.ToArray();
+        var made = new FontAtlas.Rasterised?[jobs.Length];
+        QuietGlyphWarnings(() => Parallel.For(0, jobs.Length, i => made[i] = FontAtlas.Rasterise(jobs[i].Value.face.Data!, jobs[i].Value.size, codepoints)));
+        // A face that cannot be read is left to Get, which says so and falls back.
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            if (made[i] is null) continue;
+            if (atlases.Count >= MaxAtlases) EvictOldest();
+            Keep(jobs[i].Key, FontAtlas.Upload(made[i]));
+        }
+        if (jobs.Length > 1) NativeMemory.HandBack();
+    }
+
+    // Raylib warns of every glyph taller than the size it is rasterised at, which the accented capitals of the
+    // character set are (U+0134 among them) and which the atlas packs as it is: the warning says nothing a player or
+    // a maintainer can act on, so it is held back while glyphs are made. Errors still print.
+    static T QuietGlyphWarnings<T>(Func<T> make)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { return make(); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+    }
+
+    static Face FaceFor(bool wantBold) => wantBold ? (bold.Data is not null ? bold : regular) : (regular.Data is not null ? regular : bold);
+
+    static int Key(int size, Face face) => size * 2 + (face == bold ? 1 : 0);
+
+    static Atlas Keep(int key, Font font)
+    {
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var atlas = new Atlas { Font = font };
+        atlases[key] = atlas;
+        return atlas;
+    }
+
     /// <summary>A font for drawing at <paramref name="pixelSize"/>; <paramref name="builtIn"/> tells when it is Raylib's own.</summary>
     internal static Font Get(float pixelSize, bool wantBold, out bool builtIn)
     {
         if (!filesRead) ReadFiles();
         // Each face stands in for the other; without either, the built-in font draws.
-        var face = wantBold ? (bold.Data is not null ? bold : regular) : (regular.Data is not null ? regular : bold);
+        var face = FaceFor(wantBold);
         builtIn = face.Data is null;
         if (builtIn) return Raylib.GetFontDefault();
 
         int size = AtlasSize(pixelSize);
-        int key = size * 2 + (face == bold ? 1 : 0);
+        int key = Key(size, face);
         if (!atlases.TryGetValue(key, out var atlas))
         {
             if (atlases.Count >= MaxAtlases) EvictOldest();
-            Font font = Raylib.LoadFontFromMemory(".ttf", face.Data!, size, codepoints, codepoints.Length);
-            // Raylib hands back its own font when it cannot read the file.
-            if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            Font font = QuietGlyphWarnings(() => FontAtlas.Load(face.Data!, size, codepoints));
+            if (font.Texture.Id == 0)
             {
                 face.Data = null;
                 Log.Error($"font: Raylib cannot read {face.Path}; {Instead(face)}");
                 return Get(pixelSize, wantBold, out builtIn);
             }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            atlas = new Atlas { Font = font };
-            atlases[key] = atlas;
+            atlas = Keep(key, font);
         }
         atlas.LastUsedFrame = GameTime.FrameCount;
         return atlas.Font;
@@ -172,7 +221,7 @@ public static class UiFonts
         if (!filesRead) ReadFiles();
         var face = wantBold ? (bold.Data is not null ? bold : regular) : (regular.Data is not null ? regular : bold);
         if (face.Data is null) return null;
-        var advances = face.Advances ??= ReadAdvances(face.Data);
+        var advances = face.Advances ??= QuietGlyphWarnings(() => ReadAdvances(face.Data));
         if (advances is null) return null;
         float width = 0;
         float space = advances.GetValueOrDefault(' ');

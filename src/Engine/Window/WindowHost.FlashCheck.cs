@@ -44,12 +44,18 @@ public static partial class WindowHost
         {
             var (column, row, time) = flashes.WorstFlashesAt;
             var (stepColumn, stepRow, stepTime) = flashes.LargestStepAt;
-            File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(new
-            {
-                frames = flashes.Frames, worstFlashesInASecond = flashes.WorstFlashes, worstTile = new[] { column, row }, worstAt = time,
-                largestStep = flashes.LargestStep, largestStepTile = new[] { stepColumn, stepRow }, largestStepAt = stepTime,
-                passed = flashes.Passed,
-            }));
+            using var stream = File.Create(path);
+            using var json = new System.Text.Json.Utf8JsonWriter(stream);
+            json.WriteStartObject();
+            json.WriteNumber("frames", flashes.Frames);
+            json.WriteNumber("worstFlashesInASecond", flashes.WorstFlashes);
+            WriteTile(json, "worstTile", column, row);
+            json.WriteNumber("worstAt", time);
+            json.WriteNumber("largestStep", flashes.LargestStep);
+            WriteTile(json, "largestStepTile", stepColumn, stepRow);
+            json.WriteNumber("largestStepAt", stepTime);
+            json.WriteBoolean("passed", flashes.Passed);
+            json.WriteEndObject();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -57,5 +63,13 @@ public static partial class WindowHost
             return false;
         }
         return flashes.Passed;
+    }
+
+    static void WriteTile(System.Text.Json.Utf8JsonWriter json, string name, int column, int row)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(column);
+        json.WriteNumberValue(row);
+        json.WriteEndArray();
     }
 }

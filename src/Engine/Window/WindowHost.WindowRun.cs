@@ -97,6 +97,7 @@ public static partial class WindowHost
         // Shows the sky at once rather than an empty window while the scene is built, then builds it.
         SceneRenderer Start(Action<Scene> sceneBuilder)
         {
+            options.Opened?.Invoke();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Camera.DefaultBackgroundColor.ToRaylib());
             Raylib.EndDrawing();
@@ -109,7 +110,7 @@ public static partial class WindowHost
             if (SceneManager.ActiveScene is { } loaded)
             {
                 var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                foreach (var canvas in loaded.FindAll<UiCanvas>(includeInactive: true)) canvas.PrepareFonts(screen);
+                UiFonts.Prepare(loaded.FindAll<UiCanvas>(includeInactive: true).SelectMany(canvas => canvas.FontSizes(screen)));
             }
             return renderer;
         }

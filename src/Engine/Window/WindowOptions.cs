@@ -67,6 +67,11 @@ public sealed class WindowOptions
     public bool Uncapped { get; set; }
 
     /// <summary>
+    /// Runs once when the window exists, before it shows anything: the end of set-up that ran while the window opened.
+    /// </summary>
+    public Action? Opened { get; set; }
+
+    /// <summary>
     /// Runs once after the window has shown its opening frame and before the scene is built: process-wide set-up that
     /// can wait for the window, so the player sees it open sooner.
     /// </summary>

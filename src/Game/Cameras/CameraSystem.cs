@@ -1,6 +1,7 @@
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
+using PocketOps.Game.Flow.State;
 
 namespace PocketOps.Game.Cameras;
 
@@ -18,7 +19,15 @@ public sealed class CameraSystem : Component
     public GameplayCamera gameplayCamera = null!;
     public bool gameplayCameraEnabled = true;
 
-    protected override void OnCreate() => Scene!.Publish(this);
+    /// <summary>
+    /// Publishes itself and hands the main camera to the scene's view (<see cref="GameView"/>), where the code below
+    /// the cameras reads it.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        Scene!.Publish(this);
+        Scene.GetService<GameView>().camera = camera;
+    }
 
     protected override void OnPhysicsStep()
     {

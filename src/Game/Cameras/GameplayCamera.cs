@@ -22,7 +22,9 @@ namespace PocketOps.Game.Cameras;
 /// after the player). In landscape a finger on the right half of the screen turns it. A sphere cast keeps it in front
 /// of walls, and in front of whatever would stand between it and the player; where that would leave the player
 /// filling the view or cut off at its edge, it swings its shoulder over or rises over the player instead.
-/// Updated by <see cref="CameraSystem"/> every physics step.
+/// Updated by <see cref="CameraSystem"/> every physics step. It listens to the player below it: it snaps behind the
+/// player in the player's first frame, turns towards the point the player aims at, and holds its portrait steering
+/// while the player aims.
 /// </summary>
 public sealed class GameplayCamera : Component
 {
@@ -47,6 +49,8 @@ public sealed class GameplayCamera : Component
     public const float TARGET_FOLLOW_SPEED = 5f;
     public const float BASE_AUTO_TURN_SPEED = 20f;
     public const float MAX_AUTO_TURN_SPEED = 100f;
+    /// <summary>How fast the camera turns towards the point the player aims at (see <see cref="LookAt"/>).</summary>
+    public const float AIM_TURN_SPEED = 6f;
     /// <summary>How fast a landscape view follows the target it is locked on, sideways (a share a second).</summary>
     public const float LANDSCAPE_AIM_FOLLOW = 6f;
     /// <summary>The drag, in pixels a step, that the right stick pushed all the way stands for.</summary>
@@ -99,6 +103,7 @@ public sealed class GameplayCamera : Component
     public float pitchTarget;
     public float yawTarget;
     public float pitchNormalTarget;
+    /// <summary>False while the player aims in portrait (no camera behaviour reads it).</summary>
     public bool autoCamEnabled = true;
     public float timeWhenStoppedMovement;
     public bool collisionDetection;
@@ -122,7 +127,16 @@ public sealed class GameplayCamera : Component
     public float adjustRotateSpeed;
     public float autoTurnSpeed = BASE_AUTO_TURN_SPEED;
     public bool touching;
-    public int touchId = -2;
+
+    /// <summary>
+    /// The finger steering the camera, -2 when none. It is the scene's (<see cref="GameView"/>), where the player's
+    /// controls read it.
+    /// </summary>
+    public int touchId
+    {
+        get => Scene!.GetService<GameView>().cameraFinger;
+        set => Scene!.GetService<GameView>().cameraFinger = value;
+    }
 
     // The player's renderers switched off while the camera is pressed up against the player.
     readonly List<MeshRenderer> hiddenRenderers = new();
@@ -135,6 +149,25 @@ public sealed class GameplayCamera : Component
     {
         pitch = 20f;
         pitchTarget = 20f;
+        var scene = Scene!;
+        scene.GetService<PawnEvents>().FirstFrame += SnapBehindPlayer;
+        var aiming = scene.GetService<AimingEvents>();
+        aiming.AimPointChanged += TurnToAimPoint;
+        aiming.AimingSwitched += HoldWhileAiming;
+    }
+
+    // The player's first frame: the camera starts out looking the way the player faces.
+    void SnapBehindPlayer(Pawn pawn)
+    {
+        if (pawn is Player) SnapYaw(pawn.Transform.EulerAngles.Y);
+    }
+
+    void TurnToAimPoint(Vector3 point) => LookAt(point, AIM_TURN_SPEED);
+
+    // Portrait holds the self-turning camera while the player aims.
+    void HoldWhileAiming(bool aiming)
+    {
+        if (ScreenOrientation.isPortraitMode) autoCamEnabled = !aiming;
     }
 
     public void UpdateCamera()

@@ -1,14 +1,12 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Aiming;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Kit;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Controls;
 
@@ -96,7 +94,7 @@ public sealed class NormalControls : ControlsBase
     void DetectShooting()
     {
         if (player.aimingSystem is PlayerAimingSystem { aiming: true } aim && aim.CanSeeCurrentTargetable()
-            && player.inventory is { weaponEquipped: true })
+            && player.Get<IWeaponHolder>() is { weaponEquipped: true })
         {
             player.combat?.StartFiring();
             player.graphics?.OnAimingEnabled();
@@ -135,7 +133,7 @@ public sealed class NormalControls : ControlsBase
         physics.Jump(LedgeHopJumpPower);
     }
 
-    static float CameraYaw => CameraSystem.instance.camera.Transform.EulerAngles.Y;
+    float CameraYaw => player.Scene!.GetService<GameView>().camera!.Transform.EulerAngles.Y;
 
     /// <summary>A vector turned about the vertical axis by a heading in degrees (0 keeps +z, 90 takes +z to +x).</summary>
     internal static Vector3 TurnAboutUp(Vector3 v, float yaw) =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
 using PocketOps.Engine.UI;
-using PocketOps.Game.Cameras;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Util;
@@ -12,7 +11,9 @@ namespace PocketOps.Game.Controls;
 /// The player's input. Every frame it claims at most one finger (the movement finger), keeps its positions in one
 /// <see cref="TouchData"/> and feeds the active control scheme; every physics step the scheme moves the pawn. The
 /// gameplay camera's finger is never taken, nor a finger that went down on a button (it is the UI's), and in
-/// landscape only the left half of the view can claim.
+/// landscape only the left half of the view can claim. After each frame, while its finger is down, it points the
+/// player's direction arrow at the stick. The fingers it and the camera hold are the scene's (<see cref="GameView"/>),
+/// where each reads the other's.
 /// </summary>
 public class PawnControls : PawnComponent
 {
@@ -27,9 +28,23 @@ public class PawnControls : PawnComponent
 
     public float analogDeadzone = 0.2f;
     public ControlsBase controlScheme = null!;
-    public bool touching;
+
+    /// <summary>True while a finger is claimed.</summary>
+    public bool touching
+    {
+        get => view.stickTouching;
+        set => view.stickTouching = value;
+    }
+
     public Vector3 inputVec;
-    public int touchId { get; set; } = -1;
+
+    /// <summary>The claimed finger's id; -1 when none.</summary>
+    public int touchId
+    {
+        get => view.stickFinger;
+        set => view.stickFinger = value;
+    }
+
     public TouchData touchData = new();
     public Player player = null!;
 
@@ -40,12 +55,10 @@ public class PawnControls : PawnComponent
         SetControlType(ControlType.Normal);
     }
 
-    protected override void OnCopied()
-    {
-        touchId = -1;
-        touching = false;
-        inputVec = Vector3.Zero;
-    }
+    // The claim lives in the scene, which starts without one.
+    protected override void OnCopied() => inputVec = Vector3.Zero;
+
+    GameView view => pawn.Scene!.GetService<GameView>();
 
     public void SetControlType(ControlType type)
     {
@@ -80,8 +93,8 @@ public class PawnControls : PawnComponent
             return;
         }
 
-        var camera = CameraSystem.instance.camera;
-        int cameraFinger = CameraSystem.instance.gameplayCamera.touchId;
+        var camera = view.camera!;
+        int cameraFinger = view.cameraFinger;
         for (int i = 0; i < touchCount; i++)
         {
             Touch touch = Input.GetTouch(i);
@@ -127,5 +140,8 @@ public class PawnControls : PawnComponent
         touchData.screenPosition = v;
     }
 
-    public override void LateTick() { }
+    public override void LateTick()
+    {
+        if (touching) player.PointDirectionArrow(inputVec);
+    }
 }

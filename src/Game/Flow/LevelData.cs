@@ -1,5 +1,5 @@
 using PocketOps.Engine.Core;
-using PocketOps.Game.World.Items;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Flow;
 

@@ -1,9 +1,11 @@
 using PocketOps.Engine.UI;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
 
-/// <summary>A pawn that fights the player: equips its gear, drops its loot and leaves the level's list when it dies.</summary>
+/// <summary>
+/// A pawn that fights the player: its inventory equips its gear in its first frame and throws out its loot when it
+/// dies, and it leaves the level's list.
+/// </summary>
 public class Enemy : Pawn
 {
     /// <summary>
@@ -11,18 +13,13 @@ public class Enemy : Pawn
     /// the first listed enemy's as the level's objective.
     /// </summary>
     public UiIcon? icon;
-    public List<ItemData> loot = new();
 
-    protected override void OnFirstFrame()
-    {
-        base.OnFirstFrame();
-        this.inventory?.SetupGear();
-    }
+    /// <summary>Items thrown out as pickups when it dies, by its inventory (none without one).</summary>
+    public List<ItemData> loot = new();
 
     public override void OnDeath()
     {
-        if (this.inventory is { } inventory)
-            for (int i = 0; i < loot.Count; i++) inventory.DropItem(loot[i]);
+        for (int i = 0; i < pawnComponents.Count; i++) pawnComponents[i].OnPawnDeath(PawnDeathStep.DropLoot);
         // The level reacts (door or completion) before this enemy's weapon is dropped.
         Scene?.GetService<PawnEvents>().RaiseEnemyDown(this);
         base.OnDeath();

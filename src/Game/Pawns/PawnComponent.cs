@@ -26,8 +26,15 @@ public abstract class PawnComponent
     public virtual void OnPawnCreated() { }
 
     /// <summary>
-    /// Called on every component of a pawn in each step of its death, in list order: first
-    /// <see cref="PawnDeathStep.StopActing"/> on all of them, then <see cref="PawnDeathStep.DropGear"/>.
+    /// Called on every component of a pawn in the pawn's first frame, in list order, after the HUD has handed the pawn
+    /// its panel: an inventory equips the pawn's gear here.
+    /// </summary>
+    public virtual void OnPawnFirstFrame() { }
+
+    /// <summary>
+    /// Called on every component of a pawn in each step of its death, in list order, one step on all of them before the
+    /// next: an enemy's <see cref="PawnDeathStep.DropLoot"/> first, then <see cref="PawnDeathStep.StopActing"/>, then
+    /// <see cref="PawnDeathStep.DropGear"/>.
     /// </summary>
     public virtual void OnPawnDeath(PawnDeathStep step) { }
 

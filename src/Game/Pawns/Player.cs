@@ -3,18 +3,16 @@ using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Render;
-using PocketOps.Game.Cameras;
-using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns;
 
 /// <summary>
-/// The one pawn the person plays. Besides the pawn's own work it turns the direction arrow under its feet to the
-/// stick and hands its trigger contacts to the <see cref="ITriggerable"/> objects it touches.
+/// The one pawn the person plays. Besides the pawn's own work it owns the direction arrow under its feet, which its
+/// controls show, hide and point at the stick, and it hands its trigger contacts to the <see cref="ITriggerable"/>
+/// objects it touches. The gameplay camera snaps behind it in its first frame, and its inventory equips the level's
+/// loadout (or its own default gear).
 /// </summary>
 public sealed class Player : Pawn, ITriggerListener
 {
@@ -30,8 +28,8 @@ public sealed class Player : Pawn, ITriggerListener
     Material? directionArrowMaterial;
 
     /// <summary>
-    /// The gear of the level being played, handed over by the spawner that creates the player; without one the player
-    /// takes its own default gear.
+    /// The gear of the level being played, handed over by the spawner that creates the player, which its inventory
+    /// equips in its first frame; without one the player takes its own default gear.
     /// </summary>
     public Loadout? levelLoadout;
 
@@ -42,7 +40,6 @@ public sealed class Player : Pawn, ITriggerListener
     {
         Scene!.Publish(this); // components can see the player during their Setup
         base.OnCreate();
-        this.physics?.SetState(PawnPhysics.State.Grounded, true);
         if (directionArrowRenderer is not null)
         {
             directionArrowMaterial = (directionArrowRenderer.SharedMaterial ?? new Material(Color.Clear, "DirectionArrow")).Clone();
@@ -50,22 +47,16 @@ public sealed class Player : Pawn, ITriggerListener
         }
     }
 
-    protected override void OnFirstFrame()
+    /// <summary>
+    /// Points the direction arrow along <paramref name="stick"/> (the stick vector, in the view's heading), fading it in
+    /// and sliding it ahead with the stick's deflection: invisible up to a deflection of 0.15, half opaque and one unit
+    /// ahead at full. The controls call it after every frame while their finger is down; otherwise the arrow keeps its
+    /// last rotation, place and colour.
+    /// </summary>
+    public void PointDirectionArrow(Vector3 stick)
     {
-        base.OnFirstFrame();
-        CameraSystem.instance.gameplayCamera.SnapYaw(Transform.EulerAngles.Y);
-        if (levelLoadout is not null) this.inventory?.ApplyLoadout(levelLoadout);
-        else this.inventory?.SetupGear();
-    }
-
-    protected override void OnAfterFrame()
-    {
-        base.OnAfterFrame();
-        if (this.controls is not { touching: true } controls) return;
-
-        Vector3 stick = controls.inputVec;
         float stickYaw = stick.X == 0f && stick.Z == 0f ? 0f : MathF.Atan2(stick.X, stick.Z) * (180f / MathF.PI);
-        float cameraYaw = CameraSystem.instance.camera?.Yaw ?? 0f;
+        float cameraYaw = Scene?.GetService<GameView>().camera?.Yaw ?? 0f;
         directionArrowPivot.Transform.Rotation = Transform.FromEuler(new Vector3(0f, stickYaw + cameraYaw, 0f));
 
         float deflection = stick.Length();

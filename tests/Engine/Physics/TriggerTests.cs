@@ -81,6 +81,26 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void AnOverlapNeitherSideListensToIsHeardFromTheMomentAListenerArrives()
+    {
+        using var w = new TestWorld();
+        var zone = w.StaticBox("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        zone.IsTrigger = true;
+        var hero = w.Capsule("Hero", new Vector3(0, 0.1f, 0));
+        hero.UseGravity = false;
+        w.Seconds(0.1f);
+
+        // A listener added while the two already overlap hears them meet, then stay, then part.
+        var heroLog = hero.SceneObject.AddComponent<Recorder>();
+        w.Seconds(0.1f);
+        Assert.Equal("enter Zone", heroLog.Events[0]);
+        Assert.All(heroLog.Events.Skip(1), e => Assert.Equal("stay Zone", e));
+        hero.Position = new Vector3(5, 0, 0);
+        w.Seconds(0.1f);
+        Assert.Equal(1, heroLog.Count("exit"));
+    }
+
+    [Fact]
     public void DisablingTheTriggerColliderEndsTheOverlapAndEnablingStartsItAgain()
     {
         using var w = new TestWorld();

@@ -47,5 +47,18 @@ public class BatchingTests
         };
         foreach (var (centre, radius, seen) in cases)
             Assert.True(view.Touches(centre, radius) == seen, $"{centre} r {radius} should be {(seen ? "drawn" : "left out")}");
+
+        // Parts by their own boxes: a long thin wall beside the view and along its edge, whose ball reaches in but whose
+        // box does not, the same wall turned to point into the view, and a flat floor ahead and behind.
+        var unit = (centre: Vector3.Zero, half: new Vector3(0.5f));
+        var boxes = new (Matrix4x4 model, bool seen)[]
+        {
+            (Matrix4x4.CreateScale(0.2f, 2f, 20f) * Matrix4x4.CreateRotationY(3 * MathF.PI / 4) * Matrix4x4.CreateTranslation(12, 0, -5), false),
+            (Matrix4x4.CreateScale(0.2f, 2f, 20f) * Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(12, 0, -5), true),
+            (Matrix4x4.CreateScale(40f, 0.1f, 40f) * Matrix4x4.CreateTranslation(0, -5, -20), true),
+            (Matrix4x4.CreateScale(40f, 0.1f, 40f) * Matrix4x4.CreateTranslation(0, -5, 21), false),
+        };
+        foreach (var (model, seen) in boxes)
+            Assert.True(view.Touches(model, unit.centre, unit.half) == seen, $"{model.Translation} should be {(seen ? "drawn" : "left out")}");
     }
 }

@@ -5,7 +5,6 @@ using PocketOps.Engine.Particles;
 using PocketOps.Engine.Physics;
 using PocketOps.Fixtures;
 using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Flow.State;

@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine.Audio;
 using PocketOps.Game.Pawns.Feedback;
 using PocketOps.Game.Pawns.Graphics;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Pawns;
 
@@ -46,7 +45,7 @@ public class PawnAudioAndEffectsTests
         audio.Jump();
         Assert.Empty(rig.Sounds);
         var chime = SoundSynth.Clip("Chime", SoundSynth.Tone(880f, 0.1f));
-        audio.ItemCollected(new ItemCollectable { collectSound = chime });
+        audio.ItemCollected(chime);
         Assert.Same(chime, Assert.Single(rig.Sounds).Clip);
         Assert.Same(audio.audioSources.special, rig.Sounds[0].Source);
     }

@@ -2,10 +2,8 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Render;
-using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.Pawns;
 
@@ -120,13 +118,13 @@ public class PawnGraphicsTests
         using var rig = new PawnRig();
         var a = rig.Animator;
         var g = rig.Graphics;
-        g.EquipWeapon(new WeaponData { animationId = 3 });
+        g.EquipWeapon(3);
         Assert.True(a.GetBool(AnimHash.WEAPON_EQUIPPED));
         Assert.Equal(3, a.GetInteger(AnimHash.WEAPON_ID));
         g.RemoveWeapon();
         Assert.False(a.GetBool(AnimHash.WEAPON_EQUIPPED));
         Assert.Equal(3, a.GetInteger(AnimHash.WEAPON_ID));
-        g.EquipFootwear(new FootwearData { animationId = 2 });
+        g.EquipFootwear(2);
         Assert.Equal(2, a.GetInteger(AnimHash.LOCOMOTION_ID));
         g.RemoveFootwear();
         Assert.Equal(0, a.GetInteger(AnimHash.LOCOMOTION_ID));

@@ -1,8 +1,8 @@
 using System.Numerics;
 using PocketOps.Engine.Input;
-using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Saves;
+using PocketOps.Game.World.Explosions;
 
 namespace PocketOps.Tests.Game.UI;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Game.Combat.Aiming;
-using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
+using PocketOps.Game.World.Explosions;
 
 namespace PocketOps.Tests.Game.World;
 

@@ -50,4 +50,19 @@ public sealed class DropTests
         Assert.Same(rifle, w.Player.inventory!.currentWeaponData);
         Assert.Empty(w.World.Errors);
     }
+
+    [Fact]
+    public void A_guards_loot_is_out_when_the_level_hears_it_is_down_and_its_rifle_only_after()
+    {
+        using var w = new WorldLevel("drops");
+        w.Pilot.Wait(0.5f);
+        var guard = w.World.Scene.FindAll<Enemy>().Single(e => MathF.Abs(e.Transform.Position.X) < 1f);
+        guard.loot.Add(Resources.Load<ItemData>("Assets/Items/HealthPack")!);
+        List<ItemCollectable>? outWhenDown = null;
+        w.World.Scene.GetService<PawnEvents>().EnemyDown += _ => outWhenDown = w.World.Scene.FindAll<ItemCollectable>();
+
+        guard.health!.TakeDamage(500, false, Vector3.Zero, Vector3.Zero, Vector3.UnitZ, 0);
+        Assert.IsType<HealthCollectable>(Assert.Single(outWhenDown!));
+        Assert.Equal(2, w.World.Scene.FindAll<ItemCollectable>().Count);
+    }
 }

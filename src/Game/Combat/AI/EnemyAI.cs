@@ -7,7 +7,6 @@ using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.AI;
 
@@ -16,7 +15,7 @@ namespace PocketOps.Game.Combat.AI;
 /// it aims at the player, walks to where the player was when it loses sight or is hit from beyond its reach, and
 /// calms down once the player is dead. Whether it sees the player is its aiming system's call.
 /// </summary>
-public class EnemyAI : PawnAI
+public class EnemyAI : PawnAI, IAlertable
 {
     /// <summary>Stun of an enemy that has just noticed the player.</summary>
     public const float SURPRISE_STUN = 0.75f;
@@ -30,6 +29,7 @@ public class EnemyAI : PawnAI
     static readonly Wait ChaseOverrunWait = Wait.Seconds(CHASE_OVERRUN);
 
     public bool alerted;
+    bool IAlertable.alerted => alerted;
     SequenceHandle? chasingHandle;
     ReusableSequence chasingSequence = null!;
     Vector3 chasedPosition;
@@ -99,7 +99,7 @@ public class EnemyAI : PawnAI
 
     void StartAttacking()
     {
-        if (pawn.health!.stunned || pawn.inventory is not { weaponEquipped: true }) return;
+        if (pawn.health!.stunned || pawn.Get<IWeaponHolder>() is not { weaponEquipped: true }) return;
         pawn.combat?.StartFiring();
     }
 

@@ -1,12 +1,15 @@
+using PocketOps.Game.Combat.Aiming;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.AI;
 
 /// <summary>
 /// Behaviour of a pawn that the person does not control. It reacts to its aiming switching on and off and to
-/// taking damage; the base reacts to nothing.
+/// taking damage (health and aiming, below it, tell it through <see cref="IDamageListener"/> and
+/// <see cref="IAimingListener"/>); the base reacts to nothing.
 /// </summary>
-public abstract class PawnAI : PawnComponent
+public abstract class PawnAI : PawnComponent, IDamageListener, IAimingListener
 {
     /// <summary>Told after this pawn's health dropped.</summary>
     public virtual void OnTakeDamage() { }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Cameras;
 using PocketOps.Engine.Core;
-using PocketOps.Game.Cameras;
-using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -48,7 +46,7 @@ public class EnemyAimingSystem : PawnAimingSystem
         else
         {
             Vector3 p = pawn.centerPivot.Transform.Position;
-            var camera = CameraSystem.instance.camera!;
+            var camera = pawn.Scene!.GetService<GameView>().camera!;
             if (InView(camera.WorldToViewportPoint(p)) && Player.instance.Exists())
             {
                 Vector3 q = Player.instance!.centerPivot.Transform.Position;
@@ -88,7 +86,7 @@ public class EnemyAimingSystem : PawnAimingSystem
     // always once alert, in portrait, or close by; otherwise, in landscape, only near the middle of the view.
     bool Notices(Camera camera, Vector3 p, float toPlayer)
     {
-        if (ScreenOrientation.isPortraitMode || toPlayer < NOTICE_ANYWHERE || pawn.ai is EnemyAI { alerted: true }) return true;
+        if (ScreenOrientation.isPortraitMode || toPlayer < NOTICE_ANYWHERE || pawn.Get<IAlertable>() is { alerted: true }) return true;
         Vector3 v = p - camera.Transform.Position;
         float d = v.Length();
         return d < 1e-3f || Vector3.Dot(v / d, camera.Transform.Forward) > LANDSCAPE_NOTICE_CONE;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
@@ -38,14 +37,14 @@ public abstract class PawnAimingSystem : PawnComponent
             if (aiming) return;
             aiming = true;
             OnAimingEnabled();
-            pawn.ai?.OnAimingEnabled();
+            pawn.Get<IAimingListener>()?.OnAimingEnabled();
         }
         else
         {
             if (!aiming) return;
             aiming = false;
             OnAimingDisabled();
-            pawn.ai?.OnAimingDisabled();
+            pawn.Get<IAimingListener>()?.OnAimingDisabled();
             physics.lookAtMode = false;
         }
         timeAimingToggle = GameTime.Time + TOGGLE_COOLDOWN;

@@ -1,14 +1,11 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Cameras;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Weapons;
-using PocketOps.Game.Controls;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Aiming;
 
@@ -38,7 +35,6 @@ public class PlayerAimingSystem : PawnAimingSystem
     const float CLOSE_SHOOTER_REACH = 6f;
     /// <summary>Targets nearer the camera than this lock the landscape crosshair without a sight test.</summary>
     const float CROSSHAIR_NEAR = 4f;
-    const float CAMERA_TURN_SPEED = 6f;
 
     bool targetablesFound;
     readonly List<Targetable> nearTargetables = new();
@@ -50,6 +46,9 @@ public class PlayerAimingSystem : PawnAimingSystem
     readonly List<Collider> overlapResults = new();
     readonly List<Targetable> candidates = new();
     bool crosshairShown;
+
+    // The main camera and the stick's finger.
+    GameView view => pawn.Scene!.GetService<GameView>();
 
     /// <summary>The chosen target, or null.</summary>
     public Targetable? CurrentTargetable => currentTargetable;
@@ -87,7 +86,7 @@ public class PlayerAimingSystem : PawnAimingSystem
     {
         nearTargetables.Clear();
         targetablesFound = false;
-        if (pawn.inventory is not { weaponEquipped: true } || GameManager.instance.cutscenePlaying) return;
+        if (pawn.Get<IWeaponHolder>() is not { weaponEquipped: true } || GameManager.instance.cutscenePlaying) return;
 
         Physics.OverlapSphere(pawn.Transform.Position, sweepRadius, Layers.instance.targetables, overlapResults, false);
         for (int i = 0; i < overlapResults.Count; i++)
@@ -124,7 +123,7 @@ public class PlayerAimingSystem : PawnAimingSystem
         var shooter = targetablesFound ? CloseShooter() : null;
         if (currentTargetable.Exists() && currentTargetable!.SceneObject.ActiveInHierarchy &&
             Vector3.Distance(currentTargetable.Transform.Position, myPosition) < sweepRadius &&
-            (pawn.controls is { touching: true } || pawn.combat is { attacking: true }) &&
+            (view.stickTouching || pawn.combat is { attacking: true }) &&
             (shooter is null || shooter == currentTargetable))
         {
             lookAtPosition = currentTargetable.Transform.Position;
@@ -163,7 +162,7 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     void GatherCandidates()
     {
-        var camera = CameraSystem.instance.camera!;
+        var camera = view.camera!;
         Vector3 cameraHeading = HeadingVector(camera.Yaw);
         Vector3 root = pawn.Transform.Position;
         for (int i = 0; i < nearTargetables.Count; i++)
@@ -271,7 +270,7 @@ public class PlayerAimingSystem : PawnAimingSystem
         shouldAimAtTarget = false;
         if (targetablesFound && nearTargetables.Count > 0)
         {
-            var camera = CameraSystem.instance.camera!;
+            var camera = view.camera!;
             Vector3 cameraPosition = camera.Transform.Position;
             Vector3 forward = camera.Transform.Forward;
             Vector3 cameraHeading = HeadingVector(camera.Yaw);
@@ -323,30 +322,20 @@ public class PlayerAimingSystem : PawnAimingSystem
 
     public override void ToggleAiming(bool toggle, Vector3 lookAtPosition)
     {
-        if (toggle)
-        {
-            pawn.Scene?.GetService<AimingEvents>().RaiseAimPointChanged(lookAtPosition);
-            CameraSystem.instance.gameplayCamera.LookAt(lookAtPosition, CAMERA_TURN_SPEED);
-        }
+        if (toggle) pawn.Scene?.GetService<AimingEvents>().RaiseAimPointChanged(lookAtPosition);
         base.ToggleAiming(toggle, lookAtPosition);
     }
 
     public override void OnAimingEnabled()
     {
         base.OnAimingEnabled();
-        ShowAiming(true);
+        pawn.Scene?.GetService<AimingEvents>().RaiseAimingSwitched(true);
     }
 
     public override void OnAimingDisabled()
     {
         base.OnAimingDisabled();
-        ShowAiming(false);
+        pawn.Scene?.GetService<AimingEvents>().RaiseAimingSwitched(false);
         pawn.combat?.StopFiring();
-    }
-
-    // Portrait holds the self-turning camera while aiming.
-    void ShowAiming(bool aiming)
-    {
-        if (ScreenOrientation.isPortraitMode) CameraSystem.instance.gameplayCamera.autoCamEnabled = !aiming;
     }
 }

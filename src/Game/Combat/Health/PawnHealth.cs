@@ -1,7 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
-using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
@@ -15,7 +14,7 @@ namespace PocketOps.Game.Combat.Health;
 /// A pawn's health: takes damage and push-back during play, heals, kills the pawn once, and keeps the short stun
 /// that freezes an enemy's actions.
 /// </summary>
-public class PawnHealth : PawnComponent
+public class PawnHealth : PawnComponent, IHittable, IMovementHealth
 {
     public float maxHealth = 100;
     public bool alive = true;
@@ -25,6 +24,8 @@ public class PawnHealth : PawnComponent
     ReusableSequence stunnedSequence = null!;
     float currentStunTime;
 
+    bool IMovementHealth.stunned => stunned;
+
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
@@ -32,6 +33,7 @@ public class PawnHealth : PawnComponent
         stunnedSequence = new ReusableSequence(pawn, StunnedSequence);
     }
 
+    /// <summary>A projectile's hit, handed over by the pawn: damage, push-back and the hit's effect.</summary>
     public void HitByProjectile(Projectile projectile, Vector3 point, Vector3 normal, Vector3 direction)
     {
         if (projectile.damage <= 0) return;
@@ -55,7 +57,7 @@ public class PawnHealth : PawnComponent
             pawn.audio?.TakeDamage();
             pawn.graphics?.Flinch();
         }
-        pawn.ai?.OnTakeDamage();
+        pawn.Get<IDamageListener>()?.OnTakeDamage();
         pawn.statsUI?.Refresh();
         pawn.Scene?.GetService<HealthEvents>().RaiseDamaged(pawn, amount, direction, continuousDamage);
         if (health <= 0) Death();

@@ -1,8 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Combat.Hits;
-using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Projectiles;
@@ -55,7 +53,7 @@ public abstract class Projectile : Component
         // Only the hit collider's own object counts; a hittable on a parent is not asked.
         if (collider.SceneObject.GetComponent<IHittable>() is { } hittable)
         {
-            if (!ReferenceEquals(hittable, owner)) owner?.combat?.CountHit(shot);
+            if (!ReferenceEquals(hittable, owner)) owner?.Get<IHitCounter>()?.CountHit(shot);
             hittable.HitByProjectile(this, point, normal, direction);
         }
         Kill(point, normal);

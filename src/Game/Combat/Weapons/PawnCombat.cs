@@ -1,10 +1,10 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
 using PocketOps.Game.Combat.Health;
+using PocketOps.Game.Combat.Projectiles;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Weapons;
 
@@ -13,7 +13,7 @@ namespace PocketOps.Game.Combat.Weapons;
 /// piece. A stop request lets the current wait finish; a start request during that wait carries on where the
 /// pattern stands.
 /// </summary>
-public class PawnCombat : PawnComponent
+public class PawnCombat : PawnComponent, IHitCounter
 {
     /// <summary>The request to keep firing; the player's controls and the enemy AI also write it directly.</summary>
     public bool attacking;
@@ -41,7 +41,7 @@ public class PawnCombat : PawnComponent
     public void StartFiring()
     {
         if (attacking) return;
-        if (pawn.inventory is not { weaponEquipped: true }) return;
+        if (pawn.Get<IWeaponHolder>() is not { weaponEquipped: true }) return;
         attacking = true;
         if (firingHandle is { IsRunning: true }) return;
         firingHandle = null;
@@ -87,9 +87,9 @@ public class PawnCombat : PawnComponent
     {
         if (first)
         {
-            var inventory = pawn.inventory!;
-            runWeapon = inventory.currentWeapon!;
-            runPattern = inventory.currentWeaponData!.patternData.pattern;
+            var hands = pawn.Get<IWeaponHolder>()!;
+            runWeapon = hands.currentWeapon!;
+            runPattern = hands.currentWeaponData!.patternData.pattern;
             if (runPattern.Length == 0 || !attacking) return EndFiring();
             pieceIndex = repeatIndex = piecesWithoutWait = 0;
             pieceWaited = waitingInPiece = false;

@@ -1,6 +1,6 @@
 using PocketOps.Engine.Content;
 using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.World.Items;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.Combat.Weapons;
 

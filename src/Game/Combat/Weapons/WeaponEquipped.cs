@@ -10,7 +10,6 @@ using PocketOps.Game.Flow.State;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Combat.Weapons;
 

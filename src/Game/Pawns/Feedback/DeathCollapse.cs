@@ -57,13 +57,16 @@ public sealed class DeathCollapse : Component
         live = 0;
     }
 
-    /// <summary>Takes the pose of <paramref name="pawn"/>'s model and lets it fall apart, pushed by <paramref name="push"/>.</summary>
-    public void Collapse(Pawn pawn, Vector3 push)
+    /// <summary>
+    /// Takes the pose of the model under <paramref name="body"/> (a pawn's centre pivot, its middle) and lets it fall
+    /// apart onto the ground at <paramref name="groundHeight"/>, pushed by <paramref name="push"/>.
+    /// </summary>
+    public void Collapse(SceneObject body, float groundHeight, Vector3 push)
     {
         parts.Clear();
-        pawn.centerPivot.GetComponentsInChildren(parts, includeInactive: false);
-        ground = pawn.Transform.Position.Y;
-        Vector3 middle = pawn.centerPivot.Transform.Position;
+        body.GetComponentsInChildren(parts, includeInactive: false);
+        ground = groundHeight;
+        Vector3 middle = body.Transform.Position;
         live = 0;
         for (int i = 0; i < parts.Count && live < pieces.Count; i++)
         {

@@ -1,7 +1,6 @@
 using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns.Feedback;
 
@@ -48,7 +47,8 @@ public class PawnAudio : Component
         timeToDamageSound = now + DAMAGE_SOUND_INTERVAL;
     }
 
-    public void ItemCollected(ItemCollectable collectable) => audioSources.special?.PlayOneShot(collectable.collectSound);
+    /// <summary>Plays a pickup's collect sound, once, on the special emitter.</summary>
+    public void ItemCollected(AudioClip? collectSound) => audioSources.special?.PlayOneShot(collectSound);
 
     static void Play(AudioSource? source, List<AudioClip> list) => source?.PlayOneShot(list.GetRandomOrDefault());
 

@@ -2,19 +2,18 @@ using System.Numerics;
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
-using PocketOps.Game.Combat.Weapons;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.Util;
-using PocketOps.Game.World.Items;
 
 namespace PocketOps.Game.Pawns.Graphics;
 
 /// <summary>
 /// Drives the pawn's visible body: feeds the model's animator with the local velocity every physics step, tilts
 /// the body into turns and jumps, raises the model by the worn footwear, and turns gameplay events into
-/// animation parameters. The aiming pose blends in and out over <see cref="AIMING_BLEND_TIME"/>.
+/// animation parameters. The aiming pose blends in and out over <see cref="AIMING_BLEND_TIME"/>. It sits below the
+/// gear and the combat that tell it what to show, so it takes the gear's animation ids rather than the gear's data.
 /// </summary>
-public class PawnGraphics : PawnComponent
+public class PawnGraphics : PawnComponent, IMovementAnimation
 {
     public const float AIMING_BLEND_TIME = 0.2f;
     /// <summary>The flinch of a hit: a snap into the pose, then an ease back out.</summary>
@@ -153,14 +152,16 @@ public class PawnGraphics : PawnComponent
 
     public virtual void StopRunning() => animator?.SetBool(AnimHash.RUNNING, false);
 
-    public void EquipFootwear(FootwearData footwearData) => animator?.SetInteger(AnimHash.LOCOMOTION_ID, footwearData.animationId);
+    /// <summary>Footwear was put on: its locomotion animation set (the footwear data's <c>animationId</c>).</summary>
+    public void EquipFootwear(int locomotionId) => animator?.SetInteger(AnimHash.LOCOMOTION_ID, locomotionId);
 
     public void RemoveFootwear() => animator?.SetInteger(AnimHash.LOCOMOTION_ID, 0);
 
-    public void EquipWeapon(WeaponData weaponData)
+    /// <summary>A weapon was taken in hand: its id for the animations (the weapon data's <c>animationId</c>).</summary>
+    public void EquipWeapon(int weaponId)
     {
         animator?.SetBool(AnimHash.WEAPON_EQUIPPED, true);
-        animator?.SetInteger(AnimHash.WEAPON_ID, weaponData.animationId);
+        animator?.SetInteger(AnimHash.WEAPON_ID, weaponId);
     }
 
     public void RemoveWeapon() => animator?.SetBool(AnimHash.WEAPON_EQUIPPED, false);

@@ -1,8 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Sequences;
-using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Pawns.Movement;
@@ -22,7 +20,7 @@ public partial class PawnPhysics
     /// <summary>Pushes the pawn towards a point: turning to it, or sliding while the look-at mode holds the heading.</summary>
     public void MoveTowardsPoint(Vector3 worldPoint, float speedMultiplier)
     {
-        if (pawn.health is { stunned: true }) return;
+        if (health is { stunned: true }) return;
         if (lookAtMode)
         {
             GlobalMove(worldPoint, speedMultiplier);
@@ -32,7 +30,7 @@ public partial class PawnPhysics
             LookAtPoint(worldPoint);
             LocalMove(new Vector3(0f, 0f, 1f), speedMultiplier);
         }
-        pawn.graphics?.StartRunning();
+        animation?.StartRunning();
     }
 
     /// <summary>Pushes the pawn along the horizontal line to a world point, whatever its heading.</summary>
@@ -101,7 +99,7 @@ public partial class PawnPhysics
         if (rigidbody is not null) rigidbody.Velocity = JumpVelocity(rigidbody.Velocity, jumpPower);
         jumped = true;
         timeWhenJumped = now;
-        pawn.graphics?.Jump();
+        animation?.Jump();
         pawn.audio?.Jump();
         SetState(State.MidAir, false);
         grounded = false;
@@ -138,7 +136,7 @@ public partial class PawnPhysics
         float dx = gotoPoint.X - position.X, dz = gotoPoint.Z - position.Z;
         if (MathF.Sqrt(dx * dx + dz * dz) < GotoArrivalDistance)
         {
-            pawn.graphics?.StopRunning();
+            animation?.StopRunning();
             return false;
         }
         return true;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Combat.Health;
-using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Flow.State;
-using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Pawns.Movement;
@@ -47,7 +44,7 @@ public partial class PawnPhysics
                 timeWhenLanded = now;
                 if (rigidbody.Velocity.Y < 0f && !inLiquid)
                 {
-                    pawn.graphics?.Land();
+                    animation?.Land();
                     pawn.audio?.Land();
                 }
             }
@@ -92,10 +89,10 @@ public partial class PawnPhysics
 
         bool entered = !inLiquid;
         inLiquid = true;
-        if (hit.Collider.GetComponent<Surface>() is not { material: { } material }) return;
+        if (hit.Collider.GetComponent<ISurface>() is not { material: { } material }) return;
         liquidMaterial = material;
 
-        var health = pawn.health;
+        var health = this.health;
         if (health is null) return;
         if (material.dps > 0f)
             health.TakeDamage(material.dps * GameTime.FixedDeltaTime, true, hit.Point, Vector3.UnitY, -Vector3.UnitY, 0f);

@@ -2,7 +2,6 @@ using System.Numerics;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
 using PocketOps.Engine.Sequences;
-using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Util;
 
 namespace PocketOps.Game.Pawns.Movement;
@@ -56,6 +55,10 @@ public partial class PawnPhysics : PawnComponent
     Vector3 gotoPoint;
     float gotoSpeedMultiplier;
 
+    // The animated body and the health, which sit above the movement and hear from it.
+    IMovementAnimation? animation => pawn.Get<IMovementAnimation>();
+    IMovementHealth? health => pawn.Get<IMovementHealth>();
+
     public override void Setup(Pawn pawn)
     {
         base.Setup(pawn);
@@ -98,7 +101,7 @@ public partial class PawnPhysics : PawnComponent
         if (state == State.Grounded) timeSinceUngrounded = GameTime.Time;
         state = newState;
         RefreshPhysicsProfileValues();
-        pawn.graphics?.SetPhysicsState(state);
+        animation?.SetPhysicsState(state);
     }
 
     /// <summary>Points <see cref="physicsValues"/> at the profile entry of the current state.</summary>

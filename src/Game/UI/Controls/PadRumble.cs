@@ -1,9 +1,9 @@
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Input;
-using PocketOps.Game.Combat.Explosions;
 using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.Saves;
+using PocketOps.Game.World.Explosions;
 
 namespace PocketOps.Game.UI.Controls;
 

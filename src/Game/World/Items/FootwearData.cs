@@ -1,3 +1,4 @@
+using PocketOps.Game.Pawns;
 using PocketOps.Game.Pawns.Movement;
 
 namespace PocketOps.Game.World.Items;

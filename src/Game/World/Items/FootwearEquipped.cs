@@ -1,5 +1,6 @@
 using System.Numerics;
 using PocketOps.Engine.Render;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.World.Items;
 

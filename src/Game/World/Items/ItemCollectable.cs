@@ -76,7 +76,7 @@ public class ItemCollectable : Component, ITriggerable
         if (collected) return;
         collected = true;
         for (int i = 0; i < collectActions.Length; i++) collectActions[i]?.Execute();
-        pawn.audio?.ItemCollected(this);
+        pawn.audio?.ItemCollected(collectSound);
         Scene?.GetService<ItemEvents>().RaiseCollected(this, pawn);
         if (SceneObject.ActiveInHierarchy) this.StartSequence(collectSequence);
     }

@@ -14,7 +14,7 @@ namespace PocketOps.Game.World.Items;
 /// The one weapon and one pair of footwear a pawn carries. Equipping replaces what was held (the old object is
 /// destroyed, not dropped); items are dropped as pickups only when the pawn dies.
 /// </summary>
-public class PawnInventory : PawnComponent
+public class PawnInventory : PawnComponent, IWeaponHolder
 {
     public Loadout? defaultLoadout;
     public bool weaponEquipped;
@@ -23,10 +23,28 @@ public class PawnInventory : PawnComponent
     public WeaponData? currentWeaponData;
     public FootwearData? currentFootwearData;
 
-    /// <summary>A pawn that dies throws out the weapon in its hand as a pickup.</summary>
+    bool IWeaponHolder.weaponEquipped => weaponEquipped;
+    WeaponEquipped? IWeaponHolder.currentWeapon => currentWeapon;
+    WeaponData? IWeaponHolder.currentWeaponData => currentWeaponData;
+
+    /// <summary>
+    /// A pawn's first frame gives it its gear: the player the loadout of the level being played, where the level has
+    /// one, and otherwise the player and enemies their default gear. Other pawns (hostages) keep what they hold.
+    /// </summary>
+    public override void OnPawnFirstFrame()
+    {
+        if (pawn.inventory != this) return;
+        if (pawn is Player { levelLoadout: { } levelLoadout }) ApplyLoadout(levelLoadout);
+        else if (pawn is Player or Enemy) SetupGear();
+    }
+
+    /// <summary>A dying enemy throws out its loot; a pawn that dies throws out the weapon in its hand, as pickups.</summary>
     public override void OnPawnDeath(PawnDeathStep step)
     {
-        if (step == PawnDeathStep.DropGear && pawn.inventory == this && weaponEquipped) DropItem(currentWeaponData!);
+        if (pawn.inventory != this) return;
+        if (step == PawnDeathStep.DropLoot && pawn is Enemy enemy)
+            for (int i = 0; i < enemy.loot.Count; i++) DropItem(enemy.loot[i]);
+        if (step == PawnDeathStep.DropGear && weaponEquipped) DropItem(currentWeaponData!);
     }
 
     public void SetupGear()
@@ -75,7 +93,7 @@ public class PawnInventory : PawnComponent
             currentWeapon = obj.GetComponent<WeaponEquipped>()!;
             currentWeaponData = weaponData;
             currentWeapon.weaponData = weaponData;
-            pawn.graphics?.EquipWeapon(weaponData);
+            pawn.graphics?.EquipWeapon(weaponData.animationId);
         }
         if (isPlayer) pawn.Scene?.GetService<ItemEvents>().RaisePlayerWeaponChanged();
         return currentWeapon;
@@ -134,7 +152,7 @@ public class PawnInventory : PawnComponent
             physics.physicsProfile = footwearData.physicsProfile;
             physics.RefreshPhysicsProfileValues();
         }
-        graphics?.EquipFootwear(footwearData);
+        graphics?.EquipFootwear(footwearData.animationId);
         return currentFootwear;
     }
 

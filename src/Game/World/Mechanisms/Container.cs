@@ -3,9 +3,8 @@ using PocketOps.Engine.Audio;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 using PocketOps.Engine.Physics;
-using PocketOps.Game.Combat.Hits;
 using PocketOps.Game.Combat.Projectiles;
-using PocketOps.Game.World.Items;
+using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.World.Mechanisms;
 
