@@ -75,8 +75,8 @@ public static class CampaignRoutes
         // quartermaster's room from its doorway, then its platform; out.
         ["Level_0005"] = new(
             [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
-             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33, run: true), Clear(standing: 4, seek: 12f), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(7f),
-             Clear(seek: 16f), Out()],
+             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33, run: true), Clear(standing: 4, seek: 12f), Go(0, 38.5), Hold(6f), TakeHealth(7f),
+             Hold(10f, seek: 12f), Go(0, 33), Clear(seek: 20f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
 
         // Straight along the left wall into the security office, where the security wall hides it from the mezzanine;
@@ -154,7 +154,7 @@ public static class CampaignRoutes
         ["Level_0005"] = new(
             [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
              Go(-3.2, 9), Go(-1.6, 7.5), Hold(6f), Go(1.6, 7.5), Hold(6f), Go(0, 8), Hold(4f), Go(0, 16.5), Hold(6f), Clear(standing: 4, seek: 9f, standoff: 0f),
-             Go(0, 33), Go(0, 38.5), Clear(standing: 2, seek: 0f, seconds: 6f), TakeHealth(7f), Clear(seek: 16f), Out()],
+             Go(0, 33), Go(0, 38.5), Hold(6f), TakeHealth(7f), Clear(seek: 16f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
 
         // The front's guards first, from the security wall's lee by the office's door, rather than in the office with
