@@ -169,7 +169,7 @@ public static class CampaignRoutes
         // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover.
         ["Level_0008"] = new(
             [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
-             Go(4.5, 9.2), Go(6.8, 9.4), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
+             Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
              Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
             [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
 
