@@ -86,8 +86,8 @@ public static class CampaignRoutes
         ["Level_0006"] = new(
             [Go(-6, 6, run: true), Go(-9.6, 10.8, run: true), Go(-11.5, 10.5), Hold(4f, seek: 5f),
              Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f), Hold(4f, seek: 6f, standoff: 0f), Go(-9.6, 11), Go(-1, 10), Hold(8f),
-             Hold(6f, seek: 12f, standoff: 0f), Go(-1, 10), Go(-1, 15.5), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f), Go(0, 21), Go(0, 24.3), Hold(5f),
-             Clear(seek: 22f), Out()],
+             Hold(6f, seek: 12f, standoff: 0f), Go(-1, 10), Go(-1, 15.5), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f), Go(0, 21), Go(0, 23.8), Go(2.8, 23.2, run: true),
+             Hold(10f), Go(0, 23.8), Go(-2.8, 23.2, run: true), Hold(8f), Go(0, 24), Go(0, 28, run: true), Hold(4f), Clear(seek: 22f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
 
         // Into the pump house's lee, out of the gatehouse's sight, where the bank's guards come round it; into the lever's
