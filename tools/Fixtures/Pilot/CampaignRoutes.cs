@@ -82,7 +82,8 @@ public static class CampaignRoutes
         // Straight along the left wall into the security office, where the security wall hides it from the mezzanine;
         // the front's guards as they follow, the office's own, its health pack, the keycard, which opens the vault; the
         // office's far door into the lobby's back, the marksmen and whoever is left; the strongbox's health pack; the
-        // vault from its doorway; out.
+        // vault's guards shown the player in its doorway and taken beside it, behind the vault's wall, as they come out;
+        // out.
         ["Level_0006"] = new(
             [Go(-6, 6, run: true), Go(-9.6, 10.8, run: true), Go(-11.5, 10.5), Hold(4f, seek: 5f),
              Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f), Hold(4f, seek: 6f, standoff: 0f), Go(-9.6, 11), Go(-1, 10), Hold(8f),
@@ -93,7 +94,8 @@ public static class CampaignRoutes
         // Into the pump house's lee, out of the gatehouse's sight, where the bank's guards come round it; into the lever's
         // booth, which slides the bridge to the east lane; over it under the gatehouse's front rail; the gatehouse's
         // marksmen from the east pen, over its back rail, then the pen and its strongbox; back over, the lever again, and
-        // the bridge slides back to the west lane; the west pen, whoever is left on the gatehouse from its far side; out.
+        // the bridge slides back to the west lane; the west pen, its first guards from beside its health pack as they
+        // come to the player, whoever is left on the gatehouse from its far side; out.
         ["Level_0007"] = new(
             [Go(-7, 3.8, run: true), Go(-6, 3.6), Hold(5f), Clear(standing: 12, seek: 12f, standoff: 0f), Go(-3.5, 5, run: true),
              Go(-1.2, 9.8, run: true), Use(0, 11.8), Go(1.2, 9.8), Go(3.5, 11), Go(3.5, 23, run: true), Hold(3f), Go(5.5, 31), Go(5, 30), Hold(6f), Go(8.8, 32.5), Go(8.3, 31.8), Hold(3f),
@@ -166,7 +168,8 @@ public static class CampaignRoutes
              Go(0, 21), Go(0, 23.8), Go(2.8, 23.2, run: true), Hold(10f), Go(0, 23.8), Go(-2.8, 23.2, run: true), Hold(8f), Go(0, 24), Go(0, 28, run: true), Hold(4f), Clear(seek: 22f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
 
-        // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover.
+        // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover; then
+        // the pump house from behind the crate stack, as in portrait.
         ["Level_0008"] = new(
             [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
              Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
