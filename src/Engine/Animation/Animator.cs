@@ -225,6 +225,12 @@ public sealed class Animator : Component
             StepLayer(layers[li], runs[li], dt);
         }
         if (IsDestroyed) return;
+        // The bones are bound on the first frame, seen or not, so coming into view later makes nothing.
+        if (!bonesBound)
+        {
+            bonesBound = true;
+            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, this) : null;
+        }
         PoseSkipped = offScreenRadius > 0f && OutOfView();
         if (!PoseSkipped) SamplePose(layers);
     }
@@ -388,11 +394,6 @@ public sealed class Animator : Component
 
     void SamplePose(AnimatorLayer[] layers)
     {
-        if (!bonesBound)
-        {
-            bonesBound = true;
-            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, this) : null;
-        }
         if (mixer is null) return;
         mixer.BeginFrame();
         for (int li = 0; li < runs!.Length; li++)

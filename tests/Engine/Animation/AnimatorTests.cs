@@ -282,26 +282,28 @@ public class AnimatorTests
         culled.OffScreenRadius = 0.5f;
         var twin = Spawn(w, c, ArmRig, o => twinArm = o.CreateChild("Arm"));
         culled.Transform.Position = twin.Transform.Position = new Vector3(0, 0, 10);
-        w.Frame(0.1f);
-        Assert.False(culled.PoseSkipped);
-        Assert.Equal(twinArm.Transform.LocalPosition, culledArm.Transform.LocalPosition);
+        void Look(float yaw) => eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
 
-        // Turned away (and a sphere just past the view's edge): the bones stay, the clip and its events run on.
+        // Turned away from the start (then with the sphere just past the view's edge): the bones stay, the clip and
+        // its events run on.
         foreach (var yaw in new[] { 180f, edge + 4f })
         {
-            eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
+            Look(yaw);
             var held = culledArm.Transform.LocalPosition;
-            w.Frame(0.3f);
+            w.Frame(0.35f);
             Assert.True(culled.PoseSkipped, $"posed while the camera looked {yaw}° away");
             Assert.Equal(held, culledArm.Transform.LocalPosition);
         }
         Assert.Equal(1, culled.GetComponent<StepCounter>()!.steps);
 
-        // Partly in view at the edge, then straight ahead: posed as its twin that was never left.
+        // Partly in view at the edge, then straight ahead: posed as its twin that was never left, and coming into view
+        // for the first time makes nothing.
         foreach (var yaw in new[] { edge + 2f, 0f })
         {
-            eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
+            Look(yaw);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             w.Frame(0.2f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.False(culled.PoseSkipped, $"left unposed while the camera looked {yaw}° away");
             Assert.Equal(twinArm.Transform.LocalPosition, culledArm.Transform.LocalPosition);
         }
