@@ -3,7 +3,7 @@
 # Xvfb: each level plays from its own scratch save with its script in tools/Headless/examples/levels/, and the
 # window's last frame is the picture.
 #
-#   bash tools/level-pictures.sh [LEVEL_NAME...]        (default: all eight)
+#   bash tools/level-pictures.sh [LEVEL_NAME...]        (default: all of them)
 set -eu
 cd "$(dirname "$0")/.."
 command -v xvfb-run >/dev/null || { echo "needs xvfb-run (apt-get install xvfb)"; exit 1; }
@@ -19,7 +19,11 @@ Level_0000 3 372
 Level_0001 4 228
 Level_0002 5 132
 Level_0003 6 156
-Level_0004 7 384"
+Level_0004 7 384
+Level_0005 8 200
+Level_0006 9 62
+Level_0007 10 62
+Level_0008 11 96"
 
 echo "$LEVELS" | while read -r name number frames; do
   if [ $# -gt 0 ] && ! [[ " $* " == *" $name "* ]]; then continue; fi

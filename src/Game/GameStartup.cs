@@ -1,3 +1,4 @@
+using System.Text.Json;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Diagnostics;
 using PocketOps.Engine.Storage;
@@ -103,6 +104,7 @@ public static class GameStartup
         _ = UISounds.Click;
         _ = UISounds.Chime;
         _ = UISounds.Heartbeat;
+        foreach (string name in UISounds.Names) UISounds.Get(name);
         _ = PawnSounds.Light;
         _ = PawnSounds.Heavy;
         foreach (string name in WeaponSounds.Names) WeaponSounds.Get(name);
@@ -114,8 +116,9 @@ public static class GameStartup
     {
         ContentLoader.RegisterAssembly(typeof(GameStartup).Assembly);
         ContentLoader.LayerResolver = LayerNumbers.FromName;
-        // Content names the sounds of doors, switches and plates; they are made in code.
-        ContentLoader.RegisterValueConverter(WorldSounds.FromJson);
+        // Content names the sounds of doors, switches, plates and screens; they are made in code.
+        ContentLoader.RegisterValueConverter(json =>
+            json.ValueKind == JsonValueKind.String && UISounds.Get(json.GetString()!) is { } screenSound ? screenSound : WorldSounds.FromJson(json));
         ContentLoader.Install();
     }
 }

@@ -39,6 +39,16 @@ public static class GameWindowProcess
     {
         string? xvfb = WindowFactAttribute.VirtualDisplay;
         Assert.True(xvfb is not null, "xvfb-run is missing: install it (apt-get install -y xvfb) so the window test can run on CI");
-        return Run(xvfb!, new[] { "-a", "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll }.Concat(gameArgs), tweak);
+        // The display's authority file is our own: xvfb-run's temporary folder for it sometimes fails to be removed when
+        // many displays start and stop at once, and xvfb-run then exits 5 whatever the game returned.
+        string authFile = Path.Combine(Path.GetTempPath(), "pocketops-xauth-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Run(xvfb!, new[] { "-a", "-f", authFile, "-s", "-screen 0 1280x1024x24", DotnetHost, GameDll }.Concat(gameArgs), tweak);
+        }
+        finally
+        {
+            File.Delete(authFile);
+        }
     }
 }

@@ -21,7 +21,7 @@ public sealed class ContentCheckTests : IDisposable
     {
         var (code, lines) = Check(ContentFolders.Shipped);
         Assert.True(code == 0, string.Join("\n", lines));
-        Assert.Matches(@": \d+ files, 8 levels, no problems$", Assert.Single(lines));
+        Assert.Matches(@": \d+ files, 12 levels, no problems$", Assert.Single(lines));
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public sealed class ContentCheckTests : IDisposable
         string level = "Levels/Tutorial_0000: object ";
         string[] expected =
         [
-            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 5 normal levels, and level number 2 plays this one",
+            "Levels/Tutorial_0002: missing: the campaign counts 3 tutorial and 9 normal levels, and level number 2 plays this one",
             "Prefabs/Pawns/Guards/Typo: object Marksman, component Enemy, field 'pawnComponents[5].sweepRadus': no such field",
             level + "Impostor, component PawnSpawner, field 'template': the template Hostage has no Enemy on its root",
             level + "PlayerSpawn, component PawnSpawner, field 'type': one of 2 player spawners: a level has one",
@@ -81,7 +81,7 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Contains("Levels/Zero: is not a regular file (a FIFO, a socket or a device)", lines);
         Assert.Contains(lines, l => l.StartsWith("Assets/Huge: could not be loaded: ") && l.Contains($"is larger than {16 << 20} bytes"));
         // Each file once: the loop through Levels/Again adds nothing.
-        Assert.Matches($@": {Directory.GetFiles(ContentFolders.Shipped, "*.json", SearchOption.AllDirectories).Length + 1} files, 8 levels, 3 problems$", lines[^1]);
+        Assert.Matches($@": {Directory.GetFiles(ContentFolders.Shipped, "*.json", SearchOption.AllDirectories).Length + 1} files, 12 levels, 3 problems$", lines[^1]);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace PocketOps.Tests.Tools;
 
 /// <summary>
 /// The window's flash check over what strobed before: the acid levels, with the guards coming and shooting at a
-/// player who stands (the hurt glow, low health, the game over), and a blast. At 60 frames a second no eighth of the
+/// player who stands (the hurt glow, low health, the game over), a blast, and walks out of an opening cutscene. At 60 frames a second no eighth of the
 /// screen either way may flash more than three times in a second.
 /// </summary>
 public sealed class FlashCheckTests(ITestOutputHelper output)
@@ -47,6 +47,9 @@ public sealed class FlashCheckTests(ITestOutputHelper output)
             ("Level_0000", "PocketOps.dll", ["--input", Example("stand.json"), "--frames", "900"], 3),
             ("Level_0002", "PocketOps.dll", ["--input", Example("stand.json"), "--frames", "900"], 5),
             ("Level_0004", "PocketOps.dll", ["--input", Example("stand.json"), "--frames", "900"], 7),
+            // Walks out of the opening cutscene: its view flew back across the level to the operative before.
+            ("Level_0000 walk", "PocketOps.dll", ["--input", Example("levels/Level_0000.json"), "--frames", "900"], 3),
+            ("Level_0004 fight", "PocketOps.dll", ["--input", Example("fight.json"), "--frames", "900"], 7),
             ("a blast", "PocketOps.Sandbox.dll", ["loot", "--input", Example("loot-yard.json"), "--frames", "240"], 0),
         };
         var results = new (int code, JsonDocument report, string log)[runs.Length];

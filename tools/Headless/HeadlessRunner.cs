@@ -59,7 +59,7 @@ public static class HeadlessRunner
         Save.ClaimDataFolder();
         var recorder = options.recordFile is { } recordFile ? new RunRecorder(recordFile, seed) : null;
         Input.Source = recorder is null ? scripted
-            : options.pilotLevels > 0 ? PilotRun.Recording(recorder, scripted)
+            : options.pilotLevels > 0 || options.randomDrags is not null ? PilotRun.Recording(recorder, scripted)
             : recorder.Record(scripted);
         var player = new ScriptPlayer(script, scripted, target =>
         {

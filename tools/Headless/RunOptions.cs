@@ -12,7 +12,7 @@ public sealed record RunOptions
         "Usage: PocketOps.Headless --seconds S [--level N] [--seed K] [--input FILE] [--size WxH] [--fps F] [--record FILE]\n" +
         "       PocketOps.Headless --input RECORDING [--seconds S] [--level N] [--seed K]\n" +
         "       PocketOps.Headless --pilot LEVELS [--level N] [--seed K] [--size WxH] [--record FILE]\n" +
-        "       PocketOps.Headless --random-drags K --seconds S [--level N] [--seed K] [--size WxH]\n" +
+        "       PocketOps.Headless --random-drags K --seconds S [--level N] [--seed K] [--size WxH] [--record FILE]\n" +
         "       PocketOps.Headless --check-content [--content DIR]\n" +
         "       PocketOps.Headless --check-layout [--size WxH]...";
 
@@ -40,8 +40,9 @@ public sealed record RunOptions
                            --size WxH wider than tall it plays landscape, turning the view with a second finger
 
           --random-drags K one finger's random drags of 0.3 to 2.5 s, from the drag seed K, for --seconds S of
-                           play; it presses Play, Restart after a death and Continue after a won level. The
-                           summary's "camera" object counts what the view showed (it is in every summary)
+                           play; it presses Play, Restart after a death and Continue after a won level (with
+                           --record they replay in the game window as the pilot's do). The summary's "camera"
+                           object counts what the view showed (it is in every summary)
 
           --check-content  load every level, template and data asset and check that each level can be played;
                            prints every problem on a line of its own and a last line that counts them.
@@ -211,7 +212,7 @@ public sealed record RunOptions
         if (options.randomDrags is not null)
         {
             foreach (string run in seen)
-                if (run is not ("--random-drags" or "--seconds" or "--level" or "--seed" or "--size"))
+                if (run is not ("--random-drags" or "--seconds" or "--level" or "--seed" or "--size" or "--record"))
                     throw new UsageException($"{run} does not go with --random-drags");
             if (!sawSeconds && !options.help) throw new UsageException("--random-drags needs --seconds");
         }

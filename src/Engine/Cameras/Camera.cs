@@ -34,6 +34,12 @@ public sealed class Camera : Component
     /// <summary>Colour the view is cleared to before drawing.</summary>
     public Color BackgroundColor { get; set; } = DefaultBackgroundColor;
 
+    /// <summary>
+    /// How dark the view is drawn, from 0 (as it is) to 1 (black): a veil over the scene, under the screen's overlays.
+    /// The <see cref="CameraBrain"/> sets it while a change of view dips through dark.
+    /// </summary>
+    public float Dim { get; set; }
+
     /// <summary>Tags this camera as the main one (<see cref="Main"/>).</summary>
     public bool IsMainCamera { get; set; } = true;
 

@@ -71,6 +71,10 @@ internal sealed class SceneRenderer
 
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
+        // A view dipping through dark between two cameras: a black veil over the scene, under the overlays.
+        if (camera.Dim > 0f)
+            Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                new Raylib_cs.Color(0, 0, 0, (int)(Math.Clamp(camera.Dim, 0f, 1f) * 255f + 0.5f)));
     }
 
     void DrawMesh(MeshRenderer r)

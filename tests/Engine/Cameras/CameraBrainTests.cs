@@ -62,26 +62,80 @@ public class CameraBrainTests
         Assert.Equal(Vector3.Zero, cam.Transform.Position);
         Assert.False(brain.IsBlending);
 
-        var b = Virtual(w, "B", new Vector3(10, 0, 0), 11, fov: 60);
+        var b = Virtual(w, "B", new Vector3(6, 0, 0), 11, fov: 60);
         b.Transform.EulerAngles = new Vector3(0, 90, 0);
         w.Frames(30); // half of the 1 s blend at 60 frames a second
         Assert.True(brain.IsBlending);
-        Assert.Equal(5f, cam.Transform.Position.X, 3);
+        Assert.Equal(3f, cam.Transform.Position.X, 3);
+        Assert.Equal(0f, cam.Dim);
         Assert.Equal(50f, cam.FieldOfView, 3);
         Assert.Equal(45f, cam.Transform.EulerAngles.Y, 1);
 
         w.Frames(29);
         Assert.True(brain.IsBlending);
-        Assert.True(cam.Transform.Position.X < 10f);
+        Assert.True(cam.Transform.Position.X < 6f);
         w.Frame();
         Assert.False(brain.IsBlending);
-        Assert.Equal(new Vector3(10, 0, 0), cam.Transform.Position);
+        Assert.Equal(new Vector3(6, 0, 0), cam.Transform.Position);
         Assert.Equal(60f, cam.FieldOfView, 3);
+    }
+
+    // A change to a view far away, or turned right round, darkens the view shown, cuts there in the dark and comes up
+    // out of it, rather than flying through whatever lies between.
+    [Theory]
+    [InlineData(20f, 0f)]
+    [InlineData(2f, 180f)]
+    public void A_change_to_a_far_or_turned_view_dips_through_dark(float distance, float yaw)
+    {
+        using var w = new TestWorld();
+        var (cam, brain) = Rig(w, 1f);
+        Virtual(w, "A", Vector3.Zero, 10);
+        w.Frame();
+        var b = Virtual(w, "B", new Vector3(distance, 0, 0), 11);
+        b.Transform.EulerAngles = new Vector3(0, yaw, 0);
+
+        w.Frames(6); // darkening, on the view it leaves
+        Assert.True(brain.IsBlending);
+        Assert.InRange(cam.Dim, 0.2f, 0.9f);
+        Assert.Equal(Vector3.Zero, cam.Transform.Position);
+
+        w.Frames(9); // in the dark: already on the new view
+        Assert.InRange(cam.Dim, 0.8f, 1f);
+        Assert.Equal(new Vector3(distance, 0, 0), cam.Transform.Position);
+
+        w.Frames(9); // coming up
+        Assert.InRange(cam.Dim, 0.2f, 0.9f);
+        w.Frames(8);
+        Assert.False(brain.IsBlending);
+        Assert.Equal(0f, cam.Dim);
+        Assert.Equal(new Vector3(distance, 0, 0), cam.Transform.Position);
+    }
+
+    [Fact]
+    public void A_change_while_coming_up_out_of_the_dark_darkens_again_from_where_it_is()
+    {
+        using var w = new TestWorld();
+        var (cam, brain) = Rig(w, 1f);
+        Virtual(w, "A", Vector3.Zero, 10);
+        w.Frame();
+        Virtual(w, "B", new Vector3(20, 0, 0), 11);
+        w.Frames(21); // the dark half lifted
+        float reached = cam.Dim;
+        Assert.InRange(reached, 0.3f, 0.8f);
+        var c = Virtual(w, "C", new Vector3(21, 0, 0), 12);
+        w.Frame();
+        Assert.InRange(cam.Dim, reached, reached + 0.15f);
+        Assert.Equal(new Vector3(20, 0, 0), cam.Transform.Position);
+        w.Frames(40);
+        Assert.False(brain.IsBlending);
+        Assert.Equal(0f, cam.Dim);
+        Assert.Same(c, brain.ActiveVirtualCamera);
+        Assert.Equal(new Vector3(21, 0, 0), cam.Transform.Position);
     }
 
     [Theory]
     [InlineData(false, 0f)]
-    [InlineData(true, 5f)]
+    [InlineData(true, 3f)]
     public void A_paused_game_holds_the_blend_unless_it_ignores_the_time_scale(bool ignoreTimeScale, float expectedX)
     {
         using var w = new TestWorld();
@@ -90,7 +144,7 @@ public class CameraBrainTests
         Virtual(w, "A", Vector3.Zero, 10);
         w.Frame();
         GameTime.TimeScale = 0f;
-        Virtual(w, "B", new Vector3(10, 0, 0), 11);
+        Virtual(w, "B", new Vector3(6, 0, 0), 11);
         w.Frames(30);
         Assert.Equal(expectedX, cam.Transform.Position.X, 3);
     }

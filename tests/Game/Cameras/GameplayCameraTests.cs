@@ -332,7 +332,8 @@ public sealed class GameplayCameraTests
         using var f = new ControlsFixture(geometry: level =>
         {
             var cam = level.CreateChild("ZoneCamera");
-            cam.Transform.LocalPosition = new Vector3(5, 4, 5);
+            // Near the gameplay camera's view, so the view blends there (a far one dips through dark).
+            cam.Transform.LocalPosition = new Vector3(2, 4, 0);
             var zoneCam = cam.AddComponent<VirtualCamera>();
             zoneCam.Enabled = false;
             var zone = level.CreateChild("Zone");

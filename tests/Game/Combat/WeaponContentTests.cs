@@ -51,6 +51,31 @@ public sealed class WeaponContentTests : IDisposable
     }
 
     [Fact]
+    public void The_carbines_last_shot_of_a_burst_fires_two_or_three_from_its_own_spread()
+    {
+        using var arena = new CombatArena();
+        var data = Load("Carbine");
+        var last = data.patternData.pattern[1];
+        Assert.NotNull(last.fireOverrideData);
+        var enemy = arena.Spawn<Enemy>("Shooter", Vector3.Zero, weapon: data);
+        var counts = new List<int>();
+        int before = 0;
+        Action<WeaponEquipped> onFired = _ =>
+        {
+            counts.Add(CombatArena.Live.Count - before);
+            before = CombatArena.Live.Count;
+        };
+        arena.Scene.GetService<WeaponEvents>().Fired += onFired;
+        var combat = enemy.combat!;
+        combat.StartFiring();
+        arena.World.RunUntil(() => counts.Count >= 5, 1f);
+        combat.ForceStopFiring();
+
+        Assert.Equal([1, 1, 1, 1], counts.Take(4));
+        Assert.InRange(counts[4], 2, 3);
+    }
+
+    [Fact]
     public void A_tracer_grows_from_the_muzzle_to_its_full_length_and_starts_again_when_its_shot_is_reused()
     {
         using var arena = new CombatArena();

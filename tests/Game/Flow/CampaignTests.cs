@@ -1,5 +1,6 @@
 using System.Text.Json;
 using PocketOps.Engine.Maths;
+using PocketOps.Engine.Storage;
 using PocketOps.Fixtures.Pilot;
 using PocketOps.Game.Combat.AI;
 using PocketOps.Game.Combat.Health;
@@ -92,7 +93,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         return result;
     }
 
-    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7 };
+    public static TheoryData<int> Levels => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -127,7 +128,7 @@ public sealed class CampaignTests(ITestOutputHelper output)
         string[] expected =
         [
             "Tutorial_0000", "Tutorial_0001", "Tutorial_0002", "Level_0000", "Level_0001", "Level_0002", "Level_0003", "Level_0004",
-            "Level_0000",
+            "Level_0005", "Level_0006", "Level_0007", "Level_0008", "Level_0000",
         ];
         for (int n = 0; n < expected.Length; n++)
         {
@@ -151,24 +152,29 @@ public sealed class CampaignTests(ITestOutputHelper output)
     [Fact]
     public void The_last_mission_shows_the_campaign_card_the_first_time_only_and_a_slower_replay_keeps_the_best_time()
     {
-        using var s = new Session(7);
+        Campaign campaign;
+        using (new TestWorld()) campaign = Resources.Load<Campaign>(Campaign.PATH)!;
+        int last = campaign.tutorialLevelCount + campaign.normalLevelCount - 1;
+        string lastName = "Level_" + (campaign.normalLevelCount - 1).ToString("D4");
+
+        using var s = new Session(last);
         PlayAndContinue(s);
         Assert.Equal(1, s.Pilot.CampaignCardsSeen);
-        Assert.Equal(8, SaveDocuments.SavedLevel());
-        float first = Save.statsData.BestTime("Level_0004")!.Value;
+        Assert.Equal(last + 1, SaveDocuments.SavedLevel());
+        float first = Save.statsData.BestTime(lastName)!.Value;
 
         // The same mission the next time round, with a record to beat that this run cannot.
-        Save.statsData.bestTimes["Level_0004"] = 1f;
-        Save.gameData.levelPack.currentLevel = 12;
+        Save.statsData.bestTimes[lastName] = 1f;
+        Save.gameData.levelPack.currentLevel = last + campaign.normalLevelCount;
         Save.gameData.Save();
         LevelManager.instance.RestartScene();
         s.Pilot.Wait(0.5f);
-        Assert.Equal("Level_0004", LevelGenerator.instance.levelInstance?.Name);
+        Assert.Equal(lastName, LevelGenerator.instance.levelInstance?.Name);
         PlayAndContinue(s);
 
         Assert.Equal(1, s.Pilot.CampaignCardsSeen);
-        Assert.Equal(13, SaveDocuments.SavedLevel());
-        Assert.Equal(1f, Save.statsData.BestTime("Level_0004"));
+        Assert.Equal(last + campaign.normalLevelCount + 1, SaveDocuments.SavedLevel());
+        Assert.Equal(1f, Save.statsData.BestTime(lastName));
         Assert.True(first > 1f);
         Assert.Empty(s.World.Errors);
     }

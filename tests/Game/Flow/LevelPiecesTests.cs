@@ -96,11 +96,11 @@ public sealed class LevelPiecesTests
     }
 
     [Fact]
-    public void The_shipped_campaign_counts_three_tutorials_and_five_normal_levels()
+    public void The_shipped_campaign_counts_three_tutorials_and_nine_normal_levels()
     {
         using var world = new TestWorld();
         var campaign = Resources.Load<Campaign>(Campaign.PATH)!;
-        Assert.Equal((3, 5), (campaign.tutorialLevelCount, campaign.normalLevelCount));
+        Assert.Equal((3, 9), (campaign.tutorialLevelCount, campaign.normalLevelCount));
     }
 
     [Theory]

@@ -97,7 +97,7 @@ public sealed class GuidanceTests
                 missions++;
             }
         }
-        Assert.Equal((3, 5), (tutorials, missions));
+        Assert.Equal((3, 9), (tutorials, missions));
     }
 
     [Fact]

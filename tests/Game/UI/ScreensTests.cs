@@ -134,6 +134,29 @@ public class ScreensTests
         Assert.Same(hud.audio.openSound, AudioSystem.Played[^1].Clip);
     }
 
+    [Theory]
+    [InlineData(GameScreenType.Pause, "pause", GameMixer.MENU_MUSIC_DB)]
+    [InlineData(GameScreenType.GameOver, "mission_failed", GameMixer.MENU_MUSIC_DB)]
+    [InlineData(GameScreenType.MainMenu, "menu_open", 0f)]
+    public void A_screen_opens_with_its_authored_sound_and_moves_the_mix_to_its_snapshot(GameScreenType type, string sound, float musicLevel)
+    {
+        // The sounds are authored in the shipped content.
+        using var game = new ShippedGame();
+        game.World.Frames(FadeFrames);
+        GameManager.instance.StartGame();
+        game.World.Frames(FadeFrames);
+        Assert.Contains(AudioSystem.Played, p => p.Clip.Name == "resume");
+
+        int before = AudioSystem.Played.Count;
+        GameUI.instance.OpenScreen(type);
+        Assert.Contains(AudioSystem.Played.Skip(before), p => p.Clip.Name == sound);
+        // The snapshot's move takes under a second of real time, paused or not.
+        game.World.Frames(60);
+        Assert.True(GameMixer.Mixer.GetFloat("MusicLevel", out float level));
+        Assert.Equal(musicLevel, level, 1);
+        Assert.Empty(game.World.Errors);
+    }
+
     [Fact]
     public void Escape_pauses_only_during_play_and_the_pause_fade_runs_on_real_time()
     {

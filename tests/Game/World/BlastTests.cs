@@ -6,6 +6,7 @@ using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns;
 using PocketOps.Game.World;
 using PocketOps.Game.World.Explosions;
+using PocketOps.Game.World.Items;
 
 namespace PocketOps.Tests.Game.World;
 
@@ -88,6 +89,93 @@ public sealed class BlastTests
         Assert.True(marker.CanBeTargeted());
         Assert.True(w.Pilot.WaitUntil(() => !barrel.SceneObject.ActiveSelf, 4f), "the barrel was not shot");
         Assert.True(guard.health!.health < guard.health!.maxHealth);
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
+    public void The_lever_drops_the_clamps_barrel_onto_the_furnace_which_sets_it_off_beside_the_dummy()
+    {
+        using var log = new BlastLog();
+        using var w = new WorldLevel("foundry");
+        // Unarmed, so the barrel is not shot in the clamp's jaws first.
+        w.Player.inventory!.RemoveWeapon();
+        var barrel = w.World.Scene.FindAll<Explosive>().Single();
+        var dummy = w.World.Scene.FindAll<Enemy>().Single();
+        w.Pilot.Wait(1f);
+        Assert.Empty(log.Blasts);
+
+        Assert.True(w.WalkTo(new Vector3(1.3f, 0, 2f)));
+        Assert.True(w.Pilot.WaitUntil(() => log.Blasts.Count > 0, 4f), "the furnace did not set the barrel off");
+        var blast = Assert.Single(log.Blasts);
+        // It went off where it landed, on the furnace's top, not in the clamp's jaws.
+        Assert.InRange(blast.Transform.Position.Y, 1.4f, 2.0f);
+        Assert.Equal(1, w.Count(WorldEvent.ClampReleased));
+        Assert.False(barrel.SceneObject.ActiveSelf);
+        Assert.Same(dummy, Assert.Single(blast.Damaged).pawn);
+        var dummyHealth = dummy.health!;
+        Assert.True(dummyHealth.health < dummyHealth.maxHealth - 20f, $"the dummy took too little ({dummyHealth.health})");
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
+    public void The_grenadiers_grenades_arc_and_burst_where_they_first_touch_and_every_one_of_them_blasts()
+    {
+        using var log = new BlastLog();
+        using var w = new WorldLevel("grenadier");
+        // Unarmed: the grenadier is not shot down, and keeps throwing.
+        w.Player.inventory!.RemoveWeapon();
+        var grenadier = w.World.Scene.FindAll<Enemy>().Single();
+        float launch = float.NaN, peak = float.MinValue;
+        w.Pilot.WaitUntil(() =>
+        {
+            foreach (var p in PocketOps.Game.Combat.Projectiles.GameSystems.projectiles.projectiles)
+            {
+                if (p is not PocketOps.Game.Combat.Projectiles.RigidbodyProjectile grenade) continue;
+                if (float.IsNaN(launch)) launch = grenade.Transform.Position.Y;
+                peak = MathF.Max(peak, grenade.Transform.Position.Y);
+            }
+            return log.Blasts.Count >= 3;
+        }, 12f);
+
+        Assert.True(log.Blasts.Count >= 3, $"only {log.Blasts.Count} grenades went off");
+        Assert.True(peak > launch + 0.5f, $"the grenades flew flat (launched at {launch}, peaked at {peak})");
+        foreach (var blast in log.Blasts)
+        {
+            // A blast stands just off the floor it burst on, with the operative in its reach and the grenadier out of it.
+            Assert.InRange(blast.Transform.Position.Y, 0.1f, 0.6f);
+            Assert.DoesNotContain(blast.Damaged, d => d.pawn == grenadier && d.damage > 0);
+        }
+        Assert.Contains(log.Blasts, b => b.Damaged.Any(d => d.pawn == w.Player && d.damage > 0));
+        var playerHealth = w.Player.health!;
+        Assert.True(playerHealth.health < playerHealth.maxHealth);
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
+    public void The_aim_leaves_a_barrel_the_player_stands_beside_and_takes_it_again_from_farther_off()
+    {
+        using var w = new WorldLevel("barrel-aim");
+        var barrel = w.Get<Explosive>("Barrel");
+        var marker = barrel.GetComponentInChildren<TargetableExplosive>()!;
+        var aim = (PlayerAimingSystem)w.Player.aimingSystem!;
+        var guard = w.World.Scene.FindAll<Enemy>().Single();
+        Assert.True(marker.minDistance > 3f);
+
+        Assert.True(w.WalkTo(new Vector3(0, 0, 3f)));
+        // The guard stands in the blast and takes the player's fire all along.
+        guard.health!.health = 10000;
+        guard.rigidbody!.Position = barrel.Transform.Position + new Vector3(3f, -0.5f, 0f);
+        bool tookBarrel = false;
+        w.Pilot.WaitUntil(() => (tookBarrel |= aim.CurrentTargetable == marker), 1f);
+        Assert.False(tookBarrel, "the aim took the barrel beside the player");
+        Assert.True(barrel.SceneObject.ActiveSelf);
+
+        Assert.False(marker.CanBeTargeted());
+
+        // Farther off than its minimum distance, with the guard still in its blast, it is a target again.
+        w.Player.rigidbody!.Position = new Vector3(0, 0, -1.5f);
+        w.Pilot.Wait(0.1f);
+        Assert.True(marker.CanBeTargeted());
         Assert.Empty(w.World.Errors);
     }
 }

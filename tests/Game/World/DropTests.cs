@@ -52,6 +52,28 @@ public sealed class DropTests
     }
 
     [Fact]
+    public void The_quartermaster_shot_down_drops_his_carbine_and_health_pack_but_not_his_shotgun_and_the_carbine_is_taken()
+    {
+        using var w = new WorldLevel("quartermaster");
+        var carbine = Resources.Load<WeaponData>("Assets/Weapons/Carbine")!;
+        var quartermaster = w.World.Scene.FindAll<Enemy>().Single(e => e.Name == "Quartermaster");
+        Assert.Equal(2, quartermaster.loot.Count);
+
+        // The player's own pistol brings him down.
+        Assert.True(w.Pilot.WaitUntil(() => !quartermaster.health!.alive, 12f), "the quartermaster was not shot down");
+        var drops = w.World.Scene.FindAll<ItemCollectable>();
+        var gun = Assert.Single(drops, d => d.ItemData == carbine);
+        Assert.Single(drops, d => d is HealthCollectable);
+        Assert.DoesNotContain(drops, d => d.ItemData is WeaponData { canBeDropped: false } || d.Name.StartsWith("Shotgun"));
+
+        w.Pilot.Wait(1.5f);
+        Assert.True(w.WalkTo(gun.Transform.Position));
+        Assert.True(gun.IsCollected);
+        Assert.Same(carbine, w.Player.inventory!.currentWeaponData);
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
     public void A_guards_loot_is_out_when_the_level_hears_it_is_down_and_its_rifle_only_after()
     {
         using var w = new WorldLevel("drops");

@@ -176,7 +176,7 @@ public sealed class ExplosionTests
         using var arena = new CombatArena();
         var barrel = Barrel(arena, new Vector3(0, 0.5f, 20));
         var marker = (TargetableExplosive)barrel.SceneObject.CreateChild("AimPoint")
-            .AddComponent(new TargetableExplosive { explosiveProp = barrel, minDistance = 50 });
+            .AddComponent(new TargetableExplosive { explosiveProp = barrel });
         var at = new Vector3(distance, 0, 20);
         _ = who switch
         {
@@ -186,7 +186,6 @@ public sealed class ExplosionTests
         };
         arena.World.Frame();
 
-        // The minimum distance is no part of it.
         Assert.Equal(target, marker.CanBeTargeted());
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Physics;
+using PocketOps.Game.Combat.Health;
 using PocketOps.Game.Pawns.Graphics;
 using PocketOps.Game.Pawns.Movement;
 using PocketOps.Game.World;
@@ -204,6 +205,65 @@ public sealed class MechanismTests
         Assert.Equal(1, Pickups("ShotgunPickup"));
         Assert.Equal(2, w.Count(WorldEvent.ContainerBroken));
         Assert.Equal(1, w.Count(WorldEvent.ContainerOpened));
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
+    public void A_strongbox_opens_only_to_a_shot_the_aim_takes_from_afar_and_spills_its_health_pack()
+    {
+        using var w = new WorldLevel("vault", play: false);
+        var box = w.Get<Container>("Loot/Strongbox");
+        var marker = box.GetComponentInChildren<PocketOps.Game.Combat.Hits.Targetable>()!;
+        Assert.Equal(Container.ContainerInteractMode.None, box.onInteract);
+
+        // Standing beside it does nothing: it has no trigger, and the aim leaves a box this near alone.
+        w.Player.rigidbody!.Position = box.Transform.Position + new Vector3(-1.8f, 0, 0);
+        w.Pilot.Tap("PlayButton");
+        w.Pilot.Wait(1f);
+        Assert.True(box.SceneObject.ActiveSelf);
+        Assert.False(marker.CanBeTargeted());
+
+        // From a few steps off the aim takes it, and the shot bursts it.
+        Assert.True(w.WalkTo(new Vector3(0, 0, 1)));
+        Assert.True(w.Pilot.WaitUntil(() => !box.SceneObject.ActiveSelf, 4f), "the strongbox was not shot open");
+        Assert.Equal(1, w.Count(WorldEvent.ContainerBroken));
+        Assert.Equal(0, w.Count(WorldEvent.ContainerOpened));
+        var pack = Assert.Single(w.World.Scene.FindAll<HealthCollectable>(), h => h.SceneObject.ActiveInHierarchy);
+        Assert.Same(box.SceneObject.Parent, pack.SceneObject.Parent);
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
+    public void The_bridge_lever_works_both_ways_sliding_the_deck_from_lane_to_lane_and_each_lane_crosses_the_acid()
+    {
+        using var w = new WorldLevel("bridge");
+        var bridge = w.Get<ToggleMechanism>("Mechanisms/Bridge");
+        var deck = bridge.SceneObject.Find("Deck")!.Transform;
+        Vector3 atLever = new(0, 0, 2.7f);
+        float hurt = 0;
+        bool CrossOn(float x)
+        {
+            float before = w.Player.health!.health;
+            bool over = w.WalkTo(new Vector3(x, 0, 5.5f)) && w.WalkTo(new Vector3(x, 0, 14f)) && w.WalkTo(new Vector3(x, 0, 5.5f));
+            hurt += before - w.Player.health!.health;
+            return over;
+        }
+
+        Assert.Equal(3.5f, deck.Position.X, 2);
+        Assert.True(w.WalkTo(atLever));
+        Assert.True(w.Pilot.WaitUntil(() => bridge.open, 3f), "the first use did not slide the bridge");
+        w.Pilot.Wait(1.5f);
+        Assert.Equal(-3.5f, deck.Position.X, 2);
+        Assert.True(CrossOn(-3.5f), "the left lane did not cross");
+
+        // The trigger stays: standing at the lever again slides it back.
+        Assert.True(w.WalkTo(atLever));
+        Assert.True(w.Pilot.WaitUntil(() => !bridge.open, 3f), "the second use did not slide the bridge back");
+        w.Pilot.Wait(1.5f);
+        Assert.Equal(3.5f, deck.Position.X, 2);
+        Assert.True(CrossOn(3.5f), "the right lane did not cross");
+        Assert.Equal(0f, hurt);
+        Assert.Equal(2, w.Count(WorldEvent.SwitchUsed));
         Assert.Empty(w.World.Errors);
     }
 

@@ -211,6 +211,32 @@ public sealed class PickupTests
     }
 
     [Fact]
+    public void A_keycard_opens_the_vault_door_plays_its_cutscene_and_swaps_the_lamps_and_gives_no_gear()
+    {
+        using var log = new PickupLog();
+        using var w = new WorldLevel("vault");
+        log.Equipped.Clear();
+        var door = w.Get<ToggleMechanism>("Mechanisms/VaultDoor");
+        var all = w.World.Scene.FindAll<MeshRenderer>(includeInactive: true);
+        var shut = all.Single(r => r.Name == "LampShut").SceneObject;
+        var open = all.Single(r => r.Name == "LampOpen").SceneObject;
+        var card = w.Get<ItemCollectable>("Loot/Keycard");
+        Assert.False(door.open);
+
+        Assert.True(w.WalkTo(card.Transform.Position));
+        Assert.True(card.IsCollected);
+        Assert.Equal(1, w.Count(WorldEvent.CutsceneStarted));
+        Assert.True(door.open);
+        Assert.True(open.ActiveSelf);
+        Assert.False(shut.ActiveSelf);
+        Assert.Contains("pickup_key", log.Sounds);
+        Assert.Empty(log.Equipped);
+        Assert.Same(Resources.Load<WeaponData>("Assets/Weapons/Pistol"), w.Player.inventory!.currentWeaponData);
+        Assert.True(w.Pilot.WaitUntil(() => w.Count(WorldEvent.CutsceneEnded) == 1, 3f), "the cutscene did not end");
+        Assert.Empty(w.World.Errors);
+    }
+
+    [Fact]
     public void Pickups_and_barrels_missing_what_they_need_are_left_out_by_name_and_a_pickup_of_the_wrong_item_refuses_with_an_error()
     {
         using var w = new WorldLevel("broken-loot");

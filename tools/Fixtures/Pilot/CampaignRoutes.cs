@@ -69,6 +69,48 @@ public static class CampaignRoutes
              Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(4, 35),
              Go(0, 36), Go(0, 40), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
+
+        // The yard under the towers and the catwalk between them; up the left wall to the lever by the hall's gate, which
+        // drops the clamp's barrel onto the furnace among the guards round it; the rest of the hall and its towers; the
+        // quartermaster's room from its doorway, then its platform; out.
+        ["Level_0005"] = new(
+            [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
+             Go(0, 13.5), Go(0, 16.5), Clear(standing: 5, seek: 16f), Go(0, 33, run: true), Clear(standing: 4, seek: 12f), Go(0, 38.5), Hold(6f), TakeHealth(7f),
+             Hold(10f, seek: 12f), Go(0, 33), Clear(seek: 20f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
+
+        // Straight along the left wall into the security office, where the security wall hides it from the mezzanine;
+        // the front's guards as they follow, the office's own, its health pack, the keycard, which opens the vault; the
+        // office's far door into the lobby's back, the marksmen and whoever is left; the strongbox's health pack; the
+        // vault from its doorway; out.
+        ["Level_0006"] = new(
+            [Go(-6, 6, run: true), Go(-9.6, 10.8, run: true), Go(-11.5, 10.5), Hold(4f, seek: 5f),
+             Go(-12, 11), Hold(3f, seek: 8f), TakeHealth(10f), Go(-16.8, 19.2), Go(-9.6, 17.7), Hold(3f), Hold(4f, seek: 6f, standoff: 0f), Go(-9.6, 11), Go(-1, 10), Hold(8f),
+             Hold(6f, seek: 12f, standoff: 0f), Go(-1, 10), Go(-1, 15.5), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f), Go(0, 21), Go(0, 24.3), Hold(5f),
+             Clear(seek: 22f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
+
+        // Into the pump house's lee, out of the gatehouse's sight, where the bank's guards come round it; into the lever's
+        // booth, which slides the bridge to the east lane; over it under the gatehouse's front rail; the gatehouse's
+        // marksmen from the east pen, over its back rail, then the pen and its strongbox; back over, the lever again, and
+        // the bridge slides back to the west lane; the west pen, whoever is left on the gatehouse from its far side; out.
+        ["Level_0007"] = new(
+            [Go(-7, 3.8, run: true), Go(-6, 3.6), Hold(5f), Clear(standing: 12, seek: 12f, standoff: 0f), Go(-3.5, 5, run: true),
+             Go(-1.2, 9.8, run: true), Use(0, 11.8), Go(1.2, 9.8), Go(3.5, 11), Go(3.5, 23, run: true), Hold(3f), Go(5.5, 31), Go(5, 30), Hold(6f), Go(8.8, 32.5), Go(8.3, 31.8), Hold(3f),
+             Hold(5f, seek: 12f, standoff: 0f), Go(7, 37), Hold(2f), TakeHealth(6f), Go(3.5, 23), Go(3.5, 12.5, run: true),
+             Go(1.2, 9.8), Use(0, 11.8), Go(-1.2, 9.8), Go(-3.5, 11), Go(-3.5, 23, run: true), Hold(3f), TakeHealth(8f), Go(-8.8, 32.5), Go(-8.3, 31.8), Hold(4f), Hold(12f, seek: 12f, standoff: 0f),
+             Go(-4.5, 37), Go(-4.5, 33.5), Hold(6f), Clear(seek: 20f, standoff: 0f), Go(-5, 34), Hold(1f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ContainerBroken], cameraZone: true),
+
+        // The bank's guards from the sump's lee, the pump tower's marksmen from beside it, where they are in reach and
+        // in sight; into the pump house for its key, which drains the channel; over the channel's floor, the health
+        // pack under the tower's west side, the far yard from its west cover; out.
+        ["Level_0008"] = new(
+            [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 11, seek: 10f, standoff: 0f), TakeHealth(5f), Go(-4.7, 5), Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true),
+             Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Go(6.8, 9.4), Go(-1.5, 9.5, run: true), Clear(standing: 7, seek: 0f, seconds: 20f),
+             Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.8, 25.5), Hold(5f), Go(-8.2, 31), Hold(4f, seek: 10f, standoff: 0f), Go(-8.2, 28), Go(-7, 30), Hold(6f), Go(-6.5, 33), Go(-3.5, 33),
+             Clear(standing: 1, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
+            [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
     };
 
     /// <summary>The ways through that landscape plays differently, by level; the others play as in portrait.</summary>
@@ -105,6 +147,34 @@ public static class CampaignRoutes
              // where it stands alone, then the rest.
              Go(0, 36), Go(0, 39.5), Hold(6f), Go(3, 42), Hold(4f), Go(-3, 42), Hold(4f), Clear(seek: 18f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.PlatePressed]),
+
+        // As in portrait up to the lever, whose barrel thins the furnace's guards; then back in the yard, the towers one
+        // at a time through the gate, from the spots beside its middle where the gate's wall hides the player from the
+        // other tower; then the hall, the quartermaster's room from its doorway, and out.
+        ["Level_0005"] = new(
+            [Go(-3.4, 4.3, run: true), Clear(standing: 10, seek: 14f), TakeHealth(6f), Go(-6.2, 9, run: true), Use(-4.6, 12.4), TakeHealth(5f),
+             Go(-3.2, 9), Go(-1.6, 7.5), Hold(6f), Go(1.6, 7.5), Hold(6f), Go(0, 8), Hold(4f), Go(0, 16.5), Hold(6f), Clear(standing: 4, seek: 9f, standoff: 0f),
+             Go(0, 33), Go(0, 38.5), Hold(6f), TakeHealth(7f), Clear(seek: 16f), Out()],
+            [WorldEvent.SwitchUsed, WorldEvent.ClampReleased, WorldEvent.ExplosiveWentOff], cameraZone: true),
+
+        // The front's guards first, from the security wall's lee by the office's door, rather than in the office with
+        // its own guards beside them; then the office from its doorway, its health pack, the keycard, and on as in
+        // portrait to the vault, whose guards it shows itself to in the doorway and then takes beside it, behind the vault's wall, as they come out.
+        ["Level_0006"] = new(
+            [Go(-6, 6, run: true), Go(-7.4, 9.5, run: true), Hold(5f), Go(-9.6, 10.8), Go(-11, 10.8), Hold(5f), Go(-16.5, 8.8), TakeHealth(4f),
+             Go(-16.8, 19.2), Go(-10.2, 17.7), Hold(8f), Go(-8.8, 17.7), Hold(5f), Clear(standing: 4, seek: 20f, standoff: 0f), Go(-5.5, 20.5), Hold(2f), TakeHealth(6f),
+             Go(0, 21), Go(0, 23.8), Go(2.8, 23.2, run: true), Hold(10f), Go(0, 23.8), Go(-2.8, 23.2, run: true), Hold(8f), Go(0, 24), Go(0, 28, run: true), Hold(4f), Clear(seek: 22f), Out()],
+            [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
+
+        // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover.
+        ["Level_0008"] = new(
+            [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
+             Go(4.5, 9.2), Go(6.8, 9.4), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
+             Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
+            [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
+
+        // As in portrait; the landscape view never comes to rest on the east pen's strongbox, so the pilot leaves it shut.
+        ["Level_0007"] = ByLevel["Level_0007"] with { mechanisms = [WorldEvent.SwitchUsed] },
     };
 
     /// <summary>The way through a level in an orientation, or null when the level has none.</summary>

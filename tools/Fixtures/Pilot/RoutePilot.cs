@@ -126,9 +126,13 @@ public sealed class RoutePilot : IDisposable
     public static Step Clear(int standing = 0, float seconds = 30f, float seek = SeekRadius, float standoff = 1.5f) =>
         new($"fight until {standing} guards stand", r => r.Fight(standing, seconds, seek, standoff));
 
-    /// <summary>Holds its ground for a while, firing at whatever comes into sight; done when the time is up and the player lives.</summary>
-    public static Step Hold(float seconds) =>
-        new($"hold for {seconds} s", r => r.Fight(0, seconds, 0f, 1.5f) || r.Alive);
+    /// <summary>
+    /// Holds its ground for a while, firing at whatever comes into sight (guards that followed the player round a
+    /// corner, say), and walks at the nearest guard within <paramref name="seek"/> when none is; done when the time is
+    /// up and the player lives.
+    /// </summary>
+    public static Step Hold(float seconds, float seek = 0f, float standoff = 1.5f) =>
+        new($"hold for {seconds} s", r => r.Fight(0, seconds, seek, standoff) || r.Alive);
 
     /// <summary>Walks to a switch's spot and stands still there until the switch is thrown.</summary>
     public static Step Use(double x, double z, WorldEvent until = WorldEvent.SwitchUsed, float seconds = 8f) =>

@@ -49,6 +49,7 @@ public static class GameUIBuilder
         SettingsScreenBuilder.Build(root);
         PauseScreenBuilder.Build(root);
         CampaignCompleteScreenBuilder.Build(root);
+        ScreenSounds.ApplyTo(root);
         // The joystick and camera knob are drawn over every screen, whichever is open.
         ControlsUIBuilder.Build(root, controls);
         gameUI.cutscene = CutsceneUIBuilder.Build(root);

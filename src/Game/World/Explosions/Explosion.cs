@@ -14,7 +14,8 @@ namespace PocketOps.Game.World.Explosions;
 /// A blast, made by an explosive where it stood. On its first frame it pushes the bodies around it away and up and
 /// damages the pawns, both at full strength up to <see cref="range"/>'s min and fading to nothing at its max; the
 /// player takes half. Geometry on the default layer and the level's walls and floors shelter from it. Its visuals and its removal belong to its
-/// template; the component itself does nothing after that frame.
+/// template; the component itself does nothing after that frame. A blast handed out again by the projectile pool (a
+/// grenade's, made as its impact effect) goes off again on the first physics step after its object is switched on.
 /// </summary>
 public sealed class Explosion : Component
 {
@@ -39,6 +40,7 @@ public sealed class Explosion : Component
 
     readonly List<(Pawn pawn, float damage)> damaged = new();
     int pushed;
+    bool blasted;
 
     /// <summary>The pawns the blast damaged, with the damage each took, in the order it reached them.</summary>
     public IReadOnlyList<(Pawn pawn, float damage)> Damaged => damaged;
@@ -57,8 +59,25 @@ public sealed class Explosion : Component
 
     protected override void OnFirstFrame() => Blast();
 
+    // Switched on again after it went off: the pool made it anew, so it is a new blast.
+    protected override void OnActivate()
+    {
+        if (!blasted) return;
+        blasted = false;
+        damaged.Clear();
+        pushed = 0;
+        Resting = false;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!blasted) Blast();
+    }
+
     void Blast()
     {
+        blasted = true;
+        Resting = true;
         Vector3 centre = Transform.Position;
         int mask = Layers.instance is { } layers ? layers.hitByProjectiles : ~0;
         Physics.OverlapSphere(centre, range.max, mask, reached, includeTriggers: false);

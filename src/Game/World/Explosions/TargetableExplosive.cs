@@ -7,7 +7,10 @@ using PocketOps.Game.Pawns;
 
 namespace PocketOps.Game.World.Explosions;
 
-/// <summary>Marks an explosive as a target for the player's aim, but only while an enemy stands within its blast.</summary>
+/// <summary>
+/// Marks an explosive as a target for the player's aim, but only while an enemy stands within its blast and, when it
+/// sets a minimum distance, the player stands farther off than that.
+/// </summary>
 public sealed class TargetableExplosive : Targetable
 {
     [Required] public Explosive explosiveProp = null!;
@@ -15,10 +18,12 @@ public sealed class TargetableExplosive : Targetable
     // Shared by every marker: filled, read and emptied within one call.
     static readonly List<Collider> near = new();
 
-    // The minimum distance does not apply: a barrel next to the player is as good a shot as a far one.
+    // A minimum distance, when one is set, keeps the aim off a barrel the player stands beside: its blast would
+    // hurt the player too. Without one a near barrel is as good a shot as a far one.
     public override bool CanBeTargeted()
     {
         if (!explosiveProp.Exists() || !explosiveProp.explosionTemplate.Exists() || Layers.instance is not { } layers) return false;
+        if (minDistance > 0 && !base.CanBeTargeted()) return false;
         Physics.OverlapSphere(Transform.Position, explosiveProp.explosionTemplate.range.max, layers.pawns, near, includeTriggers: false);
         bool enemyInBlast = false;
         for (int i = 0; i < near.Count && !enemyInBlast; i++)

@@ -5,7 +5,7 @@ using PocketOps.Engine.Diagnostics;
 namespace PocketOps.Game.World.Mechanisms;
 
 /// <summary>
-/// The sounds of doors, switches, plates, clamps, crates, pickups and blasts, made in code once per process and named
+/// The sounds of doors, switches, plates, clamps, crates, pickups (a keycard's beep among them) and blasts, made in code once per process and named
 /// in content (<c>"openSoundClip": "door_open"</c>).
 /// </summary>
 public static class WorldSounds
@@ -13,7 +13,7 @@ public static class WorldSounds
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.OrdinalIgnoreCase);
 
     public static readonly string[] Names = { "door_open", "door_close", "switch", "plate_press", "plate_release", "clamp_release", "crate_break",
-        "pickup_weapon", "pickup_footwear", "pickup_health", "explosion", "explosion_low" };
+        "pickup_weapon", "pickup_footwear", "pickup_health", "pickup_key", "explosion", "explosion_low" };
 
     /// <summary>The clip of a sound name, or null (and an error logged) for a name that is not one of <see cref="Names"/>.</summary>
     public static AudioClip? Get(string name)
@@ -92,6 +92,12 @@ public static class WorldSounds
             SoundSynth.Mix(
                 SoundSynth.Tone(783.99f, 0.3f, Waveform.Sine, 0.2f, Envelope.Percussive(8f)),
                 SoundSynth.Tone(1046.5f, 0.3f, Waveform.Triangle, 0.07f, Envelope.Percussive(10f)))),
+        "pickup_key" => SoundSynth.Concat(
+            SoundSynth.Tone(1318.5f, 0.05f, Waveform.Square, 0.07f, Envelope.Percussive(40f)),
+            SoundSynth.Silence(0.02f),
+            SoundSynth.Mix(
+                SoundSynth.Tone(1975.5f, 0.22f, Waveform.Triangle, 0.16f, Envelope.Percussive(12f)),
+                SoundSynth.Tone(987.77f, 0.22f, Waveform.Sine, 0.1f, Envelope.Percussive(14f)))),
         // A crack on top of a long rumble and a falling thump, so the blast has weight on small speakers too.
         "explosion" => Blast(seed: 127, thumpHz: 85, rumbleHz: 600),
         "explosion_low" => Blast(seed: 131, thumpHz: 70, rumbleHz: 450),
