@@ -93,7 +93,7 @@ public sealed class TakeTiming
         int rate = wav.SampleRate;
         int n = (int)(excerptSeconds * rate);
         var excerpt = new double[n];
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         int channels = clip.Channels;
         for (int i = 0; i < n; i++)
         {
@@ -125,11 +125,12 @@ public sealed class TakeTiming
         return best / (double)rate;
     }
 
-    static double Mono(ReadOnlySpan<float> samples, int channels, int frame)
+    static double Mono(ReadOnlySpan<short> samples, int channels, int frame)
     {
         int i = frame * channels;
         if (i + channels > samples.Length) return 0;
-        return channels == 1 ? samples[i] : (samples[i] + samples[i + 1]) * 0.5;
+        double sum = channels == 1 ? samples[i] : (samples[i] + samples[i + 1]) * 0.5;
+        return sum / short.MaxValue;
     }
 
     // The normalised correlation of the excerpt with the recording from a frame on, every step-th sample.

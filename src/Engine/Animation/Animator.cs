@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using PocketOps.Engine.Content;
 using PocketOps.Engine.Core;
@@ -46,6 +47,22 @@ public sealed class Animator : Component
     }
 
     [Authored] float speed = 1f;
+    [Authored] float offScreenRadius;
+    [Authored] Vector3 offScreenCentre;
+
+    /// <summary>
+    /// When above 0, the radius in metres of a sphere about <see cref="OffScreenCentre"/> that holds all the object
+    /// shows: while none of it is in the main camera's view, the state machine runs on (times, transitions, events) but
+    /// the bones are left as they are, and the pose is brought up to date on the first frame the sphere is in view
+    /// again, before that frame is drawn. 0 (the default) poses the bones every frame.
+    /// </summary>
+    public float OffScreenRadius { get => offScreenRadius; set => offScreenRadius = MathF.Max(0f, value); }
+
+    /// <summary>The centre of the sphere of <see cref="OffScreenRadius"/>, in the object's own space.</summary>
+    public Vector3 OffScreenCentre { get => offScreenCentre; set => offScreenCentre = value; }
+
+    /// <summary>True when the last frame left the bones as they were, the object being out of view.</summary>
+    public bool PoseSkipped { get; private set; }
 
     /// <summary>Factor on the game time the animator plays by.</summary>
     public float Speed { get => speed; set => speed = value; }
@@ -208,7 +225,22 @@ public sealed class Animator : Component
             StepLayer(layers[li], runs[li], dt);
         }
         if (IsDestroyed) return;
-        SamplePose(layers);
+        // The bones are bound on the first frame, seen or not, so coming into view later makes nothing.
+        if (!bonesBound)
+        {
+            bonesBound = true;
+            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, this) : null;
+        }
+        PoseSkipped = offScreenRadius > 0f && OutOfView();
+        if (!PoseSkipped) SamplePose(layers);
+    }
+
+    // Without a view nothing is out of it.
+    bool OutOfView()
+    {
+        if (Scene?.FindService<PoseViewSlot>()?.View is not { } view) return false;
+        var t = Transform;
+        return !view.MaySee(t.TransformPoint(offScreenCentre), offScreenRadius * t.LossyScale.Y);
     }
 
     bool Ready()
@@ -362,11 +394,6 @@ public sealed class Animator : Component
 
     void SamplePose(AnimatorLayer[] layers)
     {
-        if (!bonesBound)
-        {
-            bonesBound = true;
-            mixer = rig is { Count: > 0 } ? new PoseMixer(rig, this) : null;
-        }
         if (mixer is null) return;
         mixer.BeginFrame();
         for (int li = 0; li < runs!.Length; li++)

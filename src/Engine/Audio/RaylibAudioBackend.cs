@@ -86,9 +86,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public void Prepare(AudioClip clip)
     {
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         short* data = (short*)Raylib.MemAlloc((uint)(Math.Max(1, samples.Length) * sizeof(short)));
-        for (int i = 0; i < samples.Length; i++) data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+        samples.CopyTo(new Span<short>(data, samples.Length));
         var wave = new Wave
         {
             SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
 using PocketOps.Engine.Maths;
 
@@ -70,6 +71,21 @@ public sealed class Camera : Component
         return new Vector3(x * 0.5f + 0.5f, y * 0.5f + 0.5f, z);
     }
 
+    /// <summary>
+    /// Whether any of a sphere may be in view: false only when it lies wholly behind the camera or wholly beyond one of
+    /// the four sides of the view (the far plane aside).
+    /// </summary>
+    public bool MaySee(Vector3 centre, float radius)
+    {
+        Vector3 local = Vector3.Transform(centre - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (local.Z < -radius) return false;
+        float up = HalfTan(), across = up * Aspect;
+        // A side of the view is a plane through the eye; the sphere is beyond it when its centre is farther out than
+        // its radius, measured along the plane's normal.
+        return MathF.Abs(local.X) - local.Z * across <= radius * MathF.Sqrt(1f + across * across)
+            && MathF.Abs(local.Y) - local.Z * up <= radius * MathF.Sqrt(1f + up * up);
+    }
+
     /// <summary>A viewport point (z = distance along the view) to world space.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
@@ -110,7 +126,13 @@ public sealed class Camera : Component
     float HalfTan() => MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * MathF.PI / 360f);
 
     /// <inheritdoc />
-    protected internal override void OnActivate() => Scene?.GetService<CameraRegistry>().Add(this);
+    protected internal override void OnActivate()
+    {
+        if (Scene is not { } scene) return;
+        var registry = scene.GetService<CameraRegistry>();
+        registry.Add(this);
+        scene.GetService<PoseViewSlot>().View = registry;
+    }
 
     /// <inheritdoc />
     protected internal override void OnDeactivate() => Scene?.GetService<CameraRegistry>().Remove(this);

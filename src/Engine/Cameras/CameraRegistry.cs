@@ -1,9 +1,14 @@
+using System.Numerics;
+using PocketOps.Engine.Animation;
 using PocketOps.Engine.Core;
 
 namespace PocketOps.Engine.Cameras;
 
-/// <summary>The cameras and virtual cameras that are active and enabled in one scene.</summary>
-public sealed class CameraRegistry : ISceneService
+/// <summary>
+/// The cameras and virtual cameras that are active and enabled in one scene; it tells the scene's animators what the
+/// main camera sees.
+/// </summary>
+public sealed class CameraRegistry : ISceneService, IPoseView
 {
     readonly List<Camera> cameras = new();
     readonly List<VirtualCamera> virtualCameras = new();
@@ -44,6 +49,9 @@ public sealed class CameraRegistry : ISceneService
             return best;
         }
     }
+
+    /// <summary>Whether any of a sphere may be in the main camera's view; true without a main camera.</summary>
+    public bool MaySee(Vector3 centre, float radius) => Main is not { } main || main.MaySee(centre, radius);
 
     internal void Add(Camera c) { if (!cameras.Contains(c)) cameras.Add(c); }
     internal void Remove(Camera c) => cameras.Remove(c);

@@ -262,6 +262,54 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_out_of_the_cameras_view_leaves_its_bones_and_poses_them_again_the_frame_it_comes_into_view()
+    {
+        using var w = new TestWorld();
+        var eye = new SceneObject("Eye");
+        eye.AddComponent<PocketOps.Engine.Cameras.Camera>();
+        w.Scene.Add(eye);
+        var c = new AnimatorController("Walk");
+        // The view's side edge, in degrees off its middle; the sphere spans about 2.9° either side of its centre.
+        float edge = MathF.Atan(MathF.Tan(MathF.PI / 6f) * PocketOps.Engine.Cameras.Camera.Aspect) * 180f / MathF.PI;
+        c.AddLayer("Base").AddState("Walk", new AnimationClip("Walk", 1f, true, (p, t) => p.SetPosition("Arm", new Vector3(t, 0, 0)))
+            .AddEvent(0.5f, "Footstep"));
+        SceneObject culledArm = null!, twinArm = null!;
+        var culled = Spawn(w, c, ArmRig, o =>
+        {
+            culledArm = o.CreateChild("Arm");
+            o.AddComponent<StepCounter>();
+        });
+        culled.OffScreenRadius = 0.5f;
+        var twin = Spawn(w, c, ArmRig, o => twinArm = o.CreateChild("Arm"));
+        culled.Transform.Position = twin.Transform.Position = new Vector3(0, 0, 10);
+        void Look(float yaw) => eye.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0, 0);
+
+        // Turned away from the start (then with the sphere just past the view's edge): the bones stay, the clip and
+        // its events run on.
+        foreach (var yaw in new[] { 180f, edge + 4f })
+        {
+            Look(yaw);
+            var held = culledArm.Transform.LocalPosition;
+            w.Frame(0.35f);
+            Assert.True(culled.PoseSkipped, $"posed while the camera looked {yaw}° away");
+            Assert.Equal(held, culledArm.Transform.LocalPosition);
+        }
+        Assert.Equal(1, culled.GetComponent<StepCounter>()!.steps);
+
+        // Partly in view at the edge, then straight ahead: posed as its twin that was never left, and coming into view
+        // for the first time makes nothing.
+        foreach (var yaw in new[] { edge + 2f, 0f })
+        {
+            Look(yaw);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Frame(0.2f);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(culled.PoseSkipped, $"left unposed while the camera looked {yaw}° away");
+            Assert.Equal(twinArm.Transform.LocalPosition, culledArm.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void A_running_animator_allocates_nothing_per_frame()
     {
         using var w = new TestWorld();

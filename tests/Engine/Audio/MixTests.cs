@@ -163,6 +163,16 @@ public sealed class MixTests
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", new float[3], 100, channels: 2));
     }
 
+    [Fact]
+    public void A_clip_keeps_its_samples_as_the_device_plays_them_clipped_to_full_scale_and_refuses_one_that_is_not_a_number()
+    {
+        var clip = new AudioClip("kept", [0f, 0.5f, -0.25f, 1f, -1f, 3f, -7f], 100);
+        float[] expected = [0f, 0.5f, -0.25f, 1f, -1f, 1f, -1f];
+        for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], clip.Sample(i), 4);
+        Assert.Equal(short.MaxValue, clip.Pcm[3]);
+        Assert.Throws<ArgumentException>(() => new AudioClip("broken", [0f, float.NaN], 100));
+    }
+
     sealed class ToleranceComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f;

@@ -24,15 +24,12 @@ public class PawnSoundsTests
         foreach (var clip in clips)
         {
             float peak = 0f;
-            foreach (float s in clip.Samples)
-            {
-                Assert.False(float.IsNaN(s), clip.Name);
-                peak = MathF.Max(peak, MathF.Abs(s));
-            }
+            for (int i = 0; i < clip.SampleCount; i++) peak = MathF.Max(peak, MathF.Abs(clip.Sample(i)));
             Assert.InRange(peak, 0.05f, 0.9f);
             Assert.InRange(clip.Length, 0.01f, 0.5f);
             // Ends quietly: no click when the sound stops.
-            Assert.True(MathF.Abs(clip.Samples[^1]) < 0.02f, $"{clip.Name} ends at {clip.Samples[^1]}");
+            float last = clip.Sample(clip.SampleCount - 1);
+            Assert.True(MathF.Abs(last) < 0.02f, $"{clip.Name} ends at {last}");
         }
     }
 }

@@ -53,6 +53,45 @@ public sealed class HurtFeedbackTests
         Assert.DoesNotContain(Feedback.cues, c => c.image.Enabled);
     }
 
+    [Fact]
+    public void The_edge_glow_is_rings_side_by_side_that_look_like_its_layers_laid_over_each_other()
+    {
+        using var game = Playing();
+        Hit(Player.instance!, 30f, Vector3.UnitX);
+        game.World.Seconds(0.1f);
+        Assert.True(Feedback.EdgeLevel > 0.5f);
+
+        // Each ring starts where the one outside it ends: no pixel is under two of them, and none is left out.
+        var rings = Feedback.rings;
+        Assert.Equal(6, rings.Length);
+        for (int i = 1; i < rings.Length; i++)
+        {
+            var outer = rings[i - 1].CanvasRect;
+            float depth = rings[i - 1].Sprite!.Thickness;
+            var inner = rings[i].CanvasRect;
+            Assert.Equal(outer.Min.X + depth, inner.Min.X, 3);
+            Assert.Equal(outer.Min.Y + depth, inner.Min.Y, 3);
+            Assert.Equal(outer.Max.X - depth, inner.Max.X, 3);
+            Assert.Equal(outer.Max.Y - depth, inner.Max.Y, 3);
+        }
+
+        // Over a background, a ring blends to what all the layers that reach it would have, stacked one by one.
+        float level = Feedback.EdgeLevel * DamageFeedbackUI.EDGE_ALPHA;
+        float background = 0.2f;
+        for (int i = 0; i < rings.Length; i++)
+        {
+            float stacked = background;
+            for (int layer = i; layer < rings.Length; layer++)
+            {
+                float a = level * Feedback.layerAlphas[layer];
+                stacked = stacked * (1f - a) + a;
+            }
+            float a1 = rings[i].Color.A;
+            Assert.Equal(stacked, background * (1f - a1) + a1, 3);
+            if (i > 0) Assert.True(a1 < rings[i - 1].Color.A, "the glow fades from the edge inwards");
+        }
+    }
+
     [Theory]
     [InlineData(0.05f)]
     [InlineData(0.2f)]

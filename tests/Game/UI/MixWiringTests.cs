@@ -61,12 +61,12 @@ public sealed class MixWiringTests
         foreach (var clip in MusicTracks.All.Concat(AmbienceSounds.All))
         {
             Assert.Equal(2, clip.Channels);
-            var s = clip.Samples;
             double side = 0, mid = 0;
-            for (int i = 0; i + 1 < s.Length; i += 2)
+            for (int i = 0; i + 1 < clip.SampleCount; i += 2)
             {
-                side += (s[i] - s[i + 1]) * (s[i] - s[i + 1]);
-                mid += (s[i] + s[i + 1]) * (s[i] + s[i + 1]);
+                float l = clip.Sample(i), r = clip.Sample(i + 1);
+                side += (l - r) * (l - r);
+                mid += (l + r) * (l + r);
             }
             Assert.True(side > 0.002 * mid, $"{clip.Name}: its sides are all but the same ({Math.Sqrt(side / mid):0.000})");
         }

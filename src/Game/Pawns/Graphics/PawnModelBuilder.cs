@@ -60,7 +60,12 @@ public static class PawnModelBuilder
         rightFoot.SceneObject.AddComponent(new MatchRenderer { source = leftFoot });
 
         var skinComponent = new PawnSkin();
-        var animator = new Animator { Controller = PawnAnimations.Controller, Rig = PawnAnimations.rig };
+        // Nobody sees the bones of a pawn out of view: they are posed again when it comes into view.
+        var animator = new Animator
+        {
+            Controller = PawnAnimations.Controller, Rig = PawnAnimations.rig,
+            OffScreenCentre = new Vector3(0f, 0.9f, 0f), OffScreenRadius = 1.6f * MathF.Max(1f, b),
+        };
         model.AddComponent(animator);
         model.AddComponent(skinComponent);
         model.AddComponent(new PawnAnimator());

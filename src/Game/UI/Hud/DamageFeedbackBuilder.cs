@@ -10,8 +10,8 @@ using PocketOps.Game.UI.Widgets;
 namespace PocketOps.Game.UI.Hud;
 
 /// <summary>
-/// Builds the hurt feedback over the HUD: the red edge glow (bands laid over each other, so it is strongest at the very
-/// edge and fades in towards the middle), four markers that point where hits come from, and the heartbeat's emitter.
+/// Builds the hurt feedback over the HUD: the red edge glow (rings side by side from the edge inwards, strongest at the
+/// very edge and fading towards the middle), four markers that point where hits come from, and the heartbeat's emitter.
 /// </summary>
 public static class DamageFeedbackBuilder
 {
@@ -20,9 +20,11 @@ public static class DamageFeedbackBuilder
 
     static readonly Color Hurt = new(0.86f, 0.06f, 0.05f);
 
-    // The way the bands build up: the outermost strip is under all of them.
-    static readonly (float thickness, float alpha)[] Bands =
-        [(180f, 0.1f), (145f, 0.12f), (112f, 0.14f), (82f, 0.16f), (55f, 0.2f), (30f, 0.26f)];
+    // The glow's look: layers reaching in from the edge, each as far as its depth, laid over each other, so the
+    // outermost strip is under all of them. Drawing them so would fill the screen's edge six times over; the glow is
+    // drawn instead as one ring per strip, each as opaque as the layers over it make it (DamageFeedbackUI.Apply).
+    static readonly (float depth, float alpha)[] Layers =
+        [(30f, 0.26f), (55f, 0.2f), (82f, 0.16f), (112f, 0.14f), (145f, 0.12f), (180f, 0.1f)];
 
     public static DamageFeedbackUI Build(SceneObject parent)
     {
@@ -34,11 +36,16 @@ public static class DamageFeedbackBuilder
         var edge = edgeObject.AddComponent<UiFadeGroup>();
         edge.Alpha = 0f;
         edge.IgnoreTaps = true;
-        for (int i = 0; i < Bands.Length; i++)
+        var rings = new UiImage[Layers.Length];
+        var layerAlphas = new float[Layers.Length];
+        float from = 0f;
+        for (int i = 0; i < Layers.Length; i++)
         {
-            var band = edgeObject.CreateChild("Band" + i);
-            band.AddComponent<UiRect>().Fill();
-            band.AddComponent(new UiImage { Sprite = UiSprite.RoundedOutline(0f, Bands[i].thickness), Color = Hurt.WithAlpha(Bands[i].alpha) });
+            var ring = edgeObject.CreateChild("Ring" + i);
+            ring.AddComponent<UiRect>().Fill(from, from, from, from);
+            rings[i] = (UiImage)ring.AddComponent(new UiImage { Sprite = UiSprite.RoundedOutline(0f, Layers[i].depth - from), Color = Hurt });
+            layerAlphas[i] = Layers[i].alpha;
+            from = Layers[i].depth;
         }
 
         var icon = CueIcon();
@@ -53,7 +60,7 @@ public static class DamageFeedbackBuilder
         var audio = obj.AddComponent<AudioSource>();
         audio.MixerGroup = GameMixer.gameplay;
         audio.Volume = 0.8f;
-        return obj.AddComponent(new DamageFeedbackUI { edge = edge, cues = cues, audioSource = audio, heartbeat = UISounds.Heartbeat })
+        return obj.AddComponent(new DamageFeedbackUI { edge = edge, rings = rings, layerAlphas = layerAlphas, cues = cues, audioSource = audio, heartbeat = UISounds.Heartbeat })
             as DamageFeedbackUI ?? throw new InvalidOperationException();
     }
 

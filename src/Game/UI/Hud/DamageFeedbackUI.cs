@@ -25,7 +25,7 @@ public sealed class DamageFeedbackUI : Component
     public const float HEARTBEAT_SECONDS = 1.2f;
 
     /// <summary>How opaque the edge glow is at its strongest.</summary>
-    const float EDGE_ALPHA = 0.75f;
+    public const float EDGE_ALPHA = 0.75f;
 
     /// <summary>A hit of nothing still shows this much; a hit of a third of full health or more shows in full.</summary>
     const float MIN_FLASH = 0.35f;
@@ -44,6 +44,13 @@ public sealed class DamageFeedbackUI : Component
     const float CUE_INSET = 90f, CUE_INSET_TOP = 350f;
 
     public UiFadeGroup edge = null!;
+    /// <summary>The glow's rings, from the screen's edge inwards, side by side so each pixel is drawn once.</summary>
+    public UiImage[] rings = [];
+    /// <summary>
+    /// The glow's layers, from the edge inwards, by how opaque each is at full strength: layer i reaches from the edge
+    /// to the inner side of ring i, so ring i lies under layers i and further in.
+    /// </summary>
+    public float[] layerAlphas = [];
     public DirectionCue[] cues = [];
     public AudioSource? audioSource;
     public AudioClip? heartbeat;
@@ -121,7 +128,9 @@ public sealed class DamageFeedbackUI : Component
     void Apply()
     {
         EdgeLevel = MathF.Max(flash.Level, MathF.Max(burn, LowGlow()));
-        edge.Alpha = EdgeLevel * EDGE_ALPHA;
+        float level = EdgeLevel * EDGE_ALPHA;
+        edge.Alpha = level > 0f ? 1f : 0f;
+        if (level > 0f) ShadeRings(level);
         for (int i = 0; i < cues.Length; i++)
         {
             var cue = cues[i];
@@ -130,6 +139,18 @@ public sealed class DamageFeedbackUI : Component
             if (!shows) continue;
             cue.image.Color = cue.image.Color.WithAlpha(cue.flash.Level);
             Place(cue);
+        }
+    }
+
+    // Each ring as opaque as the layers over it would make it, laid over each other at this level: what shows through
+    // all of them is the product of what each lets through.
+    void ShadeRings(float level)
+    {
+        float through = 1f;
+        for (int i = rings.Length - 1; i >= 0; i--)
+        {
+            through *= 1f - level * layerAlphas[i];
+            rings[i].Color = rings[i].Color.WithAlpha(1f - through);
         }
     }
 
