@@ -105,11 +105,12 @@ public static class CampaignRoutes
             [WorldEvent.SwitchUsed, WorldEvent.ContainerBroken], cameraZone: true),
 
         // The bank's guards from the sump's lee, the pump tower's marksmen from beside it, where they are in reach and
-        // in sight; into the pump house for its key, which drains the channel; over the channel's floor, the health
+        // in sight; into the pump house for its key, which drains the channel; the tower's marksmen from the sump's corner
+        // first, then from the bank's middle; over the channel's floor, the health
         // pack under the tower's west side, the far yard from its west cover; out.
         ["Level_0008"] = new(
             [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 11, seek: 10f, standoff: 0f), TakeHealth(5f), Go(-4.7, 5), Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true),
-             Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Go(6.8, 9.4), Go(-1.5, 9.5, run: true), Clear(standing: 7, seek: 0f, seconds: 20f),
+             Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Go(6.8, 9.4), Go(-4.5, 9, run: true), Hold(6f), Go(-1.5, 9.5, run: true), Clear(standing: 7, seek: 0f, seconds: 20f),
              Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.8, 25.5), Hold(5f), Go(-8.2, 31), Hold(4f, seek: 6f, standoff: 0f), Go(-8.2, 28), Go(-7, 30), Hold(6f), Go(-6.5, 33), Go(-3.5, 33),
              Clear(standing: 1, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
             [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
