@@ -145,7 +145,9 @@ public static class CampaignRoutes
         ["Level_0004"] = new(
             [Go(0, 3), Go(-1, 9), Clear(standing: 10, seek: 12f), Go(-2, 9.5), Clear(standing: 9, seek: 0f, seconds: 8f),
              Go(-1, 9), Clear(standing: 8, seek: 0f, seconds: 8f), Go(1, 14), Clear(standing: 7, seek: 0f, seconds: 10f),
-             Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33), Go(4, 35),
+             Go(0, 29), Clear(standing: 6, seek: 10f), Go(-5, 30.6), Go(-10.5, 30.6), Use(-10.5, 33),
+             // Back out from beside the cage the way in, rather than into its wall and off the edge into the acid.
+             Go(-10.5, 30.8, within: 0.3f), Go(-5.5, 30.8), Go(4, 35),
              // The hall the same way: from the doorway its marksman and the guard at the back, then each flank from
              // where it stands alone, then the rest.
              Go(0, 36), Go(0, 39.5), Hold(6f), Go(3, 42), Hold(4f), Go(-3, 42), Hold(4f), Clear(seek: 18f), Out()],
