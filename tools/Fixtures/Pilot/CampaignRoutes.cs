@@ -171,11 +171,12 @@ public static class CampaignRoutes
              Go(0, 21), Go(0, 23.8), Go(2.8, 23.2, run: true), Hold(10f), Go(0, 23.8), Go(-2.8, 23.2, run: true), Hold(8f), Go(0, 24), Go(0, 28, run: true), Hold(4f), Clear(seek: 22f), Out()],
             [WorldEvent.CutsceneStarted, WorldEvent.DoorOpened], pickups: ["Keycard"]),
 
-        // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover; then
-        // the pump house from behind the crate stack, as in portrait.
+        // The pumping station's marksmen are in sight from nearer in landscape, from behind the bank's low cover; back
+        // to the sump's lee for its health pack, which that fight has made worth taking; then the pump house from
+        // behind the crate stack, as in portrait.
         ["Level_0008"] = new(
             [Go(-6.8, 5.2, run: true), Hold(5f), Clear(standing: 12, seek: 10f, standoff: 0f), Go(-4.7, 5), Hold(4f), Go(-1.5, 9.5, run: true), Clear(standing: 8, seek: 0f, seconds: 15f),
-             Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
+             Go(-6.8, 5.2, run: true), TakeHealth(5f), Go(4.2, 5.2, run: true), Hold(2f), Go(6.8, 9.4, run: true), Hold(4f, seek: 6f, standoff: 0f), Go(8.2, 12.4), Hold(2f, seek: 4f, standoff: 0f), Go(6.8, 9.4), Go(4.5, 9.2), Go(3, 15), Go(-4.5, 19), TakeHealth(8f), Go(-7.5, 26),
              Clear(standing: 3, seek: 12f, standoff: 0f), Clear(seek: 20f, standoff: 0f), Out()],
             [WorldEvent.CutsceneStarted], pickups: ["PumpKey"]),
 
