@@ -95,12 +95,14 @@ public static class CampaignRoutes
         // booth, which slides the bridge to the east lane; over it under the gatehouse's front rail; the gatehouse's
         // marksmen from the east pen, over its back rail, then the pen and its strongbox; back over, the lever again, and
         // the bridge slides back to the west lane; the west pen, its first guards from beside its health pack as they
-        // come to the player, whoever is left on the gatehouse from its far side; out.
+        // come to the player, then the rest from its far corner, falling back to the pack's corner for a while so
+        // they come on a few at a time rather than all at once; whoever is left on the gatehouse from its far side;
+        // out.
         ["Level_0007"] = new(
             [Go(-7, 3.8, run: true), Go(-6, 3.6), Hold(5f), Clear(standing: 12, seek: 12f, standoff: 0f), Go(-3.5, 5, run: true),
              Go(-1.2, 9.8, run: true), Use(0, 11.8), Go(1.2, 9.8), Go(3.5, 11), Go(3.5, 23, run: true), Hold(3f), Go(5.5, 31), Go(5, 30), Hold(6f), Go(8.8, 32.5), Go(8.3, 31.8), Hold(3f),
              Hold(5f, seek: 12f, standoff: 0f), Go(7, 37), Hold(2f), TakeHealth(6f), Go(3.5, 23), Go(3.5, 12.5, run: true),
-             Go(1.2, 9.8), Use(0, 11.8), Go(-1.2, 9.8), Go(-3.5, 11), Go(-3.5, 23, run: true), Hold(3f), TakeHealth(8f), Hold(4f), Go(-8.8, 32.5), Go(-8.3, 31.8), Hold(4f), Hold(12f, seek: 12f, standoff: 0f),
+             Go(1.2, 9.8), Use(0, 11.8), Go(-1.2, 9.8), Go(-3.5, 11), Go(-3.5, 23, run: true), Hold(3f), TakeHealth(8f), Hold(4f), Go(-8.8, 32.5), Go(-8.3, 31.8), Hold(4f), Go(-8.5, 26), Hold(6f), Go(-8.3, 31.8), Hold(12f, seek: 12f, standoff: 0f),
              Go(-4.5, 37), Go(-4.5, 33.5), Hold(6f), Clear(seek: 20f, standoff: 0f), Go(-5, 34), Hold(1f), Out()],
             [WorldEvent.SwitchUsed, WorldEvent.ContainerBroken], cameraZone: true),
 
