@@ -40,6 +40,12 @@ public sealed class CameraBrain : Component
     /// <summary>Seconds the new view takes to come up out of the dark.</summary>
     public float DipInSeconds { get; set; } = 0.3f;
 
+    /// <summary>
+    /// What a blend keeps in view (the player, say): midway between two views the camera turns toward it. None: the
+    /// two views' rotations are blended alone.
+    /// </summary>
+    public SceneObject? BlendFocus { get; set; }
+
     /// <summary>Blend on unscaled (real) time instead of game time.</summary>
     public bool IgnoreTimeScale { get; set; }
 
@@ -123,7 +129,7 @@ public sealed class CameraBrain : Component
             }
             float w = Ease(t);
             pos = Vector3.Lerp(fromPosition, pos, w);
-            rot = Quaternion.Slerp(fromRotation, rot, w);
+            rot = KeepFocus(pos, Quaternion.Slerp(fromRotation, rot, w), w);
             fov = fromFov + (fov - fromFov) * w;
             if (t >= 1f) { blending = false; blendFrom = null; }
         }
@@ -136,6 +142,17 @@ public sealed class CameraBrain : Component
     }
 
     static float Ease(float t) => t * t * (3f - 2f * t);
+
+    // Midway through a blend the view turns toward the focus, fully at the middle and not at all at either end, so a
+    // blend between two views that both show it does not swing it off the screen on the way.
+    Quaternion KeepFocus(Vector3 position, Quaternion blended, float w)
+    {
+        if (!BlendFocus.Exists()) return blended;
+        Vector3 to = BlendFocus!.Transform.Position - position;
+        if (to.LengthSquared() < 1e-6f) return blended;
+        Quaternion look = Transform.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        return Quaternion.Slerp(blended, look, MathF.Sin(MathF.PI * w));
+    }
 
     // Whether the view of a camera lies far from the one shown: flying there would sweep across the scene.
     bool Far(VirtualCamera to)

@@ -44,7 +44,7 @@ public sealed class CameraSystem : Component
         main.AddComponent<AudioListener>();
         camera.FieldOfView = 50f;
         var brain = main.AddComponent<CameraBrain>();
-        brain.DefaultBlendSeconds = 1f;
+        brain.DefaultBlendSeconds = 0.8f;
 
         var gameplay = root.CreateChild("GameplayCamera");
         var virtualCamera = gameplay.AddComponent<VirtualCamera>();

@@ -177,6 +177,8 @@ public sealed class GameplayCamera : Component
         float step = GameTime.FixedDeltaTime;
 
         target = player!.cameraTargetPoint.Transform.Position;
+        // A blend into or out of a camera zone keeps the operative in view on the way.
+        if (CameraSystem.instance is { } rig) rig.brain.BlendFocus = player.centerPivot;
         targetPoint.X = MathExt.Lerp(targetPoint.X, target.X, step * FollowSpeedFlat);
         targetPoint.Z = MathExt.Lerp(targetPoint.Z, target.Z, step * FollowSpeedFlat);
         targetPoint.Y = MathExt.Lerp(targetPoint.Y, target.Y, step * TARGET_FOLLOW_SPEED);

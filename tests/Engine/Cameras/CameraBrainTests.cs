@@ -80,6 +80,27 @@ public class CameraBrainTests
         Assert.Equal(60f, cam.FieldOfView, 3);
     }
 
+    // Two views that each show the focus, blended by position and rotation alone, can swing it off the screen on the
+    // way; with a focus the camera looks straight at it halfway and ends on the new view as it is.
+    [Fact]
+    public void A_blend_with_a_focus_looks_at_it_halfway_and_ends_on_the_new_view()
+    {
+        using var w = new TestWorld();
+        var (cam, brain) = Rig(w, 1f);
+        var focus = w.Object("Focus", new Vector3(1, 0, 6));
+        brain.BlendFocus = focus;
+        Virtual(w, "A", new Vector3(-5, 0, 0), 10);
+        w.Frame();
+        var b = Virtual(w, "B", new Vector3(1, 0, 0), 11);
+        w.Frames(30);
+        Vector3 toFocus = Vector3.Normalize(focus.Transform.Position - cam.Transform.Position);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, toFocus) > 0.9999f);
+
+        w.Frames(30);
+        Assert.False(brain.IsBlending);
+        Assert.Equal(b.Transform.Rotation, cam.Transform.Rotation);
+    }
+
     // A change to a view far away, or turned right round, darkens the view shown, cuts there in the dark and comes up
     // out of it, rather than flying through whatever lies between.
     [Theory]

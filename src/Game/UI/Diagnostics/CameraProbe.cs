@@ -39,6 +39,7 @@ public sealed class CameraProbe : Component
 
     readonly List<Collider> overlaps = new();
     bool cutsceneEnding;
+    Engine.Cameras.VirtualCamera? cutsceneShot;
 
     /// <summary>The last frame's readings (default before the first frame of play).</summary>
     public CameraSample last { get; private set; }
@@ -56,9 +57,19 @@ public sealed class CameraProbe : Component
         var system = CameraSystem.instance;
         var camera = system?.camera;
         // The view blending back from a cutscene's last shot is still the cutscene.
-        if (manager.Exists() && manager.cutscenePlaying) cutsceneEnding = true;
-        else if (cutsceneEnding && system is { brain.IsBlending: false } && (!system.gameplayCameraEnabled
-            || system.brain.ActiveVirtualCamera == system.gameplayCamera.virtualCamera)) cutsceneEnding = false;
+        // It ends once the brain has left the cutscene's last shot for the view of play (the gameplay camera, or a
+        // camera zone's when the player stands in one) and is no longer blending there.
+        if (manager.Exists() && manager.cutscenePlaying)
+        {
+            cutsceneEnding = true;
+            cutsceneShot = system?.brain.ActiveVirtualCamera;
+        }
+        else if (cutsceneEnding && system is { brain.IsBlending: false } && system.brain.ActiveVirtualCamera != cutsceneShot
+            && (!system.gameplayCameraEnabled || system.brain.ActiveVirtualCamera == system.gameplayCamera.virtualCamera))
+        {
+            cutsceneEnding = false;
+            cutsceneShot = null;
+        }
         if (!manager.Exists() || manager.currentGameState != GameManager.GameState.Gameplay || cutsceneEnding
             || !player.Exists() || player!.health is { alive: false } || !camera.Exists())
         {
