@@ -118,7 +118,8 @@ public static class UiFonts
         }
         var jobs = wanted.ToArray();
         var made = new FontAtlas.Rasterised?[jobs.Length];
-        QuietGlyphWarnings(() => Parallel.For(0, jobs.Length, i => made[i] = FontAtlas.Rasterise(jobs[i].Value.face.Data!, jobs[i].Value.size, codepoints)));
+        using (QuietGlyphWarnings.Begin())
+            Parallel.For(0, jobs.Length, i => made[i] = FontAtlas.Rasterise(jobs[i].Value.face.Data!, jobs[i].Value.size, codepoints));
         // A face that cannot be read is left to Get, which says so and falls back.
         for (int i = 0; i < jobs.Length; i++)
         {
@@ -127,16 +128,6 @@ public static class UiFonts
             Keep(jobs[i].Key, FontAtlas.Upload(made[i]));
         }
         if (jobs.Length > 1) NativeMemory.HandBack();
-    }
-
-    // Raylib warns of every glyph taller than the size it is rasterised at, which the accented capitals of the
-    // character set are (U+0134 among them) and which the atlas packs as it is: the warning says nothing a player or
-    // a maintainer can act on, so it is held back while glyphs are made. Errors still print.
-    static T QuietGlyphWarnings<T>(Func<T> make)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try { return make(); }
-        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
     }
 
     static Face FaceFor(bool wantBold) => wantBold ? (bold.Data is not null ? bold : regular) : (regular.Data is not null ? regular : bold);
@@ -165,7 +156,8 @@ public static class UiFonts
         if (!atlases.TryGetValue(key, out var atlas))
         {
             if (atlases.Count >= MaxAtlases) EvictOldest();
-            Font font = QuietGlyphWarnings(() => FontAtlas.Load(face.Data!, size, codepoints));
+            Font font;
+            using (QuietGlyphWarnings.Begin()) font = FontAtlas.Load(face.Data!, size, codepoints);
             if (font.Texture.Id == 0)
             {
                 face.Data = null;
@@ -221,7 +213,7 @@ public static class UiFonts
         if (!filesRead) ReadFiles();
         var face = wantBold ? (bold.Data is not null ? bold : regular) : (regular.Data is not null ? regular : bold);
         if (face.Data is null) return null;
-        var advances = face.Advances ??= QuietGlyphWarnings(() => ReadAdvances(face.Data));
+        var advances = face.Advances ??= ReadAdvances(face.Data);
         if (advances is null) return null;
         float width = 0;
         float space = advances.GetValueOrDefault(' ');
@@ -234,7 +226,9 @@ public static class UiFonts
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)
         {
-            GlyphInfo* glyphs = Raylib.LoadFontData(bytes, data.Length, MeasureSize, points, codepoints.Length, FontType.Default);
+            GlyphInfo* glyphs;
+            using (QuietGlyphWarnings.Begin())
+                glyphs = Raylib.LoadFontData(bytes, data.Length, MeasureSize, points, codepoints.Length, FontType.Default);
             if (glyphs is null) return null;
             var advances = new Dictionary<int, float>(codepoints.Length);
             for (int i = 0; i < codepoints.Length; i++)

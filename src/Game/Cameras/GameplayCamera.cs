@@ -159,7 +159,10 @@ public sealed class GameplayCamera : Component
     // The player's first frame: the camera starts out looking the way the player faces.
     void SnapBehindPlayer(Pawn pawn)
     {
-        if (pawn is Player) SnapYaw(pawn.Transform.EulerAngles.Y);
+        if (pawn is not Player) return;
+        SnapYaw(pawn.Transform.EulerAngles.Y);
+        // A blend into or out of a camera zone keeps the operative in view on the way.
+        if (CameraSystem.instance is { } rig) rig.brain.BlendFocus = pawn.centerPivot;
     }
 
     void TurnToAimPoint(Vector3 point) => LookAt(point, AIM_TURN_SPEED);
@@ -177,8 +180,6 @@ public sealed class GameplayCamera : Component
         float step = GameTime.FixedDeltaTime;
 
         target = player!.cameraTargetPoint.Transform.Position;
-        // A blend into or out of a camera zone keeps the operative in view on the way.
-        if (CameraSystem.instance is { } rig) rig.brain.BlendFocus = player.centerPivot;
         targetPoint.X = MathExt.Lerp(targetPoint.X, target.X, step * FollowSpeedFlat);
         targetPoint.Z = MathExt.Lerp(targetPoint.Z, target.Z, step * FollowSpeedFlat);
         targetPoint.Y = MathExt.Lerp(targetPoint.Y, target.Y, step * TARGET_FOLLOW_SPEED);
